@@ -1,0 +1,20 @@
+using System.Numerics;
+using Platform.Core;
+
+namespace Platform.Controls;
+
+/// <summary>Static view of the current engine's input.</summary>
+public static class Input
+{
+    static InputState S => Engine.Current.Input;
+    public static bool GetKey(KeyCode key) => S.GetKey(key);
+    public static bool GetKeyDown(KeyCode key) => S.GetKeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => S.GetKeyUp(key);
+    public static float GetAxis(string axis) => S.GetAxis(axis);
+    public static float GetAxisRaw(string axis) => S.GetAxisRaw(axis);
+    public static bool anyKey => S.anyKey;
+    public static Vector2 pointerPosition => S.PointerPosition;
+    public static bool GetPointer() => S.PointerHeld;
+    public static bool GetPointerDown() => S.PointerPressed;
+    public static bool GetPointerUp() => S.PointerReleased;
+}

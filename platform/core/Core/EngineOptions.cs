@@ -1,0 +1,19 @@
+using Platform.Audio;
+using Platform.Controls;
+using Platform.Scenes;
+using Platform.Storage;
+
+namespace Platform.Core;
+
+/// <summary>What an engine is made with. Anything left null gets a harmless in-memory default.</summary>
+public sealed class EngineOptions
+{
+    public BuildList? Builds { get; set; }
+    public IPrefsStore? Prefs { get; set; }
+    public IAudioBackend? Audio { get; set; }
+    public EngineLog? Log { get; set; }
+    public InputState? Input { get; set; }
+    public ResourceRegistry? Resources { get; set; }
+    /// <summary>Extra systems beyond the built-in ones (tests, the desktop host).</summary>
+    public List<EngineSystem> Systems { get; } = new();
+}

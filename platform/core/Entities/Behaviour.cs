@@ -1,0 +1,85 @@
+using System.Collections;
+using Platform.Dynamics;
+using Platform.Routines;
+
+namespace Platform.Entities;
+
+/// <summary>
+/// Base of every scripted component. Override only the callbacks you need: the engine finds the
+/// overridden ones once per type and never calls the others.
+/// </summary>
+public abstract partial class Behaviour : Component
+{
+    bool enabledValue = true;
+    internal readonly BehaviourInfo info;
+    internal bool started;
+    internal bool pendingStart;
+    internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1;
+
+    protected Behaviour() { info = BehaviourInfo.Of(GetType()); }
+
+    public bool enabled
+    {
+        get => enabledValue;
+        set
+        {
+            if (value == enabledValue) return;
+            enabledValue = value;
+            if (destroyed || !awoken || !entity.activeInHierarchy) return;
+            if (value) engine.Lifecycle.Enable(this);
+            else engine.Lifecycle.Disable(this, false);
+        }
+    }
+
+    public bool isActiveAndEnabled => enabledValue && live;
+    internal override bool IsEnabledFlag => enabledValue;
+
+    internal override void EngineAwake() => Awake();
+    internal override void EngineEnable() => engine.Lifecycle.BehaviourEnabled(this);
+    internal override void EngineDisable(bool entityDeactivated) => engine.Lifecycle.BehaviourDisabled(this, entityDeactivated);
+    internal override void EngineDestroy() => engine.Lifecycle.BehaviourDestroyed(this);
+
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void CallTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void CallCollisionEnter(Collision c) => OnCollisionEnter(c);
+    internal void CallCollisionExit(Collision c) => OnCollisionExit(c);
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionExit(Collision collision) { }
+
+    // ---- timed routines ----
+
+    /// <summary>Runs <paramref name="routine"/> up to its first yield now, then resumes it as its waits elapse (scaled time).</summary>
+    public Routine StartRoutine(IEnumerator routine) => engine.Routines.Start(this, routine);
+    public void StopRoutine(Routine? routine) { if (routine != null) engine.Routines.Stop(routine); }
+    public void StopAllRoutines() => engine.Routines.StopAll(this);
+
+    // ---- delayed calls by name ----
+    public void Invoke(string method, float delay) => engine.Invokes.Schedule(this, method, delay, -1f);
+    public void InvokeRepeating(string method, float delay, float rate) => engine.Invokes.Schedule(this, method, delay, rate);
+    public void CancelInvoke(string method) => engine.Invokes.Cancel(this, method);
+    public void CancelInvoke() => engine.Invokes.Cancel(this, null);
+    public bool IsInvoking(string method) => engine.Invokes.IsPending(this, method);
+
+    public void SendMessage(string method, object? argument = null) => entity.SendMessage(method, argument);
+}

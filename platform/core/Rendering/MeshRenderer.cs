@@ -1,0 +1,16 @@
+using Platform.Entities;
+
+namespace Platform.Rendering;
+
+/// <summary>Draws a mesh with a material at its entity's transform while the entity is active.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh mesh = Mesh.Cube;
+    public Material? material;
+    public bool enabled = true;
+    public bool castShadows = true;
+    /// <summary>Static scenery that never moves may be merged by the renderer.</summary>
+    public bool isStatic;
+
+    public bool visible => enabled && live && !destroyed;
+}

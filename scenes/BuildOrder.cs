@@ -1,0 +1,12 @@
+namespace Scenes;
+
+/// <summary>The scenes the game ships, in build order (index 0 the splash, 1 the main menu), and the developer scenes.</summary>
+public static class BuildOrder
+{
+    public static BuildList Create()
+    {
+        var list = new BuildList();
+        list.Add(SplashScene.Definition);
+        return list;
+    }
+}
