@@ -1,0 +1,3 @@
+namespace Platform.Ads;
+
+internal static class NamespaceAnchor { }

@@ -1,0 +1,3 @@
+namespace Platform.Animation;
+
+internal static class NamespaceAnchor { }

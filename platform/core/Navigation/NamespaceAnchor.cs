@@ -1,0 +1,3 @@
+namespace Platform.Navigation;
+
+internal static class NamespaceAnchor { }
