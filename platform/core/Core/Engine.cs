@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Ads;
 using Platform.Audio;
 using Platform.Controls;
 using Platform.Entities;
@@ -36,6 +37,7 @@ public sealed partial class Engine : IDisposable
         Audio = options.Audio ?? new NullAudioBackend();
         Input = options.Input ?? new InputState();
         Resources = options.Resources ?? new ResourceRegistry();
+        Ads = options.Ads ?? new DisabledAdsPackage();
         App = new AppServices(Log, () => Clock.unscaledTimeAsDouble);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);
@@ -59,6 +61,8 @@ public sealed partial class Engine : IDisposable
     public IAudioBackend Audio { get; }
     public BuildList Builds { get; }
     public ResourceRegistry Resources { get; }
+    /// <summary>The advertising package (simulated in the app, recording in tests, disabled by --no-ads).</summary>
+    public AdsPackage Ads { get; set; }
     public SceneLook Look { get; private set; } = new();
     public Scene ActiveScene { get; private set; }
     public IReadOnlyList<EngineSystem> Systems => systems;
@@ -311,6 +315,7 @@ public sealed partial class Engine : IDisposable
         Lifecycle.CompactLists();
         for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
         Audio.Update(MasterVolume, Clock.unscaledDeltaTime);
+        Ads.Tick(Clock.unscaledTimeAsDouble);
         if (Prefs.Dirty) Prefs.Flush();
     }
 

@@ -1,3 +1,4 @@
+using Platform.Ads;
 using Platform.Audio;
 using Platform.Controls;
 using Platform.Scenes;
@@ -14,6 +15,7 @@ public sealed class EngineOptions
     public EngineLog? Log { get; set; }
     public InputState? Input { get; set; }
     public ResourceRegistry? Resources { get; set; }
+    public AdsPackage? Ads { get; set; }
     /// <summary>Extra systems beyond the built-in ones (tests, the desktop host).</summary>
     public List<EngineSystem> Systems { get; } = new();
 }

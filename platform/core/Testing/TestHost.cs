@@ -1,3 +1,4 @@
+using Platform.Ads;
 using Platform.Audio;
 using Platform.Controls;
 using Platform.Core;
@@ -19,8 +20,10 @@ public sealed class TestHost : IDisposable
     {
         FrameTime = frameTime;
         Audio = new RecordingAudioBackend();
+        Ads = new RecordingAdsPackage();
         var options = new EngineOptions
         {
+            Ads = Ads,
             Builds = builds ?? new BuildList(),
             Prefs = prefs ?? new MemoryPrefsStore(),
             Audio = Audio,
@@ -37,6 +40,7 @@ public sealed class TestHost : IDisposable
     public Engine Engine { get; }
     public float FrameTime { get; set; }
     public RecordingAudioBackend Audio { get; }
+    public RecordingAdsPackage Ads { get; }
     public RecordingUrlOpener Urls { get; }
     public EngineLog Log => Engine.Log;
     public IPrefsStore Prefs => Engine.Prefs;

@@ -1,3 +1,0 @@
-namespace Platform.Ads;
-
-internal static class NamespaceAnchor { }
