@@ -30,6 +30,18 @@ public sealed class Scene
     /// <summary>Per-scene services of engine systems (the physics world, the navigation mesh).</summary>
     public Dictionary<Type, object> Services { get; } = new();
 
+    readonly Dictionary<Type, object> registries = new();
+
+    /// <summary>
+    /// Live components of one type that register themselves when enabled, so a system can visit
+    /// them every frame without scanning the scene. In enable order.
+    /// </summary>
+    public List<T> Registry<T>() where T : class
+    {
+        if (!registries.TryGetValue(typeof(T), out var r)) registries[typeof(T)] = r = new List<T>();
+        return (List<T>)r;
+    }
+
     public T? GetService<T>() where T : class => Services.TryGetValue(typeof(T), out var s) ? (T)s : null;
     public void SetService<T>(T service) where T : class => Services[typeof(T)] = service;
 

@@ -13,6 +13,9 @@ public sealed class Canvas : Component
     /// <summary>Canvases draw in ascending order; higher is on top and gets the pointer first.</summary>
     public int sortingOrder;
 
+    internal override void EngineEnable() => entity.scene.Registry<Canvas>().Add(this);
+    internal override void EngineDisable(bool entityDeactivated) => entity.scene.Registry<Canvas>().Remove(this);
+
     public float ScaleFor(Vector2 screen) => MathF.Max(0.01f, MathF.Min(screen.X / referenceResolution.X, screen.Y / referenceResolution.Y));
 
     /// <summary>The canvas rectangle in canvas units for a screen of the given pixel size.</summary>
