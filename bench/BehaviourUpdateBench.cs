@@ -44,7 +44,8 @@ public class BehaviourUpdateBench
     {
         engine.MakeCurrent();
         var s = spinners;
-        for (int i = 0; i < s.Length; i++) s[i].Spin();
+        // The same Update, called directly: what a hand-written loop over these objects costs.
+        for (int i = 0; i < s.Length; i++) s[i].CallUpdate();
     }
 
     [Benchmark]

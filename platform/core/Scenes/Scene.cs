@@ -129,8 +129,9 @@ public sealed class Scene
         {
             var e = entities[i];
             if (!e.activeInHierarchy) continue;
-            foreach (var c in e.Components)
-                if (c is T t && !c.destroyed && (c is not Behaviour b || b.enabled)) return t;
+            var comps = e.Components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is T t && !comps[k].destroyed && (comps[k] is not Behaviour b || b.enabled)) return t;
         }
         return null;
     }
@@ -142,8 +143,9 @@ public sealed class Scene
         {
             var e = entities[i];
             if (!e.activeInHierarchy) continue;
-            foreach (var c in e.Components)
-                if (c is T t && !c.destroyed && (c is not Behaviour b || b.enabled)) list.Add(t);
+            var comps = e.Components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is T t && !comps[k].destroyed && (comps[k] is not Behaviour b || b.enabled)) list.Add(t);
         }
         return list.ToArray();
     }
