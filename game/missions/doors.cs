@@ -1,0 +1,6 @@
+namespace Game.Missions;
+
+/// <summary>Marks a door in the house; it has no behaviour of its own.</summary>
+public sealed class doors : Behaviour
+{
+}
