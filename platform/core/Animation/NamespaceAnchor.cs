@@ -1,3 +1,0 @@
-namespace Platform.Animation;
-
-internal static class NamespaceAnchor { }

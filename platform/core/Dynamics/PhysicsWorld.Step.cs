@@ -1,0 +1,182 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Platform.Dynamics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>A kinematic move longer than this in one step is a teleport, not a push.</summary>
+    const float TeleportDistance = 5f;
+
+    /// <summary>One fixed step: forces and kinematic moves, wheels, the solver, poses back to transforms, then callbacks.</summary>
+    internal void Step(float dt)
+    {
+        if (IsDisposed || dt <= 0f) return;
+        Sync();
+        SyncStatics();
+        PrepareBodies(dt);
+        PrepareControllers(dt);
+        StepWheels(dt);
+        world.Step(dt, false);
+        WriteBackBodies();
+        EvaluateTriggers();
+        DeliverContacts();
+        DeliverTriggerEvents();
+    }
+
+    /// <summary>Static colliders moved by game code follow at once; from then on triggers treat them as moving.</summary>
+    internal void SyncStatics()
+    {
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var c = statics[i];
+            var t = c.transform;
+            if (t.version == c.syncedVersion || c.body == null) continue;
+            c.syncedVersion = t.version;
+            c.moving = true;
+            c.body.Position = t.position;
+            c.body.Orientation = t.rotation;
+        }
+    }
+
+    void PrepareBodies(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var jb = rb.jb;
+            if (jb == null) continue;
+            var t = rb.transform;
+            if (rb.isKinematic)
+            {
+                MoveKinematic(jb, t.position + Vector3.Transform(rb.CenterOfMassValue, t.rotation), t.rotation, t.version, ref rb.syncedVersion, ref rb.kinematicMoving, dt);
+                ClearForces(rb);
+                continue;
+            }
+            if (t.version != rb.syncedVersion) Teleport(rb);
+            float lin = Math.Clamp(rb.drag * dt, 0f, 1f), ang = Math.Clamp(rb.angularDrag * dt, 0f, 1f);
+            if (jb.Damping.linear != lin || jb.Damping.angular != ang) jb.Damping = (lin, ang);
+            ApplyForces(rb, jb, dt);
+        }
+    }
+
+    static void ClearForces(Rigidbody rb)
+    {
+        rb.accForce = rb.accTorque = rb.accImpulse = rb.accAngularImpulse = rb.accVelocityChange = rb.accAngularVelocityChange = Vector3.Zero;
+    }
+
+    /// <summary>Turns the step's forces into velocity changes now, so they act over this step rather than the next.</summary>
+    static void ApplyForces(Rigidbody rb, RigidBody jb, float dt)
+    {
+        var lin = (rb.accForce * dt + rb.accImpulse) / rb.mass + rb.accVelocityChange;
+        var angImpulse = rb.accTorque * dt + rb.accAngularImpulse;
+        var ang = rb.accAngularVelocityChange;
+        if (angImpulse != Vector3.Zero) ang += InverseInertiaWorld(rb, jb, angImpulse);
+        ClearForces(rb);
+        if (lin == Vector3.Zero && ang == Vector3.Zero) return;
+        if (!jb.IsActive) jb.SetActivationState(true);
+        jb.Velocity = (Vector3)jb.Velocity + lin;
+        var w = (Vector3)jb.AngularVelocity + ang;
+        float max = rb.maxAngularVelocity;
+        if (max > 0f && w.LengthSquared() > max * max) w = Vector3.Normalize(w) * max;
+        jb.AngularVelocity = w;
+    }
+
+    /// <summary>World inverse inertia applied to <paramref name="v"/>, from the body's own diagonal tensor.</summary>
+    internal static Vector3 InverseInertiaWorld(Rigidbody rb, RigidBody jb, Vector3 v)
+    {
+        JQuaternion jq = jb.Orientation;
+        var q = (Quaternion)jq;
+        var local = Vector3.Transform(v, Quaternion.Inverse(q));
+        var i = rb.InertiaValue;
+        local = new Vector3(local.X / i.X, local.Y / i.Y, local.Z / i.Z);
+        return Vector3.Transform(local, q);
+    }
+
+    /// <summary>Kinematic bodies follow their transform by velocity so that they push what they meet.</summary>
+    static void MoveKinematic(RigidBody jb, Vector3 targetPos, Quaternion targetRot, int version, ref int synced, ref bool moving, float dt)
+    {
+        if (version != synced)
+        {
+            synced = version;
+            var pos = (Vector3)jb.Position;
+            var d = targetPos - pos;
+            if (d.Length() > TeleportDistance)
+            {
+                jb.Position = targetPos;
+                jb.Orientation = targetRot;
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+                moving = false;
+                return;
+            }
+            jb.Velocity = d / dt;
+            JQuaternion cq = jb.Orientation;
+            var dq = targetRot * Quaternion.Inverse((Quaternion)cq);
+            if (dq.W < 0f) dq = new Quaternion(-dq.X, -dq.Y, -dq.Z, -dq.W);
+            float sin = MathF.Sqrt(dq.X * dq.X + dq.Y * dq.Y + dq.Z * dq.Z);
+            if (sin > 1e-6f)
+            {
+                float angle = 2f * MathF.Atan2(sin, dq.W);
+                jb.AngularVelocity = new Vector3(dq.X, dq.Y, dq.Z) / sin * (angle / dt);
+            }
+            else jb.AngularVelocity = JVector.Zero;
+            moving = true;
+        }
+        else if (moving)
+        {
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+            moving = false;
+        }
+    }
+
+    void PrepareControllers(float dt)
+    {
+        for (int i = 0; i < controllers.Count; i++)
+        {
+            var cc = controllers[i];
+            if (cc.body == null) continue;
+            MoveKinematic(cc.body, cc.WorldCenter, Quaternion.Identity, cc.transform.version, ref cc.syncedVersion, ref cc.kinematicMoving, dt);
+        }
+    }
+
+    void WriteBackBodies()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var jb = rb.jb;
+            if (jb == null) continue;
+            var t = rb.transform;
+            if (rb.isKinematic)
+            {
+                rb.prevPos = rb.hasPoses ? rb.currPos : t.position;
+                rb.prevRot = rb.hasPoses ? rb.currRot : t.rotation;
+                rb.currPos = t.position;
+                rb.currRot = t.rotation;
+                rb.poseVersion = t.version;
+                rb.hasPoses = true;
+                continue;
+            }
+            if (!jb.IsActive && rb.hasPoses && t.version == rb.syncedVersion)
+            {
+                rb.prevPos = rb.currPos;
+                rb.prevRot = rb.currRot;
+                continue;
+            }
+            JQuaternion jq = jb.Orientation;
+            var rot = Quaternion.Normalize((Quaternion)jq);
+            var origin = (Vector3)jb.Position - Vector3.Transform(rb.CenterOfMassValue, rot);
+            t.SetPositionAndRotation(origin, rot);
+            rb.syncedVersion = t.version;
+            rb.prevPos = rb.hasPoses ? rb.currPos : origin;
+            rb.prevRot = rb.hasPoses ? rb.currRot : rot;
+            rb.currPos = origin;
+            rb.currRot = rot;
+            rb.poseVersion = t.version;
+            rb.hasPoses = true;
+        }
+    }
+}

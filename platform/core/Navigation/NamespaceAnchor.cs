@@ -1,3 +1,0 @@
-namespace Platform.Navigation;
-
-internal static class NamespaceAnchor { }
