@@ -1,0 +1,92 @@
+using Game.State;
+
+namespace Game.Missions;
+
+/// <summary>
+/// Outcome of a mission level and the buttons around it: complete, fail, pause, resume, the
+/// objective's OK, waking everyone, and leaving for a replay, the level selection or the menu.
+/// Frozen states set time scale and master volume to 0, running states set both to 1.
+/// </summary>
+public sealed class Manager : Behaviour
+{
+    public Entity? Complete;
+    public Entity? failed;
+    public Entity? pause;
+    public Entity[] Env = Array.Empty<Entity>();
+
+    protected override void Awake()
+    {
+        for (int i = 0; i < 2 && i < Env.Length; i++) Env[i]?.SetActive(true);
+    }
+
+    /// <summary>The "complete" characters cry, and the complete panel follows after <paramref name="i"/> seconds of game time.</summary>
+    public void LevelComplete(int i)
+    {
+        foreach (var e in Entity.FindAllWithTag(Tags.Complete))
+            e.GetComponent<Animator>()?.SetBool("cry", true);
+        StartRoutine(wait(i));
+    }
+
+    public IEnumerator wait(int i)
+    {
+        yield return Wait.Seconds(i);
+        Complete?.SetActive(true);
+        Freeze();
+        int next = Prefs.GetInt(Keys.SelectedLevel, 0) + 1;
+        if (Prefs.GetInt(Keys.Level, 0) < next) Prefs.SetInt(Keys.Level, next);
+        Log.Info("levelcomplete");
+    }
+
+    public void LevelFail()
+    {
+        Freeze();
+        failed?.SetActive(true);
+    }
+
+    public void PauseGame()
+    {
+        pause?.SetActive(true);
+        Freeze();
+        CustomADS.instance?.CallCustomAds();
+    }
+
+    public void ResumeGame()
+    {
+        pause?.SetActive(false);
+        Run();
+    }
+
+    /// <summary>Lets time run; the objective panel's own button hides the panel.</summary>
+    public void ObjectivesOk() => Run();
+
+    /// <summary>Time stays as it is: the new level freezes it again at its set-up.</summary>
+    public void restart() => SceneManager.LoadScene(SceneNames.MotherScene);
+
+    /// <summary>Time stays as it is: the selection screen sets it running.</summary>
+    public void levelSelection() => SceneManager.LoadScene(SceneNames.LevelSelection);
+
+    public void home()
+    {
+        SceneManager.LoadScene(SceneNames.MainMenu);
+        Run();
+        CustomADS.instance?.CallCustomAds();
+    }
+
+    public void wakupeveryone()
+    {
+        foreach (var e in Entity.FindAllWithTag(Tags.Wakeup))
+            e.GetComponent<Animator>()?.SetBool("wakeup", true);
+    }
+
+    static void Freeze()
+    {
+        Time.timeScale = 0f;
+        AudioListener.volume = 0f;
+    }
+
+    static void Run()
+    {
+        Time.timeScale = 1f;
+        AudioListener.volume = 1f;
+    }
+}
