@@ -106,6 +106,8 @@ public sealed partial class PhysicsWorld
             jb.MotionType = MotionType.Dynamic;
             rb.ApplyMassInertiaInternal();
             jb.SetActivationState(true);
+            // A body that slept while held can doze off again in its first step; keep waking it briefly.
+            rb.wakeSteps = 2;
         }
         rb.kinematicMoving = false;
         rb.syncedVersion = int.MinValue; // take the transform's pose as it stands

@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             if (t.version != rb.syncedVersion) Teleport(rb);
+            if (rb.wakeSteps > 0) { rb.wakeSteps--; jb.SetActivationState(true); }
             float lin = Math.Clamp(rb.drag * dt, 0f, 1f), ang = Math.Clamp(rb.angularDrag * dt, 0f, 1f);
             if (jb.Damping.linear != lin || jb.Damping.angular != ang) jb.Damping = (lin, ang);
             ApplyForces(rb, jb, dt);

@@ -29,6 +29,7 @@ public sealed partial class Rigidbody : Component
     internal readonly List<BodyPart> parts = new();
     internal int syncedVersion = int.MinValue;
     internal bool kinematicMoving;
+    internal int wakeSteps;
 
     // accumulated over the coming step, world axes
     internal Vector3 accForce, accTorque, accImpulse, accAngularImpulse, accVelocityChange, accAngularVelocityChange;
@@ -131,7 +132,7 @@ public sealed partial class Rigidbody : Component
     public Vector3 worldCenterOfMass => transform.position + Vector3.Transform(comValue, transform.rotation);
 
     public bool IsSleeping() => jb == null || !jb.IsActive;
-    public void WakeUp() { if (jb != null && !kinematicValue) jb.SetActivationState(true); }
+    public void WakeUp() { if (jb != null && !kinematicValue) { jb.SetActivationState(true); wakeSteps = 2; } }
     public void Sleep() { if (jb != null) jb.SetActivationState(false); }
 
     /// <summary>Moves a kinematic body to <paramref name="target"/> over the next physics step, pushing what is in the way.</summary>
