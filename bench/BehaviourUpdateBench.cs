@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using Platform.Core;
 using Platform.Entities;
 using Platform.Scenes;
@@ -10,11 +12,14 @@ namespace Bench;
 /// method on the same objects. Budget: ratio ≤ 1.3 and no allocation per steady-state frame.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(GameRuntimeConfig))]
 public class BehaviourUpdateBench
 {
     const int Count = 10_000;
     Engine engine = null!;
-    Spinner[] spinners = null!;
+    // Typed as the base class, as a hand-written game loop over mixed behaviours would hold them;
+    // a sealed element type would let the JIT inline Update and measure nothing but the arithmetic.
+    Behaviour[] spinners = null!;
 
     public sealed class Spinner : Behaviour
     {
@@ -33,7 +38,7 @@ public class BehaviourUpdateBench
             for (int i = 0; i < Count; i++) list.Add(new Entity("spinner").AddComponent<Spinner>());
         }));
         for (int i = 0; i < 10; i++) engine.Tick(1f / 60f);
-        spinners = list.ToArray();
+        spinners = list.ToArray<Behaviour>();
     }
 
     [GlobalCleanup]

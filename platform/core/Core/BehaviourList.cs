@@ -19,6 +19,8 @@ internal sealed class BehaviourList
 
     public int Count => count;
     public Behaviour? this[int i] => items[i];
+    /// <summary>The backing array (holes are null); valid up to <see cref="Count"/>.</summary>
+    public Behaviour?[] Items => items;
 
     public void Add(Behaviour b)
     {

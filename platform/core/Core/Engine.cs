@@ -49,7 +49,9 @@ public sealed partial class Engine : IDisposable
         ActiveScene = new Scene(this, "", -1);
     }
 
-    public static Engine Current => current ?? throw new InvalidOperationException("No engine is current on this thread.");
+    public static Engine Current => current ?? NoEngine();
+
+    static Engine NoEngine() => throw new InvalidOperationException("No engine is current on this thread.");
     public static Engine? CurrentOrNull => current;
     public void MakeCurrent() => current = this;
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Platform.Entities;
 
 namespace Platform.Core;
@@ -106,16 +107,21 @@ internal sealed class Lifecycle
 
     public void BehaviourEnabled(Behaviour b)
     {
-        var info = b.info;
-        if (info.Has(Callbacks.Update)) update.Add(b);
-        if (info.Has(Callbacks.FixedUpdate)) fixedUpdate.Add(b);
-        if (info.Has(Callbacks.LateUpdate)) lateUpdate.Add(b);
-        if (!b.started && !b.pendingStart)
+        if (b.started) JoinFrameLists(b);
+        else if (!b.pendingStart)
         {
             b.pendingStart = true;
             pendingStarts.Add(b);
         }
-        if (info.Has(Callbacks.OnEnable)) b.CallOnEnable();
+        if (b.info.Has(Callbacks.OnEnable)) b.CallOnEnable();
+    }
+
+    void JoinFrameLists(Behaviour b)
+    {
+        var info = b.info;
+        if (info.Has(Callbacks.Update)) update.Add(b);
+        if (info.Has(Callbacks.FixedUpdate)) fixedUpdate.Add(b);
+        if (info.Has(Callbacks.LateUpdate)) lateUpdate.Add(b);
     }
 
     public void BehaviourDisabled(Behaviour b, bool entityDeactivated)
@@ -149,47 +155,51 @@ internal sealed class Lifecycle
                 continue; // disabled before its first frame: it starts when enabled again
             }
             b.started = true;
+            // Joined before Start runs, so a Start that disables its behaviour takes it out again.
+            JoinFrameLists(b);
             if (b.info.Has(Callbacks.Start)) Guard(b, "Start", static x => ((Behaviour)x).CallStart());
         }
         startBatch.Clear();
     }
 
-    public void RunFixedUpdate()
+    // Only started behaviours are in the lists, and the guard sits around the loop rather than each
+    // call, so the per-behaviour cost is one load and one virtual call. After a throw the loop
+    // resumes with the next behaviour.
+    public void RunFixedUpdate() => Run(fixedUpdate, ListKind.Fixed);
+    public void RunUpdate() => Run(update, ListKind.Update);
+    public void RunLateUpdate() => Run(lateUpdate, ListKind.Late);
+
+    void Run(BehaviourList list, ListKind kind)
     {
-        var list = fixedUpdate;
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var b = list[i];
-            if (b == null || !b.started) continue;
-            try { b.CallFixedUpdate(); }
-            catch (Exception ex) { engine.ReportException(b, "FixedUpdate", ex); }
-        }
+        int n = list.Count, i = 0;
+        while (i < n) i = RunFrom(list, kind, i, n);
     }
 
-    public void RunUpdate()
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    int RunFrom(BehaviourList list, ListKind kind, int i, int n)
     {
-        var list = update;
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
+        // The array is re-read each call: a callback may grow the list, and removals null the live array.
+        var items = list.Items;
+        try
         {
-            var b = list[i];
-            if (b == null || !b.started) continue;
-            try { b.CallUpdate(); }
-            catch (Exception ex) { engine.ReportException(b, "Update", ex); }
+            switch (kind)
+            {
+                case ListKind.Update:
+                    for (; i < n; i++) items[i]?.CallUpdate();
+                    break;
+                case ListKind.Fixed:
+                    for (; i < n; i++) items[i]?.CallFixedUpdate();
+                    break;
+                default:
+                    for (; i < n; i++) items[i]?.CallLateUpdate();
+                    break;
+            }
+            return n;
         }
-    }
-
-    public void RunLateUpdate()
-    {
-        var list = lateUpdate;
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
+        catch (Exception ex)
         {
-            var b = list[i];
-            if (b == null || !b.started) continue;
-            try { b.CallLateUpdate(); }
-            catch (Exception ex) { engine.ReportException(b, "LateUpdate", ex); }
+            engine.ReportException(items[i]!, kind switch { ListKind.Update => "Update", ListKind.Fixed => "FixedUpdate", _ => "LateUpdate" }, ex);
+            return i + 1;
         }
     }
 
