@@ -80,7 +80,7 @@ public sealed class CharacterController : Collider
         var c = start + offset;
         var (r, half) = Dimensions();
         var shape = shapes.Count > 0 ? shapes[0] : null;
-        if (shape != null) c += w.Depenetrate(shape, c, r, half, body);
+        if (shape != null) c += w.Depenetrate(shape, c, r, half, body, MathF.Max(skinWidth, 1e-3f));
 
         if (motion.LengthSquared() < minMoveDistance * minMoveDistance) motion = Vector3.Zero;
         bool wasGrounded = isGrounded;
@@ -139,16 +139,17 @@ public sealed class CharacterController : Collider
             {
                 float dist = remaining.Length();
                 var dir = remaining / dist;
-                float moved = Sweep(w, ref c, r, half, dir, dist, out bool hit, out var n);
+                float moved = Sweep(w, ref c, r, half, dir, dist, out bool hit, out var n, out var point);
                 if (!hit)
                 {
                     if (iter == 0 && probe > 0f) c.Y += MathF.Min(probe, moved); // nothing under us: the probe was not a move
                     break;
                 }
                 if (n.Y > 0.05f) flags |= CollisionFlags.Below;
-                if (Walkable(n))
+                if (Walkable(n) || IsEdge(w, point, n))
                 {
-                    ground = n;
+                    flags |= CollisionFlags.Below;
+                    ground = Walkable(n) ? n : Vector3.UnitY;
                     break;
                 }
                 if (iter == 0) steepLanding = true;
@@ -159,6 +160,19 @@ public sealed class CharacterController : Collider
             }
         }
         return c;
+    }
+
+    /// <summary>
+    /// Whether a steep contact is only the rim of a walkable top (a stair edge under the capsule's
+    /// rounded bottom): just past the rim, a short ray down finds flat ground at the same height.
+    /// </summary>
+    bool IsEdge(PhysicsWorld w, Vector3 point, Vector3 n)
+    {
+        var away = new Vector3(-n.X, 0f, -n.Z);
+        float l = away.Length();
+        if (l < 1e-4f) return false;
+        var from = point + away / l * 0.03f + new Vector3(0f, 0.05f, 0f);
+        return w.Raycast(from, -Vector3.UnitY, out var hit, 0.1f, body) && Walkable(hit.normal);
     }
 
     void Slide(PhysicsWorld w, ref Vector3 c, float r, float half, Vector3 move, ref CollisionFlags flags, ref Vector3 ground)
@@ -200,9 +214,12 @@ public sealed class CharacterController : Collider
 
     /// <summary>Moves the capsule along <paramref name="dir"/> up to <paramref name="dist"/>, stopping a skin short of a hit.</summary>
     float Sweep(PhysicsWorld w, ref Vector3 c, float r, float half, Vector3 dir, float dist, out bool hit, out Vector3 normal)
+        => Sweep(w, ref c, r, half, dir, dist, out hit, out normal, out _);
+
+    float Sweep(PhysicsWorld w, ref Vector3 c, float r, float half, Vector3 dir, float dist, out bool hit, out Vector3 normal, out Vector3 point)
     {
         float skin = MathF.Max(skinWidth, 1e-3f);
-        hit = w.SweepCapsule(r, half, c, dir, dist + skin, body, out float at, out normal, out _, out _);
+        hit = w.SweepCapsule(r, half, c, dir, dist + skin, body, out float at, out normal, out point, out _);
         float moved = hit ? Math.Clamp(at - skin, 0f, dist) : dist;
         c += dir * moved;
         return moved;

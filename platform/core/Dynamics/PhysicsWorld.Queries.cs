@@ -114,12 +114,12 @@ public sealed partial class PhysicsWorld
     /// Pushes an upright capsule out of the shapes it overlaps (a wall spawned on it, a body that moved
     /// into it). Returns the correction.
     /// </summary>
-    internal Vector3 Depenetrate(RigidBodyShape capsule, Vector3 center, float radius, float halfLength, JBody? ignore)
+    internal Vector3 Depenetrate(RigidBodyShape capsule, Vector3 center, float radius, float halfLength, JBody? ignore, float skin)
     {
         var total = Vector3.Zero;
         for (int iter = 0; iter < 3; iter++)
         {
-            var ext = new Vector3(radius, halfLength + radius, radius) + new Vector3(0.01f);
+            var ext = new Vector3(radius, halfLength + radius, radius) + new Vector3(skin + 0.01f);
             var box = new JBoundingBox(center - ext, center + ext);
             candidates.Clear();
             world.DynamicTree.Query(candidates, box);
@@ -132,11 +132,13 @@ public sealed partial class PhysicsWorld
                 JQuaternion qa = JQuaternion.Identity, qb = b.Orientation;
                 JVector pa = center, pb = b.Position;
                 RigidBodyShape a = capsule;
-                if (!NarrowPhase.Collision(a, s, qa, qb, pa, pb, out _, out _, out JVector n, out float pen)) continue;
-                if (pen > deepest) { deepest = pen; push = -(Vector3)n; }
+                NarrowPhase.Collision(a, s, qa, qb, pa, pb, out _, out _, out JVector n, out float pen);
+                // Touching counts too: sweeps that start in contact report no usable normal.
+                float need = pen + skin * 0.5f;
+                if (need > deepest && ((Vector3)n).LengthSquared() > 1e-8f) { deepest = need; push = -(Vector3)n; }
             }
-            if (deepest < 1e-4f || push == Vector3.Zero) break;
-            var corr = Vector3.Normalize(push) * (deepest + 1e-3f);
+            if (deepest <= 1e-5f || push == Vector3.Zero) break;
+            var corr = Vector3.Normalize(push) * (deepest + skin * 0.5f);
             center += corr;
             total += corr;
         }
