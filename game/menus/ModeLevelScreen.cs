@@ -1,0 +1,106 @@
+using Game.State;
+
+namespace Game.Menus;
+
+/// <summary>
+/// A level panel of the bicycle and vehicle modes: numbered level buttons with a lock overlay and a
+/// selection highlight each, the first levels open by a stored count, unlock-all, play and free mode.
+/// The forest and the train screens differ only in their keys and in the scenes they load.
+/// </summary>
+public abstract class ModeLevelScreen : Behaviour
+{
+    public Entity[] forestLevels = Array.Empty<Entity>();
+    public Entity[] forestSelectedLevel = Array.Empty<Entity>();
+    public Entity? forestLevel;
+    public Entity? Loading;
+    public int totalUnlockedLevel;
+    public string GameMode = "";
+    public Entity? unlockbutton;
+
+    /// <summary>1 = every level of this screen is open.</summary>
+    protected abstract string AllOpenKey { get; }
+    /// <summary>Count of open levels, counted from the first (default 1).</summary>
+    protected abstract string OpenCountKey { get; }
+    /// <summary>Where the clicked level's number goes.</summary>
+    protected abstract string ClickedLevelKey { get; }
+    protected abstract bool LogsAllOpenValue { get; }
+    protected abstract string PlayScene { get; }
+    protected abstract string FreeModeScene { get; }
+
+    protected override void Start()
+    {
+        Loading?.SetActive(false);
+        int allOpen = Prefs.GetInt(AllOpenKey, 0);
+        if (LogsAllOpenValue) Log.Info(allOpen);
+        if (allOpen == 1) unlockbutton?.SetActive(false);
+        else InactiveAllButtons();
+
+        totalUnlockedLevel = Prefs.GetInt(OpenCountKey, 1);
+        if (totalUnlockedLevel >= 1)
+            for (int i = 0; i < totalUnlockedLevel && i < forestLevels.Length; i++) forestLevels[i].SetActive(false);
+
+        ForestLevelClicked();
+        SoundManager.PlaySound(NameOfSounds.MainMenu);
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        Log.Info(mainMenuScript.QuitLine);
+        SceneManager.LoadScene(SceneNames.MainMenu);
+    }
+
+    /// <summary>Locks every level, hides every highlight and the level panel.</summary>
+    public void InactiveAllButtons()
+    {
+        foreach (var l in forestLevels) l.SetActive(true);
+        foreach (var h in forestSelectedLevel) h.SetActive(false);
+        forestLevel?.SetActive(false);
+    }
+
+    /// <summary>A level button, with its 1-based level number.</summary>
+    public void forestLevelClicked(int index)
+    {
+        SoundManager.PlaySound(NameOfSounds.Button);
+        Prefs.SetInt(ClickedLevelKey, index);
+        GameConstant.sceneToLoad = GameMode;
+        for (int k = 0; k < forestSelectedLevel.Length; k++) forestSelectedLevel[k].SetActive(k == index - 1);
+    }
+
+    public void playuttonlicked()
+    {
+        GameConstant.IsFreeMode = false;
+        SoundManager.PlaySound(NameOfSounds.Button);
+        Loading?.SetActive(true);
+        SceneManager.LoadScene(PlayScene);
+    }
+
+    public void FreeMode()
+    {
+        SoundManager.PlaySound(NameOfSounds.Button);
+        GameConstant.IsFreeMode = true;
+        Loading?.SetActive(true);
+        GameConstant.sceneToLoad = SceneNames.GamePlayForest;
+        SceneManager.LoadScene(FreeModeScene);
+    }
+
+    public void UnlockButtonClicked()
+    {
+        foreach (var l in forestLevels) l.SetActive(false);
+        Prefs.SetInt(AllOpenKey, 1);
+        unlockbutton?.SetActive(false);
+    }
+
+    public void GAmeMode() => SceneManager.LoadScene(SceneNames.ModeSelectionMenu);
+
+    public void Home()
+    {
+        SoundManager.PlaySound(NameOfSounds.Button);
+        SceneManager.LoadScene(SceneNames.MainMenu);
+    }
+
+    /// <summary>Shows the level panel.</summary>
+    public void ForestLevelClicked() => forestLevel?.SetActive(true);
+
+    public void BackToModeSelection() => forestLevel?.SetActive(false);
+}

@@ -1,0 +1,59 @@
+using Game.State;
+
+namespace Game.Menus;
+
+/// <summary>The vehicle main menu: on to the rider or bike screens; the back key quits.</summary>
+public sealed class mainMenuScript : Behaviour
+{
+    public const string QuitLine = "Escape button pressed and game is quit ";
+
+    public Entity? Loading;
+
+    protected override void Start()
+    {
+        // Arriving from a paused level must run normally again.
+        Time.timeScale = 1f;
+        Loading?.SetActive(false);
+        SoundManager.PlaySound(NameOfSounds.MainMenu);
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        Log.Info(QuitLine);
+        Application.Quit();
+    }
+
+    public void play()
+    {
+        SoundManager.PlaySound(NameOfSounds.Button);
+        Loading?.SetActive(true);
+        GameConstant.isTruckButtonClicked = false;
+        SceneManager.LoadScene(SceneNames.PlayerSelection);
+    }
+
+    public void Trucks()
+    {
+        SoundManager.PlaySound(NameOfSounds.Button);
+        Loading?.SetActive(true);
+        GameConstant.isTruckButtonClicked = true;
+        SceneManager.LoadScene(SceneNames.TruckSelection);
+    }
+
+    public void moreApps()
+    {
+        SoundManager.PlaySound(NameOfSounds.Button);
+        Application.OpenURL(StoreLinks.Current.DeveloperPage);
+    }
+
+    public IEnumerator playmainMenu(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        SoundManager.PlaySound(NameOfSounds.MainMenu);
+    }
+
+    public IEnumerator showAd(float delay)
+    {
+        yield return Wait.Seconds(delay);
+    }
+}

@@ -1,0 +1,98 @@
+using Game.Menus;
+using Game.State;
+using static Game.Tests.Menus.MenuFixture;
+
+namespace Game.Tests.Menus;
+
+[Collection("GameStatics")]
+public class RateUsScriptTests
+{
+    /// <summary>One start of a screen carrying the prompt; returns it after a second and a bit of play.</summary>
+    static RateUsScript Start(TestHost host, bool isMainMenu = true, float seconds = 1.1f)
+    {
+        RateUsScript? r = null;
+        host.Load(SceneNames.MainMenu, _ =>
+        {
+            Sound();
+            r = new Entity("Rate Us").AddComponent<RateUsScript>(x => { x.rateDialogue = Flag("Rate Dialogue"); x.isMainMenu = isMainMenu; });
+        });
+        host.StepSeconds(seconds);
+        return r!;
+    }
+
+    static bool Shown(RateUsScript r) => r.rateDialogue!.activeSelf;
+
+    [Fact]
+    public void FreshInstall_ShowsOnTheThirdStart_OneSecondIn()
+    {
+        using var host = Host();
+        Assert.False(Shown(Start(host)));
+        Assert.False(Shown(Start(host)));
+        var third = Start(host, seconds: 0.9f);
+        Assert.False(Shown(third));
+        host.StepSeconds(0.15f);
+        Assert.True(Shown(third));
+        Assert.Equal(3, host.Prefs.GetInt(Keys.RateCount));
+    }
+
+    [Theory]
+    [InlineData("never", false, 1)]
+    [InlineData("now", false, 1)]
+    [InlineData("later", true, 0)]
+    public void AnswerOnTheThirdStart_DecidesTheSixth(string answer, bool sixthShows, int status)
+    {
+        using var host = Host();
+        Start(host);
+        Start(host);
+        var third = Start(host);
+        host.Audio.Events.Clear();
+        switch (answer)
+        {
+            case "never": third.RateNever(); break;
+            case "now": third.RateNow(); break;
+            default: third.RateLater(); break;
+        }
+        Assert.False(Shown(third));
+        Assert.Equal("click", Assert.Single(host.Audio.Plays).Clip);
+        Assert.Equal(status, host.Prefs.GetInt(Keys.RateStatus));
+        Assert.Equal(answer == "now" ? new[] { new Uri(StoreLinks.DefaultRatingPage) } : Array.Empty<Uri>(), host.Urls.Opened);
+
+        Assert.False(Shown(Start(host)));
+        Assert.False(Shown(Start(host)));
+        Assert.Equal(sixthShows, Shown(Start(host)));
+        Assert.Equal(6, host.Prefs.GetInt(Keys.RateCount));
+    }
+
+    [Fact]
+    public void NotAMainMenu_HidesItsDialogue_AndCountsNothing()
+    {
+        using var host = Host((Keys.RateCount, 2));
+        var r = Start(host, isMainMenu: false);
+        Assert.False(Shown(r));
+        Assert.Equal(0, r.count);
+        Assert.Equal(2, host.Prefs.GetInt(Keys.RateCount));
+    }
+
+    [Fact]
+    public void FrozenTime_KeepsTheDialogueAway()
+    {
+        using var host = Host((Keys.RateCount, 2));
+        host.Engine.Clock.timeScale = 0f;
+        Assert.False(Shown(Start(host, seconds: 3f)));
+    }
+
+    [Fact]
+    public void SharedNotification_ListsEnabledPrompts_AndHonoursTheAnswer()
+    {
+        using var host = Host();
+        var r = Start(host, isMainMenu: false);
+        RateUsScript.ShowRateDailogue!.Invoke();
+        Assert.True(Shown(r));
+        r.HideDialogue();
+        host.Prefs.SetInt(Keys.RateStatus, 1);
+        RateUsScript.ShowRateDailogue!.Invoke();
+        Assert.False(Shown(r));
+        host.Load("Elsewhere", _ => { });
+        Assert.Null(RateUsScript.ShowRateDailogue);
+    }
+}
