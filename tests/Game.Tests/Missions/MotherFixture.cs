@@ -32,9 +32,7 @@ sealed class MotherFixture : IDisposable
             cam.AddComponent<Camera>();
 
             Mother = new Entity("Mother") { tag = Tags.Player };
-            // A capsule placed exactly touching the floor cannot slide off (the controller reads the touch
-            // as a wall), so she starts a hair above it and settles onto her skin width.
-            Mother.transform.position = start ?? new Vector3(0, 0.05f, 0);
+            Mother.transform.position = start ?? Vector3.Zero;
             new Entity("Upper", Mother.transform).AddComponent<MeshRenderer>();
             new Entity("Lower", Mother.transform).AddComponent<MeshRenderer>();
             Controller = Mother.AddComponent<CharacterController>(c => { c.center = new Vector3(0, 1, 0); c.height = 2; c.radius = 0.3f; });

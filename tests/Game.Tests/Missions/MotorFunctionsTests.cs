@@ -53,7 +53,7 @@ public class MotorFunctionsTests
     [Fact]
     public void WalkingOffALedge_SheStartsFalling()
     {
-        using var f = new MotherFixture(start: new Vector3(0, 0.05f, 99));
+        using var f = new MotherFixture(start: new Vector3(0, 0, 99));
         f.Movement.Vertical = 1f;
         Assert.True(f.Host.StepUntil(() => f.Position.Z > 101f, 2));
         Assert.True(f.Host.StepUntil(() => !f.Motor.isGrounded, 1));
