@@ -30,6 +30,9 @@ public sealed class LevelHandler : Behaviour
     /// <summary>Level content entities are this entity's children, one per level.</summary>
     public int levelCount => transform.childCount;
 
+    // The texts of the running level's countdown, made once, so a tick allocates nothing.
+    string[] shownTexts = Array.Empty<string>();
+
     protected override void Start()
     {
         Time.timeScale = 0f;
@@ -37,6 +40,8 @@ public sealed class LevelHandler : Behaviour
 
         level = ChosenLevel();
         currentLevelTime = At(levelTimings, level);
+        shownTexts = new string[Math.Clamp(currentLevelTime, 0, 3600) + 1];
+        for (int i = 0; i < shownTexts.Length; i++) shownTexts[i] = FormatSeconds(i);
         if (ObjectiveText != null) ObjectiveText.text = level < objectives.Length ? objectives[level] : "";
 
         if (level < transform.childCount) transform.GetChild(level).entity.SetActive(true);
@@ -111,7 +116,7 @@ public sealed class LevelHandler : Behaviour
             shown = currentLevelTime;
             currentLevelTime--;
         }
-        if (timebar != null) timebar.text = FormatSeconds(shown);
+        if (timebar != null) timebar.text = shown < shownTexts.Length ? shownTexts[shown] : FormatSeconds(shown);
     }
 
     /// <summary>Minutes and seconds, each at least two digits: 125 reads "02:05", 6000 reads "100:00".</summary>
