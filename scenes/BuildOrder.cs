@@ -7,6 +7,7 @@ public static class BuildOrder
     {
         var list = new BuildList();
         list.Add(SplashScene.Definition);
+        list.AddDeveloperScene(Dev.PhysicsLab.Definition);
         return list;
     }
 }
