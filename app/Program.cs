@@ -1,21 +1,148 @@
-using Platform.Core;
-using Platform.Storage;
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.Globalization;
 
 namespace BusyDay;
 
-/// <summary>Entry point. Until the desktop host lands the game runs headless only.</summary>
+/// <summary>Entry point: parses the command line and hands over to a headless, windowed or smoke run.</summary>
 public static class Program
 {
+    public const int BadArguments = 2;
+
     public static int Main(string[] args)
     {
-        int frames = 120;
-        for (int i = 0; i < args.Length; i++)
-            if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out var n)) frames = n;
-        var log = new EngineLog();
-        log.AttachConsole(Console.Out);
-        using var engine = new Engine(new EngineOptions { Builds = Scenes.BuildOrder.Create(), Log = log, Prefs = new MemoryPrefsStore() });
-        engine.RequestLoad(0);
-        for (int f = 0; f < frames && !engine.App.QuitRequested; f++) engine.Tick(1f / 60f);
-        return 0;
+        var cli = new CommandLine();
+        var parse = cli.Root.Parse(args);
+        bool help = parse.GetResult(cli.Help) != null;
+        if (help) return parse.Invoke();
+        if (parse.Errors.Count > 0)
+        {
+            foreach (var e in parse.Errors) Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("Try 'BusyDay --help'.");
+            return BadArguments;
+        }
+        if (!cli.TryRead(parse, out var options, out string? problem))
+        {
+            Console.Error.WriteLine(problem);
+            Console.Error.WriteLine("Try 'BusyDay --help'.");
+            return BadArguments;
+        }
+        if (options.CheckPng.Count > 0) return PngCheck.Run(options.CheckPng, Console.Out);
+        return new Runner(options).Run();
+    }
+}
+
+/// <summary>What the command line asked for, checked.</summary>
+public sealed class AppOptions
+{
+    public string? Scene { get; init; }
+    public List<KeyValuePair<string, int>> Sets { get; init; } = new();
+    public string? PrefsPath { get; init; }
+    public int? Frames { get; init; }
+    public float? FixedDt { get; init; }
+    public string? Screenshot { get; init; }
+    public string? SmokeDir { get; init; }
+    public bool Headless { get; init; }
+    public bool NoAds { get; init; }
+    public bool Offline { get; init; }
+    public bool Stats { get; init; }
+    public List<string> CheckPng { get; init; } = new();
+}
+
+/// <summary>The options, their help texts and the checks System.CommandLine cannot express.</summary>
+public sealed class CommandLine
+{
+    public readonly RootCommand Root = new("Busy Day: a mother's busy day of timed missions, and a bicycle to ride. Plays from the splash screen.");
+    public readonly HelpOption Help;
+    readonly Option<string> scene = new("--scene") { Description = "Start at this scene, by name or build index (developer scenes by name too).", HelpName = "NAME|INDEX" };
+    readonly Option<string[]> set = new("--set") { Description = "Write a saved value before the first scene; repeatable.", HelpName = "KEY=VALUE", Arity = ArgumentArity.OneOrMore };
+    readonly Option<string> prefs = new("--prefs") { Description = "Preferences file to use instead of the one in the user's data folder.", HelpName = "PATH" };
+    readonly Option<int> frames = new("--frames") { Description = "Stop after this many frames (headless default: 120).", HelpName = "N" };
+    readonly Option<float> fixedDt = new("--fixed-dt") { Description = "Advance every frame by this many seconds instead of the measured frame time.", HelpName = "S" };
+    readonly Option<string> screenshot = new("--screenshot") { Description = "Save the last frame as a PNG.", HelpName = "PATH" };
+    readonly Option<string> smoke = new("--smoke") { Description = "Play every scene of the build list for about two seconds and save a PNG per scene into DIR.", HelpName = "DIR" };
+    readonly Option<bool> headless = new("--headless") { Description = "Run the game without a window or sound (for tests and servers)." };
+    readonly Option<bool> noAds = new("--no-ads") { Description = "Show no advertisements." };
+    readonly Option<bool> offline = new("--offline") { Description = "Behave as if the internet could not be reached." };
+    readonly Option<bool> stats = new("--stats") { Description = "Print frame rate, start-up time and draw-loop allocations at the end." };
+    readonly Option<string[]> checkPng = new("--check-png") { Description = "Check that each PNG (or every PNG in a folder) exists and is not a single colour, then exit.", HelpName = "PATH", Arity = ArgumentArity.OneOrMore };
+
+    public CommandLine()
+    {
+        foreach (var o in new Option[] { scene, set, prefs, frames, fixedDt, screenshot, smoke, headless, noAds, offline, stats, checkPng })
+            Root.Options.Add(o);
+        Help = Root.Options.OfType<HelpOption>().First();
+        Root.SetAction(_ => 0);
+    }
+
+    public bool TryRead(ParseResult p, out AppOptions options, out string? problem)
+    {
+        options = new AppOptions();
+        problem = null;
+        var sets = new List<KeyValuePair<string, int>>();
+        foreach (var s in p.GetValue(set) ?? Array.Empty<string>())
+        {
+            int eq = s.IndexOf('=');
+            if (eq <= 0)
+            {
+                problem = $"--set expects KEY=VALUE, got '{s}'.";
+                return false;
+            }
+            var key = s[..eq];
+            var text = s[(eq + 1)..];
+            if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+            {
+                problem = $"--set {key}: '{text}' is not a whole number between {int.MinValue} and {int.MaxValue}.";
+                return false;
+            }
+            sets.Add(new(key, value));
+        }
+        int? frameCount = p.GetResult(frames) != null ? p.GetValue(frames) : null;
+        if (frameCount is < 1)
+        {
+            problem = "--frames must be at least 1.";
+            return false;
+        }
+        float? dt = p.GetResult(fixedDt) != null ? p.GetValue(fixedDt) : null;
+        if (dt is { } d && (!float.IsFinite(d) || d <= 0f || d > 1f))
+        {
+            problem = "--fixed-dt must be a number of seconds above 0 and at most 1.";
+            return false;
+        }
+        bool isHeadless = p.GetValue(headless);
+        var shot = p.GetValue(screenshot);
+        var smokeDir = p.GetValue(smoke);
+        var sceneName = p.GetValue(scene);
+        if (isHeadless && (shot != null || smokeDir != null))
+        {
+            problem = "--screenshot and --smoke draw frames, so they need a window: leave out --headless (use xvfb-run without a display).";
+            return false;
+        }
+        if (smokeDir != null && sceneName != null)
+        {
+            problem = "--smoke plays every scene of the build list; leave out --scene.";
+            return false;
+        }
+        if (sceneName is { Length: 0 })
+        {
+            problem = "--scene needs a scene name or build index.";
+            return false;
+        }
+        options = new AppOptions
+        {
+            Scene = sceneName,
+            Sets = sets,
+            PrefsPath = p.GetValue(prefs),
+            Frames = frameCount,
+            FixedDt = dt,
+            Screenshot = shot,
+            SmokeDir = smokeDir,
+            Headless = isHeadless,
+            NoAds = p.GetValue(noAds),
+            Offline = p.GetValue(offline),
+            Stats = p.GetValue(stats),
+            CheckPng = (p.GetValue(checkPng) ?? Array.Empty<string>()).ToList(),
+        };
+        return true;
     }
 }

@@ -8,6 +8,7 @@ public static class BuildOrder
         var list = new BuildList();
         list.Add(SplashScene.Definition);
         list.AddDeveloperScene(Dev.PhysicsLab.Definition);
+        list.AddDeveloperScene(Dev.Showroom.Definition);
         return list;
     }
 }

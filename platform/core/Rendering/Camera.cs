@@ -16,18 +16,22 @@ public sealed class Camera : Behaviour
     public Color backgroundColor = Color.Hex(0x314D79);
     public int depth;
 
-    public static Camera? main
+    public static Camera? main => MainOf(Platform.Core.Engine.Current.ActiveScene);
+
+    /// <summary>The enabled camera of highest depth on an active entity tagged "MainCamera" (first one on a tie); allocates nothing.</summary>
+    public static Camera? MainOf(Platform.Scenes.Scene scene)
     {
-        get
+        var live = scene.Registry<Camera>();
+        Camera? best = null;
+        for (int i = 0; i < live.Count; i++)
         {
-            var scene = Platform.Core.Engine.Current.ActiveScene;
-            Camera? best = null;
-            foreach (var e in scene.FindAllWithTag(MainCameraTag))
-            {
-                var c = e.GetComponent<Camera>();
-                if (c != null && c.enabled && (best == null || c.depth > best.depth)) best = c;
-            }
-            return best;
+            var c = live[i];
+            if (c.destroyed || !c.CompareTag(MainCameraTag)) continue;
+            if (best == null || c.depth > best.depth) best = c;
         }
+        return best;
     }
+
+    protected override void OnEnable() => entity.scene.Registry<Camera>().Add(this);
+    protected override void OnDisable() => entity.scene.Registry<Camera>().Remove(this);
 }

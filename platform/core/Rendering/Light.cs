@@ -12,4 +12,16 @@ public sealed class Light : Behaviour
     public Color color = Color.white;
     public float intensity = 1f;
     public float range = 10f;
+
+    /// <summary>The first enabled directional light on an active entity, in enable order (the sun); allocates nothing.</summary>
+    public static Light? SunOf(Platform.Scenes.Scene scene)
+    {
+        var live = scene.Registry<Light>();
+        for (int i = 0; i < live.Count; i++)
+            if (live[i].type == LightType.Directional && !live[i].destroyed) return live[i];
+        return null;
+    }
+
+    protected override void OnEnable() => entity.scene.Registry<Light>().Add(this);
+    protected override void OnDisable() => entity.scene.Registry<Light>().Remove(this);
 }

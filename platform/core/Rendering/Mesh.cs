@@ -7,7 +7,10 @@ public enum PrimitiveShape { Cube, Sphere, Cylinder, Cone, Capsule, Plane, Torus
 /// <summary>
 /// Geometry to draw: a unit primitive (scaled by the transform) or custom triangles.
 /// Unit sizes: cube 1×1×1, sphere diameter 1, cylinder/cone/capsule diameter 1 and height 1
-/// (capsule height 2) along y, plane 1×1 in xz, centred on the origin.
+/// (capsule height 2) along y, plane 1×1 in xz facing up, torus 1 across in xz (tube 0.3 thick),
+/// all centred on the origin; the hemisphere (diameter 1) has its flat side on y = 0, dome up.
+/// Custom triangles may wind either way: they are drawn from both sides, lit on the side that
+/// faces the camera. Vertex colours multiply the material colour.
 /// </summary>
 public sealed class Mesh
 {

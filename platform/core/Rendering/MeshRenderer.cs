@@ -13,4 +13,8 @@ public sealed class MeshRenderer : Component
     public bool isStatic;
 
     public bool visible => enabled && live && !destroyed;
+
+    // Renderers of live entities register themselves, so drawing never scans the scene.
+    internal override void EngineEnable() => entity.scene.Registry<MeshRenderer>().Add(this);
+    internal override void EngineDisable(bool entityDeactivated) => entity.scene.Registry<MeshRenderer>().Remove(this);
 }

@@ -9,12 +9,17 @@ public sealed class Image : Graphic
 {
     public FillMethod fillMethod = FillMethod.None;
     float fill = 1f;
-    /// <summary>0 fills from the left / bottom / top (radial: from the top, clockwise); 1 from the opposite side.</summary>
+    /// <summary>
+    /// Horizontal: 0 fills from the left, 1 from the right. Vertical: 0 from the bottom, 1 from the top.
+    /// Radial: 0 starts at the top, 1 right, 2 bottom, 3 left.
+    /// </summary>
     public int fillOrigin;
+    /// <summary>Radial fills sweep clockwise on screen unless this is false.</summary>
+    public bool fillClockwise = true;
     public float cornerRadius;
     public Color outlineColor = new(0, 0, 0, 0);
     public float outlineWidth;
-    /// <summary>Name of a built-in icon the renderer draws inside (e.g. "pause", "play", "home", "lock", "star").</summary>
+    /// <summary>Name of a built-in icon the renderer draws inside; <see cref="Icons"/> lists them.</summary>
     public string? icon;
     public Color iconColor = Color.white;
 

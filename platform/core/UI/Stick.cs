@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Entities;
+using Platform.Maths;
 
 namespace Platform.UI;
 
@@ -15,6 +16,9 @@ public sealed class Stick : Behaviour
     public float range = 0.8f;
     public Action<float, float>? onValueChanged;
     public bool isHeld { get; internal set; }
+    /// <summary>Knob diameter as a fraction of the stick's smaller side.</summary>
+    public float knobSize = 0.42f;
+    public Color knobColor = new(1f, 1f, 1f, 0.9f);
     /// <summary>Knob offset from the centre in canvas units, for drawing.</summary>
     public Vector2 knobOffset { get; internal set; }
 

@@ -126,14 +126,23 @@ public sealed class UISystem : EngineSystem
         laidOutFrame = engine.Clock.frameCount;
         elements.Clear();
         canvases.Clear();
-        foreach (var c in engine.ActiveScene.AllComponents<Canvas>())
-            if (c.entity.activeInHierarchy) canvases.Add(c);
-        canvases.Sort(static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
+        // Live canvases register themselves, so this per-frame pass never scans the scene.
+        var live = engine.ActiveScene.Registry<Canvas>();
+        for (int i = 0; i < live.Count; i++) canvases.Add(live[i]);
+        // Stable insertion sort: canvases of equal order keep their creation order frame after frame.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && canvases[j].sortingOrder > c.sortingOrder) { canvases[j + 1] = canvases[j]; j--; }
+            canvases[j + 1] = c;
+        }
         foreach (var c in canvases)
         {
             var root = c.RectFor(ScreenSize);
             elements.Add(new UIElement(c.entity, root, c));
-            foreach (var child in c.transform.Children) Visit(child.entity, root, c);
+            var kids = c.transform.Children;
+            for (int i = 0; i < kids.Count; i++) Visit(kids[i].entity, root, c);
         }
     }
 

@@ -1,0 +1,191 @@
+using System.Globalization;
+using Platform.Ads;
+using Platform.Audio;
+using Platform.Core;
+using Platform.Desktop;
+using Platform.Desktop.Audio;
+using Platform.Scenes;
+using Platform.Storage;
+using Platform.UI;
+
+namespace BusyDay;
+
+/// <summary>Builds the engine the options describe and runs it headless, in a window, or as a smoke run.</summary>
+public sealed class Runner
+{
+    const int SmokeFrames = 120;
+    const int ScreenshotFrames = 120;
+    const float HeadlessDefaultDt = 1f / 60f;
+    const int HeadlessDefaultFrames = 120;
+
+    readonly AppOptions o;
+    public Runner(AppOptions options) { o = options; }
+
+    public int Run()
+    {
+        var builds = Scenes.BuildOrder.Create();
+        SceneDefinition? start = null;
+        if (o.Scene != null && !TryResolve(builds, o.Scene, out start, out var problem))
+        {
+            Console.Error.WriteLine(problem);
+            return Program.BadArguments;
+        }
+        // raylib takes the process down without a display, so say so before touching it.
+        if (!o.Headless && !DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return Program.BadArguments;
+        }
+
+        using var log = new EngineLog();
+        log.AttachConsole(Console.Out);
+        log.AttachFile(EngineLog.DefaultDirectory());
+        IPrefsStore prefs = o.PrefsPath != null ? new FilePrefsStore(o.PrefsPath, log)
+            : o.SmokeDir != null ? new MemoryPrefsStore() // a smoke run must not touch the player's progress
+            : new FilePrefsStore(FilePrefsStore.DefaultPath(), log);
+        foreach (var kv in o.Sets) prefs.SetInt(kv.Key, kv.Value);
+        prefs.Flush();
+
+        AdsPackage ads = o.NoAds ? new DisabledAdsPackage() : new SimulatedAdsPackage();
+        var overlay = new AdOverlay { ContentFor = HouseAds.For };
+
+        if (o.Headless) return RunHeadless(builds, start, log, prefs, ads, overlay);
+
+        var desktop = new DesktopOptions { LimitFrameRate = o.Frames == null && o.FixedDt == null && o.SmokeDir == null && o.Screenshot == null };
+        var audio = new RaylibAudioBackend();
+        var options = new EngineOptions { Builds = builds, Log = log, Prefs = prefs, Audio = audio, Ads = ads };
+        options.Systems.Add(overlay);
+        var engine = new Engine(options);
+        DesktopHost? host = null;
+        int code;
+        try
+        {
+            Configure(engine, scripted: o.SmokeDir != null);
+            if (o.SmokeDir != null)
+            {
+                host = new DesktopHost(desktop, audio);
+                code = Smoke(host, engine, builds, o.SmokeDir);
+            }
+            else
+            {
+                // The first frame's tick (building the first scene) runs while the window opens;
+                // the engine touches no window or device in it, and sounds wait for the device.
+                Load(engine, start);
+                var firstTick = Task.Run(() =>
+                {
+                    engine.MakeCurrent();
+                    var ui = engine.GetSystem<UISystem>();
+                    if (ui != null) ui.ScreenSize = new System.Numerics.Vector2(desktop.Width, desktop.Height);
+                    engine.Tick(o.FixedDt ?? 1f / 60f);
+                });
+                host = new DesktopHost(desktop, audio);
+                firstTick.GetAwaiter().GetResult();
+                engine.MakeCurrent();
+                code = Play(host, engine);
+            }
+        }
+        finally
+        {
+            engine.MakeCurrent();
+            engine.Dispose();
+            host?.Dispose();
+        }
+        if (o.Stats && host != null) PrintStats(host.Stats);
+        return code;
+    }
+
+    void Configure(Engine engine, bool scripted)
+    {
+        engine.App.UrlOpener = o.Headless || scripted ? new RecordingUrlOpener() : new XdgUrlOpener();
+        if (o.Offline) engine.App.ReachabilityOverride = false;
+    }
+
+    int RunHeadless(BuildList builds, SceneDefinition? start, EngineLog log, IPrefsStore prefs, AdsPackage ads, AdOverlay overlay)
+    {
+        var options = new EngineOptions { Builds = builds, Log = log, Prefs = prefs, Audio = new NullAudioBackend(), Ads = ads };
+        options.Systems.Add(overlay);
+        using var engine = new Engine(options);
+        Configure(engine, scripted: true);
+        Load(engine, start);
+        int frames = o.Frames ?? HeadlessDefaultFrames;
+        float dt = o.FixedDt ?? HeadlessDefaultDt;
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        int f = 0;
+        for (; f < frames && !engine.App.QuitRequested; f++) engine.Tick(dt);
+        if (o.Stats) Console.WriteLine($"stats: {f} frames headless in {sw.Elapsed.TotalMilliseconds:F0} ms ({sw.Elapsed.TotalMilliseconds / Math.Max(1, f):F3} ms a frame)");
+        return 0;
+    }
+
+    int Play(DesktopHost host, Engine engine)
+    {
+        int? limit = o.Frames ?? (o.Screenshot != null ? ScreenshotFrames : null);
+        // Frame 0 was ticked while the window opened; it only needs drawing.
+        host.Draw(engine, limit == 1 ? o.Screenshot : null);
+        for (int f = 1; limit == null || f < limit; f++)
+        {
+            if (host.CloseRequested || engine.App.QuitRequested) break;
+            bool last = limit != null && f == limit - 1;
+            host.Frame(engine, o.FixedDt, last ? o.Screenshot : null);
+        }
+        if (o.Screenshot != null && !File.Exists(o.Screenshot))
+        {
+            Console.Error.WriteLine($"No screenshot was saved to {o.Screenshot}: the run ended early.");
+            return 1;
+        }
+        return 0;
+    }
+
+    int Smoke(DesktopHost host, Engine engine, BuildList builds, string dir)
+    {
+        Directory.CreateDirectory(dir);
+        var written = new List<string>();
+        float dt = o.FixedDt ?? 1f / 60f;
+        for (int i = 0; i < builds.Count; i++)
+        {
+            var def = builds.Scenes[i];
+            var path = Path.Combine(dir, FileNameFor(def.Name) + ".png");
+            if (File.Exists(path)) File.Delete(path);
+            engine.RequestLoad(i);
+            var sw = System.Diagnostics.Stopwatch.StartNew();
+            for (int f = 0; f < SmokeFrames; f++)
+            {
+                if (host.CloseRequested) return 1;
+                host.Frame(engine, dt, f == SmokeFrames - 1 ? path : null);
+            }
+            double fps = SmokeFrames / sw.Elapsed.TotalSeconds;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"smoke: {def.Name} -> {path} ({fps:F0} fps, {host.Stats.LastDrawCalls} draws)"));
+            written.Add(path);
+        }
+        return PngCheck.Run(written, Console.Out) == 0 ? 0 : 1;
+    }
+
+    static void Load(Engine engine, SceneDefinition? start)
+    {
+        if (start != null) engine.RequestLoad(start);
+        else engine.RequestLoad(0);
+    }
+
+    /// <summary>A scene by build index or by name (build list first, then developer scenes).</summary>
+    public static bool TryResolve(BuildList builds, string text, out SceneDefinition? scene, out string? problem)
+    {
+        problem = null;
+        scene = int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int index) ? builds.Get(index) : builds.Resolve(text);
+        if (scene != null) return true;
+        var names = string.Join(", ", builds.Scenes.Select((s, i) => $"{i} \"{s.Name}\""));
+        var dev = string.Join(", ", builds.DeveloperScenes.Select(s => $"\"{s.Name}\""));
+        problem = $"Unknown scene '{text}'. Build list: {names}." + (dev.Length > 0 ? $" Developer scenes: {dev}." : "");
+        return false;
+    }
+
+    static string FileNameFor(string sceneName)
+    {
+        var invalid = Path.GetInvalidFileNameChars();
+        return new string(sceneName.Select(c => invalid.Contains(c) ? '_' : c).ToArray());
+    }
+
+    static void PrintStats(FrameStats s)
+    {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"stats: {s.Frames} frames, {s.Fps:F1} fps, first frame {s.FirstFrameMs:F0} ms after process start, {s.LastDrawCalls} draw calls for {s.LastRenderers} renderers, draw loop {s.DrawBytesPerFrame:F1} bytes allocated a frame over {s.DrawMeasuredFrames} frames"));
+    }
+}

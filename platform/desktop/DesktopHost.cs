@@ -1,0 +1,170 @@
+using System.Diagnostics;
+using System.Numerics;
+using Platform.Core;
+using Platform.Desktop.Audio;
+using Platform.Desktop.Input;
+using Platform.Desktop.Rendering;
+using Platform.Desktop.UI;
+using Platform.UI;
+using Raylib_cs;
+
+namespace Platform.Desktop;
+
+/// <summary>How the desktop window is opened.</summary>
+public sealed class DesktopOptions
+{
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public string Title { get; set; } = "Busy Day";
+    /// <summary>Cap the frame rate at the monitor's (interactive play); off for measured and scripted runs.</summary>
+    public bool LimitFrameRate { get; set; } = true;
+    /// <summary>Folder holding the UI font; defaults to Fonts/ beside the program.</summary>
+    public string? FontDirectory { get; set; }
+}
+
+/// <summary>Figures of a run: frame rate, start-up time and what the draw loop allocated.</summary>
+public sealed class FrameStats
+{
+    public int Frames;
+    public double FirstFrameMs = double.NaN;
+    public double TotalSeconds;
+    public long DrawAllocatedBytes;
+    public int DrawMeasuredFrames;
+    public int LastDrawCalls;
+    public int LastRenderers;
+    public double Fps => TotalSeconds > 0 ? Frames / TotalSeconds : 0;
+    public double DrawBytesPerFrame => DrawMeasuredFrames > 0 ? DrawAllocatedBytes / (double)DrawMeasuredFrames : 0;
+}
+
+/// <summary>
+/// The window and its frame: devices into the engine's input, one engine tick, then the scene,
+/// the UI and the advertisement card drawn, and the frame shown. Never construct it without a
+/// display (see <see cref="DisplayCheck"/>): raylib cannot recover from a failed window.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    /// <summary>Frames at the start of a scene that do not count towards allocation figures (caches fill up).</summary>
+    const int WarmUpFrames = 30;
+
+    readonly DesktopInput input = new();
+    readonly SceneRenderer scene;
+    readonly UiRenderer ui;
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    double lastFrameAt;
+    int framesSinceLoad;
+    string? lastSceneName;
+    bool firstFrameShown;
+
+    /// <param name="audio">The engine's audio backend, if it was made before the window (see <see cref="RaylibAudioBackend()"/>).</param>
+    public DesktopHost(DesktopOptions? options = null, RaylibAudioBackend? audio = null)
+    {
+        options ??= new DesktopOptions();
+        // The font rasterises on a worker while the window opens: together they are most of start-up.
+        var fonts = FontAtlas.Prepare(options.FontDirectory ?? Path.Combine(AppContext.BaseDirectory, "Fonts"));
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.SetWindowMinSize(640, 360);
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.LimitFrameRate)
+        {
+            int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(hz > 0 ? hz : 60);
+        }
+        Raylib.InitAudioDevice();
+        Audio = audio ?? new RaylibAudioBackend();
+        Audio.AttachDevice(Raylib.IsAudioDeviceReady());
+        scene = new SceneRenderer();
+        ui = new UiRenderer(new FontAtlas(fonts));
+    }
+
+    public RaylibAudioBackend Audio { get; }
+    public FrameStats Stats { get; } = new();
+    public bool CloseRequested => Raylib.WindowShouldClose();
+    public SceneRenderer SceneRenderer => scene;
+
+    /// <summary>
+    /// Runs one frame: devices into the engine, one tick, then <see cref="Draw"/>.
+    /// <paramref name="fixedDelta"/> replaces the measured frame time (scripted runs);
+    /// <paramref name="screenshot"/>, when given, saves this frame as a PNG.
+    /// </summary>
+    public void Frame(Engine engine, float? fixedDelta = null, string? screenshot = null)
+    {
+        double now = clock.Elapsed.TotalSeconds;
+        float dt = fixedDelta ?? (float)Math.Clamp(now - lastFrameAt, 0.0, 0.25);
+        if (!firstFrameShown && fixedDelta == null) dt = 1f / 60f;
+        lastFrameAt = now;
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        var uiSystem = engine.GetSystem<UISystem>();
+        if (uiSystem != null) uiSystem.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.Poll(engine.Input);
+        engine.Tick(dt);
+        Draw(engine, screenshot);
+    }
+
+    /// <summary>Draws the engine's current state and shows it (the tick already ran, here or elsewhere).</summary>
+    public void Draw(Engine engine, string? screenshot = null)
+    {
+        engine.MakeCurrent();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var uiSystem = engine.GetSystem<UISystem>();
+        if (uiSystem != null) uiSystem.ScreenSize = new Vector2(w, h);
+        if (engine.ActiveScene.name != lastSceneName) { lastSceneName = engine.ActiveScene.name; framesSinceLoad = 0; }
+        framesSinceLoad++;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Raylib.BeginDrawing();
+        scene.Render(engine, w, h);
+        if (uiSystem != null) ui.Render(uiSystem);
+        var overlay = engine.GetSystem<AdOverlay>();
+        if (overlay != null)
+        {
+            overlay.Sync();
+            AdCardRenderer.Draw(overlay, ui, new Vector2(w, h));
+        }
+        Rlgl.DrawRenderBatchActive();
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        if (framesSinceLoad > WarmUpFrames)
+        {
+            Stats.DrawAllocatedBytes += after - before;
+            Stats.DrawMeasuredFrames++;
+        }
+        if (screenshot != null) SaveScreenshot(screenshot);
+        Raylib.EndDrawing();
+
+        Stats.Frames++;
+        Stats.LastDrawCalls = scene.DrawCalls;
+        Stats.LastRenderers = scene.RenderersDrawn;
+        if (!firstFrameShown)
+        {
+            firstFrameShown = true;
+            Stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            clock.Restart();
+            lastFrameAt = 0;
+        }
+        else Stats.TotalSeconds = clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Saves what has been drawn so far this frame (call between drawing and presenting).</summary>
+    static void SaveScreenshot(string path)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, path)) throw new IOException($"Could not write the screenshot {path}.");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        ui.Dispose();
+        scene.Dispose();
+        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+    }
+}

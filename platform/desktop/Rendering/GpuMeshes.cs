@@ -1,0 +1,170 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Platform.Rendering;
+using Raylib_cs;
+using RMesh = Raylib_cs.Mesh;
+
+namespace Platform.Desktop.Rendering;
+
+/// <summary>
+/// Meshes on the GPU: the unit primitives, built once, and custom meshes, uploaded on first use
+/// and again when their version changes. A custom mesh of more than 65 535 vertices is split into
+/// several GPU meshes (raylib indexes with 16 bits).
+/// </summary>
+internal sealed unsafe class GpuMeshes : IDisposable
+{
+    sealed class Entry
+    {
+        public RMesh[] parts = Array.Empty<RMesh>();
+        public int version = -1;
+        public int lastUsedFrame;
+        public bool listed;
+        public float radius;
+    }
+
+    /// <summary>Tessellation of each level of detail of the round primitives (1 = full).</summary>
+    public static readonly float[] LodDetail = { 1f, 0.5f, 0.34f };
+    readonly RMesh[][][] primitives = new RMesh[(int)PrimitiveShape.Custom][][];
+    readonly ConditionalWeakTable<Platform.Rendering.Mesh, Entry> custom = new();
+    readonly List<Entry> customEntries = new();
+
+    public GpuMeshes()
+    {
+        for (int s = 0; s < primitives.Length; s++)
+        {
+            primitives[s] = new RMesh[LodDetail.Length][];
+            for (int l = 0; l < LodDetail.Length; l++)
+                primitives[s][l] = l > 0 && (PrimitiveShape)s is PrimitiveShape.Cube or PrimitiveShape.Plane
+                    ? primitives[s][0]
+                    : Upload(PrimitiveGeometry.Build((PrimitiveShape)s, LodDetail[l]));
+        }
+    }
+
+    /// <summary>The GPU parts of a mesh (one for primitives and small custom meshes); empty when it has no triangles.</summary>
+    public RMesh[] Get(Platform.Rendering.Mesh mesh, int frame, int lod = 0)
+    {
+        if (mesh.shape != PrimitiveShape.Custom) return primitives[(int)mesh.shape][lod];
+        if (!custom.TryGetValue(mesh, out var e))
+        {
+            e = new Entry();
+            custom.Add(mesh, e);
+        }
+        if (!e.listed) { customEntries.Add(e); e.listed = true; }
+        e.lastUsedFrame = frame;
+        if (e.version != mesh.version)
+        {
+            Free(e.parts);
+            e.parts = mesh.vertices is { Length: > 0 } v && mesh.triangles is { Length: > 0 } t
+                ? Upload(new MeshData(v, mesh.normals!, t, mesh.colors))
+                : Array.Empty<RMesh>();
+            e.version = mesh.version;
+            e.radius = Radius(mesh.vertices);
+        }
+        return e.parts;
+    }
+
+    /// <summary>Radius of a sphere about the local origin that holds a custom mesh.</summary>
+    public float BoundingRadius(Platform.Rendering.Mesh mesh, int frame)
+    {
+        Get(mesh, frame);
+        return custom.TryGetValue(mesh, out var e) ? e.radius : 0f;
+    }
+
+    static float Radius(Vector3[]? vertices)
+    {
+        if (vertices == null) return 0f;
+        float r2 = 0f;
+        foreach (var v in vertices) r2 = MathF.Max(r2, v.LengthSquared());
+        return MathF.Sqrt(r2) + 1e-3f;
+    }
+
+    /// <summary>Frees custom meshes nobody drew for a while (their scene is gone).</summary>
+    public void Collect(int frame, int unusedFrames = 300)
+    {
+        for (int i = customEntries.Count - 1; i >= 0; i--)
+        {
+            var e = customEntries[i];
+            if (frame - e.lastUsedFrame < unusedFrames) continue;
+            Free(e.parts);
+            e.parts = Array.Empty<RMesh>();
+            e.version = -1;
+            e.listed = false;
+            customEntries.RemoveAt(i);
+        }
+    }
+
+    static RMesh[] Upload(MeshData data)
+    {
+        var parts = new List<RMesh>();
+        var remap = new Dictionary<int, int>();
+        var verts = new List<int>();
+        var tris = new List<int>();
+        var idx = data.indices;
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            if (verts.Count + 3 > ushort.MaxValue) Flush();
+            for (int k = 0; k < 3; k++)
+            {
+                int src = idx[t + k];
+                if (!remap.TryGetValue(src, out int dst)) { dst = verts.Count; remap[src] = dst; verts.Add(src); }
+                tris.Add(dst);
+            }
+        }
+        Flush();
+        return parts.ToArray();
+
+        void Flush()
+        {
+            if (tris.Count > 0) parts.Add(UploadPart(data, verts, tris));
+            remap.Clear();
+            verts.Clear();
+            tris.Clear();
+        }
+    }
+
+    static RMesh UploadPart(MeshData data, List<int> verts, List<int> tris)
+    {
+        var m = new RMesh { VertexCount = verts.Count, TriangleCount = tris.Count / 3 };
+        m.Vertices = (float*)Raylib.MemAlloc((uint)(verts.Count * 3 * sizeof(float)));
+        m.Normals = (float*)Raylib.MemAlloc((uint)(verts.Count * 3 * sizeof(float)));
+        m.Indices = (ushort*)Raylib.MemAlloc((uint)(tris.Count * sizeof(ushort)));
+        bool colours = data.colors != null && data.colors.Length == data.positions.Length;
+        if (colours) m.Colors = (byte*)Raylib.MemAlloc((uint)(verts.Count * 4));
+        for (int i = 0; i < verts.Count; i++)
+        {
+            int s = verts[i];
+            var p = GlSpace.Point(data.positions[s]);
+            var n = s < data.normals.Length ? GlSpace.Point(data.normals[s]) : Vector3.UnitY;
+            m.Vertices[i * 3] = p.X; m.Vertices[i * 3 + 1] = p.Y; m.Vertices[i * 3 + 2] = p.Z;
+            m.Normals[i * 3] = n.X; m.Normals[i * 3 + 1] = n.Y; m.Normals[i * 3 + 2] = n.Z;
+            if (colours)
+            {
+                var c = data.colors![s];
+                m.Colors[i * 4] = c.r; m.Colors[i * 4 + 1] = c.g; m.Colors[i * 4 + 2] = c.b; m.Colors[i * 4 + 3] = c.a;
+            }
+        }
+        // The mirror turns counter-clockwise triangles clockwise; swap two corners to keep GL's front faces.
+        for (int t = 0; t + 2 < tris.Count; t += 3)
+        {
+            m.Indices[t] = (ushort)tris[t];
+            m.Indices[t + 1] = (ushort)tris[t + 2];
+            m.Indices[t + 2] = (ushort)tris[t + 1];
+        }
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    static void Free(RMesh[] parts)
+    {
+        foreach (var p in parts) Raylib.UnloadMesh(p);
+    }
+
+    public void Dispose()
+    {
+        foreach (var levels in primitives)
+            for (int l = 0; l < levels.Length; l++)
+                if (l == 0 || !ReferenceEquals(levels[l], levels[0])) Free(levels[l]);
+        foreach (var e in customEntries) Free(e.parts);
+        customEntries.Clear();
+    }
+}

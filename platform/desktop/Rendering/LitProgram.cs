@@ -1,0 +1,60 @@
+using System.Numerics;
+using Raylib_cs;
+using EColor = Platform.Maths.Color;
+using RMaterial = Raylib_cs.Material;
+
+namespace Platform.Desktop.Rendering;
+
+internal readonly record struct FrameUniforms(Vector3 ViewPos, Vector3 LightDir, Vector3 LightColor, Vector3 Ambient, Vector3 Fog, Vector3 FogColor);
+
+/// <summary>One variant of the lit shader with its material and uniform locations.</summary>
+internal sealed unsafe class LitProgram : IDisposable
+{
+    readonly Shader shader;
+    readonly int viewPos, lightDir, lightColor, ambient, emission, unlit, twoSided, fog, fogColor;
+    RMaterial material;
+
+    public LitProgram(bool instancedVariant)
+    {
+        shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(instancedVariant), Shaders.LitFragment);
+        viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        shader.Locs[(int)ShaderLocationIndex.VectorView] = viewPos;
+        if (instancedVariant) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        lightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        ambient = Raylib.GetShaderLocation(shader, "ambient");
+        emission = Raylib.GetShaderLocation(shader, "emission");
+        unlit = Raylib.GetShaderLocation(shader, "unlit");
+        twoSided = Raylib.GetShaderLocation(shader, "twoSided");
+        fog = Raylib.GetShaderLocation(shader, "fogParams");
+        fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+    }
+
+    public RMaterial Material => material;
+
+    public void SetFrame(in FrameUniforms u)
+    {
+        Raylib.SetShaderValue(shader, viewPos, u.ViewPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lightDir, u.LightDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lightColor, u.LightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambient, u.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fog, u.Fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, fogColor, u.FogColor, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetSurface(EColor color, EColor emissive, bool isUnlit, bool isTwoSided)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = SceneRenderer.ToRl(color);
+        Raylib.SetShaderValue(shader, emission, SceneRenderer.Rgb(emissive), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, unlit, isUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, twoSided, isTwoSided ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    public void Dispose()
+    {
+        // The material's default maps are raylib's; unloading the shader is enough.
+        Raylib.UnloadShader(shader);
+    }
+}

@@ -1,0 +1,315 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Dynamics;
+using Platform.Rendering;
+using Raylib_cs;
+using EColor = Platform.Maths.Color;
+using EMesh = Platform.Rendering.Mesh;
+using RColor = Raylib_cs.Color;
+using EMaterial = Platform.Rendering.Material;
+using RMesh = Raylib_cs.Mesh;
+
+namespace Platform.Desktop.Rendering;
+
+/// <summary>
+/// Draws the loaded scene from its main camera: the sky, then every visible mesh renderer grouped
+/// by mesh and material and drawn instanced, under one directional light, ambient light and fog.
+/// Allocation-free once the batches it needs exist.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly struct BatchKey : IEquatable<BatchKey>
+    {
+        public BatchKey(EMesh mesh, int lod, EColor color, EColor emission, bool unlit) { Mesh = mesh; Lod = lod; Color = color; Emission = emission; Unlit = unlit; }
+        public readonly EMesh Mesh;
+        public readonly int Lod;
+        public readonly EColor Color, Emission;
+        public readonly bool Unlit;
+        public bool Equals(BatchKey o) => ReferenceEquals(Mesh, o.Mesh) && Lod == o.Lod && Color == o.Color && Emission == o.Emission && Unlit == o.Unlit;
+        public override bool Equals(object? obj) => obj is BatchKey k && Equals(k);
+        public override int GetHashCode() => HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Mesh), Lod, Color, Emission, Unlit);
+    }
+
+    sealed class Batch
+    {
+        public Batch(BatchKey key) { Key = key; }
+        public readonly BatchKey Key;
+        public Matrix4x4[] transforms = new Matrix4x4[8];
+        public float[] depths = new float[8];
+        public float nearest;
+        public int count;
+        public int frame = -1;
+        public bool Transparent => Key.Color.a < 0.999f;
+    }
+
+    static readonly EMaterial Fallback = new("Default", new EColor(0.82f, 0.82f, 0.8f));
+
+    readonly GpuMeshes meshes;
+    readonly LitProgram single, instanced;
+    readonly Shader sky;
+    readonly int skyScreen, skyForward, skyRight, skyUp, skyExtent, skyZenith, skyHorizon;
+    readonly Dictionary<BatchKey, Batch> batches = new();
+    readonly List<Batch> drawList = new();
+    int frame;
+
+    /// <summary>Draw calls issued for meshes in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+    /// <summary>Mesh renderers drawn in the last frame (after culling).</summary>
+    public int RenderersDrawn { get; private set; }
+    /// <summary>On-screen radius in pixels from which a round primitive gets the full and the middle tessellation.</summary>
+    static readonly float[] LodPixels = { 56f, 12f };
+    /// <summary>Batches of at least this many renderers are drawn instanced; smaller ones one by one.</summary>
+    public int InstancingThreshold { get; set; } = 3;
+
+    public SceneRenderer()
+    {
+        meshes = new GpuMeshes();
+        single = new LitProgram(false);
+        instanced = new LitProgram(true);
+        sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        skyScreen = Raylib.GetShaderLocation(sky, "screenSize");
+        skyForward = Raylib.GetShaderLocation(sky, "camForward");
+        skyRight = Raylib.GetShaderLocation(sky, "camRight");
+        skyUp = Raylib.GetShaderLocation(sky, "camUp");
+        skyExtent = Raylib.GetShaderLocation(sky, "halfExtent");
+        skyZenith = Raylib.GetShaderLocation(sky, "zenith");
+        skyHorizon = Raylib.GetShaderLocation(sky, "horizon");
+    }
+
+    /// <summary>Draws the engine's active scene into the current target of the given pixel size.</summary>
+    public void Render(Engine engine, int width, int height)
+    {
+        frame++;
+        DrawCalls = 0;
+        RenderersDrawn = 0;
+        var scene = engine.ActiveScene;
+        var look = engine.Look;
+        var cam = Camera.MainOf(scene);
+        if (cam == null)
+        {
+            Raylib.ClearBackground(new RColor(24, 26, 32, 255));
+            return;
+        }
+        var ct = cam.transform;
+        Vector3 camPos = ct.position;
+        Quaternion camRot = ct.rotation;
+        float aspect = width / (float)Math.Max(1, height);
+        float fov = Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 180f;
+        float near = MathF.Max(0.001f, cam.nearClipPlane);
+        float far = MathF.Max(near + 0.01f, cam.farClipPlane);
+
+        bool skyPass = cam.clearFlags != CameraClearFlags.SolidColor;
+        Raylib.ClearBackground(skyPass ? ToRl(look.skybox?.horizonColor ?? DefaultHorizon) : ToRl(cam.backgroundColor));
+
+        Collect(scene, engine.Clock.fixedAlpha, camPos, camRot, fov, aspect, near, far, height);
+
+        var view = GlSpace.View(camPos, camRot);
+        var proj = Raymath.MatrixPerspective(fov, aspect, near, far);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableDepthTest();
+
+        var sun = Light.SunOf(scene);
+        Vector3 lightDir = sun != null ? GlSpace.Point(Vector3.Normalize(sun.transform.forward)) : -Vector3.UnitY;
+        Vector3 lightColor = sun != null ? Rgb(sun.color) * MathF.Max(0f, sun.intensity) : Vector3.Zero;
+        var frameUniforms = new FrameUniforms(GlSpace.Point(camPos), lightDir, lightColor, Rgb(look.ambientLight),
+            new Vector3(look.fogStartDistance, look.fogEndDistance, look.fog ? 1f : 0f), Rgb(look.fogColor));
+        single.SetFrame(frameUniforms);
+        instanced.SetFrame(frameUniforms);
+        // Meshes without colours read this default for the vertex colour attribute.
+        var white = stackalloc float[] { 1f, 1f, 1f, 1f };
+        Rlgl.SetVertexAttributeDefault(3, white, (int)ShaderAttributeDataType.Vec4, 4);
+
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool transparentPass = pass == 1;
+            // The sky goes in after the opaque meshes, at the far plane, so only uncovered pixels pay for it.
+            if (transparentPass && skyPass) DrawSky(look.skybox, camRot, fov, aspect, width, height);
+            if (transparentPass) Rlgl.DisableDepthMask();
+            for (int i = 0; i < drawList.Count; i++)
+            {
+                var b = drawList[i];
+                if (b.Transparent == transparentPass) DrawBatch(b);
+            }
+            if (transparentPass) Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        if ((frame & 255) == 0) meshes.Collect(frame);
+    }
+
+    void Collect(Platform.Scenes.Scene scene, float alpha, Vector3 camPos, Quaternion camRot, float fov, float aspect, float near, float far, int height)
+    {
+        float pixelsPerUnit = height / (2f * MathF.Tan(fov / 2f)); // at a distance of 1
+        drawList.Clear();
+        var inverseRot = Quaternion.Conjugate(camRot);
+        float tanY = MathF.Tan(fov / 2f), tanX = tanY * aspect;
+        float cy = 1f / MathF.Sqrt(1f + tanY * tanY), sy = tanY * cy;
+        float cx = 1f / MathF.Sqrt(1f + tanX * tanX), sx = tanX * cx;
+        var renderers = scene.Registry<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.enabled || r.destroyed) continue;
+            var world = Rigidbody.GetRenderMatrix(r.transform, alpha);
+            // Cull against the view frustum with a bounding sphere.
+            float radius = BoundingRadius(r.mesh) * MaxAxis(world);
+            var v = Vector3.Transform(world.Translation - camPos, inverseRot);
+            if (v.Z < near - radius || v.Z > far + radius) continue;
+            if (v.X * cx - v.Z * sx > radius || -v.X * cx - v.Z * sx > radius) continue;
+            if (v.Y * cy - v.Z * sy > radius || -v.Y * cy - v.Z * sy > radius) continue;
+
+            // Round primitives small on screen are drawn coarser: far props are most of the vertices.
+            int lod = 0;
+            if (r.mesh.shape is not (PrimitiveShape.Cube or PrimitiveShape.Plane or PrimitiveShape.Custom))
+            {
+                float pixels = radius * pixelsPerUnit / MathF.Max(v.Z, near);
+                lod = pixels >= LodPixels[0] ? 0 : pixels >= LodPixels[1] ? 1 : 2;
+            }
+            var mat = r.material ?? Fallback;
+            var key = new BatchKey(r.mesh, lod, mat.color, mat.emission, mat.unlit);
+            if (!batches.TryGetValue(key, out var batch)) batches[key] = batch = new Batch(key);
+            if (batch.frame != frame)
+            {
+                batch.frame = frame;
+                batch.count = 0;
+                batch.nearest = float.MaxValue;
+                drawList.Add(batch);
+            }
+            if (batch.count == batch.transforms.Length)
+            {
+                Array.Resize(ref batch.transforms, batch.count * 2);
+                Array.Resize(ref batch.depths, batch.count * 2);
+            }
+            batch.depths[batch.count] = v.Z;
+            batch.nearest = MathF.Min(batch.nearest, v.Z);
+            batch.transforms[batch.count++] = GlSpace.Matrix(world);
+            RenderersDrawn++;
+        }
+        if (batches.Count > 4096) PruneBatches();
+        // Front to back, by batch and within each: the depth test then rejects hidden pixels before
+        // they are shaded, which is most of the cost on a software rasteriser.
+        for (int i = 0; i < drawList.Count; i++)
+        {
+            var b = drawList[i];
+            if (b.count > 1) Array.Sort(b.depths, b.transforms, 0, b.count);
+        }
+        for (int i = 1; i < drawList.Count; i++)
+        {
+            var b = drawList[i];
+            int j = i - 1;
+            while (j >= 0 && drawList[j].nearest > b.nearest) { drawList[j + 1] = drawList[j]; j--; }
+            drawList[j + 1] = b;
+        }
+    }
+
+    void PruneBatches()
+    {
+        // Materials recoloured every frame would otherwise grow the table without bound.
+        var stale = new List<BatchKey>();
+        foreach (var kv in batches) if (kv.Value.frame != frame) stale.Add(kv.Key);
+        foreach (var k in stale) batches.Remove(k);
+    }
+
+    static float MaxAxis(in Matrix4x4 m)
+    {
+        float a = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float b = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float c = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Sqrt(MathF.Max(a, MathF.Max(b, c)));
+    }
+
+    float BoundingRadius(EMesh mesh) => mesh.shape switch
+    {
+        PrimitiveShape.Cube => 0.8661f,
+        PrimitiveShape.Sphere or PrimitiveShape.HemiSphere or PrimitiveShape.Torus => 0.5001f,
+        PrimitiveShape.Capsule => 1.0001f,
+        PrimitiveShape.Custom => meshes.BoundingRadius(mesh, frame),
+        _ => 0.7072f,
+    };
+
+    void DrawBatch(Batch b)
+    {
+        var parts = meshes.Get(b.Key.Mesh, frame, b.Key.Lod);
+        if (parts.Length == 0) return;
+        bool twoSided = b.Key.Mesh.shape == PrimitiveShape.Custom;
+        if (twoSided) Rlgl.DisableBackfaceCulling();
+        else Rlgl.EnableBackfaceCulling();
+        bool useInstancing = b.count >= InstancingThreshold;
+        var program = useInstancing ? instanced : single;
+        program.SetSurface(b.Key.Color, b.Key.Emission, b.Key.Unlit, twoSided);
+        var material = program.Material;
+        fixed (Matrix4x4* t = b.transforms)
+        {
+            for (int p = 0; p < parts.Length; p++)
+            {
+                if (useInstancing)
+                {
+                    Raylib.DrawMeshInstanced(parts[p], material, t, b.count);
+                    DrawCalls++;
+                }
+                else
+                {
+                    for (int i = 0; i < b.count; i++) Raylib.DrawMesh(parts[p], material, t[i]);
+                    DrawCalls += b.count;
+                }
+            }
+        }
+    }
+
+    static readonly EColor DefaultZenith = new(0.33f, 0.55f, 0.86f);
+    static readonly EColor DefaultHorizon = new(0.78f, 0.86f, 0.94f);
+
+    void DrawSky(EMaterial? skybox, Quaternion camRot, float fov, float aspect, int width, int height)
+    {
+        var zenith = Rgb(skybox?.color ?? DefaultZenith);
+        var horizon = Rgb(skybox?.horizonColor ?? DefaultHorizon);
+        var screen = new Vector2(width, height);
+        float tanY = MathF.Tan(fov / 2f);
+        var extent = new Vector2(tanY * aspect, tanY);
+        Raylib.SetShaderValue(sky, skyScreen, screen, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(sky, skyForward, Vector3.Transform(Vector3.UnitZ, camRot), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, skyRight, Vector3.Transform(Vector3.UnitX, camRot), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, skyUp, Vector3.Transform(Vector3.UnitY, camRot), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, skyExtent, extent, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(sky, skyZenith, zenith, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sky, skyHorizon, horizon, ShaderUniformDataType.Vec3);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginShaderMode(sky);
+        // Corners in clip space; the vertex shader puts them on the far plane.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+    }
+
+    internal static Vector3 Rgb(EColor c) => new(c.r, c.g, c.b);
+
+    public static RColor ToRl(EColor c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.r * 255f), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.g * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.b * 255f), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.a * 255f), 0, 255));
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        single.Dispose();
+        instanced.Dispose();
+        Raylib.UnloadShader(sky);
+    }
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using Platform.UI;
+using Raylib_cs;
+using EColor = Platform.Maths.Color;
+using EImage = Platform.UI.Image;
+using RColor = Raylib_cs.Color;
+
+namespace Platform.Desktop.UI;
+
+/// <summary>
+/// Draws the UI system's elements in order, scaled from canvas units to pixels: images (fill,
+/// rounded corners, outline, icon), text in the shipped font and stick knobs. Allocation-free.
+/// </summary>
+public sealed unsafe class UiRenderer : IDisposable
+{
+    readonly List<TextLine> lines = new();
+    readonly Vector2[] fan = new Vector2[ImageFill.MaxRadialPoints];
+
+    public UiRenderer(FontAtlas fonts)
+    {
+        Fonts = fonts;
+    }
+
+    public FontAtlas Fonts { get; }
+
+    public void Render(UISystem ui)
+    {
+        ui.Layout();
+        var elements = ui.Elements;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var el = elements[i];
+            float k = el.canvas.ScaleFor(ui.ScreenSize);
+            var rect = el.rect.Scaled(k);
+            var comps = el.entity.Components;
+            for (int c = 0; c < comps.Count; c++)
+            {
+                switch (comps[c])
+                {
+                    case EImage img when img.isActiveAndEnabled:
+                        DrawImage(img, rect, k);
+                        break;
+                    case Text text when text.isActiveAndEnabled:
+                        DrawText(text.text, rect, text.fontSize * k, text.alignment, text.wrap, text.bold, text.drawColor, text.shadowColor);
+                        break;
+                    case Stick stick when stick.isActiveAndEnabled:
+                        DrawKnob(stick, rect, k, el.entity.GetComponent<EImage>() == null);
+                        break;
+                }
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawImage(EImage img, UIRect r, float k)
+    {
+        var color = img.drawColor;
+        float radius = img.cornerRadius * k;
+        if (color.a > 0.002f && img.fillAmount > 0f)
+        {
+            switch (img.fillMethod)
+            {
+                case FillMethod.Horizontal:
+                case FillMethod.Vertical:
+                    var clip = ImageFill.Clip(r, img.fillMethod, img.fillOrigin, img.fillAmount);
+                    if (radius <= 0.5f) FillRect(clip, color);
+                    else if (img.fillAmount >= 0.999f) FillRounded(r, radius, color);
+                    else
+                    {
+                        // A partly filled rounded bar keeps its rounded ends: draw it whole, clipped.
+                        Raylib.BeginScissorMode((int)MathF.Floor(clip.x), (int)MathF.Floor(clip.y), (int)MathF.Ceiling(clip.width), (int)MathF.Ceiling(clip.height));
+                        FillRounded(r, radius, color);
+                        Raylib.EndScissorMode();
+                    }
+                    break;
+                case FillMethod.Radial360:
+                    if (img.fillAmount >= 0.999f) { FillRounded(r, radius, color); break; }
+                    int n = ImageFill.RadialPolygon(r, radius, img.fillAmount, img.fillOrigin, img.fillClockwise, fan);
+                    if (n >= 3)
+                        fixed (Vector2* p = fan) Raylib.DrawTriangleFan(p, n, ToRl(color));
+                    break;
+                default:
+                    FillRounded(r, radius, color);
+                    break;
+            }
+        }
+        if (img.outlineWidth > 0f && img.outlineColor.a > 0.002f)
+            Outline(r, radius, img.outlineWidth * k, img.outlineColor * img.tint);
+        if (!string.IsNullOrEmpty(img.icon))
+            IconPainter.Draw(img.icon, r, ToRl(img.iconColor * img.tint));
+    }
+
+    public static void FillRect(UIRect r, EColor color)
+    {
+        if (r.width <= 0f || r.height <= 0f) return;
+        Raylib.DrawRectangleRec(new Rectangle(r.x, r.y, r.width, r.height), ToRl(color));
+    }
+
+    public static void FillRounded(UIRect r, float radius, EColor color)
+    {
+        if (r.width <= 0f || r.height <= 0f) return;
+        var rec = new Rectangle(r.x, r.y, r.width, r.height);
+        if (radius <= 0.5f) { Raylib.DrawRectangleRec(rec, ToRl(color)); return; }
+        Raylib.DrawRectangleRounded(rec, Roundness(r, radius), Segments(radius), ToRl(color));
+    }
+
+    public static void Outline(UIRect r, float radius, float width, EColor color)
+    {
+        if (r.width <= 0f || r.height <= 0f) return;
+        // Inset by half the line so the outline stays inside the element's rectangle.
+        float h = width / 2f;
+        var inner = new UIRect(r.x + h, r.y + h, MathF.Max(0, r.width - width), MathF.Max(0, r.height - width));
+        var rec = new Rectangle(inner.x, inner.y, inner.width, inner.height);
+        float rad = MathF.Max(0f, radius - h);
+        if (rad <= 0.5f) Raylib.DrawRectangleLinesEx(new Rectangle(r.x, r.y, r.width, r.height), width, ToRl(color));
+        else Raylib.DrawRectangleRoundedLinesEx(rec, Roundness(inner, rad), Segments(rad), width, ToRl(color));
+    }
+
+    static float Roundness(UIRect r, float radius) => Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.width, r.height)), 0f, 1f);
+    static int Segments(float radius) => Math.Clamp((int)(radius / 2.5f), 6, 24);
+
+    /// <summary>Draws text laid out in a pixel rectangle at a pixel size.</summary>
+    public void DrawText(string text, UIRect r, float pixelSize, TextAnchor alignment, bool wrap, bool bold, EColor color, EColor shadow)
+    {
+        if (string.IsNullOrEmpty(text) || pixelSize < 1f || color.a <= 0.002f) return;
+        Fonts.Ensure(pixelSize);
+        TextLayout.BreakLines(text, pixelSize, bold, r.width, wrap, Fonts, lines);
+        float lineHeight = Fonts.LineHeight(pixelSize, bold);
+        if (shadow.a > 0.002f)
+        {
+            var offset = new Vector2(MathF.Max(1f, pixelSize * 0.06f));
+            DrawLines(text, r, pixelSize, alignment, bold, lineHeight, ToRl(shadow.WithAlpha(shadow.a * color.a)), offset);
+        }
+        DrawLines(text, r, pixelSize, alignment, bold, lineHeight, ToRl(color), Vector2.Zero);
+    }
+
+    void DrawLines(string text, UIRect r, float size, TextAnchor alignment, bool bold, float lineHeight, RColor color, Vector2 offset)
+    {
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            var pos = TextLayout.LineOrigin(r, alignment, l, lines.Count, line.width, lineHeight) + offset;
+            // Whole pixels keep glyph edges sharp.
+            pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
+            int end = line.start + line.length;
+            for (int i = line.start; i < end;)
+            {
+                int cp = TextLayout.CodepointAt(text, i, out int units);
+                Fonts.DrawGlyph(cp, pos, size, bold, color);
+                pos.X += Fonts.Advance(cp, size, bold);
+                i += units;
+            }
+        }
+    }
+
+    static void DrawKnob(Stick s, UIRect r, float k, bool drawBase)
+    {
+        var c = r.center + s.knobOffset * k;
+        float side = MathF.Min(r.width, r.height);
+        if (drawBase)
+        {
+            Raylib.DrawCircleV(r.center, side / 2f, new RColor(255, 255, 255, 50));
+            Raylib.DrawRing(r.center, side / 2f - 3f * k, side / 2f, 0, 360, 48, new RColor(255, 255, 255, 140));
+        }
+        float radius = side * s.knobSize / 2f;
+        var color = s.knobColor;
+        Raylib.DrawCircleV(c + new Vector2(0, 3f * k), radius, new RColor(0, 0, 0, 60));
+        Raylib.DrawCircleV(c, radius, ToRl(color));
+        Raylib.DrawRing(c, radius * 0.62f, radius * 0.7f, 0, 360, 36, new RColor(0, 0, 0, 40));
+    }
+
+    public static RColor ToRl(EColor c) => Rendering.SceneRenderer.ToRl(c);
+
+    public void Dispose() => Fonts.Dispose();
+}
