@@ -25,9 +25,9 @@ public static class PhysicsLab
         RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.5f);
 
         var cam = new Entity("Main Camera") { tag = Camera.MainCameraTag };
-        cam.transform.position = new Vector3(0f, 22f, -34f);
-        cam.transform.LookAt(new Vector3(0f, 0f, 4f));
-        cam.AddComponent<Camera>(c => { c.fieldOfView = 55f; c.farClipPlane = 300f; });
+        cam.transform.position = new Vector3(2f, 27f, -40f);
+        cam.transform.LookAt(new Vector3(2f, 0f, 0f));
+        cam.AddComponent<Camera>(c => { c.fieldOfView = 60f; c.farClipPlane = 300f; });
 
         var sun = new Entity("Sun");
         sun.transform.eulerAngles = new Vector3(50f, -30f, 0f);
@@ -112,22 +112,22 @@ public static class PhysicsLab
 
     static void Chase()
     {
-        var yard = Solid("Agent Yard", new Vector3(26, 0.05f, -14), new Vector3(16, 0.1f, 16), Yard);
+        var yard = Solid("Agent Yard", new Vector3(22, 0.05f, -14), new Vector3(16, 0.1f, 16), Yard);
         yard.AddComponent<NavMeshArea>();
-        foreach (var (x, z, sx, sz) in new[] { (23f, -14f, 1f, 8f), (29f, -10f, 6f, 1f), (29f, -18f, 1f, 5f) })
+        foreach (var (x, z, sx, sz) in new[] { (19f, -14f, 1f, 8f), (25f, -10f, 6f, 1f), (25f, -18f, 1f, 5f) })
         {
             var o = Solid("Obstacle", new Vector3(x, 1f, z), new Vector3(sx, 2f, sz), Crate);
             o.AddComponent<NavMeshObstacle>();
             o.AddComponent<BoxCollider>();
         }
-        var target = Solid("Agent Target", new Vector3(20, 0.6f, -20), new Vector3(0.5f), Color.Hex(0xF2C14E), Mesh.Sphere);
+        var target = Solid("Agent Target", new Vector3(16, 0.6f, -20), new Vector3(0.5f), Color.Hex(0xF2C14E), Mesh.Sphere);
         target.AddComponent<WaypointMover>(m =>
         {
             m.speed = 1.6f;
-            m.points = new[] { new Vector3(20, 0.6f, -20), new Vector3(32, 0.6f, -20), new Vector3(32, 0.6f, -8), new Vector3(20, 0.6f, -8) };
+            m.points = new[] { new Vector3(16, 0.6f, -20), new Vector3(28, 0.6f, -20), new Vector3(28, 0.6f, -8), new Vector3(16, 0.6f, -8) };
         });
         var agent = new Entity("Agent");
-        agent.transform.position = new Vector3(31, 0.1f, -13);
+        agent.transform.position = new Vector3(27, 0.1f, -13);
         agent.AddComponent<NavMeshAgent>(a => { a.speed = 3f; a.stoppingDistance = 0.8f; a.angularSpeed = 360f; });
         agent.AddComponent<AgentFollow>(f => f.target = target.transform);
         Solid("Agent Body", new Vector3(0, 0.8f, 0), new Vector3(0.5f, 0.8f, 0.5f), Color.Hex(0x3B8ED0), Mesh.Capsule, agent.transform);
