@@ -1,3 +1,5 @@
+using Scenes.Menus;
+
 namespace Scenes;
 
 /// <summary>The scenes the game ships, in build order (index 0 the splash, 1 the main menu), and the developer scenes.</summary>
@@ -7,8 +9,17 @@ public static class BuildOrder
     {
         var list = new BuildList();
         list.Add(SplashScene.Definition);
+        list.Add(MainMenuScene.Definition);
+        list.Add(OutfitShopScene.Definition);
+        list.Add(LevelSelectionScene.Definition);
+        list.Add(SelectionScene.Riders);
+        list.Add(SelectionScene.Trucks);
+        list.Add(SelectionScene.Bikes);
+        list.Add(ModeSelectionScene.Definition);
+        list.Add(Mother.MotherScene.Definition);
         list.AddDeveloperScene(Dev.PhysicsLab.Definition);
         list.AddDeveloperScene(Dev.Showroom.Definition);
+        list.AddDeveloperScene(Mother.MotherPreview.Definition);
         return list;
     }
 }

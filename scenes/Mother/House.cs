@@ -1,0 +1,135 @@
+namespace Scenes.Mother;
+
+/// <summary>
+/// The family house: a cut-away box (no roof, so the camera looks in from above) of 24 × 16 units
+/// centred on the origin. North row: kids' bedroom, master bedroom, changing room; a hallway
+/// across the middle; south row: living room and kitchen, the front door facing the garden.
+/// </summary>
+static class House
+{
+    public const float Height = 2.6f, Thick = 0.2f;
+    public const float DoorHeight = 2.1f;
+    /// <summary>Floor finish height: the walkable ground is y = 0, so the finish stays a hair above it.</summary>
+    public const float FloorY = 0.025f;
+    // Room lines of the plan, shared with the levels and the play-throughs.
+    public const float West = -12f, East = 12f, North = 8f, South = -8f;
+    public const float HallNorth = 1.5f, HallSouth = -1.5f;
+    public const float KidsEast = -4f, MasterEast = 4f, KitchenWest = 2f;
+    public static readonly Vector3 KidsDoor = new(-8, 0, HallNorth), MasterDoor = new(0, 0, HallNorth), DressingDoor = new(8, 0, HallNorth);
+    public static readonly Vector3 LivingArch = new(-7.5f, 0, HallSouth), KitchenDoor = new(7, 0, HallSouth);
+    public static readonly Vector3 FrontDoor = new(-5, 0, South), LivingKitchenDoor = new(KitchenWest, 0, -4.5f);
+
+    public static Entity Build(Transform parent)
+    {
+        var house = new Entity("House", parent);
+        var t = house.transform;
+        var shell = new Entity("Shell", t).transform;
+        Floors(shell);
+        Outer(shell);
+        Inner(shell);
+        Windows(shell);
+        Bedrooms.Build(t);
+        KitchenLiving.Build(t);
+        return house;
+    }
+
+    static void Floors(Transform t)
+    {
+        Floor(t, "Kids Floor", Mats.CarpetKids, West, KidsEast, HallNorth, North);
+        Floor(t, "Master Floor", Mats.CarpetMaster, KidsEast, MasterEast, HallNorth, North);
+        Floor(t, "Dressing Floor", Mats.CarpetDressing, MasterEast, East, HallNorth, North);
+        Floor(t, "Hall Floor", Mats.HallFloor, West, East, HallSouth, HallNorth);
+        Floor(t, "Living Floor", Mats.WoodFloor, West, KitchenWest, South, HallSouth);
+        Floor(t, "Kitchen Floor", Mats.Tiles, KitchenWest, East, South, HallSouth);
+        // A foundation lip so the house sits on the lawn instead of floating on it.
+        Props.Box(t, "Foundation", Mats.Kerb, new Vector3(0, -0.04f, 0), new Vector3(East - West + 0.6f, 0.12f, North - South + 0.6f));
+    }
+
+    static void Floor(Transform t, string name, Material m, float x0, float x1, float z0, float z1)
+        => Props.Shape(t, name, Mesh.Plane, m, new Vector3((x0 + x1) / 2f, FloorY, (z0 + z1) / 2f), new Vector3(x1 - x0, 1, z1 - z0));
+
+    static void Outer(Transform t)
+    {
+        WallX(t, "South Wall", South, West - Thick / 2, East + Thick / 2, Mats.WallOut, (FrontDoor.X, 1.6f));
+        WallX(t, "North Wall", North, West - Thick / 2, East + Thick / 2, Mats.WallOut);
+        WallZ(t, "West Wall", West, South, North, Mats.WallOut);
+        WallZ(t, "East Wall", East, South, North, Mats.WallOut);
+        // A white cornice along the top edge finishes the cut-away walls.
+        var trimY = Height + 0.06f;
+        Props.Box(t, "Cornice S", Mats.Trim, new Vector3(0, trimY, South), new Vector3(East - West + 0.5f, 0.12f, Thick + 0.12f));
+        Props.Box(t, "Cornice N", Mats.Trim, new Vector3(0, trimY, North), new Vector3(East - West + 0.5f, 0.12f, Thick + 0.12f));
+        Props.Box(t, "Cornice W", Mats.Trim, new Vector3(West, trimY, 0), new Vector3(Thick + 0.12f, 0.12f, North - South + 0.5f));
+        Props.Box(t, "Cornice E", Mats.Trim, new Vector3(East, trimY, 0), new Vector3(Thick + 0.12f, 0.12f, North - South + 0.5f));
+        // Front door leaf, swung open against the wall.
+        Props.Box(t, "Front Door Leaf", Mats.Door, new Vector3(FrontDoor.X - 0.8f - 0.05f, DoorHeight / 2f, South + 0.75f), new Vector3(0.08f, DoorHeight, 1.5f));
+        Props.Box(t, "Door Mat", Mats.Rug, new Vector3(FrontDoor.X, 0.03f, South - 0.75f), new Vector3(1.4f, 0.02f, 0.8f));
+    }
+
+    static void Inner(Transform t)
+    {
+        WallX(t, "Hall North Wall", HallNorth, West, East, Mats.WallIn, (KidsDoor.X, 1.4f), (MasterDoor.X, 1.4f), (DressingDoor.X, 1.4f));
+        WallX(t, "Hall South Wall", HallSouth, West, East, Mats.WallIn, (LivingArch.X, 4f), (KitchenDoor.X, 1.6f));
+        WallZ(t, "Kids East Wall", KidsEast, HallNorth, North, Mats.WallIn);
+        WallZ(t, "Master East Wall", MasterEast, HallNorth, North, Mats.WallIn);
+        WallZ(t, "Kitchen West Wall", KitchenWest, South, HallSouth, Mats.WallIn, (LivingKitchenDoor.Z, 1.4f));
+        // Feature walls behind the beds and above the counters give each room its colour.
+        Accent(t, "Kids Accent", Mats.AccentKids, (West + KidsEast) / 2f, North - Thick / 2 - 0.02f, KidsEast - West - 0.2f);
+        Accent(t, "Master Accent", Mats.AccentMaster, 0, North - Thick / 2 - 0.02f, MasterEast - KidsEast - 0.2f);
+        Accent(t, "Dressing Accent", Mats.AccentDressing, (MasterEast + East) / 2f, North - Thick / 2 - 0.02f, East - MasterEast - 0.2f);
+        Accent(t, "Kitchen Accent", Mats.AccentKitchen, (KitchenWest + East) / 2f, South + Thick / 2 + 0.02f, East - KitchenWest - 0.2f);
+        Props.Box(t, "Living Accent", Mats.AccentLiving, new Vector3(West + Thick / 2 + 0.02f, Height / 2f, (South + HallSouth) / 2f), new Vector3(0.04f, Height - 0.02f, HallSouth - South - 0.2f));
+    }
+
+    static void Accent(Transform t, string name, Material m, float x, float z, float width)
+        => Props.Box(t, name, m, new Vector3(x, Height / 2f, z), new Vector3(width, Height - 0.02f, 0.04f));
+
+    static void Windows(Transform t)
+    {
+        foreach (var x in new[] { -9.5f, -1.5f, 5f, 10f }) Window(t, new Vector3(x, 1.45f, South), 0f);
+        foreach (var x in new[] { -8f, 0f, 8f }) Window(t, new Vector3(x, 1.55f, North), 0f);
+        foreach (var z in new[] { 5f, -5f }) { Window(t, new Vector3(West, 1.45f, z), 90f); Window(t, new Vector3(East, 1.45f, z), 90f); }
+        Window(t, new Vector3(West, 1.45f, 0), 90f);
+        Window(t, new Vector3(East, 1.45f, 0), 90f);
+    }
+
+    static void Window(Transform t, Vector3 at, float yaw)
+    {
+        var w = Props.Group(t, "Window", at, yaw).transform;
+        Props.Box(w, "Glass", Mats.Window, Vector3.Zero, new Vector3(1.4f, 1.1f, Thick + 0.14f));
+        Props.Box(w, "Mullion", Mats.Trim, Vector3.Zero, new Vector3(0.07f, 1.1f, Thick + 0.18f));
+        Props.Box(w, "Transom", Mats.Trim, Vector3.Zero, new Vector3(1.4f, 0.07f, Thick + 0.18f));
+        Props.Box(w, "Sill", Mats.Trim, new Vector3(0, -0.6f, 0), new Vector3(1.6f, 0.08f, Thick + 0.26f));
+    }
+
+    /// <summary>A wall along x at <paramref name="z"/>, with door gaps (centre, width) and a lintel over each.</summary>
+    public static void WallX(Transform t, string name, float z, float x0, float x1, Material m, params (float centre, float width)[] gaps)
+    {
+        float a = x0;
+        int i = 0;
+        foreach (var (c, w) in gaps.OrderBy(g => g.centre))
+        {
+            float b = c - w / 2f;
+            if (b > a) Props.Solid(t, name + " " + i++, m, new Vector3((a + b) / 2f, Height / 2f, z), new Vector3(b - a, Height, Thick));
+            Props.Box(t, name + " Lintel " + i, m, new Vector3(c, (DoorHeight + Height) / 2f, z), new Vector3(w, Height - DoorHeight, Thick));
+            Props.Box(t, name + " Frame " + i, Mats.Trim, new Vector3(c, DoorHeight + 0.03f, z), new Vector3(w + 0.1f, 0.07f, Thick + 0.04f));
+            a = c + w / 2f;
+        }
+        if (x1 > a) Props.Solid(t, name + " " + i, m, new Vector3((a + x1) / 2f, Height / 2f, z), new Vector3(x1 - a, Height, Thick));
+    }
+
+    /// <summary>A wall along z at <paramref name="x"/>, with door gaps (centre, width).</summary>
+    public static void WallZ(Transform t, string name, float x, float z0, float z1, Material m, params (float centre, float width)[] gaps)
+    {
+        float a = z0;
+        int i = 0;
+        foreach (var (c, w) in gaps.OrderBy(g => g.centre))
+        {
+            float b = c - w / 2f;
+            if (b > a) Props.Solid(t, name + " " + i++, m, new Vector3(x, Height / 2f, (a + b) / 2f), new Vector3(Thick, Height, b - a));
+            Props.Box(t, name + " Lintel " + i, m, new Vector3(x, (DoorHeight + Height) / 2f, c), new Vector3(Thick, Height - DoorHeight, w));
+            Props.Box(t, name + " Frame " + i, Mats.Trim, new Vector3(x, DoorHeight + 0.03f, c), new Vector3(Thick + 0.04f, 0.07f, w + 0.1f));
+            a = c + w / 2f;
+        }
+        if (z1 > a) Props.Solid(t, name + " " + i, m, new Vector3(x, Height / 2f, (a + z1) / 2f), new Vector3(Thick, Height, z1 - a));
+    }
+}

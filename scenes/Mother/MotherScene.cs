@@ -1,0 +1,91 @@
+using Game.Missions;
+using Game.State;
+using Scenes.Audio;
+
+namespace Scenes.Mother;
+
+/// <summary>
+/// "MotherScene": the family house with its garden, street and the kids' school, the mother and her
+/// camera, the ten mission levels, and the level's controls and panels.
+/// </summary>
+public static class MotherScene
+{
+    public static readonly SceneDefinition Definition = new(SceneNames.MotherScene, Build);
+
+    internal static void Build(Scene scene)
+    {
+        RenderSettings.skybox = Mats.DaySky;
+        RenderSettings.ambientLight = new Color(0.5f, 0.52f, 0.58f);
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = new Color(0.8f, 0.88f, 0.96f);
+        RenderSettings.fogStartDistance = 55f;
+        RenderSettings.fogEndDistance = 230f;
+
+        var sun = new Entity("Sun");
+        sun.transform.localEulerAngles = new Vector3(52f, -35f, 0);
+        sun.AddComponent<Light>(l => { l.color = new Color(1f, 0.96f, 0.88f); l.intensity = 1.05f; });
+
+        var env = new Entity("Environment");
+        var house = House.Build(env.transform);
+        var outdoors = Outdoors.Build(env.transform);
+        var school = SchoolPark.Build(env.transform);
+        Navigation.Build(outdoors);
+
+        // The rig starts where the level will put her, so the first frames behind the objective already frame her.
+        int chosen = Prefs.GetInt(Keys.SelectedLevel, 0);
+        var start = MotherLevels.Spawns[chosen >= 0 && chosen < MotherLevels.Count ? chosen : 0];
+        var rig = MotherRig.BuildCamera(start);
+        var movement = MotherRig.BuildMother(start);
+        var arrow = MotherRig.BuildArrow(rig);
+
+        var hud = MotherHud.Build();
+        var panels = MotherPanels.Build();
+
+        var manager = new Entity("Manager").AddComponent<Manager>(m =>
+        {
+            m.Complete = panels.complete;
+            m.failed = panels.fail;
+            m.pause = panels.pause;
+            m.Env = new[] { house, outdoors, school };
+        });
+
+        var spawns = Levels.Spawnpoints();
+        var handlerEntity = new Entity("LevelHandler");
+        Levels.Build(handlerEntity.transform, new LevelContext { hud = hud, movement = movement });
+        var handler = handlerEntity.AddComponent<LevelHandler>(h =>
+        {
+            h.top = Models.People.MotherModel.RedTop;
+            h.blueTop = Models.People.MotherModel.BlueTop;
+            h.bottom = Models.People.MotherModel.RedSkirt;
+            h.Player = movement.entity;
+            h.Spawnpoints = spawns;
+            h.levelTimings = (int[])MotherLevels.Timings.Clone();
+            h.objectives = (string[])MotherLevels.Objectives.Clone();
+            h.timebar = hud.timer;
+            h.ObjectiveText = panels.objectiveText;
+            h.LevelFail = panels.fail;
+            h.ConnectInternet = panels.connectInternet;
+            h.skybox = Mats.NightSky;
+            h.light = sun;
+            h.Arrow = arrow;
+        });
+
+        hud.Wire(manager, movement);
+        panels.Wire(manager, handler);
+
+        var sound = new Entity("SoundManager");
+        var effects = sound.AddComponent<AudioSource>();
+        var music = sound.AddComponent<AudioSource>(a => { a.clip = Clips.GameplayMusic; a.loop = true; a.playOnAwake = true; a.volume = 0.6f; });
+        sound.AddComponent<SoundManager>(s =>
+        {
+            s.button = Clips.ButtonClick;
+            s.MainMenu = Clips.MenuMusic;
+            s.GamePlay = Clips.GameplayMusic;
+            s.LevelComplete = Clips.LevelComplete;
+            s.LevelFail = Clips.LevelFail;
+            s.soundSource = effects;
+            s.musicSource = music;
+        });
+        new Entity("CustomADS").AddComponent<CustomADS>();
+    }
+}
