@@ -65,7 +65,7 @@ public sealed class CommandLine
     readonly Option<bool> noAds = new("--no-ads") { Description = "Show no advertisements." };
     readonly Option<bool> offline = new("--offline") { Description = "Behave as if the internet could not be reached." };
     readonly Option<bool> stats = new("--stats") { Description = "Print frame rate, start-up time and draw-loop allocations at the end." };
-    readonly Option<string[]> checkPng = new("--check-png") { Description = "Check that each PNG (or every PNG in a folder) exists and is not a single colour, then exit.", HelpName = "PATH", Arity = ArgumentArity.OneOrMore };
+    readonly Option<string[]> checkPng = new("--check-png") { Description = "Check that each PNG (or every PNG in a folder) exists and is not a single colour, then exit.", HelpName = "PATH", Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = true };
 
     public CommandLine()
     {

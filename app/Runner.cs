@@ -90,7 +90,7 @@ public sealed class Runner
             engine.Dispose();
             host?.Dispose();
         }
-        if (o.Stats && host != null) PrintStats(host.Stats);
+        if (o.Stats && host != null) PrintStats(host.Stats, host.Audio.DeviceReady);
         return code;
     }
 
@@ -183,9 +183,9 @@ public sealed class Runner
         return new string(sceneName.Select(c => invalid.Contains(c) ? '_' : c).ToArray());
     }
 
-    static void PrintStats(FrameStats s)
+    static void PrintStats(FrameStats s, bool sound)
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"stats: {s.Frames} frames, {s.Fps:F1} fps, first frame {s.FirstFrameMs:F0} ms after process start, {s.LastDrawCalls} draw calls for {s.LastRenderers} renderers, draw loop {s.DrawBytesPerFrame:F1} bytes allocated a frame over {s.DrawMeasuredFrames} frames"));
+            $"stats: {s.Frames} frames, {s.Fps:F1} fps, first frame {s.FirstFrameMs:F0} ms after process start, {s.LastDrawCalls} draw calls for {s.LastRenderers} renderers, draw loop {s.DrawBytesPerFrame:F1} bytes allocated a frame over {s.DrawMeasuredFrames} frames, sound device {(sound ? "open" : "none")}"));
     }
 }

@@ -72,9 +72,10 @@ public sealed class DesktopHost : IDisposable
             int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(hz > 0 ? hz : 60);
         }
-        Raylib.InitAudioDevice();
+        bool tryAudio = SoundOutputProbe.MightHaveOutput();
+        if (tryAudio) Raylib.InitAudioDevice();
         Audio = audio ?? new RaylibAudioBackend();
-        Audio.AttachDevice(Raylib.IsAudioDeviceReady());
+        Audio.AttachDevice(tryAudio && Raylib.IsAudioDeviceReady());
         scene = new SceneRenderer();
         ui = new UiRenderer(new FontAtlas(fonts));
     }

@@ -5,7 +5,8 @@ namespace Scenes.Dev;
 /// <summary>
 /// Developer scene "Showroom": every primitive lit under the sun, with sky and fog, a forest of
 /// instanced props fading into the distance, and every UI widget (text sizes, the three fill
-/// methods at a quarter, half and full, enabled/disabled/hold buttons, icons and the stick).
+/// methods at a quarter, half and full, enabled/disabled/hold buttons, icons and the stick), with
+/// the menu music playing and the click and chime on the buttons.
 /// </summary>
 public static class Showroom
 {
@@ -35,7 +36,9 @@ public static class Showroom
         Solid("Ground", Mesh.Plane, new Vector3(0, 0, 20), new Vector3(240, 1, 240), Grass, isStatic: true);
         Primitives();
         Forest();
-        Ui(scene);
+        new Entity("Music").AddComponent<AudioSource>(a => { a.clip = Scenes.Audio.Clips.MenuMusic; a.loop = true; a.volume = 0.5f; a.playOnAwake = true; });
+        var sfx = new Entity("Sfx").AddComponent<AudioSource>();
+        Ui(scene, sfx);
     }
 
     static Entity Solid(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color, Transform? parent = null, bool isStatic = false, Material? material = null)
@@ -111,7 +114,7 @@ public static class Showroom
         return (s >> 8) / 16777216f;
     }
 
-    static void Ui(Scene scene)
+    static void Ui(Scene scene, AudioSource sfx)
     {
         var canvas = Kit.Ui.Canvas("Showroom Canvas");
         Kit.Ui.Label(canvas, "Title", "Showroom", RectTransform.Anchor.TopLeft, new Vector2(200, 44), new Vector2(360, 64), 48f, Color.white, TextAnchor.MiddleLeft, bold: true, shadow: true);
@@ -154,11 +157,11 @@ public static class Showroom
 
         // Buttons: enabled, disabled, and a hold button that reports press and release.
         var status = Kit.Ui.Label(canvas, "Hold Status", "Hold the orange button", RectTransform.Anchor.Bottom, new Vector2(0, -150), new Vector2(520, 30), 22f, Color.white, shadow: true);
-        Kit.Ui.Button(canvas, "Play Button", "Play", RectTransform.Anchor.Bottom, new Vector2(-230, -70), new Vector2(200, 84), () => status.text = "Clicked Play", Kit.Ui.Good, icon: null);
+        Kit.Ui.Button(canvas, "Play Button", "Play", RectTransform.Anchor.Bottom, new Vector2(-230, -70), new Vector2(200, 84), () => { status.text = "Clicked Play"; sfx.PlayOneShot(Scenes.Audio.Clips.ButtonClick); }, Kit.Ui.Good, icon: null);
         var locked = Kit.Ui.Button(canvas, "Locked Button", "Locked", RectTransform.Anchor.Bottom, new Vector2(0, -70), new Vector2(200, 84), null, Kit.Ui.Info);
         locked.interactable = false;
         var hold = Kit.Ui.Button(canvas, "Hold Button", "Hold", RectTransform.Anchor.Bottom, new Vector2(230, -70), new Vector2(200, 84), null, Kit.Ui.Accent);
-        hold.onPress.AddListener(() => status.text = "Holding…");
+        hold.onPress.AddListener(() => { status.text = "Holding…"; sfx.PlayOneShot(Scenes.Audio.Clips.CheckpointChime); });
         hold.onRelease.AddListener(() => status.text = "Released");
 
         // Every built-in icon.
@@ -166,7 +169,7 @@ public static class Showroom
         for (int i = 0; i < icons.Length; i++)
         {
             int row = i / 9, col = i % 9;
-            Kit.Ui.IconButton(canvas, $"Icon {icons[i]}", icons[i], RectTransform.Anchor.Bottom, new Vector2(-224 + col * 56, -262 + row * 56), 50f, null, row == 0 ? Kit.Ui.Ink : Kit.Ui.Info);
+            Kit.Ui.IconButton(canvas, $"Icon {icons[i]}", icons[i], RectTransform.Anchor.Top, new Vector2(-224 + col * 56, 40 + row * 56), 50f, null, row == 0 ? Kit.Ui.Ink : Kit.Ui.Info);
         }
 
         var stick = Kit.Ui.Stick(canvas, "Stick", 200f);

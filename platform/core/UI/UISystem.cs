@@ -74,16 +74,27 @@ public sealed class UISystem : EngineSystem
         {
             var b = pressed;
             pressed = null;
+            // A button hidden while held has already released itself (Button.OnDisable).
+            bool wasPressed = b.isPressed;
             b.isPressed = false;
-            b.onRelease.Invoke();
-            if (b.interactable && b.isActiveAndEnabled && HitTest(p).button == b) b.onClick.Invoke();
+            if (wasPressed)
+            {
+                b.onRelease.Invoke();
+                if (b.interactable && b.isActiveAndEnabled && HitTest(p).button == b) b.onClick.Invoke();
+            }
         }
         RefreshTints();
     }
 
     void CancelPointer()
     {
-        if (pressed != null) { pressed.isPressed = false; pressed.onRelease.Invoke(); pressed = null; }
+        if (pressed != null)
+        {
+            bool wasPressed = pressed.isPressed;
+            pressed.isPressed = false;
+            if (wasPressed) pressed.onRelease.Invoke();
+            pressed = null;
+        }
         if (dragging != null) ReleaseStick();
     }
 

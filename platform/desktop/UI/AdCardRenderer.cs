@@ -15,6 +15,15 @@ public static class AdCardRenderer
     public static void Draw(AdOverlay overlay, UiRenderer ui, Vector2 screen)
     {
         if (!overlay.Visible) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling(); // icon triangles come in either winding
+        DrawCard(overlay, ui, screen);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static void DrawCard(AdOverlay overlay, UiRenderer ui, Vector2 screen)
+    {
         var ad = overlay.Content;
         float k = AdOverlay.ScaleFor(screen);
         var full = new UIRect(0, 0, screen.X, screen.Y);

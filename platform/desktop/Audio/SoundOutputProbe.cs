@@ -1,0 +1,32 @@
+namespace Platform.Desktop.Audio;
+
+/// <summary>
+/// Whether opening the sound device is worth trying. On a machine with no sound card, no ALSA
+/// configuration and no sound server (CI, containers) the attempt only fills the console with
+/// ALSA errors; when any of them might be there we try, and the device check decides.
+/// </summary>
+public static class SoundOutputProbe
+{
+    public static bool MightHaveOutput()
+    {
+        try
+        {
+            if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
+            if (File.Exists("/etc/asound.conf")) return true;
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (!string.IsNullOrEmpty(home) && File.Exists(Path.Combine(home, ".asoundrc"))) return true;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH"))) return true;
+            var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+            if (!string.IsNullOrEmpty(runtime) &&
+                (Path.Exists(Path.Combine(runtime, "pulse", "native")) || Path.Exists(Path.Combine(runtime, "pipewire-0"))))
+                return true;
+            // Not Linux, or a layout we do not know: let the device check decide.
+            return !OperatingSystem.IsLinux();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+}
