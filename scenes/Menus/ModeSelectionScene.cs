@@ -1,0 +1,126 @@
+using System.Globalization;
+using Game.Menus;
+using Game.State;
+using Scenes.Kit;
+using Scenes.Models.Vehicles;
+using static Scenes.Menus.MenuKit;
+
+namespace Scenes.Menus;
+
+/// <summary>
+/// "Mode Selection Menu": the level panels of the forest and traffic mode, the train mode and the
+/// helicopter mode, and a picker between them. It opens on the forest panel; the chosen bike and
+/// rider wait on a stage beside it.
+/// </summary>
+public static class ModeSelectionScene
+{
+    public static readonly SceneDefinition Definition = new(SceneNames.ModeSelectionMenu, Build);
+
+    public const int ForestLevels = 10;
+    public const int TrainLevels = 6;
+    public const int HelicopterLevels = 6;
+    const int Columns = 5;
+
+    sealed record Mode(string Key, string Title, string Blurb, string GameMode, int Levels, Color Colour, bool Train);
+
+    static readonly Mode[] Modes =
+    {
+        new("Forest", "FOREST & TRAFFIC", "Ride the woods and dodge the traffic.", SceneNames.GamePlayForest, ForestLevels, Color.Hex(0x3DBE6C), false),
+        new("Train", "TRAIN", "Race the railway line.", SceneNames.TrainMode, TrainLevels, Color.Hex(0x3B82F6), true),
+        new("Helicopter", "HELICOPTER", "Outrun the chopper's fire.", SceneNames.HeliCopterMode, HelicopterLevels, Color.Hex(0xFF7A45), true),
+    };
+
+    static void Build(Scene scene)
+    {
+        Camera(new Vector3(2.5f, 1.5f, -6.2f), new Vector3(2.5f, 0.85f, 0), 40f);
+        Daylight(0x47A0EE, 0xE7F7D9, sunYaw: 50f);
+        Meadow(seed: 31, clearRadius: 5f);
+        var show = Stage("Ride Stage", Vector3.Zero, 1.2f, 0x9BE07A, 0x2FA36B);
+        int bike = Math.Clamp(GameConstant.currentBike - 1, 0, BikeModel.Showroom.Length - 1);
+        int rider = Math.Clamp(GameConstant.currentPlayer - 1, 0, RiderModel.Showroom.Length - 1);
+        var b = BikeModel.Build("Chosen Bike", show.transform, BikeModel.Showroom[bike]);
+        b.transform.localPosition = new Vector3(0.3f, 0, 0.35f);
+        b.transform.localRotation = Rotation.Euler(0, 115, 0);
+        var r = RiderModel.Build("Chosen Rider", show.transform, RiderModel.Showroom[rider]);
+        r.transform.localPosition = new Vector3(-0.6f, 0, -0.25f);
+        r.transform.localRotation = Rotation.Euler(0, 195, 0);
+
+        Sound();
+        var canvas = Canvas();
+
+        var picker = new Entity("Mode Picker", canvas.transform);
+        Ui.Rect(picker).Stretch();
+        Title(picker, "CHOOSE A MODE");
+
+        var screens = new Entity[Modes.Length];
+        var components = new ModeLevelScreen[Modes.Length];
+        for (int m = 0; m < Modes.Length; m++)
+        {
+            var (screen, component) = LevelScreen(canvas, Modes[m]);
+            screens[m] = screen;
+            components[m] = component;
+        }
+
+        for (int m = 0; m < Modes.Length; m++)
+        {
+            int mode = m;
+            var card = Ui.Panel(picker, Modes[m].Key + " Card", Center, new Vector2((m - 1) * 300f + 140f, 20), new Vector2(270, 340), new Color(1f, 0.97f, 0.93f, 0.95f), 28f);
+            Ui.Label(card, Modes[m].Key + " Card Title", Modes[m].Title, Top, new Vector2(0, 60), new Vector2(250, 90), 34f, Modes[m].Colour, bold: true);
+            Ui.Label(card, Modes[m].Key + " Card Text", Modes[m].Blurb, Center, new Vector2(0, 0), new Vector2(240, 100), 24f, Ui.Ink);
+            Ui.Button(card, Modes[m].Key + " Mode Button", "OPEN", Bottom, new Vector2(0, -56), new Vector2(200, 80), () =>
+            {
+                picker.SetActive(false);
+                for (int k = 0; k < screens.Length; k++) screens[k].SetActive(k == mode);
+                components[mode].ForestLevelClicked();
+            }, Modes[m].Colour, 34f);
+            components[m].forestLevel!.transform.Find(Modes[m].Key + " Back Button")!.entity.GetComponent<Button>()!.onClick.AddListener(() => picker.SetActive(true));
+        }
+        Ui.IconButton(picker, "Picker Home Button", Icons.Home, TopLeft, new Vector2(64, 56), 84f, components[0].Home, Ui.Accent);
+        picker.SetActive(false);
+        for (int m = 1; m < screens.Length; m++) screens[m].SetActive(false);
+
+        var loading = Loading(canvas);
+        foreach (var c in components) c.Loading = loading;
+    }
+
+    static (Entity screen, ModeLevelScreen component) LevelScreen(Entity canvas, Mode mode)
+    {
+        var screen = new Entity(mode.Key + " Screen", canvas.transform);
+        Ui.Rect(screen).Stretch();
+        ModeLevelScreen c = mode.Train ? screen.AddComponent<TrainlevelSelectionScript>() : screen.AddComponent<levelSelectionScript>();
+        c.GameMode = mode.GameMode;
+
+        var panel = new Entity(mode.Key + " Levels", screen.transform);
+        Ui.Rect(panel).Stretch();
+        Title(panel, mode.Title, x: 60f);
+        var grid = Ui.Panel(panel, mode.Key + " Grid", Right, new Vector2(-420, 0), new Vector2(800, 400), new Color(1f, 0.97f, 0.93f, 0.92f), 32f);
+        int rows = (mode.Levels + Columns - 1) / Columns;
+        var locks = new Entity[mode.Levels];
+        var highlights = new Entity[mode.Levels];
+        for (int i = 0; i < mode.Levels; i++)
+        {
+            int number = i + 1;
+            int col = i % Columns, row = i / Columns;
+            var pos = new Vector2((col - (Columns - 1) / 2f) * 150f, (row - (rows - 1) / 2f) * 160f);
+            var b = Ui.Button(grid, mode.Key + " Level " + number, number.ToString(CultureInfo.InvariantCulture), Center, pos, new Vector2(128, 128), () => c.forestLevelClicked(number), mode.Colour, 60f);
+            var ring = new Entity(mode.Key + " Highlight " + number, b.entity.transform);
+            Ui.Rect(ring).Stretch(-8f);
+            ring.AddComponent<Image>(img => { img.color = new Color(0, 0, 0, 0); img.outlineColor = Ui.Gold; img.outlineWidth = 7f; img.cornerRadius = 28f; img.raycastTarget = false; });
+            highlights[i] = ring;
+            locks[i] = LockCover(b.entity, mode.Key + " Lock " + number);
+        }
+
+        Ui.Button(panel, mode.Key + " Play Button", "PLAY", BottomRight, new Vector2(-190, -70), new Vector2(300, 100), c.playuttonlicked, Ui.Good, 46f);
+        Ui.Button(panel, mode.Key + " Free Mode Button", "FREE RIDE", BottomRight, new Vector2(-520, -70), new Vector2(300, 100), c.FreeMode, Ui.Info, 38f);
+        var unlock = Ui.Button(panel, mode.Key + " Unlock Button", "UNLOCK ALL", BottomLeft, new Vector2(170, -70), new Vector2(280, 90), c.UnlockButtonClicked, Color.Hex(0xB14BE0), 32f);
+        Ui.IconButton(panel, mode.Key + " Back Button", Icons.Back, TopLeft, new Vector2(64, 56), 84f, c.BackToModeSelection, Ui.Info);
+        Ui.IconButton(panel, mode.Key + " Home Button", Icons.Home, TopLeft, new Vector2(164, 56), 84f, c.Home, Ui.Accent);
+        Ui.Button(panel, mode.Key + " Modes Button", "MODES", TopRight, new Vector2(-110, 56), new Vector2(180, 70), c.GAmeMode, Ui.Gold, 30f);
+
+        c.forestLevels = locks;
+        c.forestSelectedLevel = highlights;
+        c.forestLevel = panel;
+        c.unlockbutton = unlock.entity;
+        return (screen, c);
+    }
+}

@@ -1,0 +1,164 @@
+using static Scenes.Models.Vehicles.ModelParts;
+
+namespace Scenes.Models.Vehicles;
+
+/// <summary>How a display bike looks: colours, wheel size, tyre width and its extras.</summary>
+public sealed record BikeStyle(
+    string Name,
+    uint Frame,
+    uint Accent,
+    float WheelRadius = 0.34f,
+    float Tyre = 0.035f,
+    bool StepThrough = false,
+    bool Basket = false,
+    bool Mudguards = false,
+    bool Suspension = false,
+    bool Pegs = false,
+    bool DropBar = false);
+
+/// <summary>
+/// A bicycle from primitives, facing +z with its wheels on y = 0. Low-poly but complete: tyres,
+/// rims, spokes, frame tubes, fork, bars, saddle, cranks and the style's extras.
+/// </summary>
+public static class BikeModel
+{
+    public static readonly BikeStyle[] Showroom =
+    {
+        new("City Cruiser", 0xE5484D, 0xFFF1D6, StepThrough: true, Basket: true, Mudguards: true),
+        new("Trail Blazer", 0x2FA36B, 0xF6C343, WheelRadius: 0.36f, Tyre: 0.06f, Suspension: true),
+        new("Road Rocket", 0x3B82F6, 0xFFFFFF, WheelRadius: 0.35f, Tyre: 0.024f, DropBar: true),
+        new("BMX Jumper", 0xFF7A45, 0x1E2433, WheelRadius: 0.26f, Tyre: 0.05f, Pegs: true),
+        new("Night Rider", 0x7C3AED, 0x22D3EE, WheelRadius: 0.34f, Tyre: 0.04f, Mudguards: true),
+    };
+
+    public static Entity Build(string name, Transform? parent, BikeStyle s)
+    {
+        var root = new Entity(name, parent);
+        var t = root.transform;
+        var frame = Mat(s.Name + " Frame", s.Frame);
+        var accent = Mat(s.Name + " Accent", s.Accent);
+        var rubber = Mat("Tyre", 0x23252B);
+        var metal = new Material("Chrome", Color.Hex(0xC9D1DA)) { emission = new Color(0.08f, 0.08f, 0.1f) };
+        var dark = Mat("Dark Metal", 0x3A3F4B);
+        var leather = Mat("Saddle", 0x2B2118);
+
+        float r = s.WheelRadius;
+        var rearAxle = new Vector3(0, r, -0.53f);
+        var frontAxle = new Vector3(0, r, 0.53f);
+        float frameUp = MathF.Max(0.74f, r + 0.42f);
+        var bb = new Vector3(0, MathF.Max(r - 0.04f, 0.24f), -0.04f);
+        var seatTop = new Vector3(0, frameUp + 0.02f, -0.22f);
+        var headTop = new Vector3(0, frameUp, 0.37f);
+        var headBottom = new Vector3(0, frameUp - 0.2f, 0.42f);
+
+        Wheel("Rear Wheel", rearAxle);
+        Wheel("Front Wheel", frontAxle);
+
+        const float tube = 0.055f;
+        Rod("Seat Tube", t, bb, seatTop, tube, frame);
+        Rod("Down Tube", t, bb, headBottom, tube * 1.15f, frame);
+        if (s.StepThrough) Rod("Low Tube", t, bb + new Vector3(0, 0.05f, 0.05f), headBottom + new Vector3(0, -0.12f, 0), tube, frame);
+        else Rod("Top Tube", t, seatTop - new Vector3(0, 0.04f, 0), headTop - new Vector3(0, 0.03f, 0), tube, frame);
+        Rod("Head Tube", t, headBottom, headTop, tube * 1.3f, accent);
+        foreach (float x in new[] { -0.06f, 0.06f })
+        {
+            var side = new Vector3(x, 0, 0);
+            Rod("Chain Stay", t, bb + side * 0.5f, rearAxle + side, tube * 0.7f, frame);
+            Rod("Seat Stay", t, seatTop + side * 0.5f - new Vector3(0, 0.05f, 0), rearAxle + side, tube * 0.6f, frame);
+            var forkTop = headBottom + side;
+            if (s.Suspension)
+            {
+                var mid = Vector3.Lerp(forkTop, frontAxle + side, 0.45f);
+                Rod("Fork Leg", t, forkTop, mid, tube * 1.3f, dark);
+                Rod("Fork Slider", t, mid, frontAxle + side, tube * 0.8f, metal);
+            }
+            else Rod("Fork Blade", t, forkTop, frontAxle + side, tube * 0.75f, accent);
+        }
+
+        // Cockpit: stem, bar and grips.
+        var stemTop = headTop + new Vector3(0, 0.08f, -0.04f);
+        Rod("Stem", t, headTop, stemTop, tube, dark);
+        float half = s.DropBar ? 0.2f : 0.28f;
+        Rod("Handlebar", t, stemTop + new Vector3(-half, 0, 0), stemTop + new Vector3(half, 0, 0), 0.04f, metal);
+        foreach (float x in new[] { -half, half })
+        {
+            if (s.DropBar)
+            {
+                var c = stemTop + new Vector3(x, 0, 0);
+                Rod("Drop", t, c, c + new Vector3(0, -0.12f, 0.07f), 0.04f, metal);
+                Rod("Grip", t, c + new Vector3(0, -0.12f, 0.07f), c + new Vector3(0, -0.16f, -0.02f), 0.05f, rubber);
+            }
+            else Rod("Grip", t, stemTop + new Vector3(x * 0.72f, 0, 0), stemTop + new Vector3(x * 1.08f, 0, 0), 0.055f, rubber);
+        }
+
+        // Saddle on its post.
+        var postTop = seatTop + new Vector3(0, 0.1f, -0.03f);
+        Rod("Seat Post", t, seatTop, postTop, 0.04f, metal);
+        Part("Saddle", t, Mesh.Capsule, leather, postTop + new Vector3(0, 0.03f, 0.02f), new Vector3(0.13f, 0.1f, 0.13f), Rotation.Euler(90, 0, 0));
+        Part("Saddle Nose", t, Mesh.Capsule, leather, postTop + new Vector3(0, 0.035f, 0.11f), new Vector3(0.06f, 0.07f, 0.06f), Rotation.Euler(90, 0, 0));
+
+        // Drive: chainring, cranks, pedals and the chain line.
+        Part("Chainring", t, Mesh.Cylinder, metal, bb + new Vector3(0.08f, 0, 0), new Vector3(0.2f, 0.015f, 0.2f), Rotation.Euler(0, 0, 90));
+        Part("Sprocket", t, Mesh.Cylinder, metal, rearAxle + new Vector3(0.08f, 0, 0), new Vector3(0.09f, 0.015f, 0.09f), Rotation.Euler(0, 0, 90));
+        Rod("Chain Top", t, bb + new Vector3(0.085f, 0.1f, 0), rearAxle + new Vector3(0.085f, 0.045f, 0), 0.012f, dark);
+        Rod("Chain Bottom", t, bb + new Vector3(0.085f, -0.1f, 0), rearAxle + new Vector3(0.085f, -0.045f, 0), 0.012f, dark);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var end = bb + new Vector3(0.1f * side, -0.15f * side, 0.05f * side);
+            Rod("Crank", t, bb + new Vector3(0.1f * side, 0, 0), end, 0.03f, metal);
+            Part("Pedal", t, Mesh.Cube, dark, end + new Vector3(0.05f * side, 0, 0), new Vector3(0.09f, 0.025f, 0.1f));
+        }
+
+        if (s.Basket)
+        {
+            var b = headTop + new Vector3(0, -0.02f, 0.2f);
+            Part("Basket", t, Mesh.Cube, accent, b, new Vector3(0.3f, 0.2f, 0.22f));
+            Part("Basket Rim", t, Mesh.Cube, frame, b + new Vector3(0, 0.1f, 0), new Vector3(0.32f, 0.025f, 0.24f));
+            Part("Bread", t, Mesh.Capsule, Mat("Bread", 0xD99A4E), b + new Vector3(0.04f, 0.12f, 0), new Vector3(0.07f, 0.12f, 0.07f), Rotation.Euler(0, 0, 70));
+        }
+        if (s.Mudguards)
+        {
+            Arc("Rear Guard", rearAxle, MathF.PI * 0.2f, MathF.PI * 0.85f);
+            Arc("Front Guard", frontAxle, MathF.PI * 0.15f, MathF.PI * 0.8f, front: true);
+        }
+        if (s.Pegs)
+            foreach (float x in new[] { -0.1f, 0.1f })
+                Part("Peg", t, Mesh.Cylinder, metal, rearAxle + new Vector3(x * 1.2f, 0, 0), new Vector3(0.05f, 0.1f, 0.05f), Rotation.Euler(0, 0, 90));
+        if (s.Suspension)
+            Part("Shock", t, Mesh.Cylinder, accent, Vector3.Lerp(bb, seatTop, 0.55f) + new Vector3(0, 0, -0.12f), new Vector3(0.06f, 0.22f, 0.06f), Rotation.Euler(-35, 0, 0));
+
+        // Lamp on the head tube.
+        Part("Lamp", t, Mesh.Cylinder, new Material("Lamp", Color.Hex(0xFFF7C2)) { emission = new Color(0.6f, 0.55f, 0.3f) },
+            headTop + new Vector3(0, -0.06f, 0.07f), new Vector3(0.07f, 0.05f, 0.07f), Rotation.Euler(90, 0, 0));
+
+        return root;
+
+        void Wheel(string wheelName, Vector3 axle)
+        {
+            var w = new Entity(wheelName, t);
+            w.transform.localPosition = axle;
+            var axis = Rotation.Euler(0, 0, 90); // ring axis y -> x
+            Part("Tyre", w.transform, Ring(r - s.Tyre, s.Tyre), rubber, Vector3.Zero, Vector3.One, axis);
+            Part("Rim", w.transform, Ring(r - s.Tyre * 2f - 0.012f, 0.014f), metal, Vector3.Zero, Vector3.One, axis);
+            Part("Hub", w.transform, Mesh.Cylinder, dark, Vector3.Zero, new Vector3(0.06f, 0.14f, 0.06f), axis);
+            float spoke = (r - s.Tyre * 2f) * 2f;
+            for (int i = 0; i < 6; i++)
+                Part("Spoke", w.transform, Mesh.Cylinder, metal, Vector3.Zero, new Vector3(0.008f, spoke, 0.008f), Rotation.Euler(i * 30f, 0, 0));
+        }
+
+        void Arc(string arcName, Vector3 centre, float from, float to, bool front = false)
+        {
+            // A mudguard as short rods along the top of the wheel.
+            float rad = r + 0.02f;
+            const int steps = 5;
+            for (int i = 0; i < steps; i++)
+            {
+                float a0 = from + (to - from) * i / steps, a1 = from + (to - from) * (i + 1) / steps;
+                float dir = front ? 1f : -1f;
+                var p0 = centre + new Vector3(0, MathF.Sin(a0) * rad, MathF.Cos(a0) * rad * dir);
+                var p1 = centre + new Vector3(0, MathF.Sin(a1) * rad, MathF.Cos(a1) * rad * dir);
+                Rod(arcName, t, p0, p1, s.Tyre * 1.6f + 0.02f, frame);
+            }
+        }
+    }
+}
