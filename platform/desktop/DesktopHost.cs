@@ -78,6 +78,11 @@ public sealed class DesktopHost : IDisposable
         Audio.AttachDevice(tryAudio && Raylib.IsAudioDeviceReady());
         scene = new SceneRenderer();
         ui = new UiRenderer(new FontAtlas(fonts));
+        // Nothing drawn here is shown: the first real frame clears it all.
+        Raylib.BeginDrawing();
+        scene.WarmUp(options.Width, options.Height);
+        ui.WarmUp();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
     }
 
     public RaylibAudioBackend Audio { get; }

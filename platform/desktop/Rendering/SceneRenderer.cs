@@ -76,6 +76,45 @@ public sealed unsafe class SceneRenderer : IDisposable
         skyHorizon = Raylib.GetShaderLocation(sky, "horizon");
     }
 
+    /// <summary>
+    /// Draws each pipeline once off screen (nothing is shown), so a software GL driver compiles its
+    /// shader variants now, while the first scene is still being built, rather than in the first frame.
+    /// </summary>
+    public void WarmUp(int width, int height)
+    {
+        var identity = Matrix4x4.Identity;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(1f, width / (float)Math.Max(1, height), 0.1f, 10f));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableDepthTest();
+        var frameUniforms = new FrameUniforms(Vector3.Zero, -Vector3.UnitY, Vector3.One, Vector3.One, new Vector3(1, 2, 1), Vector3.One);
+        single.SetFrame(frameUniforms);
+        instanced.SetFrame(frameUniforms);
+        var cube = meshes.Get(EMesh.Cube, 0);
+        var far = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0, 0, -5));
+        var pair = stackalloc Matrix4x4[] { far, far };
+        for (int pass = 0; pass < 2; pass++)
+        {
+            if (pass == 1) Rlgl.DisableDepthMask();
+            single.SetSurface(new EColor(1, 1, 1), EColor.black, false, false);
+            Raylib.DrawMesh(cube[0], single.Material, far);
+            instanced.SetSurface(new EColor(1, 1, 1), EColor.black, false, false);
+            Raylib.DrawMeshInstanced(cube[0], instanced.Material, pair, 2);
+            if (pass == 1) Rlgl.EnableDepthMask();
+            else DrawSky(null, Quaternion.Identity, 1f, 1f, width, height);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+    }
+
     /// <summary>Draws the engine's active scene into the current target of the given pixel size.</summary>
     public void Render(Engine engine, int width, int height)
     {

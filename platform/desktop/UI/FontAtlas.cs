@@ -51,7 +51,8 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         internal Task<Raster> Bold { get; }
     }
 
-    public static Pending Prepare(string directory, int initialSize = 64) => new(directory, initialSize);
+    /// <summary>Starts rasterising at <paramref name="initialSize"/> pixels (the largest UI text at 1280×720 is 96).</summary>
+    public static Pending Prepare(string directory, int initialSize = 96) => new(directory, initialSize);
 
     public FontAtlas(Pending pending)
     {
@@ -61,7 +62,7 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         bold = Upload(pending.Bold.GetAwaiter().GetResult());
     }
 
-    public FontAtlas(string directory, int initialSize = 64) : this(Prepare(directory, initialSize)) { }
+    public FontAtlas(string directory, int initialSize = 96) : this(Prepare(directory, initialSize)) { }
 
     /// <summary>Pixel size the atlases are rasterised at.</summary>
     public int LoadedSize { get; private set; }
@@ -120,14 +121,30 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         return face;
     }
 
-    /// <summary>Makes sure text of <paramref name="pixelSize"/> is drawn from an atlas at least that large.</summary>
+    Task<(Raster regular, Raster bold)>? growing;
+
+    /// <summary>
+    /// Asks for an atlas at least <paramref name="pixelSize"/> large. A bigger one is rasterised on a
+    /// worker; until it is ready (see <see cref="Poll"/>) the current one is drawn scaled up, so a
+    /// larger window never stalls a frame.
+    /// </summary>
     public void Ensure(float pixelSize)
     {
-        if (pixelSize <= LoadedSize || LoadedSize >= MaxSize) return;
+        if (pixelSize <= LoadedSize || LoadedSize >= MaxSize || growing != null) return;
         int size = Math.Min(MaxSize, ((int)MathF.Ceiling(pixelSize) + 15) / 16 * 16);
+        growing = Task.Run(() => (Rasterise(regularPath, size), Rasterise(boldPath, size)));
+    }
+
+    /// <summary>Swaps in an atlas that finished rasterising (once per frame, before drawing text).</summary>
+    public void Poll()
+    {
+        if (growing is not { IsCompleted: true } task) return;
+        growing = null;
+        if (!task.IsCompletedSuccessfully) return; // keep the atlas we have
+        var (r, b) = task.Result;
         Unload();
-        regular = Upload(Rasterise(regularPath, size));
-        bold = Upload(Rasterise(boldPath, size));
+        regular = Upload(r);
+        bold = Upload(b);
     }
 
     Face Of(bool isBold) => isBold ? bold : regular;
@@ -166,5 +183,14 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         Raylib.UnloadFont(bold.font);
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        if (growing != null)
+        {
+            // Finish it and keep it, so its memory is freed with the rest.
+            try { growing.Wait(); } catch (AggregateException) { }
+            Poll();
+        }
+        Unload();
+    }
 }

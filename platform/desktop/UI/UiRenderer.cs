@@ -23,8 +23,24 @@ public sealed unsafe class UiRenderer : IDisposable
 
     public FontAtlas Fonts { get; }
 
+    /// <summary>Draws each kind of UI shape once off screen, so the driver compiles its shaders before the first frame.</summary>
+    public void WarmUp()
+    {
+        Rlgl.DisableBackfaceCulling();
+        var r = new UIRect(0, 0, 40, 40);
+        FillRounded(r, 8f, new EColor(1, 1, 1, 0.5f));
+        Outline(r, 8f, 2f, new EColor(0, 0, 0, 0.5f));
+        Fonts.DrawGlyph('A', Vector2.Zero, 20f, false, new RColor(255, 255, 255, 255));
+        Fonts.DrawGlyph('A', Vector2.Zero, 20f, true, new RColor(255, 255, 255, 255));
+        int n = ImageFill.RadialPolygon(r, 0f, 0.5f, 0, true, fan);
+        fixed (Vector2* p = fan) Raylib.DrawTriangleFan(p, n, new RColor(255, 255, 255, 255));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
     public void Render(UISystem ui)
     {
+        Fonts.Poll();
         ui.Layout();
         var elements = ui.Elements;
         Rlgl.DrawRenderBatchActive();
