@@ -10,11 +10,11 @@ public static class RateUs
     public static RateUsScript Add(Entity canvas, bool isMainMenu)
     {
         var (cover, card, message) = Dialog(canvas, "Rate Dialogue", "ENJOYING BUSY DAY?", "Tell us with a few stars - it helps a lot!", new Vector2(640, 420), Ui.Gold);
-        Ui.Rect(message.entity).anchoredPosition = new Vector2(0, -60);
+        Ui.Rect(message.entity).anchoredPosition = new Vector2(0, -80);
         for (int i = 0; i < 5; i++)
         {
             var star = new Entity("Rate Star", card.transform);
-            Ui.Rect(star).At(Center, new Vector2(-140 + i * 70, 20), new Vector2(62, 62), Center);
+            Ui.Rect(star).At(Center, new Vector2(-140 + i * 70, -12), new Vector2(62, 62), Center);
             star.AddComponent<Image>(img => { img.color = new Color(0, 0, 0, 0); img.icon = Icons.Star; img.iconColor = Ui.Gold; img.raycastTarget = false; });
         }
         var prompt = new Entity("Rate Us").AddComponent<RateUsScript>(r => { r.rateDialogue = cover; r.isMainMenu = isMainMenu; });

@@ -82,11 +82,13 @@ public static class SelectionScene
         added.GetComponent<Image>()!.raycastTarget = false;
         added.SetActive(false);
 
-        var (noCash, noCashCard, _) = Dialog(canvas, "Buy Cash Dialogue", "NOT ENOUGH CASH", "Watch a short video to earn " + truckSelection.VideoReward.ToString(CultureInfo.InvariantCulture) + "$?", accent: Ui.Bad);
+        // Dialogues and the loading cover sit above the item names' canvases.
+        var top = Canvas("Dialogue Canvas", 2);
+        var (noCash, noCashCard, _) = Dialog(top, "Buy Cash Dialogue", "NOT ENOUGH CASH", "Watch a short video to earn " + truckSelection.VideoReward.ToString(CultureInfo.InvariantCulture) + "$?", accent: Ui.Bad);
         Ui.Button(noCashCard, "Watch Video Button", "WATCH VIDEO", Bottom, new Vector2(-140, -64), new Vector2(260, 84), sel.WatchVideoClicked, Ui.Good, 30f);
         Ui.Button(noCashCard, "No Button", "NO", Bottom, new Vector2(150, -64), new Vector2(200, 84), sel.NoButtonClicked, Color.Hex(0x8A93A6), 32f);
 
-        var loading = Loading(canvas);
+        var loading = Loading(top);
 
         sel.trucks = models;
         sel.selectedTruck = 0;

@@ -1,11 +1,15 @@
-using static Scenes.Models.Vehicles.ModelParts;
+using Scenes.Models.People;
+using Person = Scenes.Models.People.Part;
 
 namespace Scenes.Models.Vehicles;
 
 /// <summary>How a display rider looks.</summary>
 public sealed record RiderStyle(string Name, uint Skin, uint Jersey, uint Shorts, uint Helmet, uint Shoes, uint Hair, bool LongHair = false);
 
-/// <summary>A standing cyclist from primitives, facing +z with the feet on y = 0, about 1.7 m tall.</summary>
+/// <summary>
+/// A standing cyclist, facing +z with the feet on y = 0: the game's low-poly person in a jersey
+/// and cycling shorts, with helmet, gloves and a stripe across the chest.
+/// </summary>
 public static class RiderModel
 {
     public static readonly RiderStyle[] Showroom =
@@ -18,45 +22,38 @@ public static class RiderModel
 
     public static Entity Build(string name, Transform? parent, RiderStyle s)
     {
-        var root = new Entity(name, parent);
-        var t = root.transform;
-        var skin = Mat(s.Name + " Skin", s.Skin);
-        var jersey = Mat(s.Name + " Jersey", s.Jersey);
-        var shorts = Mat(s.Name + " Shorts", s.Shorts);
-        var helmet = Mat(s.Name + " Helmet", s.Helmet);
-        var shoes = Mat(s.Name + " Shoes", s.Shoes);
-        var hair = Mat(s.Name + " Hair", s.Hair);
-        var ink = Mat("Eyes", 0x15161A);
-        var white = Mat("Stripe", 0xFFFFFF);
-
-        foreach (float x in new[] { -0.1f, 0.1f })
+        var jersey = ModelParts.Mat(s.Name + " Jersey", s.Jersey);
+        var shorts = ModelParts.Mat(s.Name + " Shorts", s.Shorts);
+        var helmet = ModelParts.Mat(s.Name + " Helmet", s.Helmet);
+        var hair = ModelParts.Mat(s.Name + " Hair", s.Hair);
+        var p = Humanoid.Build(name, parent, new HumanoidLook
         {
-            Part("Leg", t, Mesh.Capsule, skin, new Vector3(x, 0.3f, 0), new Vector3(0.14f, 0.27f, 0.14f));
-            Part("Shorts Leg", t, Mesh.Cylinder, shorts, new Vector3(x, 0.72f, 0), new Vector3(0.16f, 0.26f, 0.16f));
-            Part("Sock", t, Mesh.Cylinder, white, new Vector3(x, 0.1f, 0), new Vector3(0.13f, 0.1f, 0.13f));
-            Part("Shoe", t, Mesh.Capsule, shoes, new Vector3(x, 0.05f, 0.05f), new Vector3(0.13f, 0.12f, 0.13f), Rotation.Euler(90, 0, 0));
-        }
-        Part("Hips", t, Mesh.Sphere, shorts, new Vector3(0, 0.86f, 0), new Vector3(0.36f, 0.24f, 0.23f));
-        Part("Torso", t, Mesh.Capsule, jersey, new Vector3(0, 1.14f, 0), new Vector3(0.4f, 0.3f, 0.25f));
-        Part("Chest Stripe", t, Mesh.Cube, shorts, new Vector3(0, 1.24f, 0.1f), new Vector3(0.34f, 0.035f, 0.08f));
-        Part("Neck", t, Mesh.Cylinder, skin, new Vector3(0, 1.43f, 0), new Vector3(0.1f, 0.08f, 0.1f));
-        foreach (float side in new[] { -1f, 1f })
-        {
-            Part("Sleeve", t, Mesh.Sphere, jersey, new Vector3(0.2f * side, 1.33f, 0), new Vector3(0.16f, 0.16f, 0.16f));
-            Part("Arm", t, Mesh.Capsule, skin, new Vector3(0.25f * side, 1.1f, 0.02f), new Vector3(0.1f, 0.22f, 0.1f), Rotation.Euler(0, 0, 10f * side));
-            Part("Glove", t, Mesh.Sphere, shorts, new Vector3(0.29f * side, 0.86f, 0.04f), new Vector3(0.1f, 0.1f, 0.1f));
-        }
+            top = jersey,
+            bottom = shorts,
+            skin = ModelParts.Mat(s.Name + " Skin", s.Skin),
+            shoes = ModelParts.Mat(s.Name + " Shoes", s.Shoes),
+            lower = LowerStyle.Trousers,
+        });
+        var t = p.root.transform;
+        float r = p.headRadius;
 
-        var headCentre = new Vector3(0, 1.62f, 0);
-        Part("Head", t, Mesh.Sphere, skin, headCentre, new Vector3(0.26f, 0.28f, 0.26f));
-        Part("Hair", t, Mesh.Sphere, hair, headCentre + new Vector3(0, 0.02f, -0.03f), new Vector3(0.27f, 0.27f, 0.26f));
+        // Cycling shorts over the top of each leg, gloves over the hands.
+        foreach (var leg in new[] { Humanoid.LeftLeg, Humanoid.RightLeg })
+            Person.Mesh(t.Find(leg)!, "Shorts Leg", Mesh.Cylinder, shorts, new Vector3(0, -0.05f, 0), new Vector3(0.17f, 0.34f, 0.17f));
+        foreach (var arm in new[] { Humanoid.LeftArm, Humanoid.RightArm })
+        {
+            var a = t.Find(arm)!;
+            Person.Mesh(a, "Sleeve", Mesh.Sphere, jersey, new Vector3(0, -0.06f, 0), new Vector3(0.15f, 0.17f, 0.15f));
+            Person.Mesh(a, "Glove", Mesh.Sphere, shorts, new Vector3(0, -0.42f, 0), new Vector3(0.12f, 0.12f, 0.12f));
+        }
+        Person.Mesh(t, "Chest Stripe", Mesh.Cylinder, ModelParts.Mat("Stripe", 0xFFFFFF), new Vector3(0, 1.27f, 0), new Vector3(0.41f, 0.045f, 0.27f));
+
+        Humanoid.HairCap(p, hair);
         if (s.LongHair)
-            Part("Ponytail", t, Mesh.Capsule, hair, headCentre + new Vector3(0, -0.1f, -0.15f), new Vector3(0.09f, 0.12f, 0.09f), Rotation.Euler(-20, 0, 0));
-        Part("Helmet", t, Mesh.HemiSphere, helmet, headCentre + new Vector3(0, 0.03f, -0.01f), new Vector3(0.31f, 0.26f, 0.33f));
-        Part("Helmet Peak", t, Mesh.Cube, helmet, headCentre + new Vector3(0, 0.05f, 0.16f), new Vector3(0.2f, 0.02f, 0.06f), Rotation.Euler(-15, 0, 0));
-        foreach (float x in new[] { -0.055f, 0.055f })
-            Part("Eye", t, Mesh.Sphere, ink, headCentre + new Vector3(x, 0.0f, 0.12f), new Vector3(0.035f, 0.045f, 0.02f));
-        Part("Smile", t, Mesh.Cube, Mat("Mouth", 0xB5484A), headCentre + new Vector3(0, -0.07f, 0.122f), new Vector3(0.06f, 0.015f, 0.01f));
-        return root;
+            Person.Mesh(p.head, "Ponytail", Mesh.Capsule, hair, p.headCentre + new Vector3(0, -0.2f * r, -1.05f * r), new Vector3(0.5f * r, 0.7f * r, 0.5f * r), new Vector3(-25, 0, 0));
+        Person.Mesh(p.head, "Helmet", Mesh.HemiSphere, helmet, p.headCentre + new Vector3(0, 0.22f * r, -0.05f * r), new Vector3(2.36f * r, 2.5f * r, 2.46f * r));
+        Person.Mesh(p.head, "Helmet Peak", Mesh.Cube, helmet, p.headCentre + new Vector3(0, 0.3f * r, 1.1f * r), new Vector3(1.3f * r, 0.12f * r, 0.45f * r), new Vector3(-12, 0, 0));
+        Person.Mesh(p.head, "Helmet Vent", Mesh.Cube, ModelParts.Mat("Helmet Vent", 0x23252B), p.headCentre + new Vector3(0, 1.42f * r, -0.05f * r), new Vector3(0.25f * r, 0.1f * r, 1.4f * r));
+        return p.root;
     }
 }
