@@ -39,8 +39,9 @@ static class House
         Floor(t, "Master Floor", Mats.CarpetMaster, KidsEast, MasterEast, HallNorth, North);
         Floor(t, "Dressing Floor", Mats.CarpetDressing, MasterEast, East, HallNorth, North);
         Floor(t, "Hall Floor", Mats.HallFloor, West, East, HallSouth, HallNorth);
-        Floor(t, "Living Floor", Mats.WoodFloor, West, KitchenWest, South, HallSouth);
-        Floor(t, "Kitchen Floor", Mats.Tiles, KitchenWest, East, South, HallSouth);
+        FloorMeshes.Planks(t, "Living Floor", West, KitchenWest, South, HallSouth, FloorY, 0.35f,
+            new Color4(201, 142, 90), new Color4(188, 130, 80), new Color4(212, 154, 101), new Color4(195, 136, 86));
+        FloorMeshes.Checker(t, "Kitchen Floor", KitchenWest, East, South, HallSouth, FloorY, 0.5f, new Color4(240, 244, 246), new Color4(120, 170, 190));
         // A foundation lip so the house sits on the lawn instead of floating on it.
         Props.Box(t, "Foundation", Mats.Kerb, new Vector3(0, -0.04f, 0), new Vector3(East - West + 0.6f, 0.12f, North - South + 0.6f));
     }

@@ -76,8 +76,8 @@ static class Levels
     public static void Night(Transform t)
     {
         var moon = new Entity("Moonlight", t);
-        moon.transform.localEulerAngles = new Vector3(55f, 150f, 0);
-        moon.AddComponent<Light>(l => { l.color = new Color(0.55f, 0.62f, 0.95f); l.intensity = 0.55f; });
+        moon.transform.localEulerAngles = new Vector3(55f, 25f, 0);
+        moon.AddComponent<Light>(l => { l.color = new Color(0.55f, 0.62f, 0.95f); l.intensity = 0.45f; });
         Props.Shape(t, "Moon", Mesh.Sphere, Mats.Moon, new Vector3(-60f, 95f, 160f), new Vector3(16f), isStatic: false);
         var rng = new Random(7);
         for (int i = 0; i < 24; i++)

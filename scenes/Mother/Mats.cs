@@ -9,7 +9,7 @@ static class Mats
     // Sky and ground
     public static readonly Material DaySky = Material.Sky("Day Sky", Color.Hex(0x5EA9F2), Color.Hex(0xCDE9FF));
     public static readonly Material NightSky = Material.Sky("Night Sky", Color.Hex(0x0B1233), Color.Hex(0x2E3A6E));
-    public static readonly Material Grass = M("Grass", 0x7CC45B);
+    public static readonly Material Grass = M("Grass", 0x6DB550);
     public static readonly Material GrassDark = M("Grass Dark", 0x5FA548);
     public static readonly Material Path = M("Stone Path", 0xD9CBB0);
     public static readonly Material Soil = M("Soil", 0x7A5236);
@@ -92,7 +92,7 @@ static class Mats
     public static readonly Material Flower3 = M("Flower Violet", 0xB388EB);
     public static readonly Material Asphalt = M("Asphalt", 0x4A4E57);
     public static readonly Material RoadLine = M("Road Line", 0xF5F5F5);
-    public static readonly Material Kerb = M("Sidewalk", 0xC9C5BD);
+    public static readonly Material Kerb = M("Sidewalk", 0xA8A39B);
     public static readonly Material CarRed = M("Car Red", 0xE63946);
     public static readonly Material CarYellow = M("Car Yellow", 0xFFB703);
     public static readonly Material CarBlue = M("Car Blue", 0x3A86FF);

@@ -22,13 +22,22 @@ public static class MotherLevels
         "The baby is crying! Get milk from the fridge, warm it on the stove and bring it to the crib.",
     };
 
+    /// <summary>
+    /// Heading of the camera rig per level, in degrees: the way most of the level's walk goes, so the
+    /// player looks where she is going (0 looks north into the bedrooms, 180 south to the garden).
+    /// </summary>
+    public static readonly float[] CameraYaw = { 0, 180, 0, 180, 180, 180, 0, 180, 0, 0 };
+
+    /// <summary>The level handler turns these level indices into night: the night sky and the sun off.</summary>
+    public static bool IsNight(int level) => level is 8 or 9;
+
     /// <summary>Where the mother starts each level (feet on the floor).</summary>
     public static readonly Vector3[] Spawns =
     {
         new(0f, 0, 4.4f),
         new(-6f, 0, -3.5f),
         new(1.8f, 0, 4.2f),
-        new(-2f, 0, 0f),
+        new(3f, 0, -5.6f),
         new(9f, 0, -4.2f),
         new(7f, 0, -12.5f),
         new(-5f, 0, -23.8f),

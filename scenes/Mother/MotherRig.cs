@@ -33,16 +33,17 @@ static class MotherRig
     /// Rig (follows the "camerafollow" point) → pivot → main camera, set high behind her and looking
     /// down, so it sees over the cut-away walls. Returns the rig.
     /// </summary>
-    public static Entity BuildCamera(Vector3 at)
+    public static Entity BuildCamera(Vector3 at, float yaw)
     {
         var rig = new Entity("Camera Rig");
         rig.transform.position = at + new Vector3(0, 1.2f, 0);
+        rig.transform.localEulerAngles = new Vector3(0, yaw, 0);
         rig.AddComponent<CameraFollowed>(c => c.CameraMoveSpeed = 120f);
         var pivot = new Entity("Camera Pivot", rig.transform);
         pivot.transform.localPosition = new Vector3(0, 0.3f, 0);
         var cam = new Entity("Main Camera", pivot.transform) { tag = Camera.MainCameraTag };
-        cam.transform.localPosition = new Vector3(0, 2.7f, -2.95f);
-        cam.transform.localEulerAngles = new Vector3(40f, 0, 0);
+        cam.transform.localPosition = new Vector3(0, 3.0f, -2.65f);
+        cam.transform.localEulerAngles = new Vector3(47f, 0, 0);
         cam.AddComponent<Camera>(c =>
         {
             c.fieldOfView = 62f;

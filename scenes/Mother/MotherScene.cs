@@ -14,16 +14,23 @@ public static class MotherScene
 
     internal static void Build(Scene scene)
     {
+        // The rig's heading and the night's dim ambient and fog are scene data per level, so the
+        // builder picks them for the level the handler is about to play (level 0 for a stored index
+        // outside the levels, as the handler does).
+        int chosen = Prefs.GetInt(Keys.SelectedLevel, 0);
+        if (chosen < 0 || chosen >= MotherLevels.Count) chosen = 0;
+        bool night = MotherLevels.IsNight(chosen);
         RenderSettings.skybox = Mats.DaySky;
-        RenderSettings.ambientLight = new Color(0.5f, 0.52f, 0.58f);
+        RenderSettings.ambientLight = night ? new Color(0.2f, 0.23f, 0.36f) : new Color(0.46f, 0.48f, 0.54f);
         RenderSettings.fog = true;
-        RenderSettings.fogColor = new Color(0.8f, 0.88f, 0.96f);
-        RenderSettings.fogStartDistance = 55f;
-        RenderSettings.fogEndDistance = 230f;
+        RenderSettings.fogColor = night ? new Color(0.1f, 0.12f, 0.24f) : new Color(0.8f, 0.88f, 0.96f);
+        RenderSettings.fogStartDistance = night ? 30f : 55f;
+        RenderSettings.fogEndDistance = night ? 160f : 230f;
 
+        // The sun shines from behind the camera's left, so the walls the player faces are lit.
         var sun = new Entity("Sun");
-        sun.transform.localEulerAngles = new Vector3(52f, -35f, 0);
-        sun.AddComponent<Light>(l => { l.color = new Color(1f, 0.96f, 0.88f); l.intensity = 1.05f; });
+        sun.transform.localEulerAngles = new Vector3(52f, MotherLevels.CameraYaw[chosen] - 35f, 0);
+        sun.AddComponent<Light>(l => { l.color = new Color(1f, 0.96f, 0.88f); l.intensity = 0.92f; });
 
         var env = new Entity("Environment");
         var house = House.Build(env.transform);
@@ -31,10 +38,9 @@ public static class MotherScene
         var school = SchoolPark.Build(env.transform);
         Navigation.Build(outdoors);
 
-        // The rig starts where the level will put her, so the first frames behind the objective already frame her.
-        int chosen = Prefs.GetInt(Keys.SelectedLevel, 0);
-        var start = MotherLevels.Spawns[chosen >= 0 && chosen < MotherLevels.Count ? chosen : 0];
-        var rig = MotherRig.BuildCamera(start);
+        // The rig starts where the level will put her, so the frames behind the objective already show her.
+        var start = MotherLevels.Spawns[chosen];
+        var rig = MotherRig.BuildCamera(start, MotherLevels.CameraYaw[chosen]);
         var movement = MotherRig.BuildMother(start);
         var arrow = MotherRig.BuildArrow(rig);
 

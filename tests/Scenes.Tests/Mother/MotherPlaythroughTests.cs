@@ -1,4 +1,5 @@
 using Game.State;
+using Scenes.Models.People;
 
 namespace Scenes.Tests.Mother;
 
@@ -53,5 +54,43 @@ public sealed class MotherPlaythroughTests
         Assert.False(host.Get("Fail Panel").activeSelf);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(host.Log.Contains("levelcomplete"));
+        AssertChoresDone(level, host, pilot);
+    }
+
+    /// <summary>What each level's chores leave behind once it is complete.</summary>
+    static void AssertChoresDone(int level, TestHost host, Pilot pilot)
+    {
+        switch (level)
+        {
+            case 0:
+                var sleepers = host.Scene.FindAllWithTag(Tags.Wakeup);
+                Assert.Equal(2, sleepers.Length);
+                Assert.All(sleepers, k => Assert.True(k.GetComponent<Animator>()!.GetBool("wakeup")));
+                break;
+            case 1:
+                Assert.False(host.Get("Gift").activeSelf);
+                break;
+            case 2:
+                var mother = pilot.Movement.transform;
+                Assert.Same(MotherModel.RedTop, mother.GetChild(0).entity.GetComponent<MeshRenderer>()!.material);
+                Assert.Same(MotherModel.Jeans, mother.GetChild(1).entity.GetComponent<MeshRenderer>()!.material);
+                break;
+            case 3:
+                Assert.True(host.Get("Breakfast").activeInHierarchy);
+                break;
+            case 4:
+                Assert.True(pilot.Position.Z > 200f);
+                var kids = Array.FindAll(host.Scene.FindAllWithTag(Tags.Complete), e => e.GetComponent<Animator>() != null);
+                Assert.Equal(2, kids.Length);
+                Assert.All(kids, k => Assert.True(k.GetComponent<Animator>()!.GetBool("cry")));
+                break;
+            case 5:
+                Assert.False(host.Get("Rex").activeSelf);
+                Assert.Equal("Cutscene Camera", Camera.main!.entity.name);
+                break;
+            case 8:
+                Assert.False(host.Get("TV Screen").activeSelf);
+                break;
+        }
     }
 }

@@ -58,7 +58,7 @@ static class Routes
         2 => new Move[] { new Go(0.2f, 2.8f), new Go(0, 0.3f), new Go(8, 0.3f), new Go(8, 2.8f), new Go(10.6f, 6.4f),
                           new Go(10.4f, 5f), new Go(5.3f, 5f) },
         // Breakfast: fridge, chopping board, stove (the cooking trigger).
-        3 => new Move[] { new Go(6.9f, 0), new Go(7, -2.4f), new Go(10.2f, -3f), new Go(5.1f, -6.3f), new Go(7.9f, -6.4f) },
+        3 => new Move[] { new Go(10.2f, -3f), new Go(5.1f, -6.3f), new Go(7.9f, -6.4f) },
         // School run: lunch box on the kitchen table, out to the bus stop, and at school to the gate.
         4 => new Move[] { new Go(6.9f, -3.4f), new Go(7, -1f), new Go(-7.5f, 0), new Go(-7.5f, -2.6f), new Go(-5.2f, -7f),
                           new Go(-5, -9.5f), new Go(-5, -21.5f), new Go(-5, -24.3f), new Ride(-7.6f, -24.1f, 200f),
