@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Platform.Entities;
 
 namespace Platform.Core;
@@ -175,7 +174,6 @@ internal sealed class Lifecycle
         while (i < n) i = RunFrom(list, kind, i, n);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     int RunFrom(BehaviourList list, ListKind kind, int i, int n)
     {
         // The array is re-read each call: a callback may grow the list, and removals null the live array.
