@@ -131,9 +131,12 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     public void Ensure(float pixelSize)
     {
         if (pixelSize <= LoadedSize || LoadedSize >= MaxSize || growing != null) return;
-        int size = Math.Min(MaxSize, ((int)MathF.Ceiling(pixelSize) + 15) / 16 * 16);
-        growing = Task.Run(() => (Rasterise(regularPath, size), Rasterise(boldPath, size)));
+        Grow(Math.Min(MaxSize, ((int)MathF.Ceiling(pixelSize) + 15) / 16 * 16));
     }
+
+    // Apart from Ensure: a lambda's captures are allocated on entry to the method that declares
+    // them, and Ensure runs for every text of every frame.
+    void Grow(int size) => growing = Task.Run(() => (Rasterise(regularPath, size), Rasterise(boldPath, size)));
 
     /// <summary>Swaps in an atlas that finished rasterising (once per frame, before drawing text).</summary>
     public void Poll()
