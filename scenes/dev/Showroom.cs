@@ -74,8 +74,9 @@ public static class Showroom
             if (k.mesh == Mesh.Cube) e.transform.eulerAngles = new Vector3(0f, 30f, 0f);
         }
         // One glowing and one unlit object show the two material switches.
-        Solid("Lamp", Mesh.Sphere, new Vector3(-3.4f, 2.6f, 2.5f), new Vector3(0.6f, 0.6f, 0.6f), Color.Hex(0xFFE08A),
+        var lamp = Solid("Lamp", Mesh.Sphere, new Vector3(-3.4f, 2.2f, 1.2f), new Vector3(0.5f, 0.5f, 0.5f), Color.Hex(0xFFE08A),
             material: new Material("Lamp", Color.Hex(0xFFD166)) { emission = new Color(0.6f, 0.45f, 0.1f) });
+        lamp.AddComponent<Light>(l => { l.type = LightType.Point; l.color = Color.Hex(0xFFB347); l.intensity = 1.6f; l.range = 5f; });
         Solid("Screen", Mesh.Cube, new Vector3(3.4f, 2.6f, 2.5f), new Vector3(1.6f, 0.9f, 0.08f), Color.white,
             material: new Material("Screen", Color.Hex(0x60A5FA)) { unlit = true });
     }

@@ -7,11 +7,22 @@ namespace Platform.Desktop.Rendering;
 
 internal readonly record struct FrameUniforms(Vector3 ViewPos, Vector3 LightDir, Vector3 LightColor, Vector3 Ambient, Vector3 Fog, Vector3 FogColor);
 
+/// <summary>The point lights that reach the view this frame (at most <see cref="Max"/>, nearest first).</summary>
+internal sealed class PointLights
+{
+    public const int Max = 4;
+    public readonly Vector3[] Position = new Vector3[Max];
+    public readonly Vector3[] Color = new Vector3[Max];
+    public readonly float[] Range = new float[Max];
+    public int Count;
+}
+
 /// <summary>One variant of the lit shader with its material and uniform locations.</summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
     readonly Shader shader;
     readonly int viewPos, lightDir, lightColor, ambient, emission, unlit, twoSided, fog, fogColor;
+    readonly int pointCount, pointPos, pointColor, pointRange;
     RMaterial material;
 
     public LitProgram(bool instancedVariant)
@@ -28,6 +39,10 @@ internal sealed unsafe class LitProgram : IDisposable
         twoSided = Raylib.GetShaderLocation(shader, "twoSided");
         fog = Raylib.GetShaderLocation(shader, "fogParams");
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        pointCount = Raylib.GetShaderLocation(shader, "pointCount");
+        pointPos = Raylib.GetShaderLocation(shader, "pointPos");
+        pointColor = Raylib.GetShaderLocation(shader, "pointColor");
+        pointRange = Raylib.GetShaderLocation(shader, "pointRange");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
@@ -42,6 +57,15 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(shader, ambient, u.Ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fog, u.Fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, fogColor, u.FogColor, ShaderUniformDataType.Vec3);
+    }
+
+    public void SetPointLights(PointLights p)
+    {
+        Raylib.SetShaderValue(shader, pointCount, p.Count, ShaderUniformDataType.Int);
+        if (p.Count == 0) return;
+        Raylib.SetShaderValueV(shader, pointPos, p.Position.AsSpan(), ShaderUniformDataType.Vec3, p.Count);
+        Raylib.SetShaderValueV(shader, pointColor, p.Color.AsSpan(), ShaderUniformDataType.Vec3, p.Count);
+        Raylib.SetShaderValueV(shader, pointRange, p.Range.AsSpan(), ShaderUniformDataType.Float, p.Count);
     }
 
     public void SetSurface(EColor color, EColor emissive, bool isUnlit, bool isTwoSided)

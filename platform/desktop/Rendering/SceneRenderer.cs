@@ -50,6 +50,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly int skyScreen, skyForward, skyRight, skyUp, skyExtent, skyZenith, skyHorizon;
     readonly Dictionary<BatchKey, Batch> batches = new();
     readonly List<Batch> drawList = new();
+    readonly PointLights points = new();
     int frame;
 
     /// <summary>Draw calls issued for meshes in the last frame.</summary>
@@ -160,6 +161,9 @@ public sealed unsafe class SceneRenderer : IDisposable
             new Vector3(look.fogStartDistance, look.fogEndDistance, look.fog ? 1f : 0f), Rgb(look.fogColor));
         single.SetFrame(frameUniforms);
         instanced.SetFrame(frameUniforms);
+        GatherPointLights(scene, camPos, far);
+        single.SetPointLights(points);
+        instanced.SetPointLights(points);
         // Meshes without colours read this default for the vertex colour attribute.
         var white = stackalloc float[] { 1f, 1f, 1f, 1f };
         Rlgl.SetVertexAttributeDefault(3, white, (int)ShaderAttributeDataType.Vec4, 4);
@@ -186,6 +190,38 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         if ((frame & 255) == 0) meshes.Collect(frame);
+    }
+
+    /// <summary>The point lights nearest the camera whose reach comes within the far plane.</summary>
+    void GatherPointLights(Platform.Scenes.Scene scene, Vector3 camPos, float far)
+    {
+        points.Count = 0;
+        Span<float> distance = stackalloc float[PointLights.Max];
+        var lights = scene.Registry<Light>();
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.type != LightType.Point || l.destroyed || l.intensity <= 0f || l.range <= 0f) continue;
+            var pos = l.transform.position;
+            float d = Vector3.Distance(pos, camPos) - l.range;
+            if (d > far) continue;
+            int at = points.Count;
+            while (at > 0 && distance[at - 1] > d) at--;
+            if (at >= PointLights.Max) continue;
+            int last = Math.Min(points.Count, PointLights.Max - 1);
+            for (int k = last; k > at; k--)
+            {
+                distance[k] = distance[k - 1];
+                points.Position[k] = points.Position[k - 1];
+                points.Color[k] = points.Color[k - 1];
+                points.Range[k] = points.Range[k - 1];
+            }
+            distance[at] = d;
+            points.Position[at] = GlSpace.Point(pos);
+            points.Color[at] = Rgb(l.color) * l.intensity;
+            points.Range[at] = l.range;
+            points.Count = Math.Min(points.Count + 1, PointLights.Max);
+        }
     }
 
     void Collect(Platform.Scenes.Scene scene, float alpha, Vector3 camPos, Quaternion camRot, float fov, float aspect, float near, float far, int height)

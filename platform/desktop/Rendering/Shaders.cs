@@ -55,6 +55,10 @@ internal static class Shaders
         uniform float twoSided;
         uniform vec3 fogParams;
         uniform vec3 fogColor;
+        uniform int pointCount;
+        uniform vec3 pointPos[4];
+        uniform vec3 pointColor[4];
+        uniform float pointRange[4];
         out vec4 finalColor;
         void main()
         {
@@ -72,7 +76,15 @@ internal static class Shaders
                 float sky = 0.78 + 0.22 * n.y;
                 vec3 h = normalize(l + v);
                 float spec = ndl > 0.0 ? pow(max(dot(n, h), 0.0), 40.0) * 0.12 : 0.0;
-                rgb = base.rgb * (ambient * sky + lightColor * ndl) + lightColor * spec;
+                vec3 points = vec3(0.0);
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPos[i] - fragPosition;
+                    float dl = length(d);
+                    float fall = clamp(1.0 - dl / pointRange[i], 0.0, 1.0);
+                    points += pointColor[i] * (fall * fall * max(dot(n, d / max(dl, 1e-4)), 0.0));
+                }
+                rgb = base.rgb * (ambient * sky + lightColor * ndl + points) + lightColor * spec;
             }
             rgb += emission;
             if (fogParams.z > 0.5)
