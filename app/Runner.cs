@@ -23,6 +23,7 @@ public sealed class Runner
 
     public int Run()
     {
+        Scenes.Audio.Clips.PrepareInBackground();
         var builds = Scenes.BuildOrder.Create();
         SceneDefinition? start = null;
         if (o.Scene != null && !TryResolve(builds, o.Scene, out start, out var problem))

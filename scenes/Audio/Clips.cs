@@ -19,6 +19,16 @@ public static class Clips
     public static AudioClip LevelFail => cache[(int)ClipKind.LevelFail].Value;
     public static AudioClip CheckpointChime => cache[(int)ClipKind.CheckpointChime].Value;
 
+    /// <summary>
+    /// Starts synthesising every clip on the thread pool (the two music loops take tens of
+    /// milliseconds each), so the first scene that asks for one rarely waits.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        foreach (var lazy in cache)
+            ThreadPool.QueueUserWorkItem(static l => _ = l.Value, lazy, preferLocal: false);
+    }
+
     /// <summary>Whether the clip is meant to be played with looping on.</summary>
     public static bool Loops(ClipKind kind) => kind is ClipKind.MenuMusic or ClipKind.GameplayMusic;
 

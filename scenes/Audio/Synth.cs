@@ -24,6 +24,26 @@ public sealed class Synth
 
     public static float Midi(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
 
+    const int TableSize = 4096;
+    static readonly float[] SineTable = Table(p => MathF.Sin(MathF.Tau * p));
+    static readonly float[] SoftTable = Table(p => MathF.Tanh(2.5f * MathF.Sin(MathF.Tau * p)) * 0.8f);
+
+    static float[] Table(Func<float, float> wave)
+    {
+        // One extra entry so interpolation never wraps.
+        var t = new float[TableSize + 1];
+        for (int i = 0; i <= TableSize; i++) t[i] = wave(i / (float)TableSize);
+        return t;
+    }
+
+    static float Lookup(float[] table, double phase)
+    {
+        double x = (phase - Math.Floor(phase)) * TableSize;
+        int i = (int)x;
+        float f = (float)(x - i);
+        return table[i] + (table[i + 1] - table[i]) * f;
+    }
+
     /// <summary>Adds a note: attack, then an exponential decay with the given half-life, cut at <paramref name="duration"/> with a short release.</summary>
     public void Note(float start, float duration, float frequency, Wave wave, float gain, float attack = 0.01f, float halfLife = 0.4f, float release = 0.05f, float vibrato = 0f)
     {
@@ -31,36 +51,46 @@ public sealed class Synth
         int n = (int)((duration + release) * Rate);
         int attackSamples = Math.Max(1, (int)(attack * Rate));
         int holdSamples = (int)(duration * Rate);
+        float releaseSamples = MathF.Max(1f, release * Rate);
         float decay = MathF.Pow(0.5f, 1f / (halfLife * Rate));
-        float level = 1f;
-        double phase = 0;
+        // The pluck's upper partials die away faster than the note (9 and 14 per second).
+        float fade2 = MathF.Exp(-9f / Rate), fade3 = MathF.Exp(-14f / Rate);
+        float level = 1f, partial2 = 0.5f, partial3 = 0.25f;
+        double phase = 0, step = frequency / (double)Rate;
         for (int i = 0; i < n; i++)
         {
-            float t = i / (float)Rate;
             float env;
             if (i < attackSamples) env = i / (float)attackSamples;
             else { level *= decay; env = level; }
-            if (i > holdSamples) env *= 1f - (i - holdSamples) / (release * Rate);
-            float f = vibrato == 0f ? frequency : frequency * (1f + vibrato * MathF.Sin(MathF.Tau * 5.5f * t) * MathF.Min(1f, t * 2f));
-            phase += f / Rate;
-            float p = (float)(phase - Math.Floor(phase));
-            Add(s0 + i, Oscillator(wave, p, t) * env * gain);
+            if (i > holdSamples) env *= 1f - (i - holdSamples) / releaseSamples;
+            if (vibrato != 0f)
+            {
+                float t = i / (float)Rate;
+                phase += step * (1f + vibrato * MathF.Sin(MathF.Tau * 5.5f * t) * MathF.Min(1f, t * 2f));
+            }
+            else phase += step;
+            float v;
+            switch (wave)
+            {
+                case Wave.Triangle:
+                    float p = (float)(phase - Math.Floor(phase));
+                    v = 1f - 4f * MathF.Abs(p - 0.5f);
+                    break;
+                case Wave.Soft:
+                    v = Lookup(SoftTable, phase);
+                    break;
+                case Wave.Pluck:
+                    // Bright at the start, mellowing as the upper partials die away.
+                    v = Lookup(SineTable, phase) + partial2 * Lookup(SineTable, 2 * phase) + partial3 * Lookup(SineTable, 3 * phase);
+                    partial2 *= fade2;
+                    partial3 *= fade3;
+                    break;
+                default:
+                    v = Lookup(SineTable, phase);
+                    break;
+            }
+            Add(s0 + i, v * env * gain);
         }
-    }
-
-    static float Oscillator(Wave wave, float p, float t)
-    {
-        float s = MathF.Sin(MathF.Tau * p);
-        return wave switch
-        {
-            Wave.Sine => s,
-            Wave.Triangle => 1f - 4f * MathF.Abs(p - 0.5f),
-            // A rounded square: odd harmonics without the harsh edges of a true square.
-            Wave.Soft => MathF.Tanh(2.5f * s) * 0.8f,
-            // Bright at the start, mellowing as the upper partial dies away.
-            Wave.Pluck => s + 0.5f * MathF.Sin(MathF.Tau * 2f * p) * MathF.Exp(-t * 9f) + 0.25f * MathF.Sin(MathF.Tau * 3f * p) * MathF.Exp(-t * 14f),
-            _ => s,
-        };
     }
 
     /// <summary>A kick drum: a sine falling from 140 Hz to 50 Hz.</summary>
@@ -112,8 +142,11 @@ public sealed class Synth
 
     void Add(int index, float value)
     {
-        if (loop) index %= buffer.Length;
-        else if (index >= buffer.Length) return;
+        if (index >= buffer.Length)
+        {
+            if (!loop) return;
+            index %= buffer.Length;
+        }
         if (index >= 0) buffer[index] += value;
     }
 
