@@ -37,14 +37,14 @@ static class LevelsOut
         Levels.Goal(t, "School Gate", SchoolPark.SchoolGate, new Vector3(2.4f, 2f, 1.4f));
         foreach (var (name, look, x, top, bottom) in new[] { ("Son", ChildLook.Boy, -1.2f, Palette.KidShirtYellow, Palette.KidShorts), ("Daughter", ChildLook.Girl, 1.2f, Palette.KidShirtGreen, Palette.KidSkirt) })
         {
-            var kid = Levels.Child(t, name, look, SchoolPark.SchoolGate + new Vector3(x, 0, 1.7f), 180f, top, bottom);
+            var kid = Levels.Child(t, name, look, SchoolPark.SchoolGate + new Vector3(x, 0, -1.7f), 0f, top, bottom);
             // They wave at her and sob when she has to go.
             kid.tag = Tags.Complete;
             PeopleAnimations.Animate(kid, PeopleAnimations.Crier());
         }
         var teacher = MotherModel.Build("Teacher", t, Mats.Clothes3, Mats.WoodDark);
-        teacher.transform.localPosition = SchoolPark.SchoolGate + new Vector3(3.2f, 0, 2.6f);
-        teacher.transform.localEulerAngles = new Vector3(0, 200f, 0);
+        teacher.transform.localPosition = SchoolPark.SchoolGate + new Vector3(-3.2f, 0, -2.6f);
+        teacher.transform.localEulerAngles = new Vector3(0, 20f, 0);
         PeopleAnimations.Animate(teacher, PeopleAnimations.Walker());
     }
 

@@ -39,8 +39,13 @@ sealed class MotherHud
 
         h.changingImage = Picture(c, "Changing Image", Color.Hex(0xF4A9B8, 0.92f), "Changing clothes...", "New outfit, new day!");
         h.changingImage.AddComponent<destroy>(d => d.DestroyAfter = 2.5f);
-        h.travelImage = Picture(c, "Travel Image", Color.Hex(0x5EA9F2, 0.96f), "Riding the bus to school...", "Beep beep!");
-        Bus(h.travelImage);
+        // The ride covers the whole screen while the camera catches up with her at the school.
+        h.travelImage = Ui.Overlay(c, "Travel Image", Color.Hex(0x5EA9F2));
+        var ride = Picture(h.travelImage, "Travel Card", Color.Hex(0x3B82F6), "Riding the bus to school...", "Beep beep!");
+        ride.SetActive(true);
+        Bus(ride);
+        Road(h.travelImage);
+        h.travelImage.SetActive(false);
 
         h.tips = new[]
         {
@@ -65,6 +70,25 @@ sealed class MotherHud
         }
         card.SetActive(false);
         return card;
+    }
+
+    static void Road(Entity overlay)
+    {
+        var road = new Entity("Travel Road", overlay.transform);
+        var rt = Ui.Rect(road);
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(1, 1);
+        rt.pivot = new Vector2(0.5f, 1);
+        rt.sizeDelta = new Vector2(0, 150);
+        road.AddComponent<Image>().color = Color.Hex(0x4A4E57);
+        for (int i = 0; i < 8; i++)
+        {
+            var dash = new Entity("Road Dash", road.transform);
+            Ui.Rect(dash).At(A.Left, new Vector2(40 + 170 * i, 0), new Vector2(90, 14), A.Left);
+            dash.AddComponent<Image>(img => { img.color = Color.white; img.cornerRadius = 7f; });
+        }
+        var sun = Ui.Panel(overlay, "Travel Sun", A.TopRight, new Vector2(-140, 120), new Vector2(130, 130), Ui.Gold, 65f);
+        _ = sun;
     }
 
     static void Bus(Entity card)

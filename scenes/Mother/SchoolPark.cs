@@ -2,23 +2,30 @@ using Game.Vehicles;
 
 namespace Scenes.Mother;
 
-/// <summary>The other place the mother travels to: the kids' school with its playground, far north of the house, past the fog.</summary>
+/// <summary>
+/// The other place the mother travels to: the kids' school with its playground, far north of the
+/// house, past the fog. The place is built facing its own +z and turned round, so that she arrives
+/// north of the school and walks south to it, the way the level's camera looks.
+/// </summary>
 static class SchoolPark
 {
     public static readonly Vector3 Origin = new(0, 0, 260f);
-    /// <summary>Where the bus drops the mother off.</summary>
-    public static readonly Vector3 DropOff = Origin + new Vector3(0, 0, -12f);
-    public static readonly Vector3 SchoolGate = Origin + new Vector3(0, 0, 11f);
+    /// <summary>Where the bus drops the mother off (world).</summary>
+    public static readonly Vector3 DropOff = Origin + new Vector3(0, 0, 12f);
+    /// <summary>In front of the school's door (world); the school lies south of it.</summary>
+    public static readonly Vector3 SchoolGate = Origin + new Vector3(0, 0, -11f);
 
     public static Entity Build(Transform parent)
     {
         var root = new Entity("School", parent);
         root.transform.localPosition = Origin;
+        root.transform.localEulerAngles = new Vector3(0, 180f, 0);
         var t = root.transform;
         Props.Solid(t, "School Ground", Mats.Grass, new Vector3(0, -0.5f, 0), new Vector3(80f, 1f, 80f));
         Props.Box(t, "School Path", Mats.Path, new Vector3(0, 0.012f, 0), new Vector3(3.2f, 0.02f, 28f));
         Props.Box(t, "Drop-off Bay", Mats.Asphalt, new Vector3(0, 0.015f, -16f), new Vector3(30f, 0.03f, 6f));
         Building(t);
+        PathSide(t);
         Playground(t);
         Park(t);
         Outdoors.Car(t, "School Bus", new Vector3(-7f, 0, -16f), 90f, Mats.Bus).transform.localScale = new Vector3(1.25f, 1.35f, 2.4f);
@@ -53,6 +60,36 @@ static class SchoolPark
         Props.Box(flag.transform, "Flag", Mats.Kite, new Vector3(0.7f, 6.4f, 0), new Vector3(1.4f, 0.9f, 0.03f));
         Props.Blocker(flag, new Vector3(0, 3.5f, 0), new Vector3(0.2f, 7f, 0.2f));
         foreach (var x in new[] { -4.5f, 4.5f }) Furniture.Plant(t, "Entrance Plant", new Vector3(x, 0, 14.5f), 1.3f);
+    }
+
+    /// <summary>Planters, lamps and a hopscotch along the walk from the drop-off to the door.</summary>
+    static void PathSide(Transform t)
+    {
+        var blooms = new[] { Mats.Flower1, Mats.Flower2, Mats.Flower3 };
+        for (int i = 0; i < 5; i++)
+        {
+            float z = -9f + 4.5f * i;
+            foreach (var x in new[] { -2.6f, 2.6f })
+            {
+                var planter = Props.Group(t, "Planter", new Vector3(x, 0, z));
+                Props.Box(planter.transform, "Planter Box", Mats.WoodLight, new Vector3(0, 0.25f, 0), new Vector3(0.9f, 0.5f, 1.6f));
+                Props.Box(planter.transform, "Planter Soil", Mats.Soil, new Vector3(0, 0.51f, 0), new Vector3(0.8f, 0.02f, 1.5f));
+                for (int k = 0; k < 3; k++)
+                    Props.Shape(planter.transform, "Bloom", Mesh.Sphere, blooms[(i + k) % 3], new Vector3(0, 0.65f, -0.5f + 0.5f * k), new Vector3(0.32f));
+                Props.Blocker(planter, new Vector3(0, 0.3f, 0), new Vector3(0.9f, 0.6f, 1.6f));
+            }
+        }
+        foreach (var z in new[] { -6.75f, 2.25f })
+            foreach (var x in new[] { -3.6f, 3.6f })
+            {
+                var lamp = Props.Group(t, "Path Lamp", new Vector3(x, 0, z));
+                Props.Shape(lamp.transform, "Lamp Post", Mesh.Cylinder, Mats.DarkMetal, new Vector3(0, 1.5f, 0), new Vector3(0.12f, 3f, 0.12f));
+                Props.Shape(lamp.transform, "Lamp Globe", Mesh.Sphere, Mats.StreetLamp, new Vector3(0, 3.1f, 0), new Vector3(0.45f));
+                Props.Blocker(lamp, new Vector3(0, 1.5f, 0), new Vector3(0.2f, 3f, 0.2f));
+            }
+        var hop = new[] { Mats.Toy1, Mats.Toy2, Mats.Toy3, Mats.Toy4 };
+        for (int i = 0; i < 6; i++)
+            Props.Box(t, "Hopscotch", hop[i % 4], new Vector3(i % 3 == 1 ? 0 : (i % 2 == 0 ? -0.45f : 0.45f), 0.026f, -4f + 0.9f * i), new Vector3(0.8f, 0.01f, 0.8f));
     }
 
     static void Playground(Transform t)

@@ -62,7 +62,7 @@ static class Routes
         // School run: lunch box on the kitchen table, out to the bus stop, and at school to the gate.
         4 => new Move[] { new Go(6.9f, -3.4f), new Go(7, -1f), new Go(-7.5f, 0), new Go(-7.5f, -2.6f), new Go(-5.2f, -7f),
                           new Go(-5, -9.5f), new Go(-5, -21.5f), new Go(-5, -24.3f), new Ride(-7.6f, -24.1f, 200f),
-                          new Go(0, 270.4f) },
+                          new Go(0, 249.6f) },
         // Dog walk: the three markers (the last starts the cut-scene), then catch the dog by the lamp post.
         5 => new Move[] { new Go(2, -14.5f), new Go(-5, -20.6f), new Go(-5, -22.8f), new Go(-5, -24.3f), new Go(4, -24.1f),
                           new Go(13.3f, -24.3f) },
