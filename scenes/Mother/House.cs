@@ -62,7 +62,8 @@ static class House
         Props.Box(t, "Cornice W", Mats.Trim, new Vector3(West, trimY, 0), new Vector3(Thick + 0.12f, 0.12f, North - South + 0.5f));
         Props.Box(t, "Cornice E", Mats.Trim, new Vector3(East, trimY, 0), new Vector3(Thick + 0.12f, 0.12f, North - South + 0.5f));
         // Front door leaf, swung open against the wall.
-        Props.Box(t, "Front Door Leaf", Mats.Door, new Vector3(FrontDoor.X - 0.8f - 0.05f, DoorHeight / 2f, South + 0.75f), new Vector3(0.08f, DoorHeight, 1.5f));
+        Props.Box(t, "Front Door Leaf", Mats.Door, new Vector3(FrontDoor.X - 0.8f - 0.05f, DoorHeight / 2f, South + 0.75f), new Vector3(0.08f, DoorHeight, 1.5f))
+            .AddComponent<Game.Missions.doors>();
         Props.Box(t, "Door Mat", Mats.Rug, new Vector3(FrontDoor.X, 0.03f, South - 0.75f), new Vector3(1.4f, 0.02f, 0.8f));
     }
 
