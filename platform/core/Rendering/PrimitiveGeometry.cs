@@ -183,9 +183,12 @@ public static class PrimitiveGeometry
         {
             if (profile[k + 1].seam) continue; // a hard edge: the next band starts on the next ring
             int ring0 = k * stride, ring1 = (k + 1) * stride;
+            // A ring of radius 0 (a pole or the centre of a cap) needs one vertex, not one per segment.
+            bool pole0 = profile[k].r == 0f, pole1 = profile[k + 1].r == 0f;
             for (int s = 0; s < segments; s++)
             {
-                int i0 = ring0 + s, i1 = ring1 + s, i2 = ring0 + s + 1, i3 = ring1 + s + 1;
+                int i0 = pole0 ? ring0 : ring0 + s, i2 = pole0 ? ring0 : ring0 + s + 1;
+                int i1 = pole1 ? ring1 : ring1 + s, i3 = pole1 ? ring1 : ring1 + s + 1;
                 var outward = Vector3.Normalize(n[i0] + n[i1] + n[i2] + n[i3]);
                 AddTriangle(idx, p, i0, i2, i3, outward);
                 AddTriangle(idx, p, i0, i3, i1, outward);

@@ -58,7 +58,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Mesh renderers drawn in the last frame (after culling).</summary>
     public int RenderersDrawn { get; private set; }
     /// <summary>On-screen radius in pixels from which a round primitive gets the full and the middle tessellation.</summary>
-    static readonly float[] LodPixels = { 56f, 12f };
+    static readonly float[] LodPixels = { 48f, 10f };
     /// <summary>Batches of at least this many renderers are drawn instanced; smaller ones one by one.</summary>
     public int InstancingThreshold { get; set; } = 3;
 
@@ -141,7 +141,12 @@ public sealed unsafe class SceneRenderer : IDisposable
         bool skyPass = cam.clearFlags != CameraClearFlags.SolidColor;
         Raylib.ClearBackground(skyPass ? ToRl(look.skybox?.horizonColor ?? DefaultHorizon) : ToRl(cam.backgroundColor));
 
-        Collect(scene, engine.Clock.fixedAlpha, camPos, camRot, fov, aspect, near, far, height);
+        // Past the end of a fog the colour of the background, a mesh is drawn in exactly the
+        // colour already behind it: leave it out.
+        float fogCull = float.MaxValue;
+        var background = skyPass ? look.skybox?.horizonColor ?? DefaultHorizon : cam.backgroundColor;
+        if (look.fog && look.fogEndDistance > look.fogStartDistance && Close(look.fogColor, background)) fogCull = look.fogEndDistance;
+        Collect(scene, engine.Clock.fixedAlpha, camPos, camRot, fov, aspect, near, far, fogCull, height);
 
         var view = GlSpace.View(camPos, camRot);
         var proj = Raymath.MatrixPerspective(fov, aspect, near, far);
@@ -224,7 +229,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    void Collect(Platform.Scenes.Scene scene, float alpha, Vector3 camPos, Quaternion camRot, float fov, float aspect, float near, float far, int height)
+    void Collect(Platform.Scenes.Scene scene, float alpha, Vector3 camPos, Quaternion camRot, float fov, float aspect, float near, float far, float fogCull, int height)
     {
         float pixelsPerUnit = height / (2f * MathF.Tan(fov / 2f)); // at a distance of 1
         drawList.Clear();
@@ -241,7 +246,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             // Cull against the view frustum with a bounding sphere.
             float radius = BoundingRadius(r.mesh) * MaxAxis(world);
             var v = Vector3.Transform(world.Translation - camPos, inverseRot);
-            if (v.Z < near - radius || v.Z > far + radius) continue;
+            if (v.Z < near - radius || v.Z > far + radius || v.Length() - radius > fogCull) continue;
             if (v.X * cx - v.Z * sx > radius || -v.X * cx - v.Z * sx > radius) continue;
             if (v.Y * cy - v.Z * sy > radius || -v.Y * cy - v.Z * sy > radius) continue;
 
@@ -375,6 +380,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     }
 
     internal static Vector3 Rgb(EColor c) => new(c.r, c.g, c.b);
+
+    static bool Close(EColor a, EColor b) => MathF.Abs(a.r - b.r) < 0.02f && MathF.Abs(a.g - b.g) < 0.02f && MathF.Abs(a.b - b.b) < 0.02f;
 
     public static RColor ToRl(EColor c) => new(
         (byte)Math.Clamp((int)MathF.Round(c.r * 255f), 0, 255), (byte)Math.Clamp((int)MathF.Round(c.g * 255f), 0, 255),
