@@ -15,14 +15,15 @@ sealed class MotherPanels
     Button revive = null!, failRestart = null!, failHome = null!, internetOk = null!;
     Button next = null!, completeRestart = null!, completeHome = null!;
 
-    public static MotherPanels Build()
+    /// <summary>Builds the panels; the objective's ribbon names the level (<paramref name="level"/> is the index).</summary>
+    public static MotherPanels Build(int level)
     {
         var p = new MotherPanels();
         var canvas = Ui.Canvas("Panels Canvas", 10);
 
         p.objective = Ui.Overlay(canvas, "Objective Panel");
         var card = Ui.Panel(p.objective, "Objective Card", A.Center, Vector2.Zero, new Vector2(700, 420));
-        Ribbon(card, "Objective Ribbon", "MISSION", Ui.Accent);
+        Ribbon(card, "Objective Ribbon", "LEVEL " + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Ui.Accent);
         Ui.Label(card, "Objective Clock", "Finish before the clock runs out!", A.Top, new Vector2(0, 92), new Vector2(640, 40), 24f, Ui.Info, bold: true);
         p.objectiveText = Ui.Label(card, "Objective Text", "", A.Center, new Vector2(0, 5), new Vector2(620, 150), 32f, Ui.Ink, bold: true);
         p.ok = Ui.Button(card, "OK Button", "OK", A.Bottom, new Vector2(0, -70), new Vector2(240, 86), color: Ui.Good, fontSize: 40f);

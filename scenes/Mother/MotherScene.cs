@@ -45,7 +45,7 @@ public static class MotherScene
         var arrow = MotherRig.BuildArrow(rig);
 
         var hud = MotherHud.Build();
-        var panels = MotherPanels.Build();
+        var panels = MotherPanels.Build(chosen);
 
         var manager = new Entity("Manager").AddComponent<Manager>(m =>
         {
