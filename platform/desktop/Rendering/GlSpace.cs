@@ -7,7 +7,7 @@ namespace Platform.Desktop.Rendering;
 /// down −z. Mirroring z maps one onto the other, and applying the mirror on both sides of every
 /// model and view matrix keeps them proper rotations, so nothing outside this renderer knows.
 /// </summary>
-internal static class GlSpace
+public static class GlSpace
 {
     public static Vector3 Point(Vector3 p) => new(p.X, p.Y, -p.Z);
 
