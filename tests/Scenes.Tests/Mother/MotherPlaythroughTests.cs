@@ -25,7 +25,9 @@ public sealed class MotherPlaythroughTests
     [Theory]
     [InlineData(0, Steering.Keys)]
     [InlineData(3, Steering.Keys)]
+    [InlineData(4, Steering.Keys)]
     [InlineData(6, Steering.KeysRunning)]
+    [InlineData(9, Steering.Keys)]
     public void Playthrough_WithTheKeys_CompletesTheLevelInTime(int level, Steering steering) => Play(level, steering);
 
     static void Play(int level, Steering steering)
