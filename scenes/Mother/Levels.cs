@@ -78,6 +78,16 @@ static class Levels
         var moon = new Entity("Moonlight", t);
         moon.transform.localEulerAngles = new Vector3(55f, 25f, 0);
         moon.AddComponent<Light>(l => { l.color = new Color(0.55f, 0.62f, 0.95f); l.intensity = 0.45f; });
+        // Warm lamps left on around the house.
+        foreach (var (name, at) in new[]
+        {
+            ("Kids Lamp Light", new Vector3(-8f, 1.2f, 7.3f)), ("Bedroom Lamp Light", new Vector3(0.5f, 1.2f, 7.3f)),
+        })
+        {
+            var lamp = new Entity(name, t);
+            lamp.transform.localPosition = at;
+            lamp.AddComponent<Light>(l => { l.type = LightType.Point; l.color = new Color(1f, 0.8f, 0.5f); l.intensity = 1.3f; l.range = 6f; });
+        }
         Props.Shape(t, "Moon", Mesh.Sphere, Mats.Moon, new Vector3(-60f, 95f, 160f), new Vector3(16f), isStatic: false);
         var rng = new Random(7);
         for (int i = 0; i < 24; i++)
