@@ -100,12 +100,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         for (int pass = 0; pass < 2; pass++)
         {
             if (pass == 1) Rlgl.DisableDepthMask();
+            else Rlgl.DisableColorBlend();
             single.SetSurface(new EColor(1, 1, 1), EColor.black, false, false);
             Raylib.DrawMesh(cube[0], single.Material, far);
             instanced.SetSurface(new EColor(1, 1, 1), EColor.black, false, false);
             Raylib.DrawMeshInstanced(cube[0], instanced.Material, pair, 2);
+            Rlgl.DrawRenderBatchActive();
             if (pass == 1) Rlgl.EnableDepthMask();
-            else DrawSky(null, Quaternion.Identity, 1f, 1f, width, height);
+            else
+            {
+                Rlgl.EnableColorBlend();
+                DrawSky(null, Quaternion.Identity, 1f, 1f, width, height);
+            }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -179,12 +185,19 @@ public sealed unsafe class SceneRenderer : IDisposable
             // The sky goes in after the opaque meshes, at the far plane, so only uncovered pixels pay for it.
             if (transparentPass && skyPass) DrawSky(look.skybox, camRot, fov, aspect, width, height);
             if (transparentPass) Rlgl.DisableDepthMask();
+            // Opaque meshes overwrite: without blending the rasteriser skips reading the frame back.
+            else Rlgl.DisableColorBlend();
             for (int i = 0; i < drawList.Count; i++)
             {
                 var b = drawList[i];
                 if (b.Transparent == transparentPass) DrawBatch(b);
             }
             if (transparentPass) Rlgl.EnableDepthMask();
+            else
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
         }
 
         Rlgl.DrawRenderBatchActive();

@@ -1,8 +1,9 @@
 namespace Platform.Desktop.Rendering;
 
 /// <summary>
-/// The lit surface shader (one directional light, hemispheric ambient, a soft highlight, linear
-/// distance fog) in a single-draw and an instanced variant, and the sky gradient.
+/// The lit surface shader (a directional sun and hemispheric ambient per vertex, up to four point
+/// lights and linear distance fog per pixel) in a single-draw and an instanced variant, and the
+/// sky gradient.
 /// </summary>
 internal static class Shaders
 {
@@ -17,9 +18,16 @@ internal static class Shaders
         uniform mat4 matNormal;
         #endif
         uniform mat4 mvp;
+        uniform vec3 viewPos;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform float unlit;
+        uniform float twoSided;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragLight;
         void main()
         {
         #ifdef INSTANCED
@@ -28,14 +36,21 @@ internal static class Shaders
             mat3 a = mat3(m);
             // The cofactor matrix is the inverse transpose up to a scale; normalising removes the scale.
             mat3 cof = mat3(cross(a[1], a[2]), cross(a[2], a[0]), cross(a[0], a[1]));
-            fragNormal = cof * vertexNormal * sign(dot(a[0], cross(a[1], a[2])));
+            vec3 n = cof * vertexNormal * sign(dot(a[0], cross(a[1], a[2])));
             gl_Position = mvp * world;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            vec3 n = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
+            n = normalize(n);
+            if (twoSided > 0.5 && dot(n, viewPos - world.xyz) < 0.0) n = -n;
+            // Sun and sky light per vertex: the shapes are low-poly, and a software rasteriser
+            // pays for every instruction per pixel.
+            float ndl = max(dot(n, -lightDir), 0.0);
+            fragLight = unlit > 0.5 ? vec3(1.0) : ambient * (0.78 + 0.22 * n.y) + lightColor * ndl;
             fragPosition = world.xyz;
+            fragNormal = n;
             fragColor = vertexColor;
         }
         """;
@@ -45,14 +60,11 @@ internal static class Shaders
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLight;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
         uniform vec3 emission;
         uniform float unlit;
-        uniform float twoSided;
         uniform vec3 fogParams;
         uniform vec3 fogColor;
         uniform int pointCount;
@@ -63,32 +75,22 @@ internal static class Shaders
         void main()
         {
             vec4 base = colDiffuse * fragColor;
-            vec3 toEye = viewPos - fragPosition;
-            float dist = length(toEye);
-            vec3 v = toEye / max(dist, 1e-4);
-            vec3 n = normalize(fragNormal);
-            if (twoSided > 0.5 && dot(n, v) < 0.0) n = -n;
-            vec3 rgb = base.rgb;
-            if (unlit < 0.5)
+            vec3 light = fragLight;
+            if (pointCount > 0 && unlit < 0.5)
             {
-                vec3 l = -lightDir;
-                float ndl = max(dot(n, l), 0.0);
-                float sky = 0.78 + 0.22 * n.y;
-                vec3 h = normalize(l + v);
-                float spec = ndl > 0.0 ? pow(max(dot(n, h), 0.0), 40.0) * 0.12 : 0.0;
-                vec3 points = vec3(0.0);
+                vec3 n = normalize(fragNormal);
                 for (int i = 0; i < pointCount; i++)
                 {
                     vec3 d = pointPos[i] - fragPosition;
                     float dl = length(d);
                     float fall = clamp(1.0 - dl / pointRange[i], 0.0, 1.0);
-                    points += pointColor[i] * (fall * fall * max(dot(n, d / max(dl, 1e-4)), 0.0));
+                    light += pointColor[i] * (fall * fall * max(dot(n, d / max(dl, 1e-4)), 0.0));
                 }
-                rgb = base.rgb * (ambient * sky + lightColor * ndl + points) + lightColor * spec;
             }
-            rgb += emission;
+            vec3 rgb = base.rgb * light + emission;
             if (fogParams.z > 0.5)
             {
+                float dist = length(viewPos - fragPosition);
                 float f = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
                 rgb = mix(rgb, fogColor, f);
             }
