@@ -32,8 +32,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     sealed class Batch
     {
-        public Batch(BatchKey key) { Key = key; }
-        public readonly BatchKey Key;
+        public BatchKey Key;
         public Matrix4x4[] transforms = new Matrix4x4[8];
         public float[] depths = new float[8];
         public float nearest;
@@ -50,6 +49,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     readonly int skyScreen, skyForward, skyRight, skyUp, skyExtent, skyZenith, skyHorizon;
     readonly Dictionary<BatchKey, Batch> batches = new();
     readonly List<Batch> drawList = new();
+    readonly Stack<Batch> spare = new();
+    readonly List<BatchKey> retired = new();
     readonly PointLights points = new();
     int frame;
 
@@ -272,7 +273,13 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
             var mat = r.material ?? Fallback;
             var key = new BatchKey(r.mesh, lod, mat.color, mat.emission, mat.unlit);
-            if (!batches.TryGetValue(key, out var batch)) batches[key] = batch = new Batch(key);
+            if (!batches.TryGetValue(key, out var batch))
+            {
+                batch = spare.Count > 0 ? spare.Pop() : new Batch();
+                batch.Key = key;
+                batch.frame = -1;
+                batches[key] = batch;
+            }
             if (batch.frame != frame)
             {
                 batch.frame = frame;
@@ -290,7 +297,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             batch.transforms[batch.count++] = GlSpace.Matrix(world);
             RenderersDrawn++;
         }
-        if (batches.Count > 4096) PruneBatches();
+        if ((frame & 63) == 0) RetireBatches();
         // Front to back, by batch and within each: the depth test then rejects hidden pixels before
         // they are shaded, which is most of the cost on a software rasteriser.
         for (int i = 0; i < drawList.Count; i++)
@@ -307,12 +314,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    void PruneBatches()
+    /// <summary>
+    /// Batches unused for a second go back to a pool, so materials recoloured every frame neither
+    /// grow the table nor allocate.
+    /// </summary>
+    void RetireBatches()
     {
-        // Materials recoloured every frame would otherwise grow the table without bound.
-        var stale = new List<BatchKey>();
-        foreach (var kv in batches) if (kv.Value.frame != frame) stale.Add(kv.Key);
-        foreach (var k in stale) batches.Remove(k);
+        retired.Clear();
+        foreach (var kv in batches)
+            if (frame - kv.Value.frame > 60) retired.Add(kv.Key);
+        foreach (var k in retired)
+        {
+            spare.Push(batches[k]);
+            batches.Remove(k);
+        }
     }
 
     static float MaxAxis(in Matrix4x4 m)
