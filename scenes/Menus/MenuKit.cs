@@ -210,7 +210,7 @@ public static class MenuKit
     {
         var e = new Entity(name, button.transform);
         Ui.Rect(e).Stretch();
-        e.AddComponent<Image>(i => { i.color = new Color(0.08f, 0.1f, 0.16f, 0.78f); i.cornerRadius = radius; i.icon = Icons.Lock; i.iconColor = Color.Hex(0xFFE7A3); });
+        e.AddComponent<Image>(i => { i.color = new Color(0.08f, 0.1f, 0.16f, 0.93f); i.cornerRadius = radius; i.icon = Icons.Lock; i.iconColor = Color.Hex(0xFFE7A3); });
         return e;
     }
 }
