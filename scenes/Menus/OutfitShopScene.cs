@@ -29,7 +29,7 @@ public static class OutfitShopScene
         Ads();
 
         var canvas = Canvas();
-        Title(canvas, "MUM'S WARDROBE");
+        Title(canvas, "MOM'S WARDROBE");
         var shopE = new Entity("Outfit Shop", canvas.transform);
         Ui.Rect(shopE).Stretch();
         var shop = shopE.AddComponent<shop>();

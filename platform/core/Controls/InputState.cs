@@ -13,6 +13,7 @@ public sealed class InputState
     readonly bool[] raw = new bool[N];
     readonly bool[] now = new bool[N];
     readonly bool[] before = new bool[N];
+    readonly bool[] suppressed = new bool[N];
     float horizontal, vertical;
     float analogH, analogV;
     bool pointerRaw, pointerNow, pointerBefore;
@@ -41,7 +42,11 @@ public sealed class InputState
     internal void Sample(float unscaledDt)
     {
         Array.Copy(now, before, N);
-        Array.Copy(raw, now, N);
+        for (int k = 0; k < N; k++)
+        {
+            if (!raw[k]) suppressed[k] = false;
+            now[k] = raw[k] && !suppressed[k];
+        }
         pointerBefore = pointerNow;
         pointerNow = pointerRaw;
         PointerPosition = pointerRawPos;
@@ -49,6 +54,21 @@ public sealed class InputState
         scrollRaw = 0;
         horizontal = Smooth(horizontal, RawAxis(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow, analogH), unscaledDt);
         vertical = Smooth(vertical, RawAxis(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow, analogV), unscaledDt);
+    }
+
+    /// <summary>
+    /// Hides every key from the game from this frame on, each until it is released: a modal overlay
+    /// has the keyboard, and a key it consumed must not reach the game when the overlay closes.
+    /// </summary>
+    public void SuppressKeys()
+    {
+        for (int k = 0; k < N; k++)
+        {
+            if (raw[k] || now[k]) suppressed[k] = true;
+            now[k] = false;
+            before[k] = false;
+        }
+        horizontal = vertical = 0f;
     }
 
     float RawAxis(KeyCode pos1, KeyCode pos2, KeyCode neg1, KeyCode neg2, float analog)

@@ -13,7 +13,8 @@ public sealed record HouseAd(string title, string tagline, string callToAction, 
 /// <summary>
 /// The full-screen card of an advertisement on show. While a show is up the scene's UI gets no
 /// pointer events; the close button appears after <see cref="CloseDelay"/> seconds of unscaled
-/// time and closes the show when clicked (Return does the same). A rewarded video counts down its
+/// time and closes the show when clicked (Return or Escape does the same). Keys pressed while it is
+/// up never reach the game. A rewarded video counts down its
 /// length and pays when it ends; closed earlier it pays nothing. Headless: the host only draws
 /// what this exposes. Added by the host, not built in, so tests that never close a show keep
 /// their scene's buttons.
@@ -69,7 +70,10 @@ public sealed class AdOverlay : EngineSystem
             close = pressedClose && overClose;
             pressedClose = false;
         }
-        if (CloseVisible && input.GetKeyDown(KeyCode.Return)) close = true;
+        // Return, or the back key as on a phone, closes the card once its close button shows.
+        if (CloseVisible && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Escape))) close = true;
+        // The card has the keyboard too: nothing typed while it is up reaches the game.
+        input.SuppressKeys();
         if (close) CloseNow();
     }
 

@@ -89,6 +89,29 @@ public class AdOverlayTests
     }
 
     [Fact]
+    public void Keys_PressedWhileTheCardIsUp_NeverReachTheGame_EscapeClosesIt()
+    {
+        using var f = new Fixture();
+        var show = f.ShowInterstitial();
+        f.Host.Hold(KeyCode.W);
+        f.Host.StepSeconds(1.2f);
+        Assert.False(Input.GetKey(KeyCode.W));
+        Assert.Equal(0f, Input.GetAxis("Vertical"));
+        f.Host.Press(KeyCode.Escape);
+        f.Host.Step();
+        Assert.True(show.Closed);
+        // The consumed Escape and the still-held W stay hidden until they are released.
+        Assert.False(Input.GetKeyDown(KeyCode.Escape));
+        f.Host.Step(3);
+        Assert.False(Input.GetKey(KeyCode.W));
+        f.Host.Release(KeyCode.W);
+        f.Host.Step();
+        f.Host.Hold(KeyCode.W);
+        f.Host.Step();
+        Assert.True(Input.GetKeyDown(KeyCode.W));
+    }
+
+    [Fact]
     public void Overlay_ShownWhilePressingAButton_ReleasesItWithoutAClick()
     {
         using var f = new Fixture();
