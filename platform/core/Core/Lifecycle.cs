@@ -176,27 +176,27 @@ internal sealed class Lifecycle
 
     int RunFrom(BehaviourList list, ListKind kind, int i, int n)
     {
-        // The array is re-read each call: a callback may grow the list, and removals null the live array.
-        var items = list.Items;
+        // The array is read afresh for every behaviour: a callback may grow the list (a new array),
+        // and removals null slots in the live one.
         try
         {
             switch (kind)
             {
                 case ListKind.Update:
-                    for (; i < n; i++) items[i]?.CallUpdate();
+                    for (; i < n; i++) list.Items[i]?.CallUpdate();
                     break;
                 case ListKind.Fixed:
-                    for (; i < n; i++) items[i]?.CallFixedUpdate();
+                    for (; i < n; i++) list.Items[i]?.CallFixedUpdate();
                     break;
                 default:
-                    for (; i < n; i++) items[i]?.CallLateUpdate();
+                    for (; i < n; i++) list.Items[i]?.CallLateUpdate();
                     break;
             }
             return n;
         }
         catch (Exception ex)
         {
-            engine.ReportException(items[i]!, kind switch { ListKind.Update => "Update", ListKind.Fixed => "FixedUpdate", _ => "LateUpdate" }, ex);
+            engine.ReportException(list.Items[i]!, kind switch { ListKind.Update => "Update", ListKind.Fixed => "FixedUpdate", _ => "LateUpdate" }, ex);
             return i + 1;
         }
     }

@@ -164,3 +164,50 @@ public class LifecycleTests
         void Hit(int n) => got = n;
     }
 }
+
+public class FrameListTests
+{
+    sealed class Toggler : Behaviour
+    {
+        public List<Counter> wake = new();
+        public Counter? victim;
+        protected override void Update()
+        {
+            if (victim == null) return;
+            // Re-enable many started behaviours mid-loop (growing the list), then disable one still to come.
+            foreach (var o in wake) o.enabled = true;
+            victim.enabled = false;
+        }
+    }
+
+    sealed class Counter : Behaviour
+    {
+        public int updates;
+        protected override void Update() => updates++;
+    }
+
+    [Fact]
+    public void BehaviourDisabledAfterTheListGrewMidFrame_IsNotUpdated()
+    {
+        using var host = new TestHost();
+        Toggler? t = null;
+        host.Load("G", _ => t = new Entity("toggler").AddComponent<Toggler>());
+        var stay = new List<Counter>();
+        stay.Add(new Entity("stay").AddComponent<Counter>());
+        var sleep = new List<Counter>();
+        for (int i = 0; i < 40; i++) sleep.Add(new Entity($"sleep{i}").AddComponent<Counter>());
+        host.Step(2);
+        // The sleepers leave the list, and more behaviours than it ever held start after them,
+        // so waking the sleepers mid-frame must grow its array.
+        foreach (var c in sleep) c.enabled = false;
+        host.Step();
+        for (int i = 0; i < 40; i++) stay.Add(new Entity($"late{i}").AddComponent<Counter>());
+        host.Step(2);
+        t!.wake = sleep;
+        t.victim = stay[^1];
+        int before = t.victim.updates;
+        host.Step();
+        Assert.Equal(before, t.victim.updates);
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+}
