@@ -17,6 +17,9 @@ public static class BuildOrder
         list.Add(SelectionScene.Bikes);
         list.Add(ModeSelectionScene.Definition);
         list.Add(Mother.MotherScene.Definition);
+        list.Add(Rides.RideScenes.Forest);
+        list.Add(Rides.RideScenes.Train);
+        list.Add(Rides.RideScenes.Helicopter);
         list.AddDeveloperScene(Dev.PhysicsLab.Definition);
         list.AddDeveloperScene(Dev.Showroom.Definition);
         list.AddDeveloperScene(Mother.MotherPreview.Definition);

@@ -27,7 +27,7 @@ public static class SplashScene
         var canvas = Canvas();
         var logo = Ui.Panel(canvas, "Logo", Top, new Vector2(0, 150), new Vector2(640, 200), new Color(1f, 0.97f, 0.92f, 0.94f), 40f);
         Ui.Label(logo, "Logo Title", "BUSY DAY", Center, new Vector2(0, -22), new Vector2(600, 110), 96f, Ui.Accent, bold: true, shadow: true);
-        Ui.Label(logo, "Logo Subtitle", "a mum's day out and about", Center, new Vector2(0, 58), new Vector2(600, 44), 30f, Ui.Ink);
+        Ui.Label(logo, "Logo Subtitle", "a mom's busy day, and a bike to ride", Center, new Vector2(0, 58), new Vector2(600, 44), 30f, Ui.Ink);
 
         var barBack = Ui.Panel(canvas, "Progress", Bottom, new Vector2(0, -70), new Vector2(560, 34), new Color(0, 0, 0, 0.35f), 17f);
         var fill = Ui.Bar(barBack, "Progress Bar", Center, Vector2.Zero, new Vector2(548, 24), 0f, Ui.Gold);
