@@ -114,13 +114,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 DrawSky(null, Quaternion.Identity, 1f, 1f, width, height);
             }
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableBackfaceCulling();
+        EndScenePass();
     }
 
     /// <summary>Draws the engine's active scene into the current target of the given pixel size.</summary>
@@ -201,13 +195,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             }
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-        Rlgl.EnableBackfaceCulling();
+        EndScenePass();
         if ((frame & 255) == 0) meshes.Collect(frame);
     }
 
@@ -421,5 +409,17 @@ public sealed unsafe class SceneRenderer : IDisposable
         single.Dispose();
         instanced.Dispose();
         Raylib.UnloadShader(sky);
+    }
+
+    /// <summary>Flushes the batch and hands the GL state back as the UI pass expects it.</summary>
+    static void EndScenePass()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
     }
 }
