@@ -10,10 +10,11 @@ namespace Platform.UI;
 public readonly record struct UIElement(Entity entity, UIRect rect, Canvas canvas);
 
 /// <summary>
-/// Lays out the active canvases each frame and turns the pointer into button and stick events.
-/// The layout is in canvas units; <see cref="ToScreen"/> converts for drawing and input.
+/// Lays out the active canvases each frame and turns the pointer into button and stick events,
+/// and the navigation keys into a focused button (UISystem.Focus.cs). The layout is in canvas
+/// units; <see cref="ToScreen"/> converts for drawing and input.
 /// </summary>
-public sealed class UISystem : EngineSystem
+public sealed partial class UISystem : EngineSystem
 {
     readonly List<UIElement> elements = new();
     readonly List<Canvas> canvases = new();
@@ -35,6 +36,7 @@ public sealed class UISystem : EngineSystem
         engine = scene.engine;
         pressed = null;
         dragging = null;
+        ClearFocus();
         elements.Clear();
         laidOutFrame = -1;
     }
@@ -83,6 +85,7 @@ public sealed class UISystem : EngineSystem
                 if (b.interactable && b.isActiveAndEnabled && HitTest(p).button == b) b.onClick.Invoke();
             }
         }
+        Navigate(input);
         RefreshTints();
     }
 

@@ -5,8 +5,9 @@ namespace Platform.Desktop.Input;
 
 /// <summary>
 /// Copies the keyboard, the mouse (the UI pointer) and the first connected gamepad into the
-/// engine's raw input before each frame. Gamepad: left stick and d-pad drive the two axes, A is
-/// Return (submit), B and Back are Escape (the back key).
+/// engine's raw input before each frame. Gamepad: left stick and d-pad drive the two axes (the
+/// d-pad also presses the arrow keys, which move the UI focus), A is Return (submit), B and Back
+/// are Escape (the back key).
 /// </summary>
 public sealed class DesktopInput
 {
@@ -50,10 +51,11 @@ public sealed class DesktopInput
             float y = -Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
             if (MathF.Abs(x) > DeadZone) h = x;
             if (MathF.Abs(y) > DeadZone) v = y;
-            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight)) h = 1f;
-            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft)) h = -1f;
-            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp)) v = 1f;
-            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown)) v = -1f;
+            // The d-pad is the arrow keys too, so it walks the UI focus as well as the player.
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight)) { h = 1f; down[(int)KeyCode.RightArrow] = true; }
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft)) { h = -1f; down[(int)KeyCode.LeftArrow] = true; }
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp)) { v = 1f; down[(int)KeyCode.UpArrow] = true; }
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown)) { v = -1f; down[(int)KeyCode.DownArrow] = true; }
             if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown)) down[(int)KeyCode.Return] = true;
             if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleLeft))
                 down[(int)KeyCode.Escape] = true;

@@ -9,7 +9,8 @@ namespace Platform.Desktop.UI;
 
 /// <summary>
 /// Draws the UI system's elements in order, scaled from canvas units to pixels: images (fill,
-/// rounded corners, outline, icon), text in the shipped font and stick knobs. Allocation-free.
+/// rounded corners, outline, icon), text in the shipped font, stick knobs and the keyboard focus ring.
+/// Allocation-free.
 /// </summary>
 public sealed unsafe class UiRenderer : IDisposable
 {
@@ -43,6 +44,10 @@ public sealed unsafe class UiRenderer : IDisposable
         Fonts.Poll();
         ui.Layout();
         var elements = ui.Elements;
+        var focused = ui.Focused;
+        bool ringAt = false;
+        UIRect ringRect = default;
+        float ringRadius = 0f, ringScale = 1f;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < elements.Count; i++)
@@ -50,6 +55,13 @@ public sealed unsafe class UiRenderer : IDisposable
             var el = elements[i];
             float k = el.canvas.ScaleFor(ui.ScreenSize);
             var rect = el.rect.Scaled(k);
+            if (focused != null && el.entity == focused.entity)
+            {
+                ringAt = true;
+                ringRect = rect;
+                ringScale = k;
+                ringRadius = (el.entity.GetComponent<EImage>()?.cornerRadius ?? 0f) * k;
+            }
             var comps = el.entity.Components;
             for (int c = 0; c < comps.Count; c++)
             {
@@ -67,9 +79,27 @@ public sealed unsafe class UiRenderer : IDisposable
                 }
             }
         }
+        // Over everything else: the focused button is always on the top-most layer.
+        if (ringAt) DrawFocusRing(ringRect, ringRadius, ringScale);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
+
+    static readonly EColor RingColor = EColor.Hex(0x00E5FF);
+    static readonly EColor RingEdge = new(0.02f, 0.05f, 0.12f, 0.85f);
+
+    /// <summary>A thick bright outline just outside the button, edged in dark so it reads on light and dark alike.</summary>
+    static void DrawFocusRing(UIRect r, float radius, float k)
+    {
+        float gap = 4f * k, width = 6f * k, edge = 2f * k;
+        var inner = Grow(r, gap);
+        var ring = Grow(inner, width);
+        var outer = Grow(ring, edge);
+        Outline(outer, radius + gap + width + edge, width + 2f * edge, RingEdge);
+        Outline(ring, radius + gap + width, width, RingColor);
+    }
+
+    static UIRect Grow(UIRect r, float by) => new(r.x - by, r.y - by, r.width + 2f * by, r.height + 2f * by);
 
     void DrawImage(EImage img, UIRect r, float k)
     {
