@@ -14,33 +14,37 @@ public sealed partial class UISystem
     readonly List<(Button button, Vector2 centre)> candidates = new();
     Button? focus;
     Vector2 focusCentre;
+    // Set by the first navigation key, cleared by a pointer press: a player on keys or a pad keeps a
+    // focus through scene changes and panels that briefly have no buttons.
+    bool navigating;
+    bool freshScene;
 
     /// <summary>The button with the keyboard focus, while the focus is shown; null for mouse players.</summary>
     public Button? Focused => focus != null && focus.isActiveAndEnabled ? focus : null;
 
-    void ClearFocus() => focus = null;
+    void ClearFocus()
+    {
+        focus = null;
+        freshScene = true;
+    }
 
     /// <summary>Runs after the pointer: validates the focus, then Tab, arrows and Return.</summary>
     void Navigate(InputState input)
     {
-        if (input.PointerPressed) { focus = null; return; }
+        if (input.PointerPressed) { focus = null; navigating = false; return; }
         bool tab = input.GetKeyDown(KeyCode.Tab);
         bool submit = input.GetKeyDown(KeyCode.Return);
         var arrow = ArrowDown(input);
         if (arrow != Vector2.Zero && SceneHasStick()) arrow = Vector2.Zero;
-        if (focus == null && !tab && !submit && arrow == Vector2.Zero) return;
+        bool key = tab || submit || arrow != Vector2.Zero;
+        if (!navigating && !key) return;
 
+        bool shown = focus != null;
+        navigating = true;
         CollectCandidates();
-        if (focus != null) KeepFocusValid();
-        if (candidates.Count == 0) { focus = null; return; }
-
-        if (focus == null)
-        {
-            // The first key only shows where the focus is; it neither moves nor clicks.
-            bool back = tab && (input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift));
-            SetFocus(back ? candidates.Count - 1 : 0);
-            return;
-        }
+        KeepFocusValid();
+        // The first key only shows where the focus is; it neither moves nor clicks.
+        if (focus == null || !shown) return;
         if (tab)
         {
             int i = IndexOf(focus);
@@ -58,7 +62,7 @@ public sealed partial class UISystem
     /// <summary>After the frame's scripts: a button hidden, disabled or covered hands the focus to its nearest neighbour.</summary>
     protected internal override void EndOfFrame()
     {
-        if (focus == null || engine == null) return;
+        if (!navigating || engine == null) return;
         Invalidate();
         Layout();
         CollectCandidates();
@@ -106,12 +110,16 @@ public sealed partial class UISystem
         return r.x <= root.x + slack && r.y <= root.y + slack && r.xMax >= root.xMax - slack && r.yMax >= root.yMax - slack;
     }
 
+    /// <summary>Keeps the focus on a candidate: the same one if it still is, else the nearest, or the first on a new screen.</summary>
     void KeepFocusValid()
     {
-        if (focus == null) return;
-        int i = IndexOf(focus);
-        if (i >= 0) { focusCentre = candidates[i].centre; return; }
+        if (focus != null)
+        {
+            int i = IndexOf(focus);
+            if (i >= 0) { focusCentre = candidates[i].centre; return; }
+        }
         if (candidates.Count == 0) { focus = null; return; }
+        if (freshScene) { SetFocus(0); return; }
         int best = 0;
         float bestD = float.MaxValue;
         for (int c = 0; c < candidates.Count; c++)
@@ -124,6 +132,7 @@ public sealed partial class UISystem
 
     void SetFocus(int index)
     {
+        freshScene = false;
         focus = candidates[index].button;
         focusCentre = candidates[index].centre;
     }

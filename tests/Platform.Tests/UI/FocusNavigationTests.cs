@@ -164,6 +164,35 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void KeyPlayers_KeepAFocus_ThroughACoverWithoutButtons_AndIntoTheNextScene()
+    {
+        using var f = new Fixture();
+        f.FocusOn("D");
+        f.Buttons["Yes"].interactable = f.Buttons["No"].interactable = false;
+        f.Cover.SetActive(true);
+        f.Host.Step();
+        Assert.Null(f.Focused);
+        f.Cover.SetActive(false);
+        f.Host.Step();
+        Assert.Equal("D", f.Focused);
+
+        f.Host.Load("Next", _ =>
+        {
+            var canvas = new Entity("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<RectTransform>().Stretch();
+            foreach (var (name, x) in new[] { ("P", 300f), ("Q", 900f) })
+            {
+                var e = new Entity(name, canvas.transform);
+                e.AddComponent<RectTransform>().At(RectTransform.Anchor.TopLeft, new Vector2(x, 600), new Vector2(160, 80), RectTransform.Anchor.Center);
+                e.AddComponent<Button>();
+            }
+        });
+        f.Host.Step(2);
+        Assert.Equal("P", f.Focused);
+    }
+
+    [Fact]
     public void OnScreenStick_TakesTheArrows_TabAndReturnStillWork()
     {
         using var f = new Fixture(withStick: true);
@@ -191,9 +220,11 @@ public class FocusNavigationTests
         f.Host.Input.SetPointer(new Vector2(20, 20), false);
         f.Host.Step();
         Assert.Null(f.Focused);
-        // A gamepad's A as the first key only shows the focus; it clicks nothing.
+        f.Host.Step(3);
+        Assert.Null(f.Focused);
+        // A gamepad's A as the first key only shows the focus, where it was; it clicks nothing.
         f.Key(KeyCode.Return);
-        Assert.Equal("A", f.Focused);
+        Assert.Equal("B", f.Focused);
         Assert.Empty(f.Events);
     }
 
