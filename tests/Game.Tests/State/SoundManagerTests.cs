@@ -54,6 +54,27 @@ public class SoundManagerTests
         Assert.Equal(new[] { "Music", "Sound", "Sound" }, host.Audio.Plays.Select(p => p.Source));
     }
 
+    [Fact]
+    public void RepeatedRequests_RestartTheirChannelFromTheBeginning_TheOtherChannelPlaysOn()
+    {
+        var (host, sm) = Fixture();
+        using var __ = host;
+        // Each menu screen asks for the music when it starts, even if it is already playing.
+        SoundManager.PlaySound(NameOfSounds.MainMenu);
+        host.StepSeconds(0.5f);
+        SoundManager.PlaySound(NameOfSounds.MainMenu);
+        Assert.Equal(new[] { ("Music", "menu"), ("Music", "menu") }, host.Audio.Plays.Select(p => (p.Source, p.Clip!)));
+
+        // A second click 0.6 s into a 1 s click restarts it: it is still heard 0.6 s after that.
+        SoundManager.PlaySound(NameOfSounds.Button);
+        host.StepSeconds(0.6f);
+        SoundManager.PlaySound(NameOfSounds.Button);
+        host.StepSeconds(0.6f);
+        Assert.True(sm.soundSource!.isPlaying);
+        Assert.True(sm.musicSource!.isPlaying);
+        Assert.Equal(2, host.Audio.Plays.Count(p => p.Source == "Music"));
+    }
+
     [Theory]
     [InlineData(5)]
     [InlineData(-1)]
