@@ -42,7 +42,7 @@ public sealed class LevelHandler : Behaviour
         currentLevelTime = At(levelTimings, level);
         shownTexts = new string[Math.Clamp(currentLevelTime, 0, 3600) + 1];
         for (int i = 0; i < shownTexts.Length; i++) shownTexts[i] = FormatSeconds(i);
-        if (ObjectiveText != null) ObjectiveText.text = level < objectives.Length ? objectives[level] : "";
+        if (ObjectiveText != null && level < objectives.Length) ObjectiveText.text = objectives[level];
 
         if (level < transform.childCount) transform.GetChild(level).entity.SetActive(true);
 

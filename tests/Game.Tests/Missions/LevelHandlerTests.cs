@@ -144,6 +144,22 @@ public class LevelHandlerTests
         Assert.Equal(!night, f.Light.activeSelf);
     }
 
+    [Fact]
+    public void SetUp_ForALevelBeyondItsData_KeepsTheSceneObjectiveText_AndSkipsTheMissingSteps()
+    {
+        using var f = new MissionFixture(selectedLevel: 7, extra: (_, m) =>
+        {
+            m.Objective.text = "Help the family";
+            m.Handler.objectives = new[] { "Objective 0", "Objective 1" };
+            m.Handler.levelTimings = new[] { 60, 61 };
+        });
+        Assert.Equal(7, f.Handler.level);
+        Assert.Equal("Help the family", f.Objective.text);
+        Assert.Equal(0, f.Handler.currentLevelTime);
+        Assert.True(f.Handler.transform.GetChild(7).entity.activeSelf);
+        Assert.DoesNotContain(f.Host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
     [Theory]
     [InlineData(57)]
     [InlineData(10)]
