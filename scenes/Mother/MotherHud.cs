@@ -38,7 +38,8 @@ sealed class MotherHud
         h.wakeButton.entity.SetActive(false);
 
         h.changingImage = Picture(c, "Changing Image", Color.Hex(0xF4A9B8, 0.92f), "Changing clothes...", "New outfit, new day!");
-        h.changingImage.AddComponent<destroy>(d => d.DestroyAfter = 2.5f);
+        // Hidden again a moment after each entry, so the picture comes up on every visit to the booth.
+        h.changingImage.AddComponent<AutoHide>(a => a.seconds = 2.5f);
         // The ride covers the whole screen while the camera catches up with her at the school.
         h.travelImage = Ui.Overlay(c, "Travel Image", Color.Hex(0x5EA9F2));
         var ride = Picture(h.travelImage, "Travel Card", Color.Hex(0x3B82F6), "Riding the bus to school...", "Beep beep!");
