@@ -36,9 +36,17 @@ internal sealed class BehaviourList
         ref int slot = ref Slot(b);
         if (slot < 0) return;
         items[slot] = null;
+        // A loop may be walking an array the list has since outgrown: clear the slot there too.
+        if (iterating != null && iterating != items && slot < iterating.Length) iterating[slot] = null;
         slot = -1;
         holes = true;
     }
+
+    Behaviour?[]? iterating;
+
+    /// <summary>The array to walk this frame; removals during the walk reach it even if the list grows.</summary>
+    public Behaviour?[] BeginIteration() => iterating = items;
+    public void EndIteration() => iterating = null;
 
     public void Compact()
     {

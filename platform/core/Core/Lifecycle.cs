@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Platform.Entities;
 
 namespace Platform.Core;
@@ -161,44 +162,64 @@ internal sealed class Lifecycle
         startBatch.Clear();
     }
 
-    // Only started behaviours are in the lists, and the guard sits around the loop rather than each
-    // call, so the per-behaviour cost is one load and one virtual call. After a throw the loop
-    // resumes with the next behaviour.
+    // Only started behaviours are in the lists. The loops themselves hold no exception handler (a
+    // handler around the loop makes the JIT keep the loop's state in memory across every call);
+    // the caller's handler reports a throw and resumes with the next behaviour, which the loop
+    // marks in `cursor` as it goes.
+    int cursor;
+
     public void RunFixedUpdate() => Run(fixedUpdate, ListKind.Fixed);
     public void RunUpdate() => Run(update, ListKind.Update);
     public void RunLateUpdate() => Run(lateUpdate, ListKind.Late);
 
     void Run(BehaviourList list, ListKind kind)
     {
-        int n = list.Count, i = 0;
-        while (i < n) i = RunFrom(list, kind, i, n);
-    }
-
-    int RunFrom(BehaviourList list, ListKind kind, int i, int n)
-    {
-        // The array is read afresh for every behaviour: a callback may grow the list (a new array),
-        // and removals null slots in the live one.
+        int n = list.Count;
+        if (n == 0) return;
+        var items = list.BeginIteration();
+        cursor = 0;
         try
         {
-            switch (kind)
+            while (cursor < n)
             {
-                case ListKind.Update:
-                    for (; i < n; i++) list.Items[i]?.CallUpdate();
-                    break;
-                case ListKind.Fixed:
-                    for (; i < n; i++) list.Items[i]?.CallFixedUpdate();
-                    break;
-                default:
-                    for (; i < n; i++) list.Items[i]?.CallLateUpdate();
-                    break;
+                try
+                {
+                    switch (kind)
+                    {
+                        case ListKind.Update: UpdateLoop(items, cursor, n); break;
+                        case ListKind.Fixed: FixedLoop(items, cursor, n); break;
+                        default: LateLoop(items, cursor, n); break;
+                    }
+                }
+                catch (Exception ex)
+                {
+                    if (items[cursor] is { } b) engine.ReportException(b, kind switch { ListKind.Update => "Update", ListKind.Fixed => "FixedUpdate", _ => "LateUpdate" }, ex);
+                    cursor++;
+                }
             }
-            return n;
         }
-        catch (Exception ex)
-        {
-            engine.ReportException(list.Items[i]!, kind switch { ListKind.Update => "Update", ListKind.Fixed => "FixedUpdate", _ => "LateUpdate" }, ex);
-            return i + 1;
-        }
+        finally { list.EndIteration(); }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void UpdateLoop(Behaviour?[] items, int i, int n)
+    {
+        for (; i < n; i++) { cursor = i; items[i]?.CallUpdate(); }
+        cursor = n;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void FixedLoop(Behaviour?[] items, int i, int n)
+    {
+        for (; i < n; i++) { cursor = i; items[i]?.CallFixedUpdate(); }
+        cursor = n;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void LateLoop(Behaviour?[] items, int i, int n)
+    {
+        for (; i < n; i++) { cursor = i; items[i]?.CallLateUpdate(); }
+        cursor = n;
     }
 
     public void CompactLists()
