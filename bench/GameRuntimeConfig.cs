@@ -4,8 +4,8 @@ using BenchmarkDotNet.Jobs;
 namespace Bench;
 
 /// <summary>
-/// Runs benchmarks with the runtime settings the game ships with (see app/BusyDay.csproj):
-/// tiered compilation off, so frame loops are optimised from the first frame.
+/// Adds a job with tiered compilation off, beside the default one: the steady state a long play
+/// session reaches, without the warm-up that tiering spreads over the first seconds.
 /// </summary>
 public sealed class GameRuntimeConfig : ManualConfig
 {
