@@ -98,6 +98,22 @@ public sealed partial class UISystem
             var b = elements[i].entity.GetComponent<Button>();
             if (b != null && b.interactable && b.isActiveAndEnabled) candidates.Add((b, ToScreen(elements[i]).center));
         }
+        // Tab walks the buttons in reading order: rows from the top, each row left to right.
+        for (int i = 1; i < candidates.Count; i++)
+        {
+            var c = candidates[i];
+            int j = i - 1;
+            while (j >= 0 && ReadsAfter(candidates[j].centre, c.centre)) { candidates[j + 1] = candidates[j]; j--; }
+            candidates[j + 1] = c;
+        }
+    }
+
+    /// <summary>Whether a button centred at <paramref name="a"/> comes after one at <paramref name="b"/> in reading order.</summary>
+    static bool ReadsAfter(Vector2 a, Vector2 b)
+    {
+        const float sameRow = 24f;
+        if (MathF.Abs(a.Y - b.Y) > sameRow) return a.Y > b.Y;
+        return a.X > b.X;
     }
 
     bool IsCover(UIElement el)

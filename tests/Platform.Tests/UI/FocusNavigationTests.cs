@@ -4,7 +4,7 @@ public class FocusNavigationTests
 {
     /// <summary>
     /// A 2×2 grid (A B / C D) with a wide E below, and a hidden dialog cover holding Yes and No.
-    /// Draw order: A B C D E, then the cover.
+    /// Draw order (and reading order): A B C D E, then the cover.
     /// </summary>
     sealed class Fixture : IDisposable
     {
@@ -78,7 +78,7 @@ public class FocusNavigationTests
     }
 
     [Fact]
-    public void Tab_ShowsFocusFirst_ThenCyclesInDrawOrder_SkippingUninteractable_ShiftTabBack()
+    public void Tab_ShowsFocusFirst_ThenCyclesInReadingOrder_SkippingUninteractable_ShiftTabBack()
     {
         using var f = new Fixture();
         f.Buttons["C"].interactable = false;
