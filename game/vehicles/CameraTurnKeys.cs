@@ -1,0 +1,25 @@
+namespace Game.Vehicles;
+
+/// <summary>
+/// Lets the player turn the camera rig with Q and E. The rig integrates its yaw input
+/// (<see cref="CameraFollowed.finalInputX"/> accumulates <see cref="CameraFollowed.mouseX"/>), so
+/// each frame this writes the increment that makes the accumulated input equal the wanted turn
+/// rate: held keys turn at a steady rate and releasing them stops the turn at once.
+/// </summary>
+public sealed class CameraTurnKeys : Behaviour
+{
+    /// <summary>Yaw input while a key is held, in the rig's input units (× its sensitivity = degrees per second).</summary>
+    public float turnInput = 0.6f;
+    public CameraFollowed? rig;
+
+    protected override void Awake() => rig ??= GetComponent<CameraFollowed>();
+
+    protected override void Update()
+    {
+        if (rig == null) return;
+        float wanted = 0f;
+        if (Input.GetKey(KeyCode.Q)) wanted -= turnInput;
+        if (Input.GetKey(KeyCode.E)) wanted += turnInput;
+        rig.mouseX = wanted - rig.finalInputX;
+    }
+}
