@@ -14,7 +14,10 @@ public sealed partial class PhysicsWorld
     {
         if (IsDisposed || dt <= 0f) return;
         Sync();
-        SyncStatics();
+        bool staticsMoved = SyncStatics();
+        // Still static colliders alone have nothing to simulate and nothing to report; Jitter2's
+        // step still costs tens of microseconds, which every menu screen would pay each frame.
+        if (!staticsMoved && bodies.Count == 0 && controllers.Count == 0 && triggers.Count == 0 && wheels.Count == 0) return;
         PrepareBodies(dt);
         PrepareControllers(dt);
         StepWheels(dt);
@@ -26,8 +29,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Static colliders moved by game code follow at once; from then on triggers treat them as moving.</summary>
-    internal void SyncStatics()
+    internal bool SyncStatics()
     {
+        bool moved = false;
         for (int i = 0; i < statics.Count; i++)
         {
             var c = statics[i];
@@ -37,7 +41,9 @@ public sealed partial class PhysicsWorld
             c.moving = true;
             c.body.Position = t.position;
             c.body.Orientation = t.rotation;
+            moved = true;
         }
+        return moved;
     }
 
     void PrepareBodies(float dt)

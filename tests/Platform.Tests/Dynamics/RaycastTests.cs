@@ -91,3 +91,20 @@ public class RaycastTests
         Assert.Equal(0.5f, host.Find("Crate")!.transform.position.Y, 1);
     }
 }
+
+public class StaticOnlyWorldTests
+{
+    [Fact]
+    public void WorldOfStaticsOnly_StillAnswersRays_AfterAWallIsMovedByCode()
+    {
+        Entity wall = null!;
+        using var host = PhysicsScenes.Host(_ => wall = PhysicsScenes.Wall("Wall", new Vector3(0, 1, 10), new Vector3(4, 2, 1)));
+        host.Step(5);
+        Assert.True(Physics.Raycast(new Vector3(0, 1, 0), V3.forward, out var hit, 100f));
+        Assert.Equal(9.5f, hit.distance, 3);
+        wall.transform.position = new Vector3(0, 1, 20);
+        host.Step(5);
+        Assert.True(Physics.Raycast(new Vector3(0, 1, 0), V3.forward, out hit, 100f));
+        Assert.Equal(19.5f, hit.distance, 3);
+    }
+}
