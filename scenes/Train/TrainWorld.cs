@@ -266,16 +266,54 @@ static class TrainWorld
 
         var trunk = Mat("Trunk", 0x8A5A3B);
         var leaves = new[] { Mat("Leaves", 0x2F8F4E), Mat("Leaves Light", 0x49A85B), Mat("Leaves Deep", 0x23734A) };
-        int placed = 0;
-        for (int tries = 0; tries < 4000 && placed < 520; tries++)
+        bool Clear(Vector3 p, float railGap)
         {
-            var p = new Vector3(-900f + (float)rng.NextDouble() * 1800f, -0.45f, -620f + (float)rng.NextDouble() * 1240f);
-            if (Vector3.Distance(track.PositionAt(track.Nearest(p)), p) < 14f) continue;
-            bool nearRoad = false;
-            foreach (float x in TrainWorld.RoadX) if (MathF.Abs(p.X - x) < 30f && MathF.Abs(p.Z) < RoadHalfLength + 10f) nearRoad = true;
-            if (nearRoad) continue;
-            MenuKit.Tree(t, p, 1.6f + (float)rng.NextDouble() * 1.6f, trunk, leaves[placed % 3], placed % 3 == 0);
-            placed++;
+            if (Vector3.Distance(track.PositionAt(track.Nearest(p)), p) < railGap) return false;
+            foreach (float x in TrainWorld.RoadX) if (MathF.Abs(p.X - x) < 28f && MathF.Abs(p.Z) < RoadHalfLength + 10f) return false;
+            return true;
+        }
+
+        // Fields in strips of crops, inside and outside the loop.
+        var crops = new[] { Mat("Wheat", 0xE8C86A), Mat("Young Crop", 0x9BD36A), Mat("Ploughed", 0x9A6B45), Mat("Meadow Light", 0x7CC35E) };
+        for (int i = 0; i < 26; i++)
+        {
+            var p = new Vector3(-800f + (float)rng.NextDouble() * 1600f, -0.43f, -560f + (float)rng.NextDouble() * 1120f);
+            if (!Clear(p, 60f)) continue;
+            var field = new Entity("Field", t);
+            field.transform.SetPositionAndRotation(p, Rotation.Euler(0, (float)rng.NextDouble() * 90f, 0));
+            float w = 50f + (float)rng.NextDouble() * 40f, l = 60f + (float)rng.NextDouble() * 50f;
+            var crop = crops[i % crops.Length];
+            for (int k = 0; k < 5; k++)
+                Part("Crop Strip", field.transform, Mesh.Cube, k % 2 == 0 ? crop : crops[(i + 1) % crops.Length], new Vector3(-w / 2f + w / 10f + k * w / 5f, 0, 0), new Vector3(w / 5f, 0.06f, l));
+        }
+
+        // Groves along the line, so the ride passes woods and clearings.
+        int placed = 0;
+        for (int g = 0; g < 70; g++)
+        {
+            var centre = new Vector3(-880f + (float)rng.NextDouble() * 1760f, -0.45f, -600f + (float)rng.NextDouble() * 1200f);
+            int n = 5 + rng.Next(9);
+            for (int k = 0; k < n; k++)
+            {
+                var p = centre + new Vector3(((float)rng.NextDouble() - 0.5f) * 40f, 0, ((float)rng.NextDouble() - 0.5f) * 40f);
+                if (!Clear(p, 12f)) continue;
+                MenuKit.Tree(t, p, 1.7f + (float)rng.NextDouble() * 1.8f, trunk, leaves[placed % 3], placed % 3 == 0);
+                placed++;
+            }
+        }
+
+        // Telegraph poles along the outside of the line.
+        var wood = Mat("Pole", 0x6B4A32);
+        for (float d = 0; d < track.length; d += 45f)
+        {
+            var dir = track.DirectionAt(d);
+            var right = Vector3.Normalize(Vector3.Cross(V3.up, dir));
+            var at = track.PositionAt(d) + right * 7f;
+            if (!Clear(at, 5f)) continue;
+            var pole = new Entity("Telegraph Pole", t);
+            pole.transform.SetPositionAndRotation(at, Rotation.LookRotation(dir, V3.up));
+            Part("Pole", pole.transform, Mesh.Cylinder, wood, new Vector3(0, 3.5f, 0), new Vector3(0.25f, 8f, 0.25f));
+            Part("Cross Arm", pole.transform, Mesh.Cube, wood, new Vector3(0, 7f, 0), new Vector3(1.6f, 0.12f, 0.12f));
         }
     }
 }
