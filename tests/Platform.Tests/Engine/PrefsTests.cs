@@ -204,15 +204,17 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void SaveFolderLock_RefusesASecondHolder_UntilReleased()
+    public void SaveLock_RefusesASecondHolder_UntilReleased()
     {
-        Assert.True(SaveFolderLock.TryAcquire(dir, out var first, out _));
+        Assert.True(SaveLock.TryAcquire(PrefsPath, out var first, out _));
         Assert.NotNull(first);
-        Assert.False(SaveFolderLock.TryAcquire(dir, out var second, out var problem));
+        Assert.False(SaveLock.TryAcquire(PrefsPath, out var second, out var problem));
         Assert.Null(second);
         Assert.Contains("another copy", problem);
+        Assert.True(SaveLock.TryAcquire(Path.Combine(dir, "other.json"), out var other, out _));
+        other!.Dispose();
         first!.Dispose();
-        Assert.True(SaveFolderLock.TryAcquire(dir, out var third, out _));
+        Assert.True(SaveLock.TryAcquire(PrefsPath, out var third, out _));
         third!.Dispose();
     }
 
