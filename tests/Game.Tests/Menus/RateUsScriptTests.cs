@@ -4,8 +4,8 @@ using static Game.Tests.Menus.MenuFixture;
 
 namespace Game.Tests.Menus;
 
-[Collection("GameStatics")]
-public class RateUsScriptTests
+[Collection(GameStaticsTest.Collection)]
+public class RateUsScriptTests : GameStaticsTest
 {
     /// <summary>One start of a screen carrying the prompt; returns it after a second and a bit of play.</summary>
     static RateUsScript Start(TestHost host, bool isMainMenu = true, float seconds = 1.1f)
@@ -71,6 +71,15 @@ public class RateUsScriptTests
         Assert.False(Shown(r));
         Assert.Equal(0, r.count);
         Assert.Equal(2, host.Prefs.GetInt(Keys.RateCount));
+    }
+
+    [Fact]
+    public void CountAtItsLargestValue_StaysThere()
+    {
+        using var host = Host((Keys.RateCount, int.MaxValue));
+        var r = Start(host);
+        Assert.Equal(int.MaxValue, r.count);
+        Assert.Equal(int.MaxValue, host.Prefs.GetInt(Keys.RateCount));
     }
 
     [Fact]
