@@ -14,6 +14,8 @@ public sealed class CheckPoint : Behaviour
     /// <summary>Raised when the bicycle enters any checkpoint; one list shared by all of them.</summary>
     public static event checkPoint? OnCheckPointEnter;
 
+    static CheckPoint() => GameStatics.OnReset(() => OnCheckPointEnter = null);
+
     Entity? Player;
     Entity? checkpointsound;
 
@@ -37,7 +39,4 @@ public sealed class CheckPoint : Behaviour
         if (Player != null && !Player.destroyed && Player.transform.position.Z < transform.position.Z - 15f)
             Destroy(entity);
     }
-
-    /// <summary>Drops every subscriber. Only tests call this: a real process keeps its subscribers.</summary>
-    public static void ResetForTests() => OnCheckPointEnter = null;
 }

@@ -17,12 +17,16 @@ static class ForestGround
         Rock = Rgb(0x8F8A82), RockDark = Rgb(0x6F6A64), Gravel = Rgb(0xA69C88), Track = Rgb(0x9A845F), Bed = Rgb(0xB8A77E),
         Asphalt = Rgb(0x4B4E54), Line = Rgb(0xF2F2EA), Yellow = Rgb(0xF3C84B), Water = Rgb(0x3F8FD0);
 
-    public static (Mesh mesh, Vector3[] colliderVertices, int[] colliderTriangles) Terrain(Stretch region, int seed)
+    /// <summary>Rows of the terrain per drawn block: 10 rows of 5 m, so a block is 50 m of z.</summary>
+    public const int BlockRows = 10;
+
+    public static (List<(Mesh mesh, Vector3 origin)> meshes, Vector3[] colliderVertices, int[] colliderTriangles) Terrain(Stretch region, int seed)
     {
-        var b = new MeshBuilder();
         int rows = (int)MathF.Ceiling(region.Length / Row) + 1;
         int cols = Columns.Length;
-        var grid = new int[rows, cols];
+        var pos = new Vector3[rows, cols];
+        var nor = new Vector3[rows, cols];
+        var col = new Color4[rows, cols];
         var rng = new Random(seed);
         var cv = new List<Vector3>();
         var ct = new List<int>();
@@ -37,18 +41,34 @@ static class ForestGround
                 // A little jitter off the road breaks the grid's straight lines.
                 if (MathF.Abs(u) > 12f) u += ((float)rng.NextDouble() - 0.5f) * 3f;
                 float x = rx + u, y = GroundY(x, z);
-                var p = new Vector3(x, y, z);
-                grid[r, k] = b.Vertex(p, Normal(x, z), Colour(u, x, y, z, rng));
+                pos[r, k] = new Vector3(x, y, z);
+                nor[r, k] = Normal(x, z);
+                col[r, k] = Colour(u, x, y, z, rng);
                 cIndex[r, k] = -1;
-                if (MathF.Abs(Columns[k]) <= ColliderReach && (r % 2 == 0 || r == rows - 1)) { cIndex[r, k] = cv.Count; cv.Add(p); }
+                if (MathF.Abs(Columns[k]) <= ColliderReach && (r % 2 == 0 || r == rows - 1)) { cIndex[r, k] = cv.Count; cv.Add(pos[r, k]); }
             }
         }
-        for (int r = 0; r + 1 < rows; r++)
-            for (int k = 0; k + 1 < cols; k++)
+        var meshes = new List<(Mesh, Vector3)>();
+        // Blocks of rows, each cut in three across (far left, near the road, far right), so the renderer culls them well.
+        int kl = Array.IndexOf(Columns, -28f), kr = Array.IndexOf(Columns, 28f);
+        for (int r0 = 0; r0 + 1 < rows; r0 += BlockRows)
+        {
+            int r1 = Math.Min(rows - 1, r0 + BlockRows);
+            foreach (var (k0, k1) in new[] { (0, kl), (kl, kr), (kr, cols - 1) })
             {
-                b.Triangle(grid[r, k], grid[r + 1, k], grid[r + 1, k + 1]);
-                b.Triangle(grid[r, k], grid[r + 1, k + 1], grid[r, k + 1]);
+                var b = new MeshBuilder();
+                var idx = new int[r1 - r0 + 1, k1 - k0 + 1];
+                for (int r = r0; r <= r1; r++)
+                    for (int k = k0; k <= k1; k++) idx[r - r0, k - k0] = b.Vertex(pos[r, k], nor[r, k], col[r, k]);
+                for (int r = 0; r < r1 - r0; r++)
+                    for (int k = 0; k < k1 - k0; k++)
+                    {
+                        b.Triangle(idx[r, k], idx[r + 1, k], idx[r + 1, k + 1]);
+                        b.Triangle(idx[r, k], idx[r + 1, k + 1], idx[r, k + 1]);
+                    }
+                meshes.Add(b.ToCentredMesh());
             }
+        }
         // Collider rows are every other row (and the last), so the grid is rebuilt over those only.
         var colRows = new List<int>();
         for (int r = 0; r < rows; r++) if (cIndex[r, cols / 2] >= 0) colRows.Add(r);
@@ -60,7 +80,7 @@ static class ForestGround
                 ct.Add(a); ct.Add(c); ct.Add(bb);
                 ct.Add(a); ct.Add(d); ct.Add(c);
             }
-        return (b.ToMesh(), cv.ToArray(), ct.ToArray());
+        return (meshes, cv.ToArray(), ct.ToArray());
     }
 
     static Vector3 Normal(float x, float z)
@@ -97,7 +117,7 @@ static class ForestGround
     }
 
     /// <summary>The road of a region: asphalt, markings and verges, bridge decks with railings and piers, the rivers, and the road's collider.</summary>
-    public static (Mesh mesh, Vector3[] colliderVertices, int[] colliderTriangles) Road(Stretch region, MeshBuilder props)
+    public static ((Mesh mesh, Vector3 origin) mesh, Vector3[] colliderVertices, int[] colliderTriangles) Road(Stretch region, MeshBuilder props)
     {
         var b = new MeshBuilder();
         var cv = new List<Vector3>();
@@ -142,7 +162,7 @@ static class ForestGround
             float x0 = RoadX(top), x1 = RoadX(bottom);
             b.Quad(new Vector3(x0 - 175, wy, top), new Vector3(x0 + 175, wy, top), new Vector3(x1 + 175, wy, bottom), new Vector3(x1 - 175, wy, bottom), Water);
         }
-        return (b.ToMesh(), cv.ToArray(), ct.ToArray());
+        return (b.ToCentredMesh(), cv.ToArray(), ct.ToArray());
     }
 
     static void Strip(MeshBuilder b, float z1, float z2, float u, float width, Color4 c)
@@ -162,6 +182,7 @@ static class ForestGround
         {
             if (!region.Contains(z)) continue;
             float z2 = z - 3f;
+            b.Focus(z);
             foreach (float side in new[] { -1f, 1f })
             {
                 var a = RoadPoint(z, side * half); var c = RoadPoint(z2, side * half);
@@ -181,6 +202,7 @@ static class ForestGround
         foreach (float pz in new[] { bz - span * 0.5f, bz + span * 0.5f })
         {
             if (!region.Contains(pz)) continue;
+            b.Focus(pz);
             var top = RoadPoint(pz) - new Vector3(0, 1.1f, 0);
             float ground = GroundY(top.X, pz) - 1f;
             foreach (float side in new[] { -2.4f, 2.4f })
@@ -202,6 +224,7 @@ static class ForestGround
             for (float z = top; z > bottom; z -= 5f)
             {
                 float z2 = MathF.Max(bottom, z - 5f);
+                props.Focus(z);
                 foreach (float side in new[] { -1f, 1f })
                 {
                     var a = RoadPoint(z, side * u); var c = RoadPoint(z2, side * u);

@@ -15,7 +15,7 @@ static class ForestProps
     {
         var rng = new Random(seed * 31 + part);
         float top = part == 0 ? region.High : region.Middle, bottom = part == 0 ? region.Middle : region.Low;
-        int tries = (int)(1.8f * (top - bottom));
+        int tries = (int)(1.6f * (top - bottom));
         for (int i = 0; i < tries; i++)
         {
             float z = bottom + (float)rng.NextDouble() * (top - bottom);
@@ -28,6 +28,7 @@ static class ForestProps
             if (!Free(u, z, d, keep)) continue;
             float x = RoadX(z) + u;
             var at = new Vector3(x, GroundY(x, z), z);
+            b.Focus(z, u);
             if (kind < 68) b.Fir(at, size * 1.15f, Firs[kind % Firs.Length], Bark);
             else b.Broadleaf(at, size, Leaves[kind % Leaves.Length], Bark, seed * 1000 + i);
         }
@@ -60,6 +61,7 @@ static class ForestProps
             float d = cut > 0.4f ? 10f + (float)rng.NextDouble() * 26f : 9f + (float)rng.NextDouble() * 60f;
             if (cut <= 0.4f && rng.NextDouble() > 0.35) continue;
             float x = RoadX(z) + side * d;
+            b.Focus(z, side * d);
             float s = cut > 0.4f ? 1.2f + (float)rng.NextDouble() * 2.6f : 0.5f + (float)rng.NextDouble() * 1.2f;
             b.Rock(new Vector3(x, GroundY(x, z) + s * 0.15f, z), new Vector3(s * 1.3f, s, s * 1.1f), rng.Next(360), Shade(Boulder, 0.85f + 0.3f * (float)rng.NextDouble()), seed * 100 + i);
         }
@@ -71,6 +73,7 @@ static class ForestProps
             if (Cutting(z) > 0.4f || BridgeDepth(z) > 0.2f || MathF.Abs(z - Village.Middle) < Village.Length * 0.5f) continue;
             float x = RoadX(z) + side * d;
             float s = 0.7f + (float)rng.NextDouble() * 0.9f;
+            b.Focus(z);
             b.Rock(new Vector3(x, GroundY(x, z) + 0.2f, z), new Vector3(s * 1.6f, s, s * 1.4f), rng.Next(360), Shade(Bush, 0.85f + 0.3f * (float)rng.NextDouble()), seed * 200 + i);
         }
         foreach (var m in Meadows)
@@ -79,6 +82,7 @@ static class ForestProps
             for (float z = top; z > bottom; z -= 4f)
                 foreach (float side in new[] { -12f, 12f })
                 {
+                    b.Focus(z);
                     var p = RoadPoint(z, side); p.Y = GroundY(p.X, z);
                     b.Box(p, new Vector3(0.14f, 1.1f, 0.14f), 0, Wood);
                     var q = RoadPoint(MathF.Max(bottom, z - 4f), side); q.Y = GroundY(q.X, q.Z);
@@ -99,6 +103,7 @@ static class ForestProps
         for (float z = top; z > bottom; z -= step)
         {
             float z2 = MathF.Max(bottom, z - step);
+            b.Focus(z, RailU(z));
             Vector3 P(float zz, float across) { var c = RailCentre(zz); var s = RailSide(zz); return c + s * across; }
             b.Quad(P(z, -1.8f) - new Vector3(0, 0.05f, 0), P(z, 1.8f) - new Vector3(0, 0.05f, 0), P(z2, 1.8f) - new Vector3(0, 0.05f, 0), P(z2, -1.8f) - new Vector3(0, 0.05f, 0), Ballast);
             b.Quad(P(z, -1.3f), P(z, 1.3f), P(z - 0.3f, 1.3f), P(z - 0.3f, -1.3f), Sleeper);
@@ -112,6 +117,7 @@ static class ForestProps
         }
         if (region.Contains(StationZ))
         {
+            b.Focus(StationZ);
             // A platform on the road side of the line, with a shelter and a name board.
             for (float z = StationZ + 40f; z > StationZ - 40f; z -= 10f)
             {
@@ -124,6 +130,7 @@ static class ForestProps
         }
         if (region.Contains(CrossingZ))
         {
+            b.Focus(CrossingZ);
             foreach (float side in new[] { -1f, 1f })
                 foreach (float along in new[] { -7f, 7f })
                 {
@@ -172,6 +179,7 @@ static class ForestProps
             {
                 float zz = z - (side > 0 ? 13f : 0f) + (float)rng.NextDouble() * 4f;
                 if (!region.Contains(zz)) continue;
+                b.Focus(zz, side * 15f);
                 float d = 15f + (float)rng.NextDouble() * 5f;
                 var p = RoadPoint(zz, side * d); p.Y = GroundY(p.X, zz) - 0.2f;
                 float yaw = Heading(zz) + (side > 0 ? -90f : 90f);
@@ -191,6 +199,7 @@ static class ForestProps
             }
         if (region.Contains(v.Middle))
         {
+            b.Focus(v.Middle);
             var well = RoadPoint(v.Middle, -11f); well.Y = GroundY(well.X, well.Z);
             b.Cone(well, 1.2f, 0.9f, 10, Rgb(0xA8A198), 1.2f);
             b.Box(well + new Vector3(-1.1f, 0, 0), new Vector3(0.15f, 2.2f, 0.15f), 0, Wood);

@@ -6,13 +6,75 @@ namespace Scenes.Forest;
 /// </summary>
 public sealed class MeshBuilder
 {
-    readonly List<Vector3> v = new();
-    readonly List<Vector3> n = new();
-    readonly List<Color4> c = new();
-    readonly List<int> t = new();
+    // A builder may split its geometry into blocks along z (see Focus), so that the renderer can
+    // cull the parts of a long region that are behind the camera or past the fog.
+    readonly Part[] parts;
+    readonly float high, blockLength;
+    List<Vector3> v, n;
+    List<Color4> c;
+    List<int> t;
+
+    sealed class Part
+    {
+        public readonly List<Vector3> v = new(), n = new();
+        public readonly List<Color4> c = new();
+        public readonly List<int> t = new();
+    }
+
+    public MeshBuilder() : this(0f, 0f, 1) { }
+
+    /// <summary>
+    /// A builder in <paramref name="blocks"/> blocks of <paramref name="blockLength"/> of z down from
+    /// <paramref name="high"/>, each cut in three across the road (far left, near, far right).
+    /// </summary>
+    public MeshBuilder(float high, float blockLength, int blocks)
+    {
+        this.high = high;
+        this.blockLength = blockLength;
+        parts = new Part[Math.Max(1, blocks) * (blocks > 1 ? 3 : 1)];
+        for (int i = 0; i < parts.Length; i++) parts[i] = new Part();
+        v = parts[0].v; n = parts[0].n; c = parts[0].c; t = parts[0].t;
+    }
+
+    /// <summary>Sends the next shapes to the block that holds z (clamped to the first and last) and the offset u across the road.</summary>
+    public void Focus(float z, float u = 0f)
+    {
+        if (parts.Length == 1) return;
+        int across = u < -Near ? 0 : u > Near ? 2 : 1;
+        var p = parts[Math.Clamp((int)((high - z) / blockLength), 0, parts.Length / 3 - 1) * 3 + across];
+        v = p.v; n = p.n; c = p.c; t = p.t;
+    }
 
     public int VertexCount => v.Count;
-    public bool IsEmpty => t.Count == 0;
+    public bool IsEmpty
+    {
+        get { foreach (var p in parts) if (p.t.Count > 0) return false; return true; }
+    }
+
+    /// <summary>How far either side of the road the near blocks reach.</summary>
+    public const float Near = 30f;
+
+    /// <summary>One mesh per block that holds anything, each centred on its own origin (returned), so it culls by a tight sphere.</summary>
+    public List<(Mesh mesh, Vector3 origin)> ToMeshes()
+    {
+        var list = new List<(Mesh, Vector3)>();
+        foreach (var p in parts)
+            if (p.t.Count > 0) list.Add(Centred(p.v.ToArray(), p.n.ToArray(), p.t.ToArray(), p.c.ToArray()));
+        return list;
+    }
+
+    /// <summary>The geometry as one mesh centred on its own origin, and that origin.</summary>
+    public (Mesh mesh, Vector3 origin) ToCentredMesh() => Centred(v.ToArray(), n.ToArray(), t.ToArray(), c.ToArray());
+
+    static (Mesh, Vector3) Centred(Vector3[] verts, Vector3[] normals, int[] tris, Color4[] colours)
+    {
+        if (verts.Length == 0) return (Mesh.Custom(verts, normals, tris, colours), Vector3.Zero);
+        Vector3 lo = verts[0], hi = verts[0];
+        foreach (var p in verts) { lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p); }
+        var o = (lo + hi) * 0.5f;
+        for (int i = 0; i < verts.Length; i++) verts[i] -= o;
+        return (Mesh.Custom(verts, normals, tris, colours), o);
+    }
 
     public static Color4 Rgb(uint hex) => new((byte)(hex >> 16), (byte)(hex >> 8), (byte)hex);
 

@@ -3,8 +3,8 @@ using Game.Vehicles;
 
 namespace Game.Tests.Vehicles;
 
-[Collection("GameStatics")]
-public class CheckPointTests
+[Collection(GameStaticsTest.Collection)]
+public class CheckPointTests : GameStaticsTest
 {
     /// <summary>A checkpoint at z = 100, the chime entity, and a body tagged <paramref name="riderTag"/> at <paramref name="riderZ"/>.</summary>
     static (TestHost host, Entity checkpoint, Entity rider, AudioSource chime) Course(string riderTag, float riderZ)
@@ -32,7 +32,6 @@ public class CheckPointTests
     [InlineData("Player", false)]
     public void OnTriggerEnter_ByTag_CollectsOnlyForTheBicycle(string tag, bool collected)
     {
-        CheckPoint.ResetForTests();
         int raised = 0;
         CheckPoint.OnCheckPointEnter += () => raised++;
         var (host, cp, rider, chime) = Course(tag, 110);
@@ -47,13 +46,11 @@ public class CheckPointTests
             Assert.Equal(collected ? 1 : 0, raised);
             Assert.False(cp.destroyed);
         }
-        CheckPoint.ResetForTests();
     }
 
     [Fact]
     public void OnCheckPointEnter_SeveralSubscribers_RunInSubscriptionOrder_AndUnsubscribeHolds()
     {
-        CheckPoint.ResetForTests();
         var calls = new List<string>();
         checkPoint first = () => calls.Add("first"), second = () => calls.Add("second"), gone = () => calls.Add("gone");
         CheckPoint.OnCheckPointEnter += first;
@@ -68,7 +65,6 @@ public class CheckPointTests
             host.Step(3);
         }
         Assert.Equal(new[] { "first", "second" }, calls);
-        CheckPoint.ResetForTests();
     }
 
     // Ridden towards decreasing z: the checkpoint at 100 goes once the bicycle is below 85, not at 85.
@@ -79,7 +75,6 @@ public class CheckPointTests
     [InlineData(200f, false)]
     public void Update_BicycleBeyondIt_DestroysOnlyPastFifteenUnits(float z, bool removed)
     {
-        CheckPoint.ResetForTests();
         var (host, cp, rider, chime) = Course("bicycle", 110);
         using (host)
         {
