@@ -17,7 +17,7 @@ public static class BuildOrder
         list.Add(SelectionScene.Bikes);
         list.Add(ModeSelectionScene.Definition);
         list.Add(Mother.MotherScene.Definition);
-        list.Add(Rides.RideScenes.Forest);
+        list.Add(Forest.ForestScene.Definition);
         list.Add(Rides.RideScenes.Train);
         list.Add(Rides.RideScenes.Helicopter);
         list.AddDeveloperScene(Dev.PhysicsLab.Definition);

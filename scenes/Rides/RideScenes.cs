@@ -13,7 +13,6 @@ namespace Scenes.Rides;
 /// </summary>
 public static class RideScenes
 {
-    public static readonly SceneDefinition Forest = new(SceneNames.GamePlayForest, s => Build(s, "FOREST TRAILS", "The forest trails are still being cleared."));
     public static readonly SceneDefinition Train = Scenes.Train.TrainScene.Definition;
     public static readonly SceneDefinition Helicopter = new(SceneNames.HeliCopterMode, s => Build(s, "HELICOPTER RUN", "The helicopter is still in the hangar."));
 
