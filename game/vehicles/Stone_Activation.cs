@@ -26,8 +26,20 @@ public sealed class Stone_Activation : Behaviour
     protected override void Update()
     {
         if (Player == null || Player.destroyed) return;
-        var stones = Player.GetComponent<Stones>();
-        if (stones == null || stones.Vehicles_State) return;
+        bool state;
+        if (entity.scene.name == SceneNames.HeliCopterMode)
+        {
+            var heli = Player.GetComponent<HelicopterModeStones>();
+            if (heli == null) return;
+            state = heli.Vehicles_State;
+        }
+        else
+        {
+            var stones = Player.GetComponent<Stones>();
+            if (stones == null) return;
+            state = stones.Vehicles_State;
+        }
+        if (state) return;
         if (dropping || (rigidBody != null && !rigidBody.isKinematic)) return;
         dropping = true;
         StartRoutine(wait());

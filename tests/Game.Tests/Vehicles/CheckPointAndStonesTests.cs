@@ -229,16 +229,17 @@ public class StonesTests
 
 public class StoneActivationTests
 {
-    static (TestHost host, Entity rider, Rigidbody stone) Build(float waitTime, bool stonesOnRider = true)
+    static (TestHost host, Entity rider, Rigidbody stone) Build(float waitTime, bool stonesOnRider = true, string scene = "Slope", bool heliOnRider = false)
     {
         Entity rider = null!;
         Rigidbody stone = null!;
         var host = new TestHost();
-        host.Load("Slope", _ =>
+        host.Load(scene, _ =>
         {
             rider = new Entity("Bike") { tag = Tags.Bicycle };
             rider.transform.position = new Vector3(0, 0, 2000);
             if (stonesOnRider) rider.AddComponent<Stones>();
+            if (heliOnRider) rider.AddComponent<HelicopterModeStones>();
             var s = new Entity("Stone");
             // Far from every window: the state of the rider decides, not where the stone lies.
             s.transform.position = new Vector3(20, 30, -7000);
@@ -293,5 +294,19 @@ public class StoneActivationTests
             host2.Step(30);
             Assert.True(stone2.isKinematic);
         }
+    }
+
+    // In "HeliCopterMode" the stones read the helicopter's state, elsewhere the bicycle's: at
+    // z = -3800 only the helicopter is in a window.
+    [Theory]
+    [InlineData("HeliCopterMode", false)]
+    [InlineData("GamePlayForest", true)]
+    public void Update_ReadsTheStateOfTheScenesVehicle(string scene, bool held)
+    {
+        var (host, rider, stone) = Build(0f, stonesOnRider: true, scene: scene, heliOnRider: true);
+        using var _ = host;
+        rider.transform.position = new Vector3(0, 0, -3800);
+        host.Step(3);
+        Assert.Equal(held, stone.isKinematic);
     }
 }
