@@ -24,6 +24,7 @@ public static class BuildOrder
         list.AddDeveloperScene(Dev.Showroom.Definition);
         list.AddDeveloperScene(Mother.MotherPreview.Definition);
         list.AddDeveloperScene(Train.TrainPreview.Definition);
+        list.AddDeveloperScene(Helicopter.HeliPreview.Definition);
         return list;
     }
 }

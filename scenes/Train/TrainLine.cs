@@ -1,5 +1,5 @@
 using Game.Vehicles.Drive;
-using static Scenes.Models.Vehicles.ModelParts;
+using static Scenes.Kit.Parts;
 
 namespace Scenes.Train;
 
@@ -96,6 +96,6 @@ static class TrainLine
     static void Add(Entity parent, string name, Mesh mesh, Material m)
     {
         var e = new Entity(name, parent.transform);
-        e.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = m; r.isStatic = true; r.castShadows = false; });
+        e.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = m; r.isStatic = true; });
     }
 }
