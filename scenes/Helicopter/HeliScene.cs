@@ -102,6 +102,7 @@ public static class HeliScene
         panels.failRestart.onClick.AddListener(logic.Restart);
         panels.failMenu.onClick.AddListener(logic.Menu);
         hud.menu.onClick.AddListener(logic.Menu);
+        panels.startMenu.onClick.AddListener(logic.Menu);
 
         Sounds();
         new Entity("Back Key").AddComponent<Game.Menus.BackKeyLoads>(b => b.scene = SceneNames.ModeSelectionMenu);

@@ -138,6 +138,7 @@ public static class TrainScene
         panels.failRestart.onClick.AddListener(level.Restart);
         panels.failMenu.onClick.AddListener(level.Menu);
         hud.menu.onClick.AddListener(level.Menu);
+        panels.startMenu.onClick.AddListener(level.Menu);
         _ = picker;
 
         Sounds();
