@@ -18,6 +18,7 @@ static class TurretModel
     {
         var root = new Entity("Turret", parent);
         root.transform.position = at;
+        root.transform.localScale = new Vector3(1.6f);
         var t = root.transform;
         for (int i = 0; i < 8; i++)
         {
