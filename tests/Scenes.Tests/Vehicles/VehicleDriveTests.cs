@@ -208,4 +208,54 @@ public sealed class VehicleDriveTests : GameStaticsTest
         Assert.Equal(SceneNames.ModeSelectionMenu, SceneManager.GetActiveScene().name);
         Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
     }
+
+    static TestHost Forest(int level)
+    {
+        var store = new MemoryPrefsStore();
+        store.SetInt(Keys.ForestLevelNumber, level);
+        var host = new TestHost(BuildOrder.Create(), store);
+        host.Load(SceneNames.GamePlayForest);
+        host.Step();
+        return host;
+    }
+
+    [Fact]
+    public void ForestLevelSix_TrafficFollowsARouteOfAtLeastThreeWaypoints()
+    {
+        using var host = Forest(6);
+        var car = Entity.FindAllWithTag(Tags.Traffic).Select(e => e.GetComponent<NavMeshAgent>()).First(a => a != null)!;
+        var seen = new List<Vector3> { car.destination };
+        var start = car.transform.position;
+        Assert.True(host.StepUntil(() =>
+        {
+            if (seen[^1] != car.destination) seen.Add(car.destination);
+            return seen.Count >= 4;
+        }, 90f), $"reached {seen.Count - 1} waypoints");
+        Assert.True(Vector3.Distance(start, car.transform.position) > 30f);
+        Assert.Equal(seen.Count, seen.Distinct().Count());
+    }
+
+    [Fact]
+    public void ForestLevelFive_HasNoneOfTheLaterTraffic()
+    {
+        using var host = Forest(5);
+        host.Step(5);
+        Assert.Empty(Entity.FindAllWithTag(Tags.Traffic));
+        Assert.Null(Entity.FindWithTag(Tags.Bus));
+    }
+
+    [Fact]
+    public void ForestBus_ShowsTheChangeCameraButton_WhoseViewIsTheBussForAFewSeconds()
+    {
+        using var host = Forest(7);
+        var bus = Entity.FindWithTag(Tags.Bus)!;
+        var button = host.Get("Change Camera Button");
+        var main = Camera.main;
+        Assert.False(button.activeSelf);
+        Assert.True(host.StepUntil(() => button.activeSelf, 40f));
+        host.Click("Change Camera Button");
+        Assert.Same(bus, Camera.main!.transform.parent!.entity);
+        Assert.True(host.StepUntil(() => Camera.main == main, 6f));
+        Assert.True(host.StepUntil(() => !button.activeSelf, 6f));
+    }
 }
