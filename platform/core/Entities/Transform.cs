@@ -17,6 +17,8 @@ public sealed class Transform
     Quaternion localRot = Quaternion.Identity;
     Vector3 localScl = Vector3.One;
     bool dirty = true;
+    // Index among the parent's children when it was last known; removals before it only lower it.
+    int siblingHint;
     Matrix4x4 world;
     Quaternion worldRot;
 
@@ -31,6 +33,10 @@ public sealed class Transform
 
     /// <summary>Bumped on every change of this transform or one above it; lets caches skip work.</summary>
     public int version { get; private set; }
+
+    // Components of this entity that want to hear of a change here or above (static colliders),
+    // so nothing has to poll thousands of transforms that never move.
+    internal int listeners;
 
     public Vector3 localPosition { get => localPos; set { localPos = value; MarkDirty(); } }
     public Quaternion localRotation { get => localRot; set { localRot = Quaternion.Normalize(value); MarkDirty(); } }
@@ -75,9 +81,9 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException("A transform cannot be parented to its own descendant.");
         Vector3 wp = position; Quaternion wr = rotation; Vector3 ws = lossyScale;
         bool wasActive = entity.activeInHierarchy;
-        parentT?.children.Remove(this);
+        parentT?.RemoveChild(this);
         parentT = newParent;
-        newParent?.children.Add(this);
+        newParent?.AddChild(this);
         entity.OnParentChanged(wasActive);
         if (worldPositionStays)
         {
@@ -93,11 +99,34 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        parentT?.children.Remove(this);
+        parentT?.RemoveChild(this);
         parentT = null;
     }
 
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
+    void AddChild(Transform c)
+    {
+        c.siblingHint = children.Count;
+        children.Add(c);
+    }
+
+    void RemoveChild(Transform c)
+    {
+        int i = IndexOfChild(c);
+        if (i >= 0) children.RemoveAt(i);
+    }
+
+    /// <summary>O(1) for a child whose earlier siblings stayed, and for the last one (subtrees are destroyed last child first).</summary>
+    int IndexOfChild(Transform c)
+    {
+        int n = children.Count;
+        if (n == 0) return -1;
+        int from = Math.Min(c.siblingHint, n - 1);
+        for (int i = from; i >= 0; i--)
+            if (children[i] == c) { c.siblingHint = i; return i; }
+        return -1;
+    }
+
+    public int GetSiblingIndex() => parentT == null ? 0 : parentT.IndexOfChild(this);
 
     public Transform? Find(string childName)
     {
@@ -167,8 +196,8 @@ public sealed class Transform
     void MarkDirty()
     {
         version++;
-        if (dirty) { MarkChildrenDirty(); return; }
         dirty = true;
+        if (listeners > 0) NotifyListeners();
         MarkChildrenDirty();
     }
 
@@ -178,9 +207,17 @@ public sealed class Transform
         {
             var c = children[i];
             c.version++;
-            if (!c.dirty) { c.dirty = true; }
+            c.dirty = true;
+            if (c.listeners > 0) c.NotifyListeners();
             c.MarkChildrenDirty();
         }
+    }
+
+    void NotifyListeners()
+    {
+        var comps = entity.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ITransformListener l) l.TransformChanged();
     }
 
     void Refresh()
