@@ -44,8 +44,7 @@ public sealed class SoakDriver : IDisposable
     {
         this.buildIndex = buildIndex;
         rng = new Random(seed * 7919 + buildIndex);
-        GameConstant.ResetForTests();
-        RateUsScript.ShowRateDailogue = null;
+        GameStatics.Reset();
         StoreLinks.Current = new StoreLinks();
         Host = new TestHost(builds ?? BuildOrder.Create(), configure: o =>
         {

@@ -7,8 +7,8 @@ namespace Scenes.Tests.Soak;
 /// per scene; BUSYDAY_SOAK_MINUTES sets the length (e.g. 10 for the long run) and
 /// BUSYDAY_SOAK_SEED the seed.
 /// </summary>
-[Collection("GameStatics")]
-public class SoakTests(Xunit.Abstractions.ITestOutputHelper output)
+[Collection(GameStaticsTest.Collection)]
+public class SoakTests(Xunit.Abstractions.ITestOutputHelper output) : GameStaticsTest
 {
     static double Minutes => double.TryParse(Environment.GetEnvironmentVariable("BUSYDAY_SOAK_MINUTES"), NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && m > 0 ? m : 1.0;
     static int Seed => int.TryParse(Environment.GetEnvironmentVariable("BUSYDAY_SOAK_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : 11;
