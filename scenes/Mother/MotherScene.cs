@@ -76,6 +76,7 @@ public static class MotherScene
             h.Arrow = arrow;
         });
 
+        movement.entity.AddComponent<FallSafetyNet>(n => n.handler = handler);
         hud.Wire(manager, movement);
         panels.Wire(manager, handler);
         new Entity("Mission Keys").AddComponent<MissionKeys>(k =>
