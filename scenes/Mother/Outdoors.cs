@@ -351,6 +351,7 @@ static class Outdoors
             var e = new Entity(name, t);
             e.transform.localPosition = c;
             e.AddComponent<BoxCollider>(b => b.size = size);
+            e.AddComponent<CameraIgnored>();
         }
         // Invisible, and far taller than her jump: the lawn, the street and the neighbours' gardens
         // are closed on every side, the south (behind the neighbours) included.

@@ -44,6 +44,7 @@ static class SchoolPark
             var edge = new Entity("School Edge", t);
             edge.transform.localPosition = c;
             edge.AddComponent<BoxCollider>(b => b.size = size);
+            edge.AddComponent<CameraIgnored>();
         }
         return root;
     }
