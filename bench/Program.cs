@@ -4,5 +4,14 @@ namespace Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // "render [scene ...]": drawn frames in a window, outside BenchmarkDotNet (see RenderBench).
+        if (args.Length > 0 && args[0] == "render")
+        {
+            Environment.ExitCode = RenderBench.Run(args[1..]);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

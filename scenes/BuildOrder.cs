@@ -22,6 +22,8 @@ public static class BuildOrder
         list.Add(Rides.RideScenes.Helicopter);
         list.AddDeveloperScene(Dev.PhysicsLab.Definition);
         list.AddDeveloperScene(Dev.Showroom.Definition);
+        list.AddDeveloperScene(Dev.BatchLab.Definition);
+        list.AddDeveloperScene(Dev.BatchLab.Empty);
         list.AddDeveloperScene(Mother.MotherPreview.Definition);
         return list;
     }
