@@ -40,7 +40,11 @@ public sealed class Slider : Behaviour
 
     public void Step(int direction)
     {
-        if (interactable) value = MathF.Round((current + direction * keyStep) / keyStep) * keyStep;
+        if (!interactable || direction == 0 || keyStep <= 0f) return;
+        // To the next mark of the step's grid in that direction, so an odd value snaps onto it.
+        float at = current / keyStep;
+        float mark = direction > 0 ? MathF.Floor(at + 1e-3f) + 1f : MathF.Ceiling(at - 1e-3f) - 1f;
+        value = MathF.Round(mark * keyStep, 4);
     }
 
     protected override void Update()
