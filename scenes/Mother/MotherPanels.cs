@@ -13,7 +13,8 @@ sealed class MotherPanels
     public Text objectiveText = null!;
     public Button ok = null!;
     public SettingsMenu settings = null!;
-    Button resume = null!, pauseRestart = null!, pauseLevels = null!, pauseHome = null!;
+    public Button resume = null!;
+    Button pauseRestart = null!, pauseLevels = null!, pauseHome = null!;
     Button revive = null!, failRestart = null!, failHome = null!, internetOk = null!;
     Button next = null!, completeRestart = null!, completeHome = null!;
 
@@ -68,6 +69,8 @@ sealed class MotherPanels
         p.next = Ui.Button(cc, "Next Button", "Next", A.Center, new Vector2(0, 110), new Vector2(400, 84), color: Ui.Good, fontSize: 38f);
         p.completeRestart = Ui.Button(cc, "Complete Restart Button", "", A.BottomLeft, new Vector2(90, -50), new Vector2(86, 86), color: Ui.Info, icon: Icons.Restart);
         p.completeHome = Ui.Button(cc, "Complete Home Button", "", A.BottomRight, new Vector2(-90, -50), new Vector2(86, 86), color: Ui.Bad, icon: Icons.Home);
+        // Each panel opens with its main button focused, so the first Return presses it.
+        foreach (var b in new[] { p.ok, p.resume, p.revive, p.internetOk, p.next }) b.isMainButton = true;
         // The interstitial comes the first time the panel shows.
         p.complete.AddComponent<WinLoseAd>();
         p.complete.SetActive(false);
