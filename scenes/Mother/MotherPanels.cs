@@ -38,7 +38,7 @@ sealed class MotherPanels
         p.pauseRestart = Ui.Button(pc, "Pause Restart Button", "Restart", A.Center, new Vector2(-110, 60), new Vector2(200, 76), color: Ui.Info);
         p.pauseLevels = Ui.Button(pc, "Pause Levels Button", "Levels", A.Center, new Vector2(110, 60), new Vector2(200, 76), color: Ui.Accent);
         p.pauseHome = Ui.Button(pc, "Pause Home Button", "Home", A.Center, new Vector2(0, 155), new Vector2(200, 76), color: Ui.Bad);
-        var pauseSettings = Ui.IconButton(pc, SettingsPanel.OpenButtonName, Icons.Settings, A.TopRight, new Vector2(-52, 52), 72f, color: Color.Hex(0x64748B));
+        var pauseSettings = Ui.IconButton(pc, SettingsPanel.OpenButtonName, Icons.Settings, A.TopRight, new Vector2(-50, 80), 72f, color: Color.Hex(0x64748B));
         p.pause.SetActive(false);
 
         p.fail = Ui.Overlay(canvas, "Fail Panel");
