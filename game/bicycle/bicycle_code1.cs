@@ -63,31 +63,90 @@ public sealed partial class bicycle_code1 : Behaviour
     public bool ragdollcalled;
 
     Rigidbody? body;
+    MeshRenderer? frontLight, rearLight;
 
     static bicycle_code1() => GameStatics.OnReset(() => { bikeSpeed = 0f; isReverseOn = false; });
 
+    // Steps 8, 11 and 12 change scene values in place, so this must run exactly once per component.
     protected override void Start()
     {
         body = GetComponent<Rigidbody>();
+        rearPend = rearPendulumn != null && !rearPendulumn.destroyed;
+        if (coll_frontWheel != null) frontWheelAPD = coll_frontWheel.forceAppPointDistance;
+        ctrlHub = Entity.Find(EntityNames.GameScenario);
+        outsideControls = ctrlHub?.GetComponent<controlHub>();
+        pedals = Entity.Find(EntityNames.BicyclePedals);
+        linkToStunt = pedals?.GetComponent<pedalControls>();
+        if (body != null)
+        {
+            var inertia = body.inertiaTensor;
+            if (CoM != null) body.centerOfMass = CoM.transform.localPosition;
+            body.inertiaTensor = inertia;
+            body.interpolation = RigidbodyInterpolation.Interpolate;
+        }
+        frontLight = OwnLight(meshFrontWheel);
+        rearLight = OwnLight(meshRearWheel);
+        SetColour(frontLight, Color.black);
+        SetColour(rearLight, Color.black);
+        frontBrakePower *= 30f;
+        LegsPower *= 20f;
+        if (coll_rearWheel != null) normalRearSuspSpring = (int)coll_rearWheel.suspensionSpring.spring;
+        if (coll_frontWheel != null) normalFrontSuspSpring = (int)coll_frontWheel.suspensionSpring.spring;
+        if (coll_frontWheel != null && coll_rearWheel != null)
+            baseDistance = coll_frontWheel.transform.localPosition.Z - coll_rearWheel.transform.localPosition.Z;
+        if (meshRearWheel != null && coll_rearWheel != null)
+        {
+            var v = meshRearWheel.transform.localPosition;
+            meshRearWheel.transform.localPosition = new Vector3(v.X, v.Y - 0.25f * coll_rearWheel.suspensionDistance, v.Z);
+        }
+        if (coll_rearWheel != null)
+        {
+            var w = coll_rearWheel.transform.localPosition;
+            coll_rearWheel.transform.localPosition = new Vector3(w.X, w.Y + w.Y / -20f, w.Z);
+        }
     }
 
-    protected override void FixedUpdate()
+    // The indicator colours the wheel's own renderer: a material shared with other parts gets a copy
+    // for this wheel, so the brake light does not recolour them.
+    static MeshRenderer? OwnLight(Entity? wheel)
     {
+        if (wheel == null) return null;
+        var r = wheel.GetComponent<MeshRenderer>() ?? wheel.GetComponentInChildren<MeshRenderer>();
+        if (r?.material is { } m)
+            r.material = new Material(m.name, m.color) { horizonColor = m.horizonColor, unlit = m.unlit, emission = m.emission };
+        return r;
     }
 
-    public void Ragdoll()
+    static void SetColour(MeshRenderer? light, Color c)
     {
+        if (light?.material is { } m) m.color = c;
     }
 
-    public void ApplyLocalPositionToVisuals(WheelCollider collider)
+    /// <summary>The centre-of-mass sync: the rigid body's centre of mass := the marker's local position.</summary>
+    void SyncCoM()
     {
+        if (body != null && CoM != null) body.centerOfMass = CoM.transform.localPosition;
     }
 
-    public void RearSuspensionRestoration()
+    float MarkerX
     {
+        get => CoM?.transform.localPosition.X ?? 0f;
+        set { if (CoM != null) { var p = CoM.transform.localPosition; CoM.transform.localPosition = new Vector3(value, p.Y, p.Z); } }
     }
 
-    public void FrontSuspensionRestoration(int sprWeakness)
+    float MarkerY
     {
+        get => CoM?.transform.localPosition.Y ?? 0f;
+        set { if (CoM != null) { var p = CoM.transform.localPosition; CoM.transform.localPosition = new Vector3(p.X, value, p.Z); } }
     }
+
+    float MarkerZ
+    {
+        get => CoM?.transform.localPosition.Z ?? 0f;
+        set { if (CoM != null) { var p = CoM.transform.localPosition; CoM.transform.localPosition = new Vector3(p.X, p.Y, value); } }
+    }
+
+    float Roll => transform.localEulerAngles.Z;
+    float Pitch => transform.localEulerAngles.X;
+    bool StuntIsOn => linkToStunt != null && linkToStunt.stuntIsOn;
 }

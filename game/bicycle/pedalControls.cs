@@ -1,3 +1,5 @@
+using Game.State;
+
 namespace Game.Bicycle;
 
 /// <summary>
@@ -29,17 +31,67 @@ public sealed partial class pedalControls : Behaviour
 
     protected override void Start()
     {
+        ctrlHub = Entity.Find(EntityNames.GameScenario);
+        outsideControls = ctrlHub?.GetComponent<controlHub>();
+        linkToBike = GetComponent<bicycle_code1>();
     }
 
+    // Each key is tested on its own: several stunts may start in one frame.
     protected override void Update()
     {
+        if (Input.GetKeyDown(KeyCode.Space)) StartRoutine(StuntBunnyHope());
+        if (Input.GetKeyDown(KeyCode.N)) StartRoutine(StuntBackFlip360());
+        if (Input.GetKeyDown(KeyCode.M)) StartRoutine(StuntTurnLeft180());
+        if (Input.GetKeyDown(KeyCode.B)) StartRoutine(StuntBunnyShiftRight());
+        if (Input.GetKeyDown(KeyCode.Slash)) StartRoutine(StuntHoldForOneSecond());
+        if (Input.GetKeyDown(KeyCode.Alpha2)) StuntManual();
     }
 
     protected override void FixedUpdate()
     {
+        var hub = outsideControls;
+        if (hub == null) return;
+        if (hub.Vertical <= 0f) EnergyWaste();
+        else
+        {
+            float a = bicycle_code1.bikeSpeed * 0.25f;
+            Turn(transform, a);
+            Turn(pedalRight?.transform, a);
+            Turn(pedalLeft?.transform, bicycle_code1.bikeSpeed * -0.25f);
+            if (energy < 10f) energy += 0.01f;
+            if (CoM != null)
+            {
+                var marker = CoM.transform;
+                if (MathF.Abs(marker.localPosition.X) < 0.1f && veloMan != null)
+                {
+                    var e = veloMan.transform.localEulerAngles;
+                    veloMan.transform.localEulerAngles = new Vector3(e.X, e.Y, marker.localPosition.X * 200f);
+                }
+                // The crank rocks the centre of mass from side to side by up to 2 cm.
+                var m = marker.localPosition;
+                marker.localPosition = new Vector3(MathF.Abs(transform.localRotation.X) / 25f - 0.02f, m.Y, m.Z);
+            }
+        }
+        if (veloMan != null)
+        {
+            var v = veloMan.transform.localPosition;
+            veloMan.transform.localPosition = new Vector3(hub.Horizontal / 10f, v.Y, v.Z);
+        }
     }
 
+    /// <summary>Coasting: the crank runs on, slowing as the energy is spent (backwards once the speed figure is below 10 − energy).</summary>
     public void EnergyWaste()
     {
+        if (energy <= 0f) return;
+        float k = (bicycle_code1.bikeSpeed - (10f - energy)) * 0.25f;
+        Turn(transform, k);
+        Turn(pedalRight?.transform, k);
+        Turn(pedalLeft?.transform, -k);
+        energy -= 0.1f;
+    }
+
+    static void Turn(Transform? t, float degrees)
+    {
+        if (t != null) t.rotation = t.rotation * Rotation.AngleAxis(degrees, V3.right);
     }
 }
