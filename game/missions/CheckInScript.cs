@@ -14,6 +14,8 @@ public sealed class CheckInScript : Behaviour
     /// <summary>Hides standing policeman number index at every enabled check-in point, in the order the points were enabled.</summary>
     public static event disablepoliceman? DisablePoliceMan;
 
+    static CheckInScript() => GameStatics.OnReset(() => DisablePoliceMan = null);
+
     /// <summary>The standing policemen, shown in order; number 1 is the first entry.</summary>
     public Entity[] policemen = Array.Empty<Entity>();
 

@@ -18,6 +18,12 @@ public sealed class SoundManager : Behaviour
 
     protected override void OnEnable() => Instance = this;
 
+    // A manager whose scene is gone must not stay reachable (it would keep the whole scene alive).
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     /// <summary>Plays a named sound at full volume; values outside the enumeration and a missing manager are ignored.</summary>
     public static void PlaySound(NameOfSounds id)
     {

@@ -105,11 +105,25 @@ public sealed partial class Engine : IDisposable
         return list;
     }
 
+    bool disposed;
+
+    /// <summary>
+    /// Ends the run: the active scene is unloaded as a scene change would (OnDisable and OnDestroy
+    /// run, routines and delayed calls are dropped, components let go of static events), then
+    /// preferences are flushed and the systems released.
+    /// </summary>
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
+        var previous = current;
+        MakeCurrent();
+        pendingLoad = null;
+        try { UnloadActive(); }
+        catch (Exception ex) { Log.Write(LogLevel.Error, $"Unloading scene '{ActiveScene.name}' at shutdown failed: {ex}"); }
         if (Prefs is FilePrefsStore f) f.FlushAtShutdown();
         else Prefs.Flush();
         foreach (var s in systems) if (s is IDisposable d) d.Dispose();
-        if (current == this) current = null;
+        current = previous == this ? null : previous;
     }
 }

@@ -14,14 +14,18 @@ public sealed partial class Entity
 
     readonly List<Component> components = new();
     string tagValue = Untagged;
+    string nameValue;
     bool activeSelfValue = true;
+    // Place in the scene's creation order and slots in its tag and name indexes.
+    internal long creationOrder;
+    internal int tagSlot = -1, nameSlot = -1;
 
     public Entity(string name = "Entity", Transform? parent = null) : this(Engine.Current, name, parent) { }
 
     public Entity(Engine engine, string name, Transform? parent = null)
     {
         this.engine = engine;
-        this.name = name;
+        nameValue = name ?? "";
         transform = new Transform(this);
         scene = engine.SceneForNewEntities;
         scene.Register(this);
@@ -30,7 +34,18 @@ public sealed partial class Entity
 
     internal Engine engine { get; }
     public Scene scene { get; }
-    public string name { get; set; }
+    public string name
+    {
+        get => nameValue;
+        set
+        {
+            value ??= "";
+            if (value == nameValue) return;
+            var old = nameValue;
+            nameValue = value;
+            scene.Rename(this, old, value);
+        }
+    }
     public Transform transform { get; }
     public bool destroyed { get; internal set; }
     internal float destroyAt = float.PositiveInfinity;
@@ -40,9 +55,11 @@ public sealed partial class Entity
         get => tagValue;
         set
         {
+            value ??= Untagged;
             if (value == tagValue) return;
-            scene.Retag(this, tagValue, value);
+            var old = tagValue;
             tagValue = value;
+            scene.Retag(this, old, value);
         }
     }
 

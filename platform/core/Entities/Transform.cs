@@ -17,6 +17,8 @@ public sealed class Transform
     Quaternion localRot = Quaternion.Identity;
     Vector3 localScl = Vector3.One;
     bool dirty = true;
+    // Index among the parent's children when it was last known; removals before it only lower it.
+    int siblingHint;
     Matrix4x4 world;
     Quaternion worldRot;
 
@@ -75,9 +77,9 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException("A transform cannot be parented to its own descendant.");
         Vector3 wp = position; Quaternion wr = rotation; Vector3 ws = lossyScale;
         bool wasActive = entity.activeInHierarchy;
-        parentT?.children.Remove(this);
+        parentT?.RemoveChild(this);
         parentT = newParent;
-        newParent?.children.Add(this);
+        newParent?.AddChild(this);
         entity.OnParentChanged(wasActive);
         if (worldPositionStays)
         {
@@ -93,11 +95,34 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy()
     {
-        parentT?.children.Remove(this);
+        parentT?.RemoveChild(this);
         parentT = null;
     }
 
-    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
+    void AddChild(Transform c)
+    {
+        c.siblingHint = children.Count;
+        children.Add(c);
+    }
+
+    void RemoveChild(Transform c)
+    {
+        int i = IndexOfChild(c);
+        if (i >= 0) children.RemoveAt(i);
+    }
+
+    /// <summary>O(1) for a child whose earlier siblings stayed, and for the last one (subtrees are destroyed last child first).</summary>
+    int IndexOfChild(Transform c)
+    {
+        int n = children.Count;
+        if (n == 0) return -1;
+        int from = Math.Min(c.siblingHint, n - 1);
+        for (int i = from; i >= 0; i--)
+            if (children[i] == c) { c.siblingHint = i; return i; }
+        return -1;
+    }
+
+    public int GetSiblingIndex() => parentT == null ? 0 : parentT.IndexOfChild(this);
 
     public Transform? Find(string childName)
     {

@@ -4,14 +4,17 @@ using Platform.Entities;
 namespace Platform.Scenes;
 
 /// <summary>
-/// A loaded scene: its entities in creation order, with an index by tag. Finds skip inactive and
-/// destroyed entities and return them in creation order.
+/// A loaded scene: its entities in creation order, with indexes by tag and by name. Finds skip
+/// inactive and destroyed entities and return them in creation order. Adding, tagging, renaming
+/// and destroying an entity cost O(1) amortised however many entities share a tag or a name.
 /// </summary>
 public sealed class Scene
 {
     readonly List<Entity> entities = new();
-    readonly Dictionary<string, List<Entity>> byTag = new(StringComparer.Ordinal);
-    bool holes;
+    readonly Dictionary<string, EntityBucket> byTag = new(StringComparer.Ordinal);
+    readonly Dictionary<string, EntityBucket> byName = new(StringComparer.Ordinal);
+    long nextOrder;
+    int destroyedInList;
 
     internal Scene(Engine engine, string name, int buildIndex)
     {
@@ -24,7 +27,9 @@ public sealed class Scene
     public string name { get; }
     public int buildIndex { get; }
     public bool isLoaded { get; internal set; } = true;
-    public int entityCount => entities.Count;
+    /// <summary>Entities not destroyed.</summary>
+    public int entityCount => entities.Count - destroyedInList;
+    /// <summary>Entities in creation order; destroyed ones may linger until the list is compacted, so check <see cref="Entity.destroyed"/>.</summary>
     public IReadOnlyList<Entity> Entities => entities;
 
     /// <summary>Per-scene services of engine systems (the physics world, the navigation mesh).</summary>
@@ -47,39 +52,50 @@ public sealed class Scene
 
     internal void Register(Entity e)
     {
+        e.creationOrder = nextOrder++;
         entities.Add(e);
-        TagList(e.tag).Add(e);
+        Bucket(byTag, e.tag, BucketKind.Tag).Add(e);
+        Bucket(byName, e.name, BucketKind.Name).Add(e);
     }
 
     internal void Unregister(Entity e)
     {
-        holes = true;
-        if (byTag.TryGetValue(e.tag, out var list)) list.Remove(e);
+        destroyedInList++;
+        if (byTag.TryGetValue(e.tag, out var t)) t.Remove(e);
+        if (byName.TryGetValue(e.name, out var n)) n.Remove(e);
     }
 
     internal void Retag(Entity e, string oldTag, string newTag)
     {
+        if (e.destroyed) return;
         if (byTag.TryGetValue(oldTag, out var list)) list.Remove(e);
-        // Keep creation order inside the tag list so finds stay deterministic.
-        var target = TagList(newTag);
-        int at = target.Count;
-        int order = entities.IndexOf(e);
-        for (int i = 0; i < target.Count; i++)
-            if (entities.IndexOf(target[i]) > order) { at = i; break; }
-        target.Insert(at, e);
+        Bucket(byTag, newTag, BucketKind.Tag).Add(e);
     }
 
-    List<Entity> TagList(string tag)
+    internal void Rename(Entity e, string oldName, string newName)
     {
-        if (!byTag.TryGetValue(tag, out var list)) byTag[tag] = list = new List<Entity>();
-        return list;
+        if (e.destroyed) return;
+        if (byName.TryGetValue(oldName, out var list))
+        {
+            list.Remove(e);
+            // Unique names are the rule: drop the emptied bucket rather than keep one per old name.
+            if (list.Live == 0) byName.Remove(oldName);
+        }
+        Bucket(byName, newName, BucketKind.Name).Add(e);
     }
 
+    static EntityBucket Bucket(Dictionary<string, EntityBucket> index, string key, BucketKind kind)
+    {
+        if (!index.TryGetValue(key, out var b)) index[key] = b = new EntityBucket(kind, kind == BucketKind.Name ? 1 : 4);
+        return b;
+    }
+
+    /// <summary>Drops destroyed entities from the creation-order list once they are a quarter of it, so a destroy costs O(1) amortised.</summary>
     internal void CompactDestroyed()
     {
-        if (!holes) return;
+        if (destroyedInList == 0 || destroyedInList * 4 < entities.Count) return;
         entities.RemoveAll(static e => e.destroyed);
-        holes = false;
+        destroyedInList = 0;
     }
 
     public IEnumerable<Entity> RootEntities()
@@ -89,37 +105,39 @@ public sealed class Scene
 
     public Entity? FindWithTag(string tag)
     {
-        if (!byTag.TryGetValue(tag, out var list)) return null;
-        for (int i = 0; i < list.Count; i++) if (list[i].activeInHierarchy) return list[i];
+        if (!byTag.TryGetValue(tag, out var bucket)) return null;
+        var items = bucket.Ordered(out int n);
+        for (int i = 0; i < n; i++) if (items[i] is { activeInHierarchy: true } e) return e;
         return null;
     }
 
     public Entity[] FindAllWithTag(string tag)
     {
-        if (!byTag.TryGetValue(tag, out var list)) return Array.Empty<Entity>();
-        int n = 0;
-        for (int i = 0; i < list.Count; i++) if (list[i].activeInHierarchy) n++;
-        var result = new Entity[n];
-        n = 0;
-        for (int i = 0; i < list.Count; i++) if (list[i].activeInHierarchy) result[n++] = list[i];
+        if (!byTag.TryGetValue(tag, out var bucket)) return Array.Empty<Entity>();
+        var items = bucket.Ordered(out int n);
+        int found = 0;
+        for (int i = 0; i < n; i++) if (items[i] is { activeInHierarchy: true }) found++;
+        if (found == 0) return Array.Empty<Entity>();
+        var result = new Entity[found];
+        found = 0;
+        for (int i = 0; i < n; i++) if (items[i] is { activeInHierarchy: true } e) result[found++] = e;
         return result;
     }
 
     public Entity? Find(string name)
     {
-        for (int i = 0; i < entities.Count; i++)
-        {
-            var e = entities[i];
-            if (e.name == name && e.activeInHierarchy) return e;
-        }
+        if (!byName.TryGetValue(name, out var bucket)) return null;
+        var items = bucket.Ordered(out int n);
+        for (int i = 0; i < n; i++) if (items[i] is { activeInHierarchy: true } e) return e;
         return null;
     }
 
     /// <summary>Finds an entity by name whether active or not (scene wiring, tests).</summary>
     public Entity? FindIncludingInactive(string name)
     {
-        for (int i = 0; i < entities.Count; i++)
-            if (entities[i].name == name && !entities[i].destroyed) return entities[i];
+        if (!byName.TryGetValue(name, out var bucket)) return null;
+        var items = bucket.Ordered(out int n);
+        for (int i = 0; i < n; i++) if (items[i] is { destroyed: false } e) return e;
         return null;
     }
 

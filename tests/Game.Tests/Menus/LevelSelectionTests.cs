@@ -4,8 +4,8 @@ using static Game.Tests.Menus.MenuFixture;
 
 namespace Game.Tests.Menus;
 
-[Collection("GameStatics")]
-public class LevelSelectionTests
+[Collection(GameStaticsTest.Collection)]
+public class LevelSelectionTests : GameStaticsTest
 {
     const int Levels = 10;
 

@@ -4,8 +4,8 @@ using static Game.Tests.Menus.MenuFixture;
 
 namespace Game.Tests.Menus;
 
-[Collection("GameStatics")]
-public class MainMenusTests
+[Collection(GameStaticsTest.Collection)]
+public class MainMenusTests : GameStaticsTest
 {
     [Fact]
     public void Splash_LoadsBuildIndexOne_Once_After2Point5Seconds()

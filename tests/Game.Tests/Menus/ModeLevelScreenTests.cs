@@ -4,8 +4,8 @@ using static Game.Tests.Menus.MenuFixture;
 
 namespace Game.Tests.Menus;
 
-[Collection("GameStatics")]
-public class ModeLevelScreenTests
+[Collection(GameStaticsTest.Collection)]
+public class ModeLevelScreenTests : GameStaticsTest
 {
     const int Levels = 6;
 

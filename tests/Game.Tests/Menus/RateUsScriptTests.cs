@@ -4,8 +4,8 @@ using static Game.Tests.Menus.MenuFixture;
 
 namespace Game.Tests.Menus;
 
-[Collection("GameStatics")]
-public class RateUsScriptTests
+[Collection(GameStaticsTest.Collection)]
+public class RateUsScriptTests : GameStaticsTest
 {
     /// <summary>One start of a screen carrying the prompt; returns it after a second and a bit of play.</summary>
     static RateUsScript Start(TestHost host, bool isMainMenu = true, float seconds = 1.1f)

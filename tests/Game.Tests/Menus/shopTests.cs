@@ -4,8 +4,8 @@ using static Game.Tests.Menus.MenuFixture;
 
 namespace Game.Tests.Menus;
 
-[Collection("GameStatics")]
-public class shopTests
+[Collection(GameStaticsTest.Collection)]
+public class shopTests : GameStaticsTest
 {
     static shop? Visit(TestHost host)
     {

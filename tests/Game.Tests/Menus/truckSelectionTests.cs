@@ -4,8 +4,8 @@ using static Game.Tests.Menus.MenuFixture;
 
 namespace Game.Tests.Menus;
 
-[Collection("GameStatics")]
-public class truckSelectionTests
+[Collection(GameStaticsTest.Collection)]
+public class truckSelectionTests : GameStaticsTest
 {
     const int N = 4;
     static readonly int[] Prices = { 0, 500, 1200, 3000 };

@@ -3,12 +3,11 @@ using Game.State;
 
 namespace Game.Tests.Missions;
 
-[Collection("GameStatics")]
-public class CheckInScriptTests
+[Collection(GameStaticsTest.Collection)]
+public class CheckInScriptTests : GameStaticsTest
 {
     static readonly Vector3 Away = new(50, 0, 0);
 
-    public CheckInScriptTests() => GameConstant.ResetForTests();
 
     sealed class Station
     {

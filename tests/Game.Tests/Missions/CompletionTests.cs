@@ -4,10 +4,9 @@ using Game.State;
 namespace Game.Tests.Missions;
 
 /// <summary>The mother walking into "complete" triggers, and the level's reaction.</summary>
-[Collection("GameStatics")]
-public class CompletionTests
+[Collection(GameStaticsTest.Collection)]
+public class CompletionTests : GameStaticsTest
 {
-    public CompletionTests() => CustomADS.instance = null;
 
     sealed class Level
     {

@@ -3,10 +3,9 @@ using Game.State;
 
 namespace Game.Tests.Missions;
 
-[Collection("GameStatics")]
-public class LevelHandlerTests
+[Collection(GameStaticsTest.Collection)]
+public class LevelHandlerTests : GameStaticsTest
 {
-    public LevelHandlerTests() => CustomADS.instance = null;
 
     [Theory]
     [InlineData(60f, "01:00")]

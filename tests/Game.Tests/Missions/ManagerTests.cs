@@ -3,10 +3,9 @@ using Game.State;
 
 namespace Game.Tests.Missions;
 
-[Collection("GameStatics")]
-public class ManagerTests
+[Collection(GameStaticsTest.Collection)]
+public class ManagerTests : GameStaticsTest
 {
-    public ManagerTests() => CustomADS.instance = null;
 
     [Fact]
     public void Creation_SwitchesOnTheFirstTwoEnvPieces()

@@ -2,8 +2,8 @@ using Game.State;
 
 namespace Game.Tests.State;
 
-[Collection("GameStatics")]
-public class CustomADSTests
+[Collection(GameStaticsTest.Collection)]
+public class CustomADSTests : GameStaticsTest
 {
     static readonly string[] LoadAll = { "default.load", "first.get", "first.load", "second.get", "second.load" };
 

@@ -2,8 +2,8 @@ using Game.State;
 
 namespace Game.Tests.State;
 
-[Collection("GameStatics")]
-public class GameConstantTests
+[Collection(GameStaticsTest.Collection)]
+public class GameConstantTests : GameStaticsTest
 {
     [Fact]
     public void InitialValues_AndSurviveSceneLoads()

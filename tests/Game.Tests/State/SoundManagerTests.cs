@@ -2,8 +2,8 @@ using Game.State;
 
 namespace Game.Tests.State;
 
-[Collection("GameStatics")]
-public class SoundManagerTests
+[Collection(GameStaticsTest.Collection)]
+public class SoundManagerTests : GameStaticsTest
 {
     static AudioClip Clip(string n) => new(n, new float[44100]);
 

@@ -5,8 +5,8 @@ using static Scenes.Tests.Menus.MenuScenes;
 
 namespace Scenes.Tests.Menus;
 
-[Collection("GameStatics")]
-public class MenuScreensTests
+[Collection(GameStaticsTest.Collection)]
+public class MenuScreensTests : GameStaticsTest
 {
     static int[] LockedLevels(TestHost host) =>
         Enumerable.Range(1, MotherLevels.Count).Where(n => Active(host, "Lock " + n)).ToArray();

@@ -3,8 +3,8 @@ using static Scenes.Tests.Menus.MenuScenes;
 
 namespace Scenes.Tests.Menus;
 
-[Collection("GameStatics")]
-public class SceneFlowTests
+[Collection(GameStaticsTest.Collection)]
+public class SceneFlowTests : GameStaticsTest
 {
     [Fact]
     public void BuildOrder_PutsTheSplashFirst_TheMainMenuSecond_ThenTheMenus()

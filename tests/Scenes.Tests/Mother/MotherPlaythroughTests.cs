@@ -8,8 +8,8 @@ namespace Scenes.Tests.Mother;
 /// the mother steered from her spawn through the chores to the completion trigger, and the
 /// complete panel up with "Level" raised and time left on the clock.
 /// </summary>
-[Collection("GameStatics")]
-public sealed class MotherPlaythroughTests
+[Collection(GameStaticsTest.Collection)]
+public sealed class MotherPlaythroughTests : GameStaticsTest
 {
     public static TheoryData<int> AllLevels()
     {

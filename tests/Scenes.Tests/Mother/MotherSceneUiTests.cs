@@ -4,8 +4,8 @@ using Game.State;
 namespace Scenes.Tests.Mother;
 
 /// <summary>The real "MotherScene": its panels' buttons, the on-screen controls and a stored level outside the levels.</summary>
-[Collection("GameStatics")]
-public sealed class MotherSceneUiTests
+[Collection(GameStaticsTest.Collection)]
+public sealed class MotherSceneUiTests : GameStaticsTest
 {
     static TestHost Open(int level, out MemoryPrefsStore prefs)
     {

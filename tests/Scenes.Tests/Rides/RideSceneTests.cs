@@ -2,8 +2,8 @@ using Game.State;
 
 namespace Scenes.Tests.Rides;
 
-[Collection("GameStatics")]
-public class RideSceneTests
+[Collection(GameStaticsTest.Collection)]
+public class RideSceneTests : GameStaticsTest
 {
     [Theory]
     [InlineData("GamePlayForest", false)]

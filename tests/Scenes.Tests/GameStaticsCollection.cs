@@ -1,5 +1,0 @@
-namespace Scenes.Tests;
-
-/// <summary>Tests that read or write the game's process-wide statics run one at a time.</summary>
-[CollectionDefinition("GameStatics", DisableParallelization = true)]
-public sealed class GameStaticsCollection { }
