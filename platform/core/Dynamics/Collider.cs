@@ -9,7 +9,7 @@ namespace Platform.Dynamics;
 /// Base of every collider shape. Without a <see cref="Rigidbody"/> on its entity or a parent the
 /// collider is static scenery; a trigger reports overlaps instead of colliding and is never hit by rays.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformListener
 {
     bool enabledValue = true;
     bool triggerValue;
@@ -25,6 +25,16 @@ public abstract class Collider : Component
     internal bool moving;
     // trigger overlap sets: last step's and the one being built
     internal List<Collider>? inside, scratch;
+    // bookkeeping of the world's lists, so joining and leaving them costs O(1)
+    internal int staticIndex = -1;
+    internal bool queuedDirty, queuedMoved;
+    /// <summary>Has been inside a trigger volume since it registered: only then must leaving say so.</summary>
+    internal bool metTrigger;
+
+    void ITransformListener.TransformChanged()
+    {
+        if (!queuedMoved && staticIndex >= 0) world?.QueueMovedStatic(this);
+    }
 
     public bool enabled
     {

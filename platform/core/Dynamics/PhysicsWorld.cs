@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -25,6 +26,8 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly List<CharacterController> controllers = new();
     readonly List<WheelCollider> wheels = new();
     readonly List<Collider> dirtyColliders = new();
+    /// <summary>Static colliders whose transform changed since the last step; the only statics a step visits.</summary>
+    readonly List<Collider> movedStatics = new();
     readonly List<Rigidbody> dirtyBodies = new();
     readonly List<Rigidbody> rebuild = new();
     readonly List<WheelCollider> dirtyWheels = new();
@@ -37,6 +40,7 @@ public sealed partial class PhysicsWorld : IDisposable
         world = new World();
         world.Gravity = system.gravity;
         world.SolveMode = system.deterministic ? SolveMode.Deterministic : SolveMode.Regular;
+        world.DynamicTree.Filter = PairFilter;
         rayPre = RayPre;
         rayPost = RayPost;
         sweepPre = SweepPre;
@@ -60,24 +64,51 @@ public sealed partial class PhysicsWorld : IDisposable
 
     // ---- registration ----
 
+    /// <summary>
+    /// Pairs the broadphase keeps: never two shapes of one body, and never two static bodies, which
+    /// cannot collide; otherwise a ground under thousands of props fills the pair set with pairs
+    /// that are pruned every step for nothing.
+    /// </summary>
+    static bool PairFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba == bb) return false;
+        return ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static;
+    }
+
     internal void Add(Collider c)
     {
         if (c.world == this) return;
         c.world = this;
-        dirtyColliders.Add(c);
+        QueueDirty(c);
     }
 
     internal void Remove(Collider c)
     {
         if (c.world != this) return;
         Detach(c);
-        dirtyColliders.Remove(c);
+        // Left in the dirty list if queued: the sync skips colliders of no world.
         c.world = null;
     }
 
     internal void MarkDirty(Collider c)
     {
-        if (c.world == this && !dirtyColliders.Contains(c)) dirtyColliders.Add(c);
+        if (c.world == this) QueueDirty(c);
+    }
+
+    void QueueDirty(Collider c)
+    {
+        if (c.queuedDirty) return;
+        c.queuedDirty = true;
+        dirtyColliders.Add(c);
+    }
+
+    internal void QueueMovedStatic(Collider c)
+    {
+        c.queuedMoved = true;
+        movedStatics.Add(c);
     }
 
     internal void Add(Rigidbody rb)
@@ -151,6 +182,7 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < dirtyColliders.Count; i++)
         {
             var c = dirtyColliders[i];
+            c.queuedDirty = false;
             if (c.world != this) continue;
             Detach(c);
             Attach(c);
@@ -265,7 +297,24 @@ public sealed partial class PhysicsWorld : IDisposable
             byShape[s.ShapeId] = c;
         }
         c.body = jb;
+        c.staticIndex = statics.Count;
         statics.Add(c);
+        t.listeners++;
+    }
+
+    void RemoveStatic(Collider c)
+    {
+        int i = c.staticIndex;
+        if (i < 0) return;
+        int last = statics.Count - 1;
+        if (i != last)
+        {
+            statics[i] = statics[last];
+            statics[i].staticIndex = i;
+        }
+        statics.RemoveAt(last);
+        c.staticIndex = -1;
+        c.transform.listeners--;
     }
 
     void Detach(Collider c)
@@ -292,7 +341,7 @@ public sealed partial class PhysicsWorld : IDisposable
             c.body = null;
             c.shapes.Clear();
             if (c is CharacterController cc) controllers.Remove(cc);
-            else statics.Remove(c);
+            else RemoveStatic(c);
         }
     }
 
@@ -311,7 +360,9 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (IsDisposed) return;
         IsDisposed = true;
-        foreach (var c in statics) { c.world = null; c.body = null; c.shapes.Clear(); }
+        foreach (var c in statics) { c.world = null; c.body = null; c.shapes.Clear(); c.staticIndex = -1; c.transform.listeners--; }
+        foreach (var c in dirtyColliders) c.queuedDirty = false;
+        foreach (var c in movedStatics) c.queuedMoved = false;
         foreach (var c in triggers) { c.world = null; c.triggerShape = null; c.inside?.Clear(); }
         foreach (var c in controllers) { c.world = null; c.body = null; c.shapes.Clear(); }
         foreach (var rb in bodies)
