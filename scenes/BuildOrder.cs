@@ -23,6 +23,11 @@ public static class BuildOrder
         list.AddDeveloperScene(Dev.PhysicsLab.Definition);
         list.AddDeveloperScene(Dev.Showroom.Definition);
         list.AddDeveloperScene(Mother.MotherPreview.Definition);
+        list.AddDeveloperScene(Forest.ForestPreview.Window);
+        list.AddDeveloperScene(Forest.ForestPreview.Village);
+        list.AddDeveloperScene(Forest.ForestPreview.Crossing);
+        list.AddDeveloperScene(Forest.ForestPreview.Bridge);
+        list.AddDeveloperScene(Forest.ForestPreview.Finish);
         list.AddDeveloperScene(Train.TrainPreview.Definition);
         return list;
     }
