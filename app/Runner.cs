@@ -17,6 +17,8 @@ public sealed class Runner
     const int ScreenshotFrames = 120;
     const float HeadlessDefaultDt = 1f / 60f;
     const int HeadlessDefaultFrames = 120;
+    /// <summary>Exit code when another copy of the game holds the save.</summary>
+    public const int AlreadyRunning = 3;
 
     readonly AppOptions o;
     public Runner(AppOptions options) { o = options; }
@@ -38,12 +40,19 @@ public sealed class Runner
             return Program.BadArguments;
         }
 
-        using var log = new EngineLog();
+        // A smoke run must not touch the player's progress.
+        string? savePath = o.PrefsPath ?? (o.SmokeDir != null ? null : FilePrefsStore.DefaultPath());
+        SaveLock? saveLock = null;
+        if (savePath != null && !SaveLock.TryAcquire(savePath, out saveLock, out var busy))
+        {
+            Console.Error.WriteLine($"Busy Day is already running: {busy}. Close the other copy first.");
+            return AlreadyRunning;
+        }
+        using var holdSave = saveLock;
+        using var log = new EngineLog { ConsoleLevel = o.Verbose ? LogLevel.Info : LogLevel.Warning };
         log.AttachConsole(Console.Out);
         log.AttachFile(EngineLog.DefaultDirectory());
-        IPrefsStore prefs = o.PrefsPath != null ? new FilePrefsStore(o.PrefsPath, log)
-            : o.SmokeDir != null ? new MemoryPrefsStore() // a smoke run must not touch the player's progress
-            : new FilePrefsStore(FilePrefsStore.DefaultPath(), log);
+        IPrefsStore prefs = savePath != null ? new FilePrefsStore(savePath, log) : new MemoryPrefsStore();
         foreach (var kv in o.Sets) prefs.SetInt(kv.Key, kv.Value);
         prefs.Flush();
 

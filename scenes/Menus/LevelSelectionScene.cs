@@ -2,7 +2,7 @@ using Game.Menus;
 using Game.State;
 using Scenes.Kit;
 using static Scenes.Menus.MenuKit;
-using static Scenes.Models.Vehicles.ModelParts;
+using static Scenes.Kit.Parts;
 
 namespace Scenes.Menus;
 
@@ -72,22 +72,22 @@ public static class LevelSelectionScene
         var trim = Mat("House Trim", 0xFFFFFF);
         var glass = new Material("House Window", Color.Hex(0x9ED8FF)) { emission = new Color(0.15f, 0.2f, 0.25f) };
         var door = Mat("House Door", 0x7A4A2E);
-        Part("Walls", t, Mesh.Cube, wall, new Vector3(0, 1.6f, 0), new Vector3(7f, 3.2f, 4.5f));
-        Part("Roof Left", t, Mesh.Cube, roof, new Vector3(-1.76f, 4.55f, 0), new Vector3(4.4f, 0.25f, 5.1f), Rotation.Euler(0, 0, 35));
-        Part("Roof Right", t, Mesh.Cube, roof, new Vector3(1.76f, 4.55f, 0), new Vector3(4.4f, 0.25f, 5.1f), Rotation.Euler(0, 0, -35));
+        Shape(t, "Walls", Mesh.Cube, wall, new Vector3(0, 1.6f, 0), new Vector3(7f, 3.2f, 4.5f));
+        Shape(t, "Roof Left", Mesh.Cube, roof, new Vector3(-1.76f, 4.55f, 0), new Vector3(4.4f, 0.25f, 5.1f), Rotation.Euler(0, 0, 35));
+        Shape(t, "Roof Right", Mesh.Cube, roof, new Vector3(1.76f, 4.55f, 0), new Vector3(4.4f, 0.25f, 5.1f), Rotation.Euler(0, 0, -35));
         // The gable: a square turned on its corner, squashed to the roof's pitch (its lower half sits in the walls).
         var gable = new Entity("Gable", t);
         gable.transform.localPosition = new Vector3(0, 3.2f, 0);
         gable.transform.localScale = new Vector3(3.45f / 0.7071f, 2.42f / 0.7071f, 4.4f);
-        Part("Gable Wall", gable.transform, Mesh.Cube, wall, Vector3.Zero, Vector3.One, Rotation.Euler(0, 0, 45));
-        Part("Chimney", t, Mesh.Cube, Mat("Chimney", 0x9A5B45), new Vector3(2.2f, 4.6f, 1f), new Vector3(0.6f, 1.4f, 0.6f));
-        Part("Door", t, Mesh.Cube, door, new Vector3(0, 1.0f, -2.27f), new Vector3(1.1f, 2.0f, 0.08f));
-        Part("Door Knob", t, Mesh.Sphere, Mat("Knob", 0xF6C343), new Vector3(0.35f, 1.0f, -2.33f), new Vector3(0.12f, 0.12f, 0.12f));
+        Shape(gable.transform, "Gable Wall", Mesh.Cube, wall, Vector3.Zero, Vector3.One, Rotation.Euler(0, 0, 45));
+        Shape(t, "Chimney", Mesh.Cube, Mat("Chimney", 0x9A5B45), new Vector3(2.2f, 4.6f, 1f), new Vector3(0.6f, 1.4f, 0.6f));
+        Shape(t, "Door", Mesh.Cube, door, new Vector3(0, 1.0f, -2.27f), new Vector3(1.1f, 2.0f, 0.08f));
+        Shape(t, "Door Knob", Mesh.Sphere, Mat("Knob", 0xF6C343), new Vector3(0.35f, 1.0f, -2.33f), new Vector3(0.12f, 0.12f, 0.12f));
         foreach (float x in new[] { -2.3f, 2.3f })
         {
-            Part("Window Frame", t, Mesh.Cube, trim, new Vector3(x, 1.9f, -2.26f), new Vector3(1.5f, 1.3f, 0.06f));
-            Part("Window", t, Mesh.Cube, glass, new Vector3(x, 1.9f, -2.29f), new Vector3(1.25f, 1.05f, 0.06f));
+            Shape(t, "Window Frame", Mesh.Cube, trim, new Vector3(x, 1.9f, -2.26f), new Vector3(1.5f, 1.3f, 0.06f));
+            Shape(t, "Window", Mesh.Cube, glass, new Vector3(x, 1.9f, -2.29f), new Vector3(1.25f, 1.05f, 0.06f));
         }
-        Part("Path", t, Mesh.Cube, Mat("Path", 0xD8C7A8), new Vector3(0, 0.01f, -4.5f), new Vector3(1.4f, 0.02f, 4.5f));
+        Shape(t, "Path", Mesh.Cube, Mat("Path", 0xD8C7A8), new Vector3(0, 0.01f, -4.5f), new Vector3(1.4f, 0.02f, 4.5f));
     }
 }

@@ -1,7 +1,7 @@
 using Game.State;
 using Game.Vehicles;
 using Scenes.Kit;
-using static Scenes.Models.Vehicles.ModelParts;
+using static Scenes.Kit.Parts;
 
 namespace Scenes.Menus;
 
@@ -55,7 +55,7 @@ public static class MenuKit
         var root = new Entity("Backdrop");
         var t = root.transform;
         var grass = new Material("Grass", Grass);
-        Part("Ground", t, Mesh.Plane, grass, new Vector3(0, 0, 0), new Vector3(400, 1, 400)).GetComponent<MeshRenderer>()!.isStatic = true;
+        Shape(t, "Ground", Mesh.Plane, grass, new Vector3(0, 0, 0), new Vector3(400, 1, 400), isStatic: true);
         var hill = new Material("Hill", Color.Hex(0x5DB35A));
         var far = new Material("Far Hill", Color.Hex(0x8FC7A0));
         var rng = new Random(seed);
@@ -63,7 +63,7 @@ public static class MenuKit
         {
             float x = -70 + i * 17 + (float)rng.NextDouble() * 6;
             float s = 24 + (float)rng.NextDouble() * 18;
-            Part("Hill", t, Mesh.HemiSphere, i % 2 == 0 ? hill : far, new Vector3(x, -0.5f, 55 + (float)rng.NextDouble() * 25), new Vector3(s, s * 0.45f, s));
+            Shape(t, "Hill", Mesh.HemiSphere, i % 2 == 0 ? hill : far, new Vector3(x, -0.5f, 55 + (float)rng.NextDouble() * 25), new Vector3(s, s * 0.45f, s));
         }
         var trunk = new Material("Trunk", Color.Hex(0x8A5A3B));
         var leaves = new[] { new Material("Leaves", Color.Hex(0x2F8F4E)), new Material("Leaves Light", Color.Hex(0x49A85B)), new Material("Leaves Deep", Color.Hex(0x23734A)) };
@@ -82,7 +82,7 @@ public static class MenuKit
             for (int k = 0; k < 4; k++)
             {
                 float s = 5 + (float)rng.NextDouble() * 4;
-                Part("Cloud", t, Mesh.Sphere, cloud, c + new Vector3(k * 3.2f - 5, (float)rng.NextDouble() * 1.5f, 0), new Vector3(s * 1.3f, s * 0.8f, s));
+                Shape(t, "Cloud", Mesh.Sphere, cloud, c + new Vector3(k * 3.2f - 5, (float)rng.NextDouble() * 1.5f, 0), new Vector3(s * 1.3f, s * 0.8f, s));
             }
         }
         return root;
@@ -92,15 +92,15 @@ public static class MenuKit
     {
         var tree = new Entity("Tree", parent);
         tree.transform.localPosition = at;
-        Part("Trunk", tree.transform, Mesh.Cylinder, trunk, new Vector3(0, 0.8f * size, 0), new Vector3(0.35f, 1.6f, 0.35f) * size);
+        Shape(tree.transform, "Trunk", Mesh.Cylinder, trunk, new Vector3(0, 0.8f * size, 0), new Vector3(0.35f, 1.6f, 0.35f) * size);
         if (round)
         {
-            Part("Crown", tree.transform, Mesh.Sphere, leaves, new Vector3(0, 2.4f * size, 0), new Vector3(2.2f, 2.1f, 2.2f) * size);
+            Shape(tree.transform, "Crown", Mesh.Sphere, leaves, new Vector3(0, 2.4f * size, 0), new Vector3(2.2f, 2.1f, 2.2f) * size);
         }
         else
         {
-            Part("Crown", tree.transform, Mesh.Cone, leaves, new Vector3(0, 2.2f * size, 0), new Vector3(2.2f, 2.0f, 2.2f) * size);
-            Part("Crown Top", tree.transform, Mesh.Cone, leaves, new Vector3(0, 3.2f * size, 0), new Vector3(1.6f, 1.6f, 1.6f) * size);
+            Shape(tree.transform, "Crown", Mesh.Cone, leaves, new Vector3(0, 2.2f * size, 0), new Vector3(2.2f, 2.0f, 2.2f) * size);
+            Shape(tree.transform, "Crown Top", Mesh.Cone, leaves, new Vector3(0, 3.2f * size, 0), new Vector3(1.6f, 1.6f, 1.6f) * size);
         }
     }
 
@@ -109,9 +109,9 @@ public static class MenuKit
     {
         var stage = new Entity(name);
         stage.transform.position = at;
-        Part("Plinth", stage.transform, Mesh.Cylinder, Mat("Plinth", 0xF4EDE1), new Vector3(0, -0.12f, 0), new Vector3(radius * 2.1f, 0.24f, radius * 2.1f));
-        Part("Plinth Top", stage.transform, Mesh.Cylinder, Mat("Stage Top", top), new Vector3(0, 0.005f, 0), new Vector3(radius * 2f, 0.02f, radius * 2f));
-        Part("Rim", stage.transform, Ring(radius * 1.03f, 0.04f), new Material("Rim Glow", Color.Hex(rim)) { emission = Color.Hex(rim) * 0.4f }, new Vector3(0, 0.01f, 0), Vector3.One);
+        Shape(stage.transform, "Plinth", Mesh.Cylinder, Mat("Plinth", 0xF4EDE1), new Vector3(0, -0.12f, 0), new Vector3(radius * 2.1f, 0.24f, radius * 2.1f));
+        Shape(stage.transform, "Plinth Top", Mesh.Cylinder, Mat("Stage Top", top), new Vector3(0, 0.005f, 0), new Vector3(radius * 2f, 0.02f, radius * 2f));
+        Shape(stage.transform, "Rim", Ring(radius * 1.03f, 0.04f), new Material("Rim Glow", Color.Hex(rim)) { emission = Color.Hex(rim) * 0.4f }, new Vector3(0, 0.01f, 0), Vector3.One);
         var show = new Entity(name + " Show", stage.transform);
         if (spin != 0) show.AddComponent<rotate>(r => r.rotationspeed = spin);
         return show;

@@ -43,11 +43,11 @@ static class House
             new Color4(201, 142, 90), new Color4(188, 130, 80), new Color4(212, 154, 101), new Color4(195, 136, 86));
         FloorMeshes.Checker(t, "Kitchen Floor", KitchenWest, East, South, HallSouth, FloorY, 0.5f, new Color4(240, 244, 246), new Color4(120, 170, 190));
         // A foundation lip so the house sits on the lawn instead of floating on it.
-        Props.Box(t, "Foundation", Mats.Kerb, new Vector3(0, -0.04f, 0), new Vector3(East - West + 0.6f, 0.12f, North - South + 0.6f));
+        Parts.Box(t, "Foundation", Mats.Kerb, new Vector3(0, -0.04f, 0), new Vector3(East - West + 0.6f, 0.12f, North - South + 0.6f));
     }
 
     static void Floor(Transform t, string name, Material m, float x0, float x1, float z0, float z1)
-        => Props.Shape(t, name, Mesh.Plane, m, new Vector3((x0 + x1) / 2f, FloorY, (z0 + z1) / 2f), new Vector3(x1 - x0, 1, z1 - z0));
+        => Parts.Shape(t, name, Mesh.Plane, m, new Vector3((x0 + x1) / 2f, FloorY, (z0 + z1) / 2f), new Vector3(x1 - x0, 1, z1 - z0), isStatic: true);
 
     static void Outer(Transform t)
     {
@@ -57,14 +57,14 @@ static class House
         WallZ(t, "East Wall", East, South, North, Mats.WallOut);
         // A white cornice along the top edge finishes the cut-away walls.
         var trimY = Height + 0.06f;
-        Props.Box(t, "Cornice S", Mats.Trim, new Vector3(0, trimY, South), new Vector3(East - West + 0.5f, 0.12f, Thick + 0.12f));
-        Props.Box(t, "Cornice N", Mats.Trim, new Vector3(0, trimY, North), new Vector3(East - West + 0.5f, 0.12f, Thick + 0.12f));
-        Props.Box(t, "Cornice W", Mats.Trim, new Vector3(West, trimY, 0), new Vector3(Thick + 0.12f, 0.12f, North - South + 0.5f));
-        Props.Box(t, "Cornice E", Mats.Trim, new Vector3(East, trimY, 0), new Vector3(Thick + 0.12f, 0.12f, North - South + 0.5f));
+        Parts.Box(t, "Cornice S", Mats.Trim, new Vector3(0, trimY, South), new Vector3(East - West + 0.5f, 0.12f, Thick + 0.12f));
+        Parts.Box(t, "Cornice N", Mats.Trim, new Vector3(0, trimY, North), new Vector3(East - West + 0.5f, 0.12f, Thick + 0.12f));
+        Parts.Box(t, "Cornice W", Mats.Trim, new Vector3(West, trimY, 0), new Vector3(Thick + 0.12f, 0.12f, North - South + 0.5f));
+        Parts.Box(t, "Cornice E", Mats.Trim, new Vector3(East, trimY, 0), new Vector3(Thick + 0.12f, 0.12f, North - South + 0.5f));
         // Front door leaf, swung open against the wall.
-        Props.Box(t, "Front Door Leaf", Mats.Door, new Vector3(FrontDoor.X - 0.8f - 0.05f, DoorHeight / 2f, South + 0.75f), new Vector3(0.08f, DoorHeight, 1.5f))
+        Parts.Box(t, "Front Door Leaf", Mats.Door, new Vector3(FrontDoor.X - 0.8f - 0.05f, DoorHeight / 2f, South + 0.75f), new Vector3(0.08f, DoorHeight, 1.5f))
             .AddComponent<Game.Missions.doors>();
-        Props.Box(t, "Door Mat", Mats.Rug, new Vector3(FrontDoor.X, 0.03f, South - 0.75f), new Vector3(1.4f, 0.02f, 0.8f));
+        Parts.Box(t, "Door Mat", Mats.Rug, new Vector3(FrontDoor.X, 0.03f, South - 0.75f), new Vector3(1.4f, 0.02f, 0.8f));
     }
 
     static void Inner(Transform t)
@@ -79,11 +79,11 @@ static class House
         Accent(t, "Master Accent", Mats.AccentMaster, 0, North - Thick / 2 - 0.02f, MasterEast - KidsEast - 0.2f);
         Accent(t, "Dressing Accent", Mats.AccentDressing, (MasterEast + East) / 2f, North - Thick / 2 - 0.02f, East - MasterEast - 0.2f);
         Accent(t, "Kitchen Accent", Mats.AccentKitchen, (KitchenWest + East) / 2f, South + Thick / 2 + 0.02f, East - KitchenWest - 0.2f);
-        Props.Box(t, "Living Accent", Mats.AccentLiving, new Vector3(West + Thick / 2 + 0.02f, Height / 2f, (South + HallSouth) / 2f), new Vector3(0.04f, Height - 0.02f, HallSouth - South - 0.2f));
+        Parts.Box(t, "Living Accent", Mats.AccentLiving, new Vector3(West + Thick / 2 + 0.02f, Height / 2f, (South + HallSouth) / 2f), new Vector3(0.04f, Height - 0.02f, HallSouth - South - 0.2f));
     }
 
     static void Accent(Transform t, string name, Material m, float x, float z, float width)
-        => Props.Box(t, name, m, new Vector3(x, Height / 2f, z), new Vector3(width, Height - 0.02f, 0.04f));
+        => Parts.Box(t, name, m, new Vector3(x, Height / 2f, z), new Vector3(width, Height - 0.02f, 0.04f));
 
     static void Windows(Transform t)
     {
@@ -96,11 +96,11 @@ static class House
 
     static void Window(Transform t, Vector3 at, float yaw)
     {
-        var w = Props.Group(t, "Window", at, yaw).transform;
-        Props.Box(w, "Glass", Mats.Window, Vector3.Zero, new Vector3(1.4f, 1.1f, Thick + 0.14f));
-        Props.Box(w, "Mullion", Mats.Trim, Vector3.Zero, new Vector3(0.07f, 1.1f, Thick + 0.18f));
-        Props.Box(w, "Transom", Mats.Trim, Vector3.Zero, new Vector3(1.4f, 0.07f, Thick + 0.18f));
-        Props.Box(w, "Sill", Mats.Trim, new Vector3(0, -0.6f, 0), new Vector3(1.6f, 0.08f, Thick + 0.26f));
+        var w = Parts.Group(t, "Window", at, yaw).transform;
+        Parts.Box(w, "Glass", Mats.Window, Vector3.Zero, new Vector3(1.4f, 1.1f, Thick + 0.14f));
+        Parts.Box(w, "Mullion", Mats.Trim, Vector3.Zero, new Vector3(0.07f, 1.1f, Thick + 0.18f));
+        Parts.Box(w, "Transom", Mats.Trim, Vector3.Zero, new Vector3(1.4f, 0.07f, Thick + 0.18f));
+        Parts.Box(w, "Sill", Mats.Trim, new Vector3(0, -0.6f, 0), new Vector3(1.6f, 0.08f, Thick + 0.26f));
     }
 
     /// <summary>A wall along x at <paramref name="z"/>, with door gaps (centre, width) and a lintel over each.</summary>
@@ -111,12 +111,12 @@ static class House
         foreach (var (c, w) in gaps.OrderBy(g => g.centre))
         {
             float b = c - w / 2f;
-            if (b > a) Props.Solid(t, name + " " + i++, m, new Vector3((a + b) / 2f, Height / 2f, z), new Vector3(b - a, Height, Thick));
-            Props.Box(t, name + " Lintel " + i, m, new Vector3(c, (DoorHeight + Height) / 2f, z), new Vector3(w, Height - DoorHeight, Thick));
-            Props.Box(t, name + " Frame " + i, Mats.Trim, new Vector3(c, DoorHeight + 0.03f, z), new Vector3(w + 0.1f, 0.07f, Thick + 0.04f));
+            if (b > a) Parts.Solid(t, name + " " + i++, m, new Vector3((a + b) / 2f, Height / 2f, z), new Vector3(b - a, Height, Thick));
+            Parts.Box(t, name + " Lintel " + i, m, new Vector3(c, (DoorHeight + Height) / 2f, z), new Vector3(w, Height - DoorHeight, Thick));
+            Parts.Box(t, name + " Frame " + i, Mats.Trim, new Vector3(c, DoorHeight + 0.03f, z), new Vector3(w + 0.1f, 0.07f, Thick + 0.04f));
             a = c + w / 2f;
         }
-        if (x1 > a) Props.Solid(t, name + " " + i, m, new Vector3((a + x1) / 2f, Height / 2f, z), new Vector3(x1 - a, Height, Thick));
+        if (x1 > a) Parts.Solid(t, name + " " + i, m, new Vector3((a + x1) / 2f, Height / 2f, z), new Vector3(x1 - a, Height, Thick));
     }
 
     /// <summary>A wall along z at <paramref name="x"/>, with door gaps (centre, width).</summary>
@@ -127,11 +127,11 @@ static class House
         foreach (var (c, w) in gaps.OrderBy(g => g.centre))
         {
             float b = c - w / 2f;
-            if (b > a) Props.Solid(t, name + " " + i++, m, new Vector3(x, Height / 2f, (a + b) / 2f), new Vector3(Thick, Height, b - a));
-            Props.Box(t, name + " Lintel " + i, m, new Vector3(x, (DoorHeight + Height) / 2f, c), new Vector3(Thick, Height - DoorHeight, w));
-            Props.Box(t, name + " Frame " + i, Mats.Trim, new Vector3(x, DoorHeight + 0.03f, c), new Vector3(Thick + 0.04f, 0.07f, w + 0.1f));
+            if (b > a) Parts.Solid(t, name + " " + i++, m, new Vector3(x, Height / 2f, (a + b) / 2f), new Vector3(Thick, Height, b - a));
+            Parts.Box(t, name + " Lintel " + i, m, new Vector3(x, (DoorHeight + Height) / 2f, c), new Vector3(Thick, Height - DoorHeight, w));
+            Parts.Box(t, name + " Frame " + i, Mats.Trim, new Vector3(x, DoorHeight + 0.03f, c), new Vector3(Thick + 0.04f, 0.07f, w + 0.1f));
             a = c + w / 2f;
         }
-        if (z1 > a) Props.Solid(t, name + " " + i, m, new Vector3(x, Height / 2f, (a + z1) / 2f), new Vector3(Thick, Height, z1 - a));
+        if (z1 > a) Parts.Solid(t, name + " " + i, m, new Vector3(x, Height / 2f, (a + z1) / 2f), new Vector3(Thick, Height, z1 - a));
     }
 }

@@ -9,6 +9,7 @@ sealed class LevelContext
 {
     public required MotherHud hud;
     public required CharacterMovement movement;
+    public required Entity tvScreen;
 }
 
 /// <summary>
@@ -47,8 +48,8 @@ static class Levels
     /// <summary>The level's completion trigger with a green ring; hidden when <paramref name="shown"/> is false.</summary>
     public static Entity Goal(Transform t, string name, Vector3 at, Vector3 size, bool shown = true)
     {
-        var g = Props.Trigger(t, name, at, size, Tags.Complete);
-        Props.Marker(g.transform, Mats.Goal, MathF.Min(size.X, size.Z) * 0.5f);
+        var g = Parts.Trigger(t, name, at, size, Tags.Complete);
+        Parts.Marker(g.transform, Mats.Goal, MathF.Min(size.X, size.Z) * 0.5f);
         if (!shown) g.SetActive(false);
         return g;
     }
@@ -56,8 +57,8 @@ static class Levels
     /// <summary>A yellow waypoint; anything walking in shows <paramref name="next"/> and removes this one.</summary>
     public static destroyAndpoint Waypoint(Transform t, string name, Vector3 at, Entity? next, bool shown)
     {
-        var w = Props.Trigger(t, name, at, new Vector3(1.3f, 2f, 1.3f));
-        Props.Marker(w.transform, Mats.Marker, 0.6f);
+        var w = Parts.Trigger(t, name, at, new Vector3(1.3f, 2f, 1.3f));
+        Parts.Marker(w.transform, Mats.Marker, 0.6f);
         var d = w.AddComponent<destroyAndpoint>(c => c.nextCube = next);
         if (!shown) w.SetActive(false);
         return d;
@@ -88,12 +89,12 @@ static class Levels
             lamp.transform.localPosition = at;
             lamp.AddComponent<Light>(l => { l.type = LightType.Point; l.color = new Color(1f, 0.8f, 0.5f); l.intensity = 1.3f; l.range = 6f; });
         }
-        Props.Shape(t, "Moon", Mesh.Sphere, Mats.Moon, new Vector3(-60f, 95f, 160f), new Vector3(16f), isStatic: false);
+        Parts.Shape(t, "Moon", Mesh.Sphere, Mats.Moon, new Vector3(-60f, 95f, 160f), new Vector3(16f));
         var rng = new Random(7);
         for (int i = 0; i < 24; i++)
         {
             var dir = Vector3.Normalize(new Vector3(rng.NextSingle() * 2f - 1f, 0.35f + rng.NextSingle() * 0.6f, rng.NextSingle() * 2f - 1f));
-            Props.Shape(t, "Star", Mesh.Sphere, Mats.Star, dir * 300f, new Vector3(1.2f + rng.NextSingle()), isStatic: false);
+            Parts.Shape(t, "Star", Mesh.Sphere, Mats.Star, dir * 300f, new Vector3(1.2f + rng.NextSingle()));
         }
     }
 }

@@ -16,8 +16,8 @@ static class LevelsMorning
     {
         Sleeper(t, "Sleeping Boy", ChildLook.Boy, Bedrooms.KidsBedA, Palette.PyjamaBlue);
         Sleeper(t, "Sleeping Girl", ChildLook.Girl, Bedrooms.KidsBedB, Palette.PyjamaPink);
-        var spot = Props.Trigger(t, "Wake Spot", WakeSpot, new Vector3(2.2f, 2f, 1.8f));
-        Props.Marker(spot.transform, Mats.Marker, 0.8f);
+        var spot = Parts.Trigger(t, "Wake Spot", WakeSpot, new Vector3(2.2f, 2f, 1.8f));
+        Parts.Marker(spot.transform, Mats.Marker, 0.8f);
         spot.AddComponent<wakeupkidsbutton>(w => w.button = ctx.hud.wakeButton.entity);
         // Once the kids are up, the way out opens.
         var door = Levels.Goal(t, "Kids Door", KidsDoorGoal, new Vector3(1.4f, 2f, 0.9f), shown: false);
@@ -34,7 +34,7 @@ static class LevelsMorning
         kid.transform.localPosition = lying.Item1;
         kid.transform.localEulerAngles = lying.Item2;
         PeopleAnimations.Animate(kid, PeopleAnimations.Sleeper(lying, standing));
-        Props.Box(t, name + " Duvet", look == ChildLook.Boy ? Mats.BlanketBlue : Mats.BlanketPink, bed + new Vector3(0, 0.7f, -0.3f), new Vector3(1.12f, 0.08f, 0.9f));
+        Parts.Box(t, name + " Duvet", look == ChildLook.Boy ? Mats.BlanketBlue : Mats.BlanketPink, bed + new Vector3(0, 0.7f, -0.3f), new Vector3(1.12f, 0.08f, 0.9f));
     }
 
     public static void Gift(Transform t, LevelContext ctx)
@@ -43,11 +43,11 @@ static class LevelsMorning
         gift.transform.localPosition = GiftSpot;
         gift.transform.localEulerAngles = new Vector3(0, 20f, 0);
         var g = gift.transform;
-        Props.Shape(g, "Gift Box", Mesh.Cube, Mats.Gift, new Vector3(0, 0.3f, 0), new Vector3(0.6f, 0.6f, 0.6f), isStatic: false);
-        Props.Shape(g, "Ribbon A", Mesh.Cube, Mats.Ribbon, new Vector3(0, 0.3f, 0), new Vector3(0.62f, 0.62f, 0.12f), isStatic: false);
-        Props.Shape(g, "Ribbon B", Mesh.Cube, Mats.Ribbon, new Vector3(0, 0.3f, 0), new Vector3(0.12f, 0.62f, 0.62f), isStatic: false);
-        Props.Shape(g, "Bow L", Mesh.Sphere, Mats.Ribbon, new Vector3(-0.1f, 0.66f, 0), new Vector3(0.2f, 0.12f, 0.12f), isStatic: false);
-        Props.Shape(g, "Bow R", Mesh.Sphere, Mats.Ribbon, new Vector3(0.1f, 0.66f, 0), new Vector3(0.2f, 0.12f, 0.12f), isStatic: false);
+        Parts.Shape(g, "Gift Box", Mesh.Cube, Mats.Gift, new Vector3(0, 0.3f, 0), new Vector3(0.6f, 0.6f, 0.6f));
+        Parts.Shape(g, "Ribbon A", Mesh.Cube, Mats.Ribbon, new Vector3(0, 0.3f, 0), new Vector3(0.62f, 0.62f, 0.12f));
+        Parts.Shape(g, "Ribbon B", Mesh.Cube, Mats.Ribbon, new Vector3(0, 0.3f, 0), new Vector3(0.12f, 0.62f, 0.62f));
+        Parts.Shape(g, "Bow L", Mesh.Sphere, Mats.Ribbon, new Vector3(-0.1f, 0.66f, 0), new Vector3(0.2f, 0.12f, 0.12f));
+        Parts.Shape(g, "Bow R", Mesh.Sphere, Mats.Ribbon, new Vector3(0.1f, 0.66f, 0), new Vector3(0.2f, 0.12f, 0.12f));
         // She picks it up: the gift is hidden when the level completes.
         ctx.movement.gift = gift;
         Levels.Goal(t, "Gift Spot", GiftSpot, new Vector3(1.8f, 2f, 1.8f));
@@ -55,15 +55,15 @@ static class LevelsMorning
 
     public static void Dress(Transform t, LevelContext ctx)
     {
-        var booth = Props.Trigger(t, "Changing Booth", Bedrooms.Booth, new Vector3(1.7f, 2f, 1.7f));
+        var booth = Parts.Trigger(t, "Changing Booth", Bedrooms.Booth, new Vector3(1.7f, 2f, 1.7f));
         var b = booth.transform;
         // First child: the mirror spot that opens once she has changed; second: the clothes she takes.
         Levels.Goal(b, "Mirror Spot", MirrorSpot - Bedrooms.Booth, new Vector3(1.2f, 2f, 1.4f), shown: false);
-        var pile = Props.Group(b, "Clothes Pile", new Vector3(0.7f, 0, 0.6f));
-        Props.Shape(pile.transform, "Stool", Mesh.Cylinder, Mats.WoodLight, new Vector3(0, 0.25f, 0), new Vector3(0.4f, 0.5f, 0.4f), isStatic: false);
-        Props.Shape(pile.transform, "Folded Jeans", Mesh.Cube, MotherModel.Jeans, new Vector3(0, 0.55f, 0), new Vector3(0.36f, 0.08f, 0.3f), isStatic: false);
-        Props.Shape(pile.transform, "Folded Top", Mesh.Cube, MotherModel.BlueTop, new Vector3(0, 0.63f, 0), new Vector3(0.32f, 0.08f, 0.28f), isStatic: false);
-        Props.Marker(b, Mats.Marker, 0.7f);
+        var pile = Parts.Group(b, "Clothes Pile", new Vector3(0.7f, 0, 0.6f));
+        Parts.Shape(pile.transform, "Stool", Mesh.Cylinder, Mats.WoodLight, new Vector3(0, 0.25f, 0), new Vector3(0.4f, 0.5f, 0.4f));
+        Parts.Shape(pile.transform, "Folded Jeans", Mesh.Cube, MotherModel.Jeans, new Vector3(0, 0.55f, 0), new Vector3(0.36f, 0.08f, 0.3f));
+        Parts.Shape(pile.transform, "Folded Top", Mesh.Cube, MotherModel.BlueTop, new Vector3(0, 0.63f, 0), new Vector3(0.32f, 0.08f, 0.28f));
+        Parts.Marker(b, Mats.Marker, 0.7f);
         booth.AddComponent<changeclothes>(c =>
         {
             c.top = MotherModel.RedTop;
@@ -87,29 +87,29 @@ static class LevelsMorning
 
     public static void Breakfast(Transform t, LevelContext ctx)
     {
-        var cooking = Props.Trigger(t, EntityNames.Cooking, KitchenLiving.StoveSpot, new Vector3(1.3f, 2f, 1.1f), Tags.Complete);
-        var food = Props.Group(cooking.transform, "Breakfast", new Vector3(0, 0.95f, -1.12f));
+        var cooking = Parts.Trigger(t, EntityNames.Cooking, KitchenLiving.StoveSpot, new Vector3(1.3f, 2f, 1.1f), Tags.Complete);
+        var food = Parts.Group(cooking.transform, "Breakfast", new Vector3(0, 0.95f, -1.12f));
         var f = food.transform;
-        Props.Shape(f, "Pan", Mesh.Cylinder, Mats.DarkMetal, new Vector3(-0.15f, 0.02f, 0), new Vector3(0.36f, 0.04f, 0.36f), isStatic: false);
-        Props.Shape(f, "Pan Handle", Mesh.Cube, Mats.DarkMetal, new Vector3(-0.45f, 0.03f, 0), new Vector3(0.26f, 0.03f, 0.05f), isStatic: false);
-        Props.Shape(f, "Fried Egg", Mesh.Cylinder, Mats.Egg, new Vector3(-0.15f, 0.05f, 0), new Vector3(0.22f, 0.02f, 0.2f), isStatic: false);
-        Props.Shape(f, "Yolk", Mesh.Sphere, Mats.Yolk, new Vector3(-0.15f, 0.07f, 0), new Vector3(0.08f, 0.05f, 0.08f), isStatic: false);
-        Props.Shape(f, "Plate", Mesh.Cylinder, Mats.Sheet, new Vector3(0.3f, 0.01f, 0.05f), new Vector3(0.32f, 0.02f, 0.32f), isStatic: false);
+        Parts.Shape(f, "Pan", Mesh.Cylinder, Mats.DarkMetal, new Vector3(-0.15f, 0.02f, 0), new Vector3(0.36f, 0.04f, 0.36f));
+        Parts.Shape(f, "Pan Handle", Mesh.Cube, Mats.DarkMetal, new Vector3(-0.45f, 0.03f, 0), new Vector3(0.26f, 0.03f, 0.05f));
+        Parts.Shape(f, "Fried Egg", Mesh.Cylinder, Mats.Egg, new Vector3(-0.15f, 0.05f, 0), new Vector3(0.22f, 0.02f, 0.2f));
+        Parts.Shape(f, "Yolk", Mesh.Sphere, Mats.Yolk, new Vector3(-0.15f, 0.07f, 0), new Vector3(0.08f, 0.05f, 0.08f));
+        Parts.Shape(f, "Plate", Mesh.Cylinder, Mats.Sheet, new Vector3(0.3f, 0.01f, 0.05f), new Vector3(0.32f, 0.02f, 0.32f));
         for (int i = 0; i < 3; i++)
-            Props.Shape(f, "Pancake", Mesh.Cylinder, Mats.Food, new Vector3(0.3f, 0.04f + 0.035f * i, 0.05f), new Vector3(0.26f, 0.03f, 0.26f), isStatic: false);
-        Props.Shape(f, "Syrup", Mesh.Cylinder, Mats.Syrup, new Vector3(0.3f, 0.14f, 0.05f), new Vector3(0.16f, 0.01f, 0.16f), isStatic: false);
+            Parts.Shape(f, "Pancake", Mesh.Cylinder, Mats.Food, new Vector3(0.3f, 0.04f + 0.035f * i, 0.05f), new Vector3(0.26f, 0.03f, 0.26f));
+        Parts.Shape(f, "Syrup", Mesh.Cylinder, Mats.Syrup, new Vector3(0.3f, 0.14f, 0.05f), new Vector3(0.16f, 0.01f, 0.16f));
         // Steam swirls over the pan for a few seconds.
-        var swirl = Props.Group(f, "Steam Centre", new Vector3(-0.15f, 0.45f, 0));
+        var swirl = Parts.Group(f, "Steam Centre", new Vector3(-0.15f, 0.45f, 0));
         for (int i = 0; i < 3; i++)
         {
             float a = i * MathF.Tau / 3f;
-            var puff = Props.Group(f, "Steam", new Vector3(-0.15f + MathF.Cos(a) * 0.1f, 0.25f + 0.15f * i, MathF.Sin(a) * 0.1f));
-            Props.Shape(puff.transform, "Puff", Mesh.Sphere, Mats.Steam, Vector3.Zero, new Vector3(0.14f + 0.04f * i), isStatic: false);
+            var puff = Parts.Group(f, "Steam", new Vector3(-0.15f + MathF.Cos(a) * 0.1f, 0.25f + 0.15f * i, MathF.Sin(a) * 0.1f));
+            Parts.Shape(puff.transform, "Puff", Mesh.Sphere, Mats.Steam, Vector3.Zero, new Vector3(0.14f + 0.04f * i));
             puff.AddComponent<RotateAroundScript>(r => { r.target = swirl; r.speed = 140f; });
             puff.AddComponent<destroy>(d => d.DestroyAfter = 4f + i);
         }
         food.SetActive(false);
-        Props.Marker(cooking.transform, Mats.Goal, 0.55f);
+        Parts.Marker(cooking.transform, Mats.Goal, 0.55f);
         cooking.SetActive(false);
 
         var chop = Levels.Waypoint(t, "Chop Spot", KitchenLiving.CounterSpot, cooking, shown: false);

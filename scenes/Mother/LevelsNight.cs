@@ -29,7 +29,7 @@ static class LevelsNight
         inBed.SetActive(false);
         t.entity.AddComponent<levels>(l =>
         {
-            l.turnOff = new[] { KitchenLiving.TvScreen };
+            l.turnOff = new[] { ctx.tvScreen };
             l.cutscene = new[] { boy, girl, inBed };
             l.time = 8f;
         });
@@ -47,9 +47,9 @@ static class LevelsNight
 
         var crib = Levels.Goal(t, "Crib Spot", CribGoal, new Vector3(1.2f, 2f, 1.0f), shown: false);
         var warm = Levels.Waypoint(t, "Warm Milk Spot", KitchenLiving.StoveSpot, crib, shown: false);
-        var bottle = Props.Group(warm.transform, "Milk Bottle", new Vector3(0, 0.95f, -1.12f));
-        Props.Shape(bottle.transform, "Bottle", Mesh.Cylinder, Mats.Milk, new Vector3(0, 0.1f, 0), new Vector3(0.08f, 0.2f, 0.08f), isStatic: false);
-        Props.Shape(bottle.transform, "Teat", Mesh.Cone, Mats.Food, new Vector3(0, 0.24f, 0), new Vector3(0.06f, 0.08f, 0.06f), isStatic: false);
+        var bottle = Parts.Group(warm.transform, "Milk Bottle", new Vector3(0, 0.95f, -1.12f));
+        Parts.Shape(bottle.transform, "Bottle", Mesh.Cylinder, Mats.Milk, new Vector3(0, 0.1f, 0), new Vector3(0.08f, 0.2f, 0.08f));
+        Parts.Shape(bottle.transform, "Teat", Mesh.Cone, Mats.Food, new Vector3(0, 0.24f, 0), new Vector3(0.06f, 0.08f, 0.06f));
         Levels.Waypoint(t, "Milk Spot", KitchenLiving.FridgeSpot, warm.entity, shown: true);
     }
 }

@@ -21,15 +21,15 @@ static class LevelsOut
     {
         var dropOff = new Entity("School Drop-off", t);
         dropOff.transform.localPosition = SchoolPark.DropOff;
-        var stop = Props.Trigger(t, "Bus Stop Spot", Outdoors.BusStop, new Vector3(1.6f, 2f, 1.6f));
-        Props.Marker(stop.transform, Mats.Marker, 0.7f);
+        var stop = Parts.Trigger(t, "Bus Stop Spot", Outdoors.BusStop, new Vector3(1.6f, 2f, 1.6f));
+        Parts.Marker(stop.transform, Mats.Marker, 0.7f);
         stop.AddComponent<ChangeLocation>(c => { c.newLocation = dropOff; c.animatedImage = ctx.hud.travelImage; });
         stop.SetActive(false);
         var lunch = Levels.Waypoint(t, "Lunch Box Spot", LunchSpot, stop, shown: true);
-        var box = Props.Group(lunch.transform, "Lunch Box", new Vector3(-0.95f, 0.79f, 0));
-        Props.Shape(box.transform, "Box", Mesh.Cube, Mats.Toy4, new Vector3(0, 0.08f, 0), new Vector3(0.34f, 0.16f, 0.24f), isStatic: false);
-        Props.Shape(box.transform, "Lid", Mesh.Cube, Mats.Toy2, new Vector3(0, 0.17f, 0), new Vector3(0.36f, 0.03f, 0.26f), isStatic: false);
-        Props.Shape(box.transform, "Handle", Mesh.Torus, Mats.Toy1, new Vector3(0, 0.2f, 0), new Vector3(0.14f, 0.3f, 0.14f), new Vector3(90, 0, 0), isStatic: false);
+        var box = Parts.Group(lunch.transform, "Lunch Box", new Vector3(-0.95f, 0.79f, 0));
+        Parts.Shape(box.transform, "Box", Mesh.Cube, Mats.Toy4, new Vector3(0, 0.08f, 0), new Vector3(0.34f, 0.16f, 0.24f));
+        Parts.Shape(box.transform, "Lid", Mesh.Cube, Mats.Toy2, new Vector3(0, 0.17f, 0), new Vector3(0.36f, 0.03f, 0.26f));
+        Parts.Shape(box.transform, "Handle", Mesh.Torus, Mats.Toy1, new Vector3(0, 0.2f, 0), new Vector3(0.14f, 0.3f, 0.14f), new Vector3(90, 0, 0));
 
         var bus = Outdoors.Car(t, "Waiting Bus", new Vector3(-11f, 0, -26.6f), 90f, Mats.Bus, isStatic: false);
         bus.transform.localScale = new Vector3(1.25f, 1.35f, 2.4f);
@@ -70,7 +70,7 @@ static class LevelsOut
     {
         var root = new Entity("Rex Runs Off", waypoint);
         var r = root.transform;
-        var hub = Props.Group(r, "Zoomies Centre", DogZoomies - waypointAt);
+        var hub = Parts.Group(r, "Zoomies Centre", DogZoomies - waypointAt);
         var runner = DogModel.Build("Running Rex", r);
         runner.transform.localPosition = DogZoomies + new Vector3(2.5f, 0, 0) - waypointAt;
         runner.transform.localEulerAngles = new Vector3(0, 180f, 0);
@@ -110,25 +110,25 @@ static class LevelsOut
         thief.AddComponent<EnemyAI>(e => { e.walk_Distance = 8f; e.attack_Distance = 1.5f; });
         Levels.Goal(t, "Front Door", FrontDoorGoal, new Vector3(1.6f, 2f, 1.2f));
         // Signs of the break-in: a ladder at the wall and muddy footprints over the lawn.
-        var ladder = Props.Group(t, "Ladder", new Vector3(9f, 0, House.South - 0.6f));
+        var ladder = Parts.Group(t, "Ladder", new Vector3(9f, 0, House.South - 0.6f));
         ladder.transform.localEulerAngles = new Vector3(-18f, 0, 0);
-        Props.Shape(ladder.transform, "Ladder Rail L", Mesh.Cube, Mats.Metal, new Vector3(-0.3f, 1.3f, 0), new Vector3(0.06f, 2.6f, 0.06f), isStatic: false);
-        Props.Shape(ladder.transform, "Ladder Rail R", Mesh.Cube, Mats.Metal, new Vector3(0.3f, 1.3f, 0), new Vector3(0.06f, 2.6f, 0.06f), isStatic: false);
+        Parts.Shape(ladder.transform, "Ladder Rail L", Mesh.Cube, Mats.Metal, new Vector3(-0.3f, 1.3f, 0), new Vector3(0.06f, 2.6f, 0.06f));
+        Parts.Shape(ladder.transform, "Ladder Rail R", Mesh.Cube, Mats.Metal, new Vector3(0.3f, 1.3f, 0), new Vector3(0.06f, 2.6f, 0.06f));
         for (int i = 0; i < 7; i++)
-            Props.Shape(ladder.transform, "Rung", Mesh.Cube, Mats.Metal, new Vector3(0, 0.3f + 0.33f * i, 0), new Vector3(0.6f, 0.04f, 0.04f), isStatic: false);
+            Parts.Shape(ladder.transform, "Rung", Mesh.Cube, Mats.Metal, new Vector3(0, 0.3f + 0.33f * i, 0), new Vector3(0.6f, 0.04f, 0.04f));
         for (int i = 0; i < 10; i++)
-            Props.Shape(t, "Footprint", Mesh.Sphere, Mats.Soil, new Vector3(8.6f - 0.8f * i, 0.01f, -9.6f - 0.6f * i + 0.15f * (i % 2)), new Vector3(0.14f, 0.01f, 0.26f), isStatic: false);
+            Parts.Shape(t, "Footprint", Mesh.Sphere, Mats.Soil, new Vector3(8.6f - 0.8f * i, 0.01f, -9.6f - 0.6f * i + 0.15f * (i % 2)), new Vector3(0.14f, 0.01f, 0.26f));
     }
 
     public static void Police(Transform t, LevelContext ctx)
     {
         var car = Outdoors.Car(t, "Police Car", new Vector3(2f, 0, -27.6f), 90f, Mats.PoliceWhite, isStatic: false);
-        Props.Shape(car.transform, "Police Stripe", Mesh.Cube, Mats.PoliceStripe, new Vector3(0, 0.6f, 0), new Vector3(1.82f, 0.16f, 3.6f), isStatic: false);
-        Props.Shape(car.transform, "Light Bar", Mesh.Cube, Mats.DarkMetal, new Vector3(0, 1.5f, -0.25f), new Vector3(1.0f, 0.08f, 0.3f), isStatic: false);
-        var siren = Props.Group(car.transform, "Siren", new Vector3(0, 1.62f, -0.25f));
+        Parts.Shape(car.transform, "Police Stripe", Mesh.Cube, Mats.PoliceStripe, new Vector3(0, 0.6f, 0), new Vector3(1.82f, 0.16f, 3.6f));
+        Parts.Shape(car.transform, "Light Bar", Mesh.Cube, Mats.DarkMetal, new Vector3(0, 1.5f, -0.25f), new Vector3(1.0f, 0.08f, 0.3f));
+        var siren = Parts.Group(car.transform, "Siren", new Vector3(0, 1.62f, -0.25f));
         siren.AddComponent<rotate>(r => r.rotationspeed = 240);
-        Props.Shape(siren.transform, "Siren Red", Mesh.Sphere, Mats.SirenRed, new Vector3(-0.25f, 0, 0), new Vector3(0.22f, 0.16f, 0.22f), isStatic: false);
-        Props.Shape(siren.transform, "Siren Blue", Mesh.Sphere, Mats.SirenBlue, new Vector3(0.25f, 0, 0), new Vector3(0.22f, 0.16f, 0.22f), isStatic: false);
+        Parts.Shape(siren.transform, "Siren Red", Mesh.Sphere, Mats.SirenRed, new Vector3(-0.25f, 0, 0), new Vector3(0.22f, 0.16f, 0.22f));
+        Parts.Shape(siren.transform, "Siren Blue", Mesh.Sphere, Mats.SirenBlue, new Vector3(0.25f, 0, 0), new Vector3(0.22f, 0.16f, 0.22f));
 
         var gate = CheckIn(t, "Check-in Gate", CheckInGate, new[] { new Vector3(-1.0f, 0, 0.4f), new Vector3(1.0f, 0, 0.4f), new Vector3(-1.0f, 0, 1.4f), new Vector3(1.0f, 0, 1.4f) }, 180f);
         var porch = CheckIn(t, "Check-in Porch", CheckInPorch, new[] { new Vector3(-1.7f, 0, -0.2f), new Vector3(1.7f, 0, -0.2f), new Vector3(-2.5f, 0, -1.1f), new Vector3(2.5f, 0, -1.1f) }, 180f);
@@ -149,7 +149,7 @@ static class LevelsOut
 
     static Entity CheckIn(Transform t, string name, Vector3 at, Vector3[] standing, float yaw)
     {
-        var point = Props.Trigger(t, name, at, new Vector3(1.6f, 2f, 1.4f));
+        var point = Parts.Trigger(t, name, at, new Vector3(1.6f, 2f, 1.4f));
         var officers = new Entity[standing.Length];
         for (int i = 0; i < standing.Length; i++)
         {

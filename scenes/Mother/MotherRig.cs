@@ -65,8 +65,8 @@ static class MotherRig
         var arrow = new Entity("Arrow", rig.transform);
         arrow.transform.localPosition = new Vector3(0, 1.25f, 0);
         arrow.AddComponent<arrowLookat>();
-        Props.Shape(arrow.transform, "Arrow Shaft", Mesh.Cube, Mats.Arrow, new Vector3(0, 0, -0.15f), new Vector3(0.14f, 0.08f, 0.6f), isStatic: false);
-        Props.Shape(arrow.transform, "Arrow Head", Mesh.Cone, Mats.Arrow, new Vector3(0, 0, 0.3f), new Vector3(0.4f, 0.35f, 0.12f), new Vector3(90, 0, 0), isStatic: false);
+        Parts.Shape(arrow.transform, "Arrow Shaft", Mesh.Cube, Mats.Arrow, new Vector3(0, 0, -0.15f), new Vector3(0.14f, 0.08f, 0.6f));
+        Parts.Shape(arrow.transform, "Arrow Head", Mesh.Cone, Mats.Arrow, new Vector3(0, 0, 0.3f), new Vector3(0.4f, 0.35f, 0.12f), new Vector3(90, 0, 0));
         arrow.SetActive(false);
         return arrow;
     }

@@ -57,7 +57,7 @@ public static class MotherScene
 
         var spawns = Levels.Spawnpoints();
         var handlerEntity = new Entity("LevelHandler");
-        Levels.Build(handlerEntity.transform, new LevelContext { hud = hud, movement = movement });
+        Levels.Build(handlerEntity.transform, new LevelContext { hud = hud, movement = movement, tvScreen = house.transform.FindDeep(KitchenLiving.TvScreenName)!.entity });
         var handler = handlerEntity.AddComponent<LevelHandler>(h =>
         {
             h.top = Models.People.MotherModel.RedTop;

@@ -1,4 +1,6 @@
-using Platform.Dynamics.Lab;
+using Game.Menus;
+using Game.State;
+using Scenes.Dev.Lab;
 
 namespace Scenes.Dev;
 
@@ -39,6 +41,16 @@ public static class PhysicsLab
         Walker();
         Chase();
         AnimatedBox();
+        WayBack();
+    }
+
+    /// <summary>A back button and the back key, both to the main menu.</summary>
+    static void WayBack()
+    {
+        new Entity("Back Key").AddComponent<BackKeyLoads>(b => b.scene = SceneNames.MainMenu);
+        var canvas = Ui.Canvas();
+        Ui.IconButton(canvas, "Back Button", Icons.Back, RectTransform.Anchor.TopLeft, new Vector2(64, 56), 84f,
+            () => SceneManager.LoadScene(SceneNames.MainMenuBuildIndex), Ui.Info);
     }
 
     static Entity Solid(string name, Vector3 position, Vector3 scale, Color color, Mesh? mesh = null, Transform? parent = null)

@@ -8,7 +8,6 @@ public sealed class MeshRenderer : Component
     public Mesh mesh = Mesh.Cube;
     public Material? material;
     public bool enabled = true;
-    public bool castShadows = true;
     /// <summary>Static scenery that never moves may be merged by the renderer.</summary>
     public bool isStatic;
 

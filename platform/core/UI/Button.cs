@@ -18,6 +18,10 @@ public sealed class Button : Behaviour
     public Color disabledColor = new(0.6f, 0.6f, 0.6f, 0.6f);
     /// <summary>The graphic that shows the tint; defaults to the Image on the same entity.</summary>
     public Graphic? targetGraphic;
+    /// <summary>The panel's main button: the keyboard focus starts here when its panel opens, so the first Return presses it.</summary>
+    public bool isMainButton;
+    /// <summary>False for controls that keys drive directly (in-play buttons): they never take the keyboard focus.</summary>
+    public bool focusable = true;
 
     public bool isPressed { get; internal set; }
 
@@ -26,6 +30,19 @@ public sealed class Button : Behaviour
     protected override void OnDisable()
     {
         if (isPressed) { isPressed = false; onRelease.Invoke(); }
+    }
+
+    /// <summary>Clicks as the pointer would: press, release, then the click if the button still takes it.</summary>
+    public void Click()
+    {
+        if (!interactable || !isActiveAndEnabled) return;
+        isPressed = true;
+        onPress.Invoke();
+        // A button hidden by its own press has released itself (OnDisable).
+        if (!isPressed) return;
+        isPressed = false;
+        onRelease.Invoke();
+        if (interactable && isActiveAndEnabled) onClick.Invoke();
     }
 
     internal void RefreshTint()

@@ -6,8 +6,8 @@ namespace Platform.Desktop.Input;
 /// <summary>
 /// Copies the keyboard, the mouse (the UI pointer) and the first connected gamepad into the
 /// engine's raw input before each frame. Gamepad: left stick and d-pad drive the two axes (the
-/// d-pad also presses the arrow keys, which move the UI focus), A is Return (submit), B and Back
-/// are Escape (the back key).
+/// d-pad also presses the arrow keys, which move the UI focus), B and Back are Escape (the back
+/// key); A, X, Y and Start arrive as their own codes (the UI takes A as submit).
 /// </summary>
 public sealed class DesktopInput
 {
@@ -56,7 +56,10 @@ public sealed class DesktopInput
             if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft)) { h = -1f; down[(int)KeyCode.LeftArrow] = true; }
             if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp)) { v = 1f; down[(int)KeyCode.UpArrow] = true; }
             if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown)) { v = -1f; down[(int)KeyCode.DownArrow] = true; }
-            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown)) down[(int)KeyCode.Return] = true;
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown)) down[(int)KeyCode.GamepadA] = true;
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft)) down[(int)KeyCode.GamepadX] = true;
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp)) down[(int)KeyCode.GamepadY] = true;
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight)) down[(int)KeyCode.GamepadStart] = true;
             if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleLeft))
                 down[(int)KeyCode.Escape] = true;
             break;

@@ -22,17 +22,17 @@ public static class ChildModel
         if (look == ChildLook.Girl)
         {
             Humanoid.HairCap(p, h);
-            Part.Mesh(p.head, "PigtailL", Mesh.Sphere, h, p.headCentre + new Vector3(-1.0f * r, 0.25f * r, -0.3f * r), new Vector3(0.6f * r));
-            Part.Mesh(p.head, "PigtailR", Mesh.Sphere, h, p.headCentre + new Vector3(1.0f * r, 0.25f * r, -0.3f * r), new Vector3(0.6f * r));
+            Parts.Shape(p.head, "PigtailL", Mesh.Sphere, h, p.headCentre + new Vector3(-1.0f * r, 0.25f * r, -0.3f * r), new Vector3(0.6f * r));
+            Parts.Shape(p.head, "PigtailR", Mesh.Sphere, h, p.headCentre + new Vector3(1.0f * r, 0.25f * r, -0.3f * r), new Vector3(0.6f * r));
         }
         else
         {
             Humanoid.HairCap(p, h, back: 0.22f, up: 0.32f, scale: 2.08f);
-            Part.Mesh(p.head, "Quiff", Mesh.Sphere, h, p.headCentre + new Vector3(0.2f * r, 0.85f * r, 0.45f * r), new Vector3(0.7f * r, 0.4f * r, 0.6f * r));
+            Parts.Shape(p.head, "Quiff", Mesh.Sphere, h, p.headCentre + new Vector3(0.2f * r, 0.85f * r, 0.45f * r), new Vector3(0.7f * r, 0.4f * r, 0.6f * r));
         }
         // Tears hide inside the face until the crying clip slides them down the cheeks.
-        Part.Mesh(p.head, "TearL", Mesh.Sphere, Palette.Tear, p.headCentre + new Vector3(-0.38f * r, 0, 0.55f * r), new Vector3(0.2f * r, 0.3f * r, 0.2f * r));
-        Part.Mesh(p.head, "TearR", Mesh.Sphere, Palette.Tear, p.headCentre + new Vector3(0.38f * r, 0, 0.55f * r), new Vector3(0.2f * r, 0.3f * r, 0.2f * r));
+        Parts.Shape(p.head, "TearL", Mesh.Sphere, Palette.Tear, p.headCentre + new Vector3(-0.38f * r, 0, 0.55f * r), new Vector3(0.2f * r, 0.3f * r, 0.2f * r));
+        Parts.Shape(p.head, "TearR", Mesh.Sphere, Palette.Tear, p.headCentre + new Vector3(0.38f * r, 0, 0.55f * r), new Vector3(0.2f * r, 0.3f * r, 0.2f * r));
         return p.root;
     }
 }

@@ -38,23 +38,23 @@ public static class Humanoid
         var root = new Entity(name, parent);
         var t = root.transform;
 
-        var upper = Part.Mesh(t, UpperBody, Mesh.Capsule, look.top, new Vector3(0, 1.2f * s, 0), new Vector3(0.40f, 0.22f, 0.26f) * s);
+        var upper = Parts.Shape(t, UpperBody, Mesh.Capsule, look.top, new Vector3(0, 1.2f * s, 0), new Vector3(0.40f, 0.22f, 0.26f) * s);
         if (look.lower == LowerStyle.Skirt)
-            Part.Mesh(t, LowerBody, Mesh.Cone, look.bottom, new Vector3(0, 0.93f * s, 0), new Vector3(0.62f, 0.72f, 0.5f) * s);
+            Parts.Shape(t, LowerBody, Mesh.Cone, look.bottom, new Vector3(0, 0.93f * s, 0), new Vector3(0.62f, 0.72f, 0.5f) * s);
         else
-            Part.Mesh(t, LowerBody, Mesh.Cube, look.bottom, new Vector3(0, 0.93f * s, 0), new Vector3(0.38f, 0.24f, 0.25f) * s);
+            Parts.Shape(t, LowerBody, Mesh.Cube, look.bottom, new Vector3(0, 0.93f * s, 0), new Vector3(0.38f, 0.24f, 0.25f) * s);
 
         // Head: a joint at the top of the neck so a nod or a sob turns the whole head.
-        var head = Part.Pivot(t, Head, new Vector3(0, 1.42f * s, 0)).transform;
-        Part.Mesh(head, "Neck", Mesh.Cylinder, look.skin, new Vector3(0, 0.03f * s, 0), new Vector3(0.1f, 0.1f, 0.1f) * s);
+        var head = Parts.Pivot(t, Head, new Vector3(0, 1.42f * s, 0)).transform;
+        Parts.Shape(head, "Neck", Mesh.Cylinder, look.skin, new Vector3(0, 0.03f * s, 0), new Vector3(0.1f, 0.1f, 0.1f) * s);
         float r = 0.15f * s * look.head;
         var c = new Vector3(0, 0.06f * s + r, 0);
-        Part.Mesh(head, "Face", Mesh.Sphere, look.skin, c, new Vector3(2f * r, 2.05f * r, 2f * r));
-        Part.Mesh(head, "EyeL", Mesh.Sphere, Palette.Eye, c + new Vector3(-0.38f * r, 0.05f * r, 0.88f * r), new Vector3(0.28f * r));
-        Part.Mesh(head, "EyeR", Mesh.Sphere, Palette.Eye, c + new Vector3(0.38f * r, 0.05f * r, 0.88f * r), new Vector3(0.28f * r));
-        Part.Mesh(head, "Mouth", Mesh.Sphere, Palette.Mouth, c + new Vector3(0, -0.45f * r, 0.9f * r), new Vector3(0.38f * r, 0.12f * r, 0.1f * r));
-        Part.Mesh(head, "CheekL", Mesh.Sphere, Palette.Cheek, c + new Vector3(-0.6f * r, -0.25f * r, 0.72f * r), new Vector3(0.26f * r, 0.18f * r, 0.1f * r));
-        Part.Mesh(head, "CheekR", Mesh.Sphere, Palette.Cheek, c + new Vector3(0.6f * r, -0.25f * r, 0.72f * r), new Vector3(0.26f * r, 0.18f * r, 0.1f * r));
+        Parts.Shape(head, "Face", Mesh.Sphere, look.skin, c, new Vector3(2f * r, 2.05f * r, 2f * r));
+        Parts.Shape(head, "EyeL", Mesh.Sphere, Palette.Eye, c + new Vector3(-0.38f * r, 0.05f * r, 0.88f * r), new Vector3(0.28f * r));
+        Parts.Shape(head, "EyeR", Mesh.Sphere, Palette.Eye, c + new Vector3(0.38f * r, 0.05f * r, 0.88f * r), new Vector3(0.28f * r));
+        Parts.Shape(head, "Mouth", Mesh.Sphere, Palette.Mouth, c + new Vector3(0, -0.45f * r, 0.9f * r), new Vector3(0.38f * r, 0.12f * r, 0.1f * r));
+        Parts.Shape(head, "CheekL", Mesh.Sphere, Palette.Cheek, c + new Vector3(-0.6f * r, -0.25f * r, 0.72f * r), new Vector3(0.26f * r, 0.18f * r, 0.1f * r));
+        Parts.Shape(head, "CheekR", Mesh.Sphere, Palette.Cheek, c + new Vector3(0.6f * r, -0.25f * r, 0.72f * r), new Vector3(0.26f * r, 0.18f * r, 0.1f * r));
 
         Arm(t, LeftArm, -1, look, s);
         Arm(t, RightArm, 1, look, s);
@@ -66,16 +66,16 @@ public static class Humanoid
     static void Arm(Transform body, string name, int side, HumanoidLook look, float s)
     {
         // Hanging a little away from the body; +z roll swings the hand toward +x.
-        var joint = Part.Pivot(body, name, new Vector3(0.25f * side * s, 1.36f * s, 0), new Vector3(0, 0, 8f * side)).transform;
-        Part.Mesh(joint, name + "Mesh", Mesh.Capsule, look.skin, new Vector3(0, -0.24f * s, 0), new Vector3(0.1f, 0.15f, 0.1f) * s);
-        Part.Mesh(joint, name + "Hand", Mesh.Sphere, look.skin, new Vector3(0, -0.42f * s, 0), new Vector3(0.11f) * s);
+        var joint = Parts.Pivot(body, name, new Vector3(0.25f * side * s, 1.36f * s, 0), new Vector3(0, 0, 8f * side)).transform;
+        Parts.Shape(joint, name + "Mesh", Mesh.Capsule, look.skin, new Vector3(0, -0.24f * s, 0), new Vector3(0.1f, 0.15f, 0.1f) * s);
+        Parts.Shape(joint, name + "Hand", Mesh.Sphere, look.skin, new Vector3(0, -0.42f * s, 0), new Vector3(0.11f) * s);
     }
 
     static void Leg(Transform body, string name, int side, HumanoidLook look, float s)
     {
-        var joint = Part.Pivot(body, name, new Vector3(0.1f * side * s, 0.66f * s, 0)).transform;
-        Part.Mesh(joint, name + "Mesh", Mesh.Capsule, look.legs ?? look.skin, new Vector3(0, -0.3f * s, 0), new Vector3(0.13f, 0.3f, 0.13f) * s);
-        Part.Mesh(joint, name + "Shoe", Mesh.Sphere, look.shoes, new Vector3(0, -0.61f * s, 0.05f * s), new Vector3(0.15f, 0.09f, 0.25f) * s);
+        var joint = Parts.Pivot(body, name, new Vector3(0.1f * side * s, 0.66f * s, 0)).transform;
+        Parts.Shape(joint, name + "Mesh", Mesh.Capsule, look.legs ?? look.skin, new Vector3(0, -0.3f * s, 0), new Vector3(0.13f, 0.3f, 0.13f) * s);
+        Parts.Shape(joint, name + "Shoe", Mesh.Sphere, look.shoes, new Vector3(0, -0.61f * s, 0.05f * s), new Vector3(0.15f, 0.09f, 0.25f) * s);
     }
 
     /// <summary>A cap of hair over the back and top of the head.</summary>
@@ -83,6 +83,6 @@ public static class Humanoid
     {
         // Set back and up far enough that the eyes stay clear of it.
         float r = p.headRadius;
-        Part.Mesh(p.head, "Hair", Mesh.Sphere, hair, p.headCentre + new Vector3(0, up * r, -back * r), new Vector3(scale * r, scale * 0.96f * r, scale * r));
+        Parts.Shape(p.head, "Hair", Mesh.Sphere, hair, p.headCentre + new Vector3(0, up * r, -back * r), new Vector3(scale * r, scale * 0.96f * r, scale * r));
     }
 }

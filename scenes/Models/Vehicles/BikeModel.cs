@@ -1,4 +1,4 @@
-using static Scenes.Models.Vehicles.ModelParts;
+using static Scenes.Kit.Parts;
 
 namespace Scenes.Models.Vehicles;
 
@@ -55,66 +55,66 @@ public static class BikeModel
         Wheel("Front Wheel", frontAxle);
 
         const float tube = 0.055f;
-        Rod("Seat Tube", t, bb, seatTop, tube, frame);
-        Rod("Down Tube", t, bb, headBottom, tube * 1.15f, frame);
-        if (s.StepThrough) Rod("Low Tube", t, bb + new Vector3(0, 0.05f, 0.05f), headBottom + new Vector3(0, -0.12f, 0), tube, frame);
-        else Rod("Top Tube", t, seatTop - new Vector3(0, 0.04f, 0), headTop - new Vector3(0, 0.03f, 0), tube, frame);
-        Rod("Head Tube", t, headBottom, headTop, tube * 1.3f, accent);
+        Rod(t, "Seat Tube", bb, seatTop, tube, frame);
+        Rod(t, "Down Tube", bb, headBottom, tube * 1.15f, frame);
+        if (s.StepThrough) Rod(t, "Low Tube", bb + new Vector3(0, 0.05f, 0.05f), headBottom + new Vector3(0, -0.12f, 0), tube, frame);
+        else Rod(t, "Top Tube", seatTop - new Vector3(0, 0.04f, 0), headTop - new Vector3(0, 0.03f, 0), tube, frame);
+        Rod(t, "Head Tube", headBottom, headTop, tube * 1.3f, accent);
         foreach (float x in new[] { -0.06f, 0.06f })
         {
             var side = new Vector3(x, 0, 0);
-            Rod("Chain Stay", t, bb + side * 0.5f, rearAxle + side, tube * 0.7f, frame);
-            Rod("Seat Stay", t, seatTop + side * 0.5f - new Vector3(0, 0.05f, 0), rearAxle + side, tube * 0.6f, frame);
+            Rod(t, "Chain Stay", bb + side * 0.5f, rearAxle + side, tube * 0.7f, frame);
+            Rod(t, "Seat Stay", seatTop + side * 0.5f - new Vector3(0, 0.05f, 0), rearAxle + side, tube * 0.6f, frame);
             var forkTop = headBottom + side;
             if (s.Suspension)
             {
                 var mid = Vector3.Lerp(forkTop, frontAxle + side, 0.45f);
-                Rod("Fork Leg", t, forkTop, mid, tube * 1.3f, dark);
-                Rod("Fork Slider", t, mid, frontAxle + side, tube * 0.8f, metal);
+                Rod(t, "Fork Leg", forkTop, mid, tube * 1.3f, dark);
+                Rod(t, "Fork Slider", mid, frontAxle + side, tube * 0.8f, metal);
             }
-            else Rod("Fork Blade", t, forkTop, frontAxle + side, tube * 0.75f, accent);
+            else Rod(t, "Fork Blade", forkTop, frontAxle + side, tube * 0.75f, accent);
         }
 
         // Cockpit: stem, bar and grips.
         var stemTop = headTop + new Vector3(0, 0.08f, -0.04f);
-        Rod("Stem", t, headTop, stemTop, tube, dark);
+        Rod(t, "Stem", headTop, stemTop, tube, dark);
         float half = s.DropBar ? 0.2f : 0.28f;
-        Rod("Handlebar", t, stemTop + new Vector3(-half, 0, 0), stemTop + new Vector3(half, 0, 0), 0.04f, metal);
+        Rod(t, "Handlebar", stemTop + new Vector3(-half, 0, 0), stemTop + new Vector3(half, 0, 0), 0.04f, metal);
         foreach (float x in new[] { -half, half })
         {
             if (s.DropBar)
             {
                 var c = stemTop + new Vector3(x, 0, 0);
-                Rod("Drop", t, c, c + new Vector3(0, -0.12f, 0.07f), 0.04f, metal);
-                Rod("Grip", t, c + new Vector3(0, -0.12f, 0.07f), c + new Vector3(0, -0.16f, -0.02f), 0.05f, rubber);
+                Rod(t, "Drop", c, c + new Vector3(0, -0.12f, 0.07f), 0.04f, metal);
+                Rod(t, "Grip", c + new Vector3(0, -0.12f, 0.07f), c + new Vector3(0, -0.16f, -0.02f), 0.05f, rubber);
             }
-            else Rod("Grip", t, stemTop + new Vector3(x * 0.72f, 0, 0), stemTop + new Vector3(x * 1.08f, 0, 0), 0.055f, rubber);
+            else Rod(t, "Grip", stemTop + new Vector3(x * 0.72f, 0, 0), stemTop + new Vector3(x * 1.08f, 0, 0), 0.055f, rubber);
         }
 
         // Saddle on its post.
         var postTop = seatTop + new Vector3(0, 0.1f, -0.03f);
-        Rod("Seat Post", t, seatTop, postTop, 0.04f, metal);
-        Part("Saddle", t, Mesh.Capsule, leather, postTop + new Vector3(0, 0.03f, 0.02f), new Vector3(0.13f, 0.1f, 0.13f), Rotation.Euler(90, 0, 0));
-        Part("Saddle Nose", t, Mesh.Capsule, leather, postTop + new Vector3(0, 0.035f, 0.11f), new Vector3(0.06f, 0.07f, 0.06f), Rotation.Euler(90, 0, 0));
+        Rod(t, "Seat Post", seatTop, postTop, 0.04f, metal);
+        Shape(t, "Saddle", Mesh.Capsule, leather, postTop + new Vector3(0, 0.03f, 0.02f), new Vector3(0.13f, 0.1f, 0.13f), Rotation.Euler(90, 0, 0));
+        Shape(t, "Saddle Nose", Mesh.Capsule, leather, postTop + new Vector3(0, 0.035f, 0.11f), new Vector3(0.06f, 0.07f, 0.06f), Rotation.Euler(90, 0, 0));
 
         // Drive: chainring, cranks, pedals and the chain line.
-        Part("Chainring", t, Mesh.Cylinder, metal, bb + new Vector3(0.08f, 0, 0), new Vector3(0.2f, 0.015f, 0.2f), Rotation.Euler(0, 0, 90));
-        Part("Sprocket", t, Mesh.Cylinder, metal, rearAxle + new Vector3(0.08f, 0, 0), new Vector3(0.09f, 0.015f, 0.09f), Rotation.Euler(0, 0, 90));
-        Rod("Chain Top", t, bb + new Vector3(0.085f, 0.1f, 0), rearAxle + new Vector3(0.085f, 0.045f, 0), 0.012f, dark);
-        Rod("Chain Bottom", t, bb + new Vector3(0.085f, -0.1f, 0), rearAxle + new Vector3(0.085f, -0.045f, 0), 0.012f, dark);
+        Shape(t, "Chainring", Mesh.Cylinder, metal, bb + new Vector3(0.08f, 0, 0), new Vector3(0.2f, 0.015f, 0.2f), Rotation.Euler(0, 0, 90));
+        Shape(t, "Sprocket", Mesh.Cylinder, metal, rearAxle + new Vector3(0.08f, 0, 0), new Vector3(0.09f, 0.015f, 0.09f), Rotation.Euler(0, 0, 90));
+        Rod(t, "Chain Top", bb + new Vector3(0.085f, 0.1f, 0), rearAxle + new Vector3(0.085f, 0.045f, 0), 0.012f, dark);
+        Rod(t, "Chain Bottom", bb + new Vector3(0.085f, -0.1f, 0), rearAxle + new Vector3(0.085f, -0.045f, 0), 0.012f, dark);
         foreach (float side in new[] { -1f, 1f })
         {
             var end = bb + new Vector3(0.1f * side, -0.15f * side, 0.05f * side);
-            Rod("Crank", t, bb + new Vector3(0.1f * side, 0, 0), end, 0.03f, metal);
-            Part("Pedal", t, Mesh.Cube, dark, end + new Vector3(0.05f * side, 0, 0), new Vector3(0.09f, 0.025f, 0.1f));
+            Rod(t, "Crank", bb + new Vector3(0.1f * side, 0, 0), end, 0.03f, metal);
+            Shape(t, "Pedal", Mesh.Cube, dark, end + new Vector3(0.05f * side, 0, 0), new Vector3(0.09f, 0.025f, 0.1f));
         }
 
         if (s.Basket)
         {
             var b = headTop + new Vector3(0, -0.02f, 0.2f);
-            Part("Basket", t, Mesh.Cube, accent, b, new Vector3(0.3f, 0.2f, 0.22f));
-            Part("Basket Rim", t, Mesh.Cube, frame, b + new Vector3(0, 0.1f, 0), new Vector3(0.32f, 0.025f, 0.24f));
-            Part("Bread", t, Mesh.Capsule, Mat("Bread", 0xD99A4E), b + new Vector3(0.04f, 0.12f, 0), new Vector3(0.07f, 0.12f, 0.07f), Rotation.Euler(0, 0, 70));
+            Shape(t, "Basket", Mesh.Cube, accent, b, new Vector3(0.3f, 0.2f, 0.22f));
+            Shape(t, "Basket Rim", Mesh.Cube, frame, b + new Vector3(0, 0.1f, 0), new Vector3(0.32f, 0.025f, 0.24f));
+            Shape(t, "Bread", Mesh.Capsule, Mat("Bread", 0xD99A4E), b + new Vector3(0.04f, 0.12f, 0), new Vector3(0.07f, 0.12f, 0.07f), Rotation.Euler(0, 0, 70));
         }
         if (s.Mudguards)
         {
@@ -123,12 +123,12 @@ public static class BikeModel
         }
         if (s.Pegs)
             foreach (float x in new[] { -0.1f, 0.1f })
-                Part("Peg", t, Mesh.Cylinder, metal, rearAxle + new Vector3(x * 1.2f, 0, 0), new Vector3(0.05f, 0.1f, 0.05f), Rotation.Euler(0, 0, 90));
+                Shape(t, "Peg", Mesh.Cylinder, metal, rearAxle + new Vector3(x * 1.2f, 0, 0), new Vector3(0.05f, 0.1f, 0.05f), Rotation.Euler(0, 0, 90));
         if (s.Suspension)
-            Part("Shock", t, Mesh.Cylinder, accent, Vector3.Lerp(bb, seatTop, 0.55f) + new Vector3(0, 0, -0.12f), new Vector3(0.06f, 0.22f, 0.06f), Rotation.Euler(-35, 0, 0));
+            Shape(t, "Shock", Mesh.Cylinder, accent, Vector3.Lerp(bb, seatTop, 0.55f) + new Vector3(0, 0, -0.12f), new Vector3(0.06f, 0.22f, 0.06f), Rotation.Euler(-35, 0, 0));
 
         // Lamp on the head tube.
-        Part("Lamp", t, Mesh.Cylinder, new Material("Lamp", Color.Hex(0xFFF7C2)) { emission = new Color(0.6f, 0.55f, 0.3f) },
+        Shape(t, "Lamp", Mesh.Cylinder, new Material("Lamp", Color.Hex(0xFFF7C2)) { emission = new Color(0.6f, 0.55f, 0.3f) },
             headTop + new Vector3(0, -0.06f, 0.07f), new Vector3(0.07f, 0.05f, 0.07f), Rotation.Euler(90, 0, 0));
 
         return root;
@@ -138,12 +138,12 @@ public static class BikeModel
             var w = new Entity(wheelName, t);
             w.transform.localPosition = axle;
             var axis = Rotation.Euler(0, 0, 90); // ring axis y -> x
-            Part("Tyre", w.transform, Ring(r - s.Tyre, s.Tyre), rubber, Vector3.Zero, Vector3.One, axis);
-            Part("Rim", w.transform, Ring(r - s.Tyre * 2f - 0.012f, 0.014f), metal, Vector3.Zero, Vector3.One, axis);
-            Part("Hub", w.transform, Mesh.Cylinder, dark, Vector3.Zero, new Vector3(0.06f, 0.14f, 0.06f), axis);
+            Shape(w.transform, "Tyre", Ring(r - s.Tyre, s.Tyre), rubber, Vector3.Zero, Vector3.One, axis);
+            Shape(w.transform, "Rim", Ring(r - s.Tyre * 2f - 0.012f, 0.014f), metal, Vector3.Zero, Vector3.One, axis);
+            Shape(w.transform, "Hub", Mesh.Cylinder, dark, Vector3.Zero, new Vector3(0.06f, 0.14f, 0.06f), axis);
             float spoke = (r - s.Tyre * 2f) * 2f;
             for (int i = 0; i < 6; i++)
-                Part("Spoke", w.transform, Mesh.Cylinder, metal, Vector3.Zero, new Vector3(0.008f, spoke, 0.008f), Rotation.Euler(i * 30f, 0, 0));
+                Shape(w.transform, "Spoke", Mesh.Cylinder, metal, Vector3.Zero, new Vector3(0.008f, spoke, 0.008f), Rotation.Euler(i * 30f, 0, 0));
         }
 
         void Arc(string arcName, Vector3 centre, float from, float to, bool front = false)
@@ -157,7 +157,7 @@ public static class BikeModel
                 float dir = front ? 1f : -1f;
                 var p0 = centre + new Vector3(0, MathF.Sin(a0) * rad, MathF.Cos(a0) * rad * dir);
                 var p1 = centre + new Vector3(0, MathF.Sin(a1) * rad, MathF.Cos(a1) * rad * dir);
-                Rod(arcName, t, p0, p1, s.Tyre * 1.6f + 0.02f, frame);
+                Rod(t, arcName, p0, p1, s.Tyre * 1.6f + 0.02f, frame);
             }
         }
     }

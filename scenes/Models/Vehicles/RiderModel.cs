@@ -1,5 +1,4 @@
 using Scenes.Models.People;
-using Person = Scenes.Models.People.Part;
 
 namespace Scenes.Models.Vehicles;
 
@@ -22,16 +21,16 @@ public static class RiderModel
 
     public static Entity Build(string name, Transform? parent, RiderStyle s)
     {
-        var jersey = ModelParts.Mat(s.Name + " Jersey", s.Jersey);
-        var shorts = ModelParts.Mat(s.Name + " Shorts", s.Shorts);
-        var helmet = ModelParts.Mat(s.Name + " Helmet", s.Helmet);
-        var hair = ModelParts.Mat(s.Name + " Hair", s.Hair);
+        var jersey = Parts.Mat(s.Name + " Jersey", s.Jersey);
+        var shorts = Parts.Mat(s.Name + " Shorts", s.Shorts);
+        var helmet = Parts.Mat(s.Name + " Helmet", s.Helmet);
+        var hair = Parts.Mat(s.Name + " Hair", s.Hair);
         var p = Humanoid.Build(name, parent, new HumanoidLook
         {
             top = jersey,
             bottom = shorts,
-            skin = ModelParts.Mat(s.Name + " Skin", s.Skin),
-            shoes = ModelParts.Mat(s.Name + " Shoes", s.Shoes),
+            skin = Parts.Mat(s.Name + " Skin", s.Skin),
+            shoes = Parts.Mat(s.Name + " Shoes", s.Shoes),
             lower = LowerStyle.Trousers,
         });
         var t = p.root.transform;
@@ -39,21 +38,21 @@ public static class RiderModel
 
         // Cycling shorts over the top of each leg, gloves over the hands.
         foreach (var leg in new[] { Humanoid.LeftLeg, Humanoid.RightLeg })
-            Person.Mesh(t.Find(leg)!, "Shorts Leg", Mesh.Cylinder, shorts, new Vector3(0, -0.05f, 0), new Vector3(0.17f, 0.34f, 0.17f));
+            Parts.Shape(t.Find(leg)!, "Shorts Leg", Mesh.Cylinder, shorts, new Vector3(0, -0.05f, 0), new Vector3(0.17f, 0.34f, 0.17f));
         foreach (var arm in new[] { Humanoid.LeftArm, Humanoid.RightArm })
         {
             var a = t.Find(arm)!;
-            Person.Mesh(a, "Sleeve", Mesh.Sphere, jersey, new Vector3(0, -0.06f, 0), new Vector3(0.15f, 0.17f, 0.15f));
-            Person.Mesh(a, "Glove", Mesh.Sphere, shorts, new Vector3(0, -0.42f, 0), new Vector3(0.12f, 0.12f, 0.12f));
+            Parts.Shape(a, "Sleeve", Mesh.Sphere, jersey, new Vector3(0, -0.06f, 0), new Vector3(0.15f, 0.17f, 0.15f));
+            Parts.Shape(a, "Glove", Mesh.Sphere, shorts, new Vector3(0, -0.42f, 0), new Vector3(0.12f, 0.12f, 0.12f));
         }
-        Person.Mesh(t, "Chest Stripe", Mesh.Cylinder, ModelParts.Mat("Stripe", 0xFFFFFF), new Vector3(0, 1.27f, 0), new Vector3(0.41f, 0.045f, 0.27f));
+        Parts.Shape(t, "Chest Stripe", Mesh.Cylinder, Parts.Mat("Stripe", 0xFFFFFF), new Vector3(0, 1.27f, 0), new Vector3(0.41f, 0.045f, 0.27f));
 
         Humanoid.HairCap(p, hair);
         if (s.LongHair)
-            Person.Mesh(p.head, "Ponytail", Mesh.Capsule, hair, p.headCentre + new Vector3(0, -0.2f * r, -1.05f * r), new Vector3(0.5f * r, 0.7f * r, 0.5f * r), new Vector3(-25, 0, 0));
-        Person.Mesh(p.head, "Helmet", Mesh.HemiSphere, helmet, p.headCentre + new Vector3(0, 0.22f * r, -0.05f * r), new Vector3(2.36f * r, 2.5f * r, 2.46f * r));
-        Person.Mesh(p.head, "Helmet Peak", Mesh.Cube, helmet, p.headCentre + new Vector3(0, 0.3f * r, 1.1f * r), new Vector3(1.3f * r, 0.12f * r, 0.45f * r), new Vector3(-12, 0, 0));
-        Person.Mesh(p.head, "Helmet Vent", Mesh.Cube, ModelParts.Mat("Helmet Vent", 0x23252B), p.headCentre + new Vector3(0, 1.42f * r, -0.05f * r), new Vector3(0.25f * r, 0.1f * r, 1.4f * r));
+            Parts.Shape(p.head, "Ponytail", Mesh.Capsule, hair, p.headCentre + new Vector3(0, -0.2f * r, -1.05f * r), new Vector3(0.5f * r, 0.7f * r, 0.5f * r), new Vector3(-25, 0, 0));
+        Parts.Shape(p.head, "Helmet", Mesh.HemiSphere, helmet, p.headCentre + new Vector3(0, 0.22f * r, -0.05f * r), new Vector3(2.36f * r, 2.5f * r, 2.46f * r));
+        Parts.Shape(p.head, "Helmet Peak", Mesh.Cube, helmet, p.headCentre + new Vector3(0, 0.3f * r, 1.1f * r), new Vector3(1.3f * r, 0.12f * r, 0.45f * r), new Vector3(-12, 0, 0));
+        Parts.Shape(p.head, "Helmet Vent", Mesh.Cube, Parts.Mat("Helmet Vent", 0x23252B), p.headCentre + new Vector3(0, 1.42f * r, -0.05f * r), new Vector3(0.25f * r, 0.1f * r, 1.4f * r));
         return p.root;
     }
 }

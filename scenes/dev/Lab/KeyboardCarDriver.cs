@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Controls;
 using Platform.Entities;
 
-namespace Platform.Dynamics.Lab;
+namespace Scenes.Dev.Lab;
 
 /// <summary>
 /// A developer rig: drives the wheels under its body with the arrow keys (up/down torque, left/right

@@ -3,7 +3,7 @@ using Platform.Core;
 using Platform.Entities;
 using Platform.Maths;
 
-namespace Platform.Dynamics.Lab;
+namespace Scenes.Dev.Lab;
 
 /// <summary>A developer rig: walks a character controller to and fro between points, with gravity.</summary>
 public sealed class PatrolWalker : Behaviour

@@ -1,6 +1,7 @@
+using Game.State;
 using Scenes.Dev;
 
-namespace Platform.Tests.Dynamics;
+namespace Scenes.Tests.Dev;
 
 public class PhysicsLabTests
 {
@@ -34,5 +35,23 @@ public class PhysicsLabTests
         Assert.True(Vector3.Distance(agent.transform.position, agentStart) > 2f);
         Assert.True(Vector3.Distance(box.transform.position, boxStart) > 2f);
         Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Lab_BackButtonOrBackKey_LoadsTheMainMenu(bool button)
+    {
+        var list = new BuildList();
+        list.Add(new SceneDefinition(SceneNames.Splash, _ => { }));
+        list.Add(new SceneDefinition(SceneNames.MainMenu, _ => { }));
+        list.AddDeveloperScene(PhysicsLab.Definition);
+        using var host = new TestHost(list);
+        host.Load(PhysicsLab.Definition);
+        host.Step();
+        if (button) host.Click("Back Button");
+        else host.Press(KeyCode.Escape);
+        host.Step(2);
+        Assert.Equal(SceneNames.MainMenu, host.Scene.name);
     }
 }

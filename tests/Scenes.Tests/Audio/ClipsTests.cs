@@ -1,6 +1,6 @@
 using Scenes.Audio;
 
-namespace Platform.Tests.Audio;
+namespace Scenes.Tests.Audio;
 
 public class ClipsTests
 {

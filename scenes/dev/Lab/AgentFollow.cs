@@ -1,7 +1,7 @@
 using Platform.Entities;
 using Platform.Navigation;
 
-namespace Platform.Dynamics.Lab;
+namespace Scenes.Dev.Lab;
 
 /// <summary>A developer rig: keeps the navigation agent on its entity heading for a target.</summary>
 public sealed class AgentFollow : Behaviour

@@ -3,7 +3,7 @@ using Platform.Core;
 using Platform.Entities;
 using Platform.Maths;
 
-namespace Platform.Dynamics.Lab;
+namespace Scenes.Dev.Lab;
 
 /// <summary>A developer rig: moves its entity round a loop of points at a steady speed.</summary>
 public sealed class WaypointMover : Behaviour

@@ -2,7 +2,7 @@ using System.Collections;
 using Platform.Entities;
 using Platform.Routines;
 
-namespace Platform.Dynamics.Lab;
+namespace Scenes.Dev.Lab;
 
 /// <summary>A developer rig: hands the held (kinematic) bodies under it to the simulation one by one.</summary>
 public sealed class TimedRelease : Behaviour
