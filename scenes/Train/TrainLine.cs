@@ -96,6 +96,6 @@ static class TrainLine
     static void Add(Entity parent, string name, Mesh mesh, Material m)
     {
         var e = new Entity(name, parent.transform);
-        e.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = m; r.isStatic = true; r.castShadows = false; });
+        e.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = m; r.isStatic = true; });
     }
 }
