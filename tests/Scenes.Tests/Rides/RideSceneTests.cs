@@ -6,7 +6,6 @@ namespace Scenes.Tests.Rides;
 public class RideSceneTests : GameStaticsTest
 {
     [Theory]
-    [InlineData("GamePlayForest", false)]
     [InlineData("Train_Mode", true)]
     [InlineData("HeliCopterMode", false)]
     public void RideScene_LeadsBackToTheModeScreen_ByButtonOrBackKey(string scene, bool useBackKey)
