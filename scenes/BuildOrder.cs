@@ -31,6 +31,7 @@ public static class BuildOrder
         list.AddDeveloperScene(Forest.ForestPreview.Bridge);
         list.AddDeveloperScene(Forest.ForestPreview.Finish);
         list.AddDeveloperScene(Train.TrainPreview.Definition);
+        list.AddDeveloperScene(Helicopter.HeliPreview.Definition);
         return list;
     }
 }
