@@ -13,8 +13,8 @@ static class ForestGround
     const float ColliderReach = 40f;
     public const float TrackOffset = 48f;
 
-    static readonly Color4 Grass = Rgb(0x5FAF52), GrassDeep = Rgb(0x4A9444), Forest = Rgb(0x3E7A3A), Meadow = Rgb(0x8FC45F),
-        Rock = Rgb(0x8F8A82), RockDark = Rgb(0x6F6A64), Gravel = Rgb(0xA69C88), Track = Rgb(0x9A845F), Bed = Rgb(0xB8A77E),
+    static readonly Color4 Grass = Rgb(0x58A04C), GrassDeep = Rgb(0x468A41), Forest = Rgb(0x3C7437), Meadow = Rgb(0x88BA5A),
+        Rock = Rgb(0x8F8A82), RockDark = Rgb(0x6F6A64), Gravel = Rgb(0x9C9584), Track = Rgb(0x9A845F), Bed = Rgb(0xB8A77E),
         Asphalt = Rgb(0x4B4E54), Line = Rgb(0xF2F2EA), Yellow = Rgb(0xF3C84B), Water = Rgb(0x3F8FD0);
 
     /// <summary>Rows of the terrain per drawn block: 10 rows of 5 m, so a block is 50 m of z.</summary>

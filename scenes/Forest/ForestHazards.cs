@@ -39,8 +39,8 @@ static class ForestHazards
                 s.transform.rotation = Rotation.Euler(0, rng.Next(360), 0);
                 s.transform.localScale = new Vector3(size);
                 s.AddComponent<MeshRenderer>(r => { r.mesh = rock; r.material = material; });
-                s.AddComponent<Rigidbody>(r => { r.isKinematic = true; r.mass = 120f * size * size * size; r.angularDrag = 0.8f; r.friction = 0.8f; });
-                s.AddComponent<BoxCollider>(c => c.size = new Vector3(0.85f, 0.8f, 0.85f));
+                s.AddComponent<Rigidbody>(r => { r.isKinematic = true; r.mass = 120f * size * size * size; r.angularDrag = 0.6f; r.friction = 0.5f; });
+                s.AddComponent<SphereCollider>(c => c.radius = 0.45f);
                 float wait = (float)Math.Round(rng.NextDouble() * 1.5, 2);
                 s.AddComponent<Stone_Activation>(a => a.waitTime = wait);
             }

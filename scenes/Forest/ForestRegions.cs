@@ -69,7 +69,7 @@ public sealed class ForestRegions : ICourseRegions
         var root = new Entity("Region " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
         root.SetActive(false);
         foreach (var (m, o) in w.ground!) Renderer("Ground", root, m, o);
-        new Entity("Ground Collider", root.transform).AddComponent<MeshCollider>(c => { c.vertices = w.groundV; c.triangles = w.groundT; });
+        Colliders("Ground Collider", root, w.groundV!, w.groundT!);
         var road = Renderer("Road", root, w.road.mesh, w.road.origin);
         // The road, its verges and the walls of the stone windows collide as one static mesh.
         var rv = new List<Vector3>(w.roadV!);
@@ -77,12 +77,26 @@ public sealed class ForestRegions : ICourseRegions
         int offset = rv.Count;
         rv.AddRange(w.wallV);
         foreach (int t in w.wallT) rt.Add(t + offset);
-        new Entity("Road Collider", root.transform).AddComponent<MeshCollider>(c => { c.vertices = rv.ToArray(); c.triangles = rt.ToArray(); });
+        Colliders("Road Collider", root, rv.ToArray(), rt.ToArray());
         foreach (var (m, o) in w.props.ToMeshes()) Renderer("Scenery", root, m, o);
         var later = new Entity("From Level Six", root.transform);
         later.AddComponent<FromLevelSix>();
         LaterLevelTraffic.Build(index, region, later.transform);
         return root;
+    }
+
+    /// <summary>Triangles a static collider of the course holds at most: registering one costs more than in proportion to its size.</summary>
+    const int ColliderPiece = 120;
+
+    static void Colliders(string name, Entity root, Vector3[] v, int[] t)
+    {
+        for (int first = 0; first < t.Length; first += ColliderPiece * 3)
+        {
+            int count = Math.Min(ColliderPiece * 3, t.Length - first);
+            var tris = new int[count];
+            Array.Copy(t, first, tris, 0, count);
+            new Entity(name, root.transform).AddComponent<MeshCollider>(c => { c.vertices = v; c.triangles = tris; });
+        }
     }
 
     Entity Renderer(string name, Entity root, Mesh mesh, Vector3 origin)

@@ -42,6 +42,40 @@ public static class ForestScene
         world.streaming = streaming;
         world.checkpoints = ForestHazards.Checkpoints(Clips.CheckpointChime, level.StartZ, level.FinishZ);
         ForestTraffic.Build(material);
+        ForestGates.Gate("Start Gate", level.StartZ - 6f, material, finish: false);
+        if (number != 0) ForestGates.Gate("Finish Gate", level.FinishZ, material, finish: true);
+
+        Menus.MenuKit.Sound();
+        var hud = ForestHud.Build(number == 0 ? "FREE RIDE" : "LEVEL " + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var game = new Entity("Forest Ride");
+        world.ride = game.AddComponent<ForestRide>(r =>
+        {
+            r.rider = world.rider.transform;
+            r.startZ = ForestLevels.Start;
+            r.finishZ = Enumerable.Range(1, ForestLevels.Count).Select(n => ForestLevels.Level(n).FinishZ).ToArray();
+            r.reward = Enumerable.Range(1, ForestLevels.Count).Select(n => ForestLevels.Level(n).Reward).ToArray();
+            r.checkpointCash = ForestLevels.CheckpointCash;
+            r.courseEndZ = ForestLevels.Free.FinishZ;
+            r.resultPanel = hud.result;
+            r.resultTitle = hud.resultTitle;
+            r.resultDistance = hud.resultDistance;
+            r.resultTime = hud.resultTime;
+            r.resultCheckpoints = hud.resultCheckpoints;
+            r.resultCash = hud.resultCash;
+            r.nextButton = hud.next.entity;
+        });
+        var pause = game.AddComponent<RidePause>(p => p.pausePanel = hud.pausePanel);
+        game.AddComponent<RideHud>(h =>
+        {
+            h.ride = world.ride;
+            h.body = world.rider.GetComponent<Rigidbody>();
+            h.speedText = hud.speed;
+            h.distanceText = hud.distance;
+            h.checkpointText = hud.checkpoints;
+            h.checkpointCount = world.checkpoints.Length;
+        });
+        hud.Wire(world.ride, pause);
+        world.hud = hud;
         return world;
     }
 
@@ -83,4 +117,6 @@ public sealed class ForestWorld
     public Entity[] stoneGroups = Array.Empty<Entity>();
     public Entity[] checkpoints = Array.Empty<Entity>();
     public CourseStreaming streaming = null!;
+    public ForestRide ride = null!;
+    internal ForestHud hud = null!;
 }
