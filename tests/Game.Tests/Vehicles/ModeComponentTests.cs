@@ -101,6 +101,36 @@ public class ModeComponentTests : GameStaticsTest
     }
 
     [Fact]
+    public void Gamepad_TriggersThrottleAndBrake_ButtonsWorkTheLightsReverseAndCamera()
+    {
+        var c = Keys();
+        using var _ = c.host;
+        var input = c.host.Input;
+        input.SetGamepad(true, Vector2.Zero, 0f, 0.7f);
+        c.host.Step(2);
+        Assert.Equal(0.7f, c.hub.Vertical, 1e-4f);
+        input.SetGamepad(true, Vector2.Zero, 1f, 0f);
+        c.host.Step(2);
+        Assert.Equal(-1f, c.hub.Vertical, 1e-4f);
+        input.SetGamepad(true, Vector2.Zero, 0f, 0f);
+        void Tap(GamepadButton b) { input.SetGamepadButton(b, true); c.host.Step(); input.SetGamepadButton(b, false); c.host.Step(); }
+        Tap(GamepadButton.South);
+        Assert.True(c.head.activeSelf);
+        Tap(GamepadButton.LeftBumper);
+        Assert.True(c.left.activeSelf);
+        Tap(GamepadButton.RightBumper);
+        Assert.True(c.right.activeSelf && !c.left.activeSelf);
+        Tap(GamepadButton.North);
+        Assert.Equal(1, c.chase.view);
+        input.SetGamepadButton(GamepadButton.West, true);
+        c.host.Step(2);
+        Assert.True(c.hub.reverse);
+        input.SetGamepadButton(GamepadButton.West, false);
+        c.host.Step(2);
+        Assert.False(c.hub.reverse);
+    }
+
+    [Fact]
     public void Keys_NotDriving_IgnoresTheDriveKeys()
     {
         var c = Keys();
