@@ -128,7 +128,10 @@ public static class TrainScene
             l.greeting = hud.greeting;
             l.greetingText = hud.greetingText;
             l.keys = keys;
+            l.horn = loco.AddComponent<AudioSource>(a => { a.clip = VehicleSounds.TrainHorn; a.volume = 0.8f; });
         });
+        var engineLoop = new Entity("Engine Sound", loco.transform).AddComponent<AudioSource>(a => { a.clip = VehicleSounds.TrainEngine; a.loop = true; a.playOnAwake = true; a.volume = 0.18f; });
+        loco.AddComponent<EngineSound>(e => { e.train = train; e.source = engineLoop; });
         int levelNumber = Math.Clamp(Prefs.GetInt(Keys.TrainLevelNumber, 1), 1, LevelSeconds.Length);
         panels.startTitle.text = GameConstant.IsFreeMode ? "FREE RIDE" : "LEVEL " + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
         panels.go.onClick.AddListener(level.Go);
