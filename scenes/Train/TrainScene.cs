@@ -17,7 +17,7 @@ public static class TrainScene
 {
     public static readonly SceneDefinition Definition = new(SceneNames.TrainMode, Build);
 
-    public static readonly int[] LevelSeconds = { 75, 70, 62, 66, 60, 58 };
+    public static readonly int[] LevelSeconds = { 45, 50, 45, 36, 36, 34 };
     public static readonly int[] LevelRewards = { 150, 200, 250, 300, 400, 500 };
     const int Carriages = 2;
 
