@@ -50,6 +50,7 @@ public sealed class SoakDriver : IDisposable
         {
             o.Ads = new SimulatedAdsPackage(seed: seed);
             o.Systems.Add(overlay);
+            o.Systems.Add(new Platform.Settings.SettingsSystem(new Platform.Settings.SettingsFile(null)));
         });
         SceneName = Host.Engine.Builds.Scenes[buildIndex].Name;
     }
