@@ -8,7 +8,7 @@ namespace Platform.Rendering;
 /// A soft dark blob on the ground under its entity, so people and vehicles stand on the floor
 /// rather than float above it. Each frame (after animation and movement) a ray goes down from a
 /// little above the entity; the blob lies on what it hits, tilted to its slope, and fades and
-/// spreads as the entity rises, gone at <see cref="fadeHeight"/>. With nothing below to hit (no
+/// spreads as the entity rises, gone at <see cref="fadeHeight"/>. With nothing at all below (no
 /// colliders in the scene) it lies at the entity's own height. The blob is an ellipse of
 /// <see cref="size"/> (across, along the entity's forward) around <see cref="offset"/>; the
 /// renderer draws it blended over the opaque scenery.
@@ -39,6 +39,7 @@ public sealed class ContactShadow : Behaviour
     public float strength { get; private set; }
 
     Component? self;
+    const float GroundSearch = 50f;
 
     protected override void OnEnable()
     {
@@ -63,8 +64,9 @@ public sealed class ContactShadow : Behaviour
         var origin = t.TransformPoint(new Vector3(offset.X, 0f, offset.Z));
         var ground = origin;
         var up = Vector3.UnitY;
-        float reach = rayStart + fadeHeight;
-        if (raycast && Physics.Raycast(origin + up * rayStart, -up, out var hit, reach, self))
+        // The ray looks well past the fade: ground found far below hides the blob, while no ground
+        // at all (a scene without colliders) leaves it at the entity's own height.
+        if (raycast && Physics.Raycast(origin + up * rayStart, -up, out var hit, rayStart + GroundSearch, self))
         {
             ground = hit.point;
             up = hit.normal.Y > 0.2f ? hit.normal : Vector3.UnitY;
