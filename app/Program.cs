@@ -46,6 +46,7 @@ public sealed class AppOptions
     public bool NoAds { get; init; }
     public bool Offline { get; init; }
     public bool Stats { get; init; }
+    public bool Verbose { get; init; }
     public List<string> CheckPng { get; init; } = new();
 }
 
@@ -55,7 +56,7 @@ public sealed class CommandLine
     public readonly RootCommand Root = new("Busy Day: a mother's busy day of timed missions, and a bicycle to ride. Plays from the splash screen.");
     public readonly HelpOption Help;
     readonly Option<string> scene = new("--scene") { Description = "Start at this scene, by name or build index (developer scenes by name too).", HelpName = "NAME|INDEX" };
-    readonly Option<string[]> set = new("--set") { Description = "Write a saved value before the first scene; repeatable.", HelpName = "KEY=VALUE", Arity = ArgumentArity.OneOrMore };
+    readonly Option<string[]> set = new("--set") { Description = "Write a value into the save (the preferences file, kept after the run) before the first scene; repeatable. KEY is one of the game's keys.", HelpName = "KEY=VALUE", Arity = ArgumentArity.OneOrMore };
     readonly Option<string> prefs = new("--prefs") { Description = "Preferences file to use instead of the one in the user's data folder.", HelpName = "PATH" };
     readonly Option<int> frames = new("--frames") { Description = "Stop after this many frames (headless default: 120).", HelpName = "N" };
     readonly Option<float> fixedDt = new("--fixed-dt") { Description = "Advance every frame by this many seconds instead of the measured frame time.", HelpName = "S" };
@@ -64,12 +65,13 @@ public sealed class CommandLine
     readonly Option<bool> headless = new("--headless") { Description = "Run the game without a window or sound (for tests and servers)." };
     readonly Option<bool> noAds = new("--no-ads") { Description = "Show no advertisements." };
     readonly Option<bool> offline = new("--offline") { Description = "Behave as if the internet could not be reached." };
+    readonly Option<bool> verbose = new("--verbose") { Description = "Print every log line on the console, not only warnings and errors (the log file always has them all)." };
     readonly Option<bool> stats = new("--stats") { Description = "Print frame rate, start-up time and draw-loop allocations at the end." };
     readonly Option<string[]> checkPng = new("--check-png") { Description = "Check that each PNG (or every PNG in a folder) exists and is not a single colour, then exit.", HelpName = "PATH", Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = true };
 
     public CommandLine()
     {
-        foreach (var o in new Option[] { scene, set, prefs, frames, fixedDt, screenshot, smoke, headless, noAds, offline, stats, checkPng })
+        foreach (var o in new Option[] { scene, set, prefs, frames, fixedDt, screenshot, smoke, headless, noAds, offline, verbose, stats, checkPng })
             Root.Options.Add(o);
         Help = Root.Options.OfType<HelpOption>().First();
         Root.SetAction(_ => 0);
@@ -90,6 +92,11 @@ public sealed class CommandLine
             }
             var key = s[..eq];
             var text = s[(eq + 1)..];
+            if (!SetKeys.IsKnown(key))
+            {
+                problem = $"--set: '{key}' is not a key of the game. Known keys: {SetKeys.Listing()}.";
+                return false;
+            }
             if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
             {
                 problem = $"--set {key}: '{text}' is not a whole number between {int.MinValue} and {int.MaxValue}.";
@@ -128,11 +135,16 @@ public sealed class CommandLine
             problem = "--scene needs a scene name or build index.";
             return false;
         }
+        var prefsPath = p.GetValue(prefs);
+        problem = (p.GetResult(prefs) != null ? OutputPaths.CheckPrefs(prefsPath ?? "") : null)
+            ?? (shot != null ? OutputPaths.CheckScreenshot(shot) : null)
+            ?? (smokeDir != null ? OutputPaths.CheckSmokeDir(smokeDir) : null);
+        if (problem != null) return false;
         options = new AppOptions
         {
             Scene = sceneName,
             Sets = sets,
-            PrefsPath = p.GetValue(prefs),
+            PrefsPath = prefsPath,
             Frames = frameCount,
             FixedDt = dt,
             Screenshot = shot,
@@ -141,6 +153,7 @@ public sealed class CommandLine
             NoAds = p.GetValue(noAds),
             Offline = p.GetValue(offline),
             Stats = p.GetValue(stats),
+            Verbose = p.GetValue(verbose),
             CheckPng = (p.GetValue(checkPng) ?? Array.Empty<string>()).ToList(),
         };
         return true;

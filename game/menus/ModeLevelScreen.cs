@@ -35,12 +35,33 @@ public abstract class ModeLevelScreen : Behaviour
         if (allOpen == 1) unlockbutton?.SetActive(false);
         else InactiveAllButtons();
 
-        totalUnlockedLevel = Prefs.GetInt(OpenCountKey, 1);
-        if (totalUnlockedLevel >= 1)
-            for (int i = 0; i < totalUnlockedLevel && i < forestLevels.Length; i++) forestLevels[i].SetActive(false);
+        // The first level is open on a fresh install; a stored count of 0 or less would lock the
+        // player out of the whole mode for good.
+        totalUnlockedLevel = Math.Max(1, Prefs.GetInt(OpenCountKey, 1));
+        for (int i = 0; i < totalUnlockedLevel && i < forestLevels.Length; i++) forestLevels[i].SetActive(false);
 
         ForestLevelClicked();
         SoundManager.PlaySound(NameOfSounds.MainMenu);
+        started = true;
+        SelectFirstOpenLevel();
+    }
+
+    bool started;
+
+    /// <summary>
+    /// Selects the first open level as a click on it would (highlight, stored number, this screen's
+    /// mode), so PLAY always plays this screen's mode even before a tile is clicked. The scene calls
+    /// it whenever it opens the screen; before set-up has run, set-up does it.
+    /// </summary>
+    public void SelectFirstOpenLevel()
+    {
+        if (!started) return;
+        for (int k = 0; k < forestLevels.Length; k++)
+        {
+            if (forestLevels[k].activeSelf) continue;
+            Select(k + 1);
+            return;
+        }
     }
 
     protected override void Update()
@@ -62,6 +83,11 @@ public abstract class ModeLevelScreen : Behaviour
     public void forestLevelClicked(int index)
     {
         SoundManager.PlaySound(NameOfSounds.Button);
+        Select(index);
+    }
+
+    void Select(int index)
+    {
         Prefs.SetInt(ClickedLevelKey, index);
         GameConstant.sceneToLoad = GameMode;
         for (int k = 0; k < forestSelectedLevel.Length; k++) forestSelectedLevel[k].SetActive(k == index - 1);

@@ -24,7 +24,9 @@ public sealed class RateUsScript : Behaviour
     {
         HideDialogue();
         if (!isMainMenu) return;
-        count = Prefs.GetInt(Keys.RateCount, 0) + 1;
+        // Counting stops at the largest value instead of wrapping round to a negative count.
+        int stored = Prefs.GetInt(Keys.RateCount, 0);
+        count = stored == int.MaxValue ? stored : stored + 1;
         if (count % 3 == 0) StartRoutine(showrateDialogue(Delay));
         Prefs.SetInt(Keys.RateCount, count);
     }

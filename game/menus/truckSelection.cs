@@ -42,22 +42,18 @@ public sealed class truckSelection : Behaviour
 
     // Ownership keys are built once: the unlock-all pass writes them every frame.
     string[] ownKeys = Array.Empty<string>();
-    string[] riderKeys = Array.Empty<string>();
 
     int N => trucks.Length;
 
     protected override void Start()
     {
         ownKeys = new string[N];
-        riderKeys = new string[N];
-        for (int i = 0; i < N; i++)
-        {
-            ownKeys[i] = IsPlayerSelection ? Keys.Rider(i + 1) : Keys.Bike(i + 1);
-            riderKeys[i] = Keys.Rider(i + 1);
-        }
+        for (int i = 0; i < N; i++) ownKeys[i] = IsPlayerSelection ? Keys.Rider(i + 1) : Keys.Bike(i + 1);
         if (lockStatus.Length < N) Array.Resize(ref lockStatus, N);
 
         RefreshLocks();
+        // Everything here is owned already: unlock-all would take the cash for nothing.
+        if (N > 0 && Array.TrueForAll(lockStatus[..N], locked => !locked)) unlockbutton?.SetActive(false);
         ShowItem(selectedTruck);
         RefreshCash();
         SoundManager.PlaySound(NameOfSounds.MainMenu);
@@ -72,8 +68,10 @@ public sealed class truckSelection : Behaviour
         }
         if (unlockallclicked)
         {
-            // The all-items purchase pays for the riders, on either screen.
-            for (int i = 0; i < riderKeys.Length; i++) Prefs.SetInt(riderKeys[i], 1);
+            // The all-items purchase delivers this screen's own items: the bikes on the bike screen,
+            // the riders on the rider screen (writing the riders' keys on both took the cash and
+            // left the bikes locked on the next visit).
+            for (int i = 0; i < ownKeys.Length; i++) Prefs.SetInt(ownKeys[i], 1);
             HidePricePanel();
             unlockbutton?.SetActive(false);
         }

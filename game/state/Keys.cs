@@ -20,6 +20,13 @@ public static class Keys
     public const string RateStatus = "RateStatus";
     public const string CustomAds = "CustomAds";
 
+    /// <summary>Every fixed key above; the ownership keys are computed by <see cref="Rider"/> and <see cref="Bike"/>.</summary>
+    public static readonly string[] Fixed =
+    {
+        SelectedLevel, Level, Mom, ForestLevelNumber, TrainLevelNumber, ForestLevelUnlocked, TrainLevelUnlocked,
+        TrafficModeAllLevelsUnlocked, TrainModeAllLevelsUnlocked, Cash, SelectedTruck, RateCount, RateStatus, CustomAds,
+    };
+
     /// <summary>Ownership key of rider n (1-based): "Player" and n's decimal digits, no padding.</summary>
     public static string Rider(int n) => PlayerPrefix + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

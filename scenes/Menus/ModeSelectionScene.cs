@@ -72,6 +72,7 @@ public static class ModeSelectionScene
                 picker.SetActive(false);
                 for (int k = 0; k < screens.Length; k++) screens[k].SetActive(k == mode);
                 components[mode].ForestLevelClicked();
+                components[mode].SelectFirstOpenLevel();
             }, Modes[m].Colour, 34f);
             components[m].forestLevel!.transform.Find(Modes[m].Key + " Back Button")!.entity.GetComponent<Button>()!.onClick.AddListener(() => picker.SetActive(true));
         }
@@ -108,9 +109,13 @@ public static class ModeSelectionScene
             ring.AddComponent<Image>(img => { img.color = new Color(0, 0, 0, 0); img.outlineColor = Ui.Gold; img.outlineWidth = 7f; img.cornerRadius = 28f; img.raycastTarget = false; });
             highlights[i] = ring;
             locks[i] = LockCover(b.entity, mode.Key + " Lock " + number);
+            // The open look is the default: set-up locks what the stored keys keep closed, and a
+            // screen whose all-open key is set (set-up then locks nothing) shows every level open.
+            ring.SetActive(false);
+            locks[i].SetActive(false);
         }
 
-        Ui.Button(panel, mode.Key + " Play Button", "PLAY", BottomRight, new Vector2(-190, -70), new Vector2(300, 100), c.playuttonlicked, Ui.Good, 46f);
+        Ui.Button(panel, mode.Key + " Play Button", "PLAY", BottomRight, new Vector2(-190, -70), new Vector2(300, 100), c.playuttonlicked, Ui.Good, 46f).isMainButton = true;
         Ui.Button(panel, mode.Key + " Free Mode Button", "FREE RIDE", BottomRight, new Vector2(-520, -70), new Vector2(300, 100), c.FreeMode, Ui.Info, 38f);
         var unlock = Ui.Button(panel, mode.Key + " Unlock Button", "UNLOCK ALL", BottomLeft, new Vector2(170, -70), new Vector2(280, 90), c.UnlockButtonClicked, Color.Hex(0xB14BE0), 32f);
         Ui.IconButton(panel, mode.Key + " Back Button", Icons.Back, TopLeft, new Vector2(64, 56), 84f, c.BackToModeSelection, Ui.Info);

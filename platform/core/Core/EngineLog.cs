@@ -5,8 +5,10 @@ public enum LogLevel { Info, Warning, Error }
 public readonly record struct LogEntry(LogLevel Level, string Message, int Frame);
 
 /// <summary>
-/// The engine log: every line goes to the console and the log file when they are attached, and to
-/// an in-memory list when capture is on (tests read it).
+/// The engine log: every line goes to the log file and to an in-memory list when capture is on
+/// (tests read it); the console gets the lines at or above <see cref="ConsoleLevel"/>. The
+/// previous session's file is kept as "NAME.1", and a file that grows past
+/// <see cref="MaxFileBytes"/> starts over the same way, so the log never fills the disk.
 /// </summary>
 public sealed class EngineLog : IDisposable
 {
@@ -14,8 +16,12 @@ public sealed class EngineLog : IDisposable
     TextWriter? console;
     StreamWriter? file;
     Func<int>? frame;
+    long fileBytes;
 
     public bool Capture { get; set; }
+    /// <summary>The quietest level echoed to the console; the file gets every line.</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+    public long MaxFileBytes { get; set; } = 4L * 1024 * 1024;
     public IReadOnlyList<LogEntry> Entries => captured;
     public string? FilePath { get; private set; }
 
@@ -29,13 +35,23 @@ public sealed class EngineLog : IDisposable
         {
             Directory.CreateDirectory(directory);
             FilePath = Path.Combine(directory, fileName);
-            file = new StreamWriter(new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            OpenFresh();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             file = null;
             Write(LogLevel.Warning, $"Could not open the log file in {directory}: {ex.Message}");
         }
+    }
+
+    /// <summary>Keeps the last file as "NAME.1" (replacing an older one) and starts an empty one.</summary>
+    void OpenFresh()
+    {
+        file?.Dispose();
+        file = null;
+        if (File.Exists(FilePath)) File.Move(FilePath!, FilePath + ".1", overwrite: true);
+        file = new StreamWriter(new FileStream(FilePath!, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        fileBytes = 0;
     }
 
     /// <summary>$XDG_STATE_HOME/BusyDay, falling back to ~/.local/state/BusyDay.</summary>
@@ -54,10 +70,16 @@ public sealed class EngineLog : IDisposable
         string line = level == LogLevel.Info ? message : $"[{level}] {message}";
         try
         {
-            console?.WriteLine(line);
-            file?.WriteLine(line);
+            if (level >= ConsoleLevel) console?.WriteLine(line);
+            if (file != null)
+            {
+                int n = System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+                if (fileBytes > 0 && fileBytes + n > MaxFileBytes) OpenFresh();
+                file.WriteLine(line);
+                fileBytes += n;
+            }
         }
-        catch (IOException) { /* a full disk must not stop the game */ }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* a full disk must not stop the game */ }
     }
 
     public bool Contains(string exact) => captured.Exists(e => e.Message == exact);

@@ -9,7 +9,7 @@ namespace Platform.Dynamics;
 /// Base of every collider shape. Without a <see cref="Rigidbody"/> on its entity or a parent the
 /// collider is static scenery; a trigger reports overlaps instead of colliding and is never hit by rays.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformListener
 {
     bool enabledValue = true;
     bool triggerValue;
@@ -25,6 +25,21 @@ public abstract class Collider : Component
     internal bool moving;
     // trigger overlap sets: last step's and the one being built
     internal List<Collider>? inside, scratch;
+    // bookkeeping of the world's lists, so joining and leaving them costs O(1)
+    internal int staticIndex = -1;
+    internal bool queuedDirty, queuedMoved;
+    /// <summary>Has been inside a trigger volume since it registered: only then must leaving say so.</summary>
+    internal bool metTrigger;
+    // a static body kept out of the broadphase while the collider is off (see PhysicsWorld.Park)
+    internal JBody? parkedBody;
+    internal List<RigidBodyShape>? parkedShapes;
+    internal PhysicsWorld? parkedIn;
+    internal System.Numerics.Vector3 parkedScale;
+
+    void ITransformListener.TransformChanged()
+    {
+        if (!queuedMoved && staticIndex >= 0) world?.QueueMovedStatic(this);
+    }
 
     public bool enabled
     {
@@ -76,6 +91,7 @@ public abstract class Collider : Component
     internal override bool IsEnabledFlag => enabledValue;
     internal override void EngineEnable() => PhysicsWorld.For(entity.scene)?.Add(this);
     internal override void EngineDisable(bool entityDeactivated) => world?.Remove(this);
+    internal override void EngineDestroy() => PhysicsWorld.DiscardParked(this);
 
     /// <summary>Offset of the shape's centre in the entity's local space (before scale).</summary>
     internal abstract Vector3 LocalCenter { get; }
@@ -87,7 +103,11 @@ public abstract class Collider : Component
     internal virtual Quaternion LocalShapeRotation => Quaternion.Identity;
 
     /// <summary>Call when a size, centre or flag changes so the world rebuilds the shape.</summary>
-    protected void ShapeChanged() => world?.MarkDirty(this);
+    protected void ShapeChanged()
+    {
+        if (world != null) world.MarkDirty(this);
+        else PhysicsWorld.DiscardParked(this);
+    }
 
     internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 }

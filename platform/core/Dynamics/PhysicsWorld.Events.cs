@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
                 JQuaternion oq = ob.Orientation;
                 JVector op = ob.Position;
                 RigidBodyShape a = shape;
-                if (NarrowPhase.Overlap(a, other, q, oq, p, op)) now.Add(oc);
+                if (NarrowPhase.Overlap(a, other, q, oq, p, op)) { now.Add(oc); oc.metTrigger = true; }
             }
             var before = trig.inside!;
             for (int k = 0; k < now.Count; k++)
@@ -65,6 +65,8 @@ public sealed partial class PhysicsWorld
     /// <summary>A collider that goes away leaves trigger volumes silently, as a disabled one does.</summary>
     void ForgetOverlaps(Collider c)
     {
+        if (!c.metTrigger) return;
+        c.metTrigger = false;
         for (int i = 0; i < triggers.Count; i++) triggers[i].inside?.Remove(c);
     }
 

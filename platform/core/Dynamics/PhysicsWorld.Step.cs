@@ -28,21 +28,24 @@ public sealed partial class PhysicsWorld
         DeliverTriggerEvents();
     }
 
-    /// <summary>Static colliders moved by game code follow at once; from then on triggers treat them as moving.</summary>
+    /// <summary>Static colliders moved by game code follow at once; from then on triggers treat them as moving. Only moved ones are visited.</summary>
     internal bool SyncStatics()
     {
+        if (movedStatics.Count == 0) return false;
         bool moved = false;
-        for (int i = 0; i < statics.Count; i++)
+        for (int i = 0; i < movedStatics.Count; i++)
         {
-            var c = statics[i];
+            var c = movedStatics[i];
+            c.queuedMoved = false;
             var t = c.transform;
-            if (t.version == c.syncedVersion || c.body == null) continue;
+            if (c.world != this || c.body == null || c.staticIndex < 0 || t.version == c.syncedVersion) continue;
             c.syncedVersion = t.version;
             c.moving = true;
             c.body.Position = t.position;
             c.body.Orientation = t.rotation;
             moved = true;
         }
+        movedStatics.Clear();
         return moved;
     }
 

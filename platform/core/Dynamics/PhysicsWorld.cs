@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -25,6 +26,8 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly List<CharacterController> controllers = new();
     readonly List<WheelCollider> wheels = new();
     readonly List<Collider> dirtyColliders = new();
+    /// <summary>Static colliders whose transform changed since the last step; the only statics a step visits.</summary>
+    readonly List<Collider> movedStatics = new();
     readonly List<Rigidbody> dirtyBodies = new();
     readonly List<Rigidbody> rebuild = new();
     readonly List<WheelCollider> dirtyWheels = new();
@@ -37,6 +40,7 @@ public sealed partial class PhysicsWorld : IDisposable
         world = new World();
         world.Gravity = system.gravity;
         world.SolveMode = system.deterministic ? SolveMode.Deterministic : SolveMode.Regular;
+        world.DynamicTree.Filter = PairFilter;
         rayPre = RayPre;
         rayPost = RayPost;
         sweepPre = SweepPre;
@@ -60,24 +64,51 @@ public sealed partial class PhysicsWorld : IDisposable
 
     // ---- registration ----
 
+    /// <summary>
+    /// Pairs the broadphase keeps: never two shapes of one body, and never two static bodies, which
+    /// cannot collide; otherwise a ground under thousands of props fills the pair set with pairs
+    /// that are pruned every step for nothing.
+    /// </summary>
+    static bool PairFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        if (ba == bb) return false;
+        return ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static;
+    }
+
     internal void Add(Collider c)
     {
         if (c.world == this) return;
         c.world = this;
-        dirtyColliders.Add(c);
+        QueueDirty(c);
     }
 
     internal void Remove(Collider c)
     {
         if (c.world != this) return;
-        Detach(c);
-        dirtyColliders.Remove(c);
+        Detach(c, park: true);
+        // Left in the dirty list if queued: the sync skips colliders of no world.
         c.world = null;
     }
 
     internal void MarkDirty(Collider c)
     {
-        if (c.world == this && !dirtyColliders.Contains(c)) dirtyColliders.Add(c);
+        if (c.world == this) QueueDirty(c);
+    }
+
+    void QueueDirty(Collider c)
+    {
+        if (c.queuedDirty) return;
+        c.queuedDirty = true;
+        dirtyColliders.Add(c);
+    }
+
+    internal void QueueMovedStatic(Collider c)
+    {
+        c.queuedMoved = true;
+        movedStatics.Add(c);
     }
 
     internal void Add(Rigidbody rb)
@@ -151,8 +182,9 @@ public sealed partial class PhysicsWorld : IDisposable
         for (int i = 0; i < dirtyColliders.Count; i++)
         {
             var c = dirtyColliders[i];
+            c.queuedDirty = false;
             if (c.world != this) continue;
-            Detach(c);
+            Detach(c, park: false);
             Attach(c);
         }
         dirtyColliders.Clear();
@@ -228,6 +260,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var rb = Rigidbody.FindFor(c);
             if (rb != null && rb.world == this)
             {
+                DiscardParked(c);
                 c.attached = rb;
                 rb.colliders.Add(c);
                 if (!rebuild.Contains(rb)) rebuild.Add(rb);
@@ -240,6 +273,7 @@ public sealed partial class PhysicsWorld : IDisposable
     void CreateStaticBody(Collider c)
     {
         var t = c.transform;
+        if (Unpark(c)) return;
         var scale = Collider.Abs(t.lossyScale);
         var jb = world.CreateRigidBody();
         jb.Tag = c;
@@ -265,10 +299,82 @@ public sealed partial class PhysicsWorld : IDisposable
             byShape[s.ShapeId] = c;
         }
         c.body = jb;
-        statics.Add(c);
+        c.parkedScale = t.lossyScale;
+        JoinStatics(c);
     }
 
-    void Detach(Collider c)
+    void JoinStatics(Collider c)
+    {
+        c.staticIndex = statics.Count;
+        statics.Add(c);
+        c.transform.listeners++;
+    }
+
+    // ---- parking: a static collider that is disabled or deactivated keeps its Jitter2 body and
+    // shapes out of the broadphase, so streaming scenery in and out allocates nothing. ----
+
+    void Park(Collider c)
+    {
+        var jb = c.body!;
+        var parked = c.parkedShapes ??= new List<RigidBodyShape>(c.shapes.Count);
+        foreach (var s in c.shapes)
+        {
+            jb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            parked.Add(s);
+        }
+        c.parkedBody = jb;
+        c.parkedIn = this;
+    }
+
+    bool Unpark(Collider c)
+    {
+        var jb = c.parkedBody;
+        if (jb == null) return false;
+        var t = c.transform;
+        if (c.parkedIn != this || t.lossyScale != c.parkedScale) { DiscardParked(c); return false; }
+        c.parkedBody = null;
+        c.parkedIn = null;
+        jb.Position = t.position;
+        jb.Orientation = t.rotation;
+        foreach (var s in c.parkedShapes!)
+        {
+            jb.AddShape(s, MassInertiaUpdateMode.Preserve);
+            c.shapes.Add(s);
+            byShape[s.ShapeId] = c;
+        }
+        c.parkedShapes.Clear();
+        c.body = jb;
+        JoinStatics(c);
+        return true;
+    }
+
+    /// <summary>Lets a parked body go for good (the collider changed shape, gained a rigid body or was destroyed).</summary>
+    internal static void DiscardParked(Collider c)
+    {
+        var jb = c.parkedBody;
+        var owner = c.parkedIn;
+        c.parkedBody = null;
+        c.parkedIn = null;
+        c.parkedShapes?.Clear();
+        if (jb != null && owner != null && !owner.IsDisposed) owner.world.Remove(jb);
+    }
+
+    void RemoveStatic(Collider c)
+    {
+        int i = c.staticIndex;
+        if (i < 0) return;
+        int last = statics.Count - 1;
+        if (i != last)
+        {
+            statics[i] = statics[last];
+            statics[i].staticIndex = i;
+        }
+        statics.RemoveAt(last);
+        c.staticIndex = -1;
+        c.transform.listeners--;
+    }
+
+    void Detach(Collider c, bool park)
     {
         if (c.triggerShape != null)
         {
@@ -288,12 +394,14 @@ public sealed partial class PhysicsWorld : IDisposable
         if (c.body != null)
         {
             foreach (var s in c.shapes) byShape.Remove(s.ShapeId);
-            world.Remove(c.body);
+            if (c is CharacterController cc) controllers.Remove(cc);
+            else RemoveStatic(c);
+            if (park && c is not CharacterController) Park(c);
+            else world.Remove(c.body);
             c.body = null;
             c.shapes.Clear();
-            if (c is CharacterController cc) controllers.Remove(cc);
-            else statics.Remove(c);
         }
+        else if (!park) DiscardParked(c);
     }
 
     void DetachFromBody(Collider c)
@@ -311,7 +419,9 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (IsDisposed) return;
         IsDisposed = true;
-        foreach (var c in statics) { c.world = null; c.body = null; c.shapes.Clear(); }
+        foreach (var c in statics) { c.world = null; c.body = null; c.shapes.Clear(); c.staticIndex = -1; c.transform.listeners--; }
+        foreach (var c in dirtyColliders) c.queuedDirty = false;
+        foreach (var c in movedStatics) c.queuedMoved = false;
         foreach (var c in triggers) { c.world = null; c.triggerShape = null; c.inside?.Clear(); }
         foreach (var c in controllers) { c.world = null; c.body = null; c.shapes.Clear(); }
         foreach (var rb in bodies)

@@ -34,6 +34,10 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or one above it; lets caches skip work.</summary>
     public int version { get; private set; }
 
+    // Components of this entity that want to hear of a change here or above (static colliders),
+    // so nothing has to poll thousands of transforms that never move.
+    internal int listeners;
+
     public Vector3 localPosition { get => localPos; set { localPos = value; MarkDirty(); } }
     public Quaternion localRotation { get => localRot; set { localRot = Quaternion.Normalize(value); MarkDirty(); } }
     public Vector3 localScale { get => localScl; set { localScl = value; MarkDirty(); } }
@@ -192,8 +196,8 @@ public sealed class Transform
     void MarkDirty()
     {
         version++;
-        if (dirty) { MarkChildrenDirty(); return; }
         dirty = true;
+        if (listeners > 0) NotifyListeners();
         MarkChildrenDirty();
     }
 
@@ -203,9 +207,17 @@ public sealed class Transform
         {
             var c = children[i];
             c.version++;
-            if (!c.dirty) { c.dirty = true; }
+            c.dirty = true;
+            if (c.listeners > 0) c.NotifyListeners();
             c.MarkChildrenDirty();
         }
+    }
+
+    void NotifyListeners()
+    {
+        var comps = entity.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ITransformListener l) l.TransformChanged();
     }
 
     void Refresh()

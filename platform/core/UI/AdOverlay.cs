@@ -71,7 +71,7 @@ public sealed class AdOverlay : EngineSystem
             pressedClose = false;
         }
         // Return, or the back key as on a phone, closes the card once its close button shows.
-        if (CloseVisible && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Escape))) close = true;
+        if (CloseVisible && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.GamepadA) || input.GetKeyDown(KeyCode.Escape))) close = true;
         // The card has the keyboard too: nothing typed while it is up reaches the game.
         input.SuppressKeys();
         if (close) CloseNow();

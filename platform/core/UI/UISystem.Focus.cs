@@ -1,23 +1,29 @@
 using System.Numerics;
 using Platform.Controls;
+using Platform.Entities;
 
 namespace Platform.UI;
 
 /// <summary>
 /// Keyboard and gamepad focus. Hidden until the first navigation key so mouse players never see
-/// it, gone again at the next pointer press. Only buttons of the top-most modal layer take part:
-/// a full-canvas raycast image (a dimming cover) hides everything drawn before it, as it does
-/// from the pointer.
+/// it, gone again at the next pointer press. Only buttons the pointer could click take part: those
+/// of the top-most modal layer (a full-canvas raycast image, a dimming cover, hides everything drawn
+/// before it) whose centre no other raycast graphic covers (a lock over a level button), and never
+/// a button marked not focusable. A panel's main button comes first in the Tab order, and a modal
+/// panel that opens with one puts the focus on it at once, so the first Return presses it.
 /// </summary>
 public sealed partial class UISystem
 {
     readonly List<(Button button, Vector2 centre)> candidates = new();
+    readonly List<(Button button, Vector2 centre)> rotated = new();
     Button? focus;
     Vector2 focusCentre;
     // Set by the first navigation key, cleared by a pointer press: a player on keys or a pad keeps a
     // focus through scene changes and panels that briefly have no buttons.
     bool navigating;
     bool freshScene;
+    // The cover of the top-most modal layer last frame: a change means a panel opened or closed.
+    Entity? layer;
 
     /// <summary>The button with the keyboard focus, while the focus is shown; null for mouse players.</summary>
     public Button? Focused => focus != null && focus.isActiveAndEnabled ? focus : null;
@@ -26,14 +32,19 @@ public sealed partial class UISystem
     {
         focus = null;
         freshScene = true;
+        layer = null;
     }
 
     /// <summary>Runs after the pointer: validates the focus, then Tab, arrows and Return.</summary>
     void Navigate(InputState input)
     {
+        var cover = TopCover();
+        bool opened = cover != layer && cover != null;
+        layer = cover;
         if (input.PointerPressed) { focus = null; navigating = false; return; }
+        if (opened) FocusMainButton();
         bool tab = input.GetKeyDown(KeyCode.Tab);
-        bool submit = input.GetKeyDown(KeyCode.Return);
+        bool submit = input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.GamepadA);
         var arrow = ArrowDown(input);
         if (arrow != Vector2.Zero && SceneHasStick()) arrow = Vector2.Zero;
         bool key = tab || submit || arrow != Vector2.Zero;
@@ -87,6 +98,30 @@ public sealed partial class UISystem
         return false;
     }
 
+    /// <summary>A modal panel just opened: its main button takes the focus, shown, so Return presses it.</summary>
+    void FocusMainButton()
+    {
+        CollectCandidates();
+        int main = MainIndex();
+        if (main < 0) return;
+        navigating = true;
+        SetFocus(main);
+    }
+
+    int MainIndex()
+    {
+        for (int i = 0; i < candidates.Count; i++) if (candidates[i].button.isMainButton) return i;
+        return -1;
+    }
+
+    /// <summary>The entity of the top-most full-canvas cover, or null when no modal layer is up.</summary>
+    Entity? TopCover()
+    {
+        for (int i = elements.Count - 1; i >= 0; i--)
+            if (IsCover(elements[i])) return elements[i].entity;
+        return null;
+    }
+
     void CollectCandidates()
     {
         candidates.Clear();
@@ -96,7 +131,11 @@ public sealed partial class UISystem
         for (int i = from; i < elements.Count; i++)
         {
             var b = elements[i].entity.GetComponent<Button>();
-            if (b != null && b.interactable && b.isActiveAndEnabled) candidates.Add((b, ToScreen(elements[i]).center));
+            if (b == null || !b.focusable || !b.interactable || !b.isActiveAndEnabled) continue;
+            var centre = ToScreen(elements[i]).center;
+            // What the pointer would click there: a lock or any other raycast cover on top keeps it out.
+            if (HitTest(centre).button != b) continue;
+            candidates.Add((b, centre));
         }
         // Tab walks the buttons in reading order: rows from the top, each row left to right.
         for (int i = 1; i < candidates.Count; i++)
@@ -106,6 +145,17 @@ public sealed partial class UISystem
             while (j >= 0 && ReadsAfter(candidates[j].centre, c.centre)) { candidates[j + 1] = candidates[j]; j--; }
             candidates[j + 1] = c;
         }
+        // The panel's main button leads; the rest follow it in reading order, wrapping round.
+        int main = MainIndex();
+        if (main > 0) RotateLeft(main);
+    }
+
+    void RotateLeft(int by)
+    {
+        rotated.Clear();
+        for (int i = 0; i < candidates.Count; i++) rotated.Add(candidates[(i + by) % candidates.Count]);
+        candidates.Clear();
+        candidates.AddRange(rotated);
     }
 
     /// <summary>Whether a button centred at <paramref name="a"/> comes after one at <paramref name="b"/> in reading order.</summary>
@@ -126,7 +176,10 @@ public sealed partial class UISystem
         return r.x <= root.x + slack && r.y <= root.y + slack && r.xMax >= root.xMax - slack && r.yMax >= root.yMax - slack;
     }
 
-    /// <summary>Keeps the focus on a candidate: the same one if it still is, else the nearest, or the first on a new screen.</summary>
+    /// <summary>
+    /// Keeps the focus on a candidate: the same one if it still is, else the main button of what is
+    /// now shown, else the nearest; the first (the main button, if any) on a new screen.
+    /// </summary>
     void KeepFocusValid()
     {
         if (focus != null)
@@ -136,6 +189,8 @@ public sealed partial class UISystem
         }
         if (candidates.Count == 0) { focus = null; return; }
         if (freshScene) { SetFocus(0); return; }
+        int main = MainIndex();
+        if (main >= 0) { SetFocus(main); return; }
         int best = 0;
         float bestD = float.MaxValue;
         for (int c = 0; c < candidates.Count; c++)
@@ -180,16 +235,5 @@ public sealed partial class UISystem
         return best;
     }
 
-    /// <summary>Clicks as the pointer would: press, release, then the click if the button still takes it.</summary>
-    static void Submit(Button b)
-    {
-        if (!b.interactable || !b.isActiveAndEnabled) return;
-        b.isPressed = true;
-        b.onPress.Invoke();
-        // A button hidden by its own press has released itself (Button.OnDisable).
-        if (!b.isPressed) return;
-        b.isPressed = false;
-        b.onRelease.Invoke();
-        if (b.interactable && b.isActiveAndEnabled) b.onClick.Invoke();
-    }
+    static void Submit(Button b) => b.Click();
 }

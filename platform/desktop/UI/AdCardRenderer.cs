@@ -46,9 +46,9 @@ public static class AdCardRenderer
         ui.DrawText(ad.title, new UIRect(centre.X - 560 * k, centre.Y - 50 * k, 1120 * k, 90 * k), 64 * k, TextAnchor.MiddleCenter, true, true, White, Shadow);
         ui.DrawText(ad.tagline, new UIRect(centre.X - 520 * k, centre.Y + 45 * k, 1040 * k, 80 * k), 30 * k, TextAnchor.UpperCenter, true, false, Soft, EColor.clear);
 
-        var cta = new UIRect(centre.X - 170 * k, centre.Y + 150 * k, 340 * k, 84 * k);
-        UiRenderer.FillRounded(cta, 42 * k, ad.accent);
-        ui.DrawText(ad.callToAction, cta, 34 * k, TextAnchor.MiddleCenter, false, true, White, Shadow);
+        // The card is the game's own: it takes no click, so it draws no button that would promise one.
+        // The call to action reads as a plain line under the tagline.
+        ui.DrawText(ad.callToAction, new UIRect(centre.X - 300 * k, centre.Y + 160 * k, 600 * k, 50 * k), 30 * k, TextAnchor.MiddleCenter, false, true, ad.accent, EColor.clear);
 
         if (overlay.Show is { Rewarded: true } show)
         {

@@ -45,7 +45,10 @@ public class ModeLevelScreenTests : GameStaticsTest
         var s = Open(train, "X");
         using var _ = s.Host;
         Assert.Equal(new[] { false, true, true, true, true, true }, Locked(s.C));
-        Assert.All(s.C.forestSelectedLevel, h => Assert.False(h.activeSelf));
+        // The first open level is selected as a click would select it, so PLAY plays this mode.
+        Assert.Equal(new[] { true, false, false, false, false, false }, s.C.forestSelectedLevel.Select(h => h.activeSelf));
+        Assert.Equal(1, s.Host.Prefs.GetInt(train ? Keys.TrainLevelNumber : Keys.ForestLevelNumber));
+        Assert.Equal("X", GameConstant.sceneToLoad);
         Assert.True(s.Unlock.activeSelf);
         Assert.True(s.C.forestLevel!.activeSelf);
         Assert.False(s.C.Loading!.activeSelf);
@@ -58,8 +61,10 @@ public class ModeLevelScreenTests : GameStaticsTest
     [Theory]
     [InlineData(false, 3, new[] { false, false, false, true, true, true })]
     [InlineData(true, 3, new[] { false, false, false, true, true, true })]
-    [InlineData(false, 0, new[] { true, true, true, true, true, true })]
-    [InlineData(false, -7, new[] { true, true, true, true, true, true })]
+    // A stored count of 0 or less still keeps the first level open.
+    [InlineData(false, 0, new[] { false, true, true, true, true, true })]
+    [InlineData(false, -7, new[] { false, true, true, true, true, true })]
+    [InlineData(true, int.MinValue, new[] { false, true, true, true, true, true })]
     [InlineData(true, 99, new[] { false, false, false, false, false, false })]
     public void OpenCount_OpensLevelsFromTheFirst_StoppingAtTheEnd(bool train, int count, bool[] locked)
     {
@@ -115,10 +120,11 @@ public class ModeLevelScreenTests : GameStaticsTest
 
     public static TheoryData<bool, bool, string?, string, string> Plays => new()
     {
-        // train, free mode, level clicked first (its screen's GameMode), scene loaded, sceneToLoad after
+        // train, free mode, level clicked first (its screen's GameMode), scene loaded, sceneToLoad after;
+        // no click (null): the screen's own mode, through the preselected first level
         { false, false, null, SceneNames.GamePlayForest, SceneNames.GamePlayForest },
         { false, false, SceneNames.HeliCopterMode, SceneNames.GamePlayForest, SceneNames.HeliCopterMode },
-        { true, false, null, SceneNames.GamePlayForest, SceneNames.GamePlayForest },
+        { true, false, null, SceneNames.TrainMode, SceneNames.TrainMode },
         { true, false, SceneNames.HeliCopterMode, SceneNames.HeliCopterMode, SceneNames.HeliCopterMode },
         { true, false, SceneNames.TrainMode, SceneNames.TrainMode, SceneNames.TrainMode },
         { false, true, SceneNames.HeliCopterMode, SceneNames.GamePlayForest, SceneNames.GamePlayForest },
@@ -129,7 +135,7 @@ public class ModeLevelScreenTests : GameStaticsTest
     [MemberData(nameof(Plays))]
     public void PlayAndFreeMode_LoadTheirScenes(bool train, bool free, string? clicked, string loaded, string sceneToLoad)
     {
-        var s = Open(train, clicked ?? "unused");
+        var s = Open(train, clicked ?? (train ? SceneNames.TrainMode : SceneNames.GamePlayForest));
         using var _ = s.Host;
         if (clicked != null) s.C.forestLevelClicked(1);
         GameConstant.IsFreeMode = !free;

@@ -74,6 +74,15 @@ public class RateUsScriptTests : GameStaticsTest
     }
 
     [Fact]
+    public void CountAtItsLargestValue_StaysThere()
+    {
+        using var host = Host((Keys.RateCount, int.MaxValue));
+        var r = Start(host);
+        Assert.Equal(int.MaxValue, r.count);
+        Assert.Equal(int.MaxValue, host.Prefs.GetInt(Keys.RateCount));
+    }
+
+    [Fact]
     public void FrozenTime_KeepsTheDialogueAway()
     {
         using var host = Host((Keys.RateCount, 2));

@@ -103,7 +103,7 @@ public class truckSelectionTests : GameStaticsTest
     [InlineData(false, 10000, true)]
     [InlineData(true, 10000, true)]
     [InlineData(false, 9999, false)]
-    public void UnlockAll_CostsTenThousand_AndWritesTheRiderKeysEveryFrame(bool riders, int cash, bool paid)
+    public void UnlockAll_CostsTenThousand_AndWritesThisScreensOwnKeysEveryFrame(bool riders, int cash, bool paid)
     {
         var (host, s) = Screen(riders, start: 2, (Keys.Cash, cash));
         using var _ = host;
@@ -113,10 +113,13 @@ public class truckSelectionTests : GameStaticsTest
         Assert.Equal(paid ? 0 : cash, host.Prefs.GetInt(Keys.Cash));
         host.Step();
         Assert.Equal(paid ? 0 : 1, s.unlockbutton!.activeSelf ? 1 : 0);
+        // Each screen delivers its own items; the other screen's keys stay as they were.
+        Func<int, string> own = riders ? Keys.Rider : Keys.Bike, other = riders ? Keys.Bike : Keys.Rider;
         for (int n = 1; n <= N; n++)
-            Assert.Equal(paid || n == 1 && riders ? 1 : 0, host.Prefs.GetInt(Keys.Rider(n)));
-        if (!riders)
-            Assert.Equal(new[] { 1, 0, 0, 0 }, Enumerable.Range(1, N).Select(n => host.Prefs.GetInt(Keys.Bike(n))));
+        {
+            Assert.Equal(paid || n == 1 ? 1 : 0, host.Prefs.GetInt(own(n)));
+            Assert.Equal(0, host.Prefs.GetInt(other(n)));
+        }
         Assert.Equal(!paid, PriceShown(s));
         // The price panel stays hidden for the rest of the visit, whatever is shown.
         s.RightButtonClicked();

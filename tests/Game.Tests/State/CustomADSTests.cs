@@ -96,4 +96,20 @@ public class CustomADSTests : GameStaticsTest
         host.Step();
         Assert.Equal(1, host.Ads.ShowCount);
     }
+
+    [Fact]
+    public void Pacing_CustomAdsFallsThroughToTheSecondNetwork_WhichShowsNothingInsideTheWindow()
+    {
+        var ads = new SimulatedAdsPackage(loadSeconds: 0.5f);
+        using var host = new TestHost(frameTime: 0.5f, configure: o => o.Ads = ads);
+        int shown = 0;
+        ads.Shown += _ => shown++;
+        host.Load("Ads", _ => new Entity("Custom Ads").AddComponent<CustomADS>());
+        for (int i = 0; i < 10; i++) { host.StepSeconds(5f); CustomADS.instance!.CallCustomAds(); }
+        Assert.Equal(0, shown);
+        host.StepSeconds(15f);
+        CustomADS.instance!.CallCustomAds();
+        CustomADS.instance!.CallCustomAds();
+        Assert.Equal(1, shown);
+    }
 }

@@ -38,8 +38,8 @@ public class MenuScreensTests : GameStaticsTest
         using var host = Open(SceneNames.ModeSelectionMenu, (Keys.TrainModeAllLevelsUnlocked, 1));
         Assert.False(Active(host, "Forest Lock 1"));
         Assert.All(Enumerable.Range(2, ModeSelectionScene.ForestLevels - 1), n => Assert.True(Active(host, "Forest Lock " + n)));
-        host.Click("Forest Level 2"); // locked: nothing happens
-        Assert.False(host.Prefs.HasKey(Keys.ForestLevelNumber));
+        host.Click("Forest Level 2"); // locked: nothing happens, level 1 stays preselected
+        Assert.Equal(1, host.Prefs.GetInt(Keys.ForestLevelNumber));
         host.Click("Forest Level 1");
         Assert.Equal(1, host.Prefs.GetInt(Keys.ForestLevelNumber));
         Assert.True(Active(host, "Forest Highlight 1"));
@@ -64,6 +64,35 @@ public class MenuScreensTests : GameStaticsTest
         host.Load(SceneNames.ModeSelectionMenu);
         host.Step();
         Assert.False(Active(host, "Forest Unlock Button"));
+        NoErrors(host);
+    }
+
+    [Theory]
+    [InlineData("Forest", 0)]
+    [InlineData("Forest", 1)]
+    [InlineData("Train", 0)]
+    [InlineData("Train", 1)]
+    [InlineData("Helicopter", 0)]
+    [InlineData("Helicopter", 1)]
+    public void ModeScreens_BothSetUpPaths_GiveASoundScreen(string mode, int allOpen)
+    {
+        string key = mode == "Forest" ? Keys.TrafficModeAllLevelsUnlocked : Keys.TrainModeAllLevelsUnlocked;
+        int levels = mode == "Forest" ? ModeSelectionScene.ForestLevels : mode == "Train" ? ModeSelectionScene.TrainLevels : ModeSelectionScene.HelicopterLevels;
+        using var host = Open(SceneNames.ModeSelectionMenu, (key, allOpen), (Keys.ForestLevelUnlocked, 2), (Keys.TrainLevelUnlocked, 2));
+        if (mode != "Forest")
+        {
+            host.Click("Forest Back Button");
+            host.Click(mode + " Mode Button");
+            host.Step();
+        }
+        var locked = Enumerable.Range(1, levels).Where(n => Active(host, mode + " Lock " + n));
+        Assert.Equal(allOpen == 1 ? Enumerable.Empty<int>() : Enumerable.Range(3, levels - 2), locked);
+        Assert.Equal(new[] { 1 }, Enumerable.Range(1, levels).Where(n => Active(host, mode + " Highlight " + n)));
+        Assert.Equal(allOpen != 1, Active(host, mode + " Unlock Button"));
+        Assert.True(Active(host, mode + " Levels"));
+        // The last level takes a click exactly when it is open.
+        host.Click(mode + " Level " + levels);
+        Assert.Equal(allOpen == 1, Active(host, mode + " Highlight " + levels));
         NoErrors(host);
     }
 
@@ -105,24 +134,31 @@ public class MenuScreensTests : GameStaticsTest
     [InlineData(SceneNames.TruckSelection, 10000, true)]
     [InlineData(SceneNames.PlayerSelection, 10000, true)]
     [InlineData(SceneNames.BikeSelection, 9999, false)]
-    public void UnlockAll_PaysForEveryRider_OnBothScreens(string scene, int cash, bool paid)
+    public void UnlockAll_OpensThisScreensItems_ForGood(string scene, int cash, bool paid)
     {
         using var host = Open(scene, (Keys.Cash, cash));
-        int items = scene == SceneNames.PlayerSelection ? ShopCatalogue.Riders.Length : ShopCatalogue.Bikes.Length;
+        bool riders = scene == SceneNames.PlayerSelection;
+        int items = riders ? ShopCatalogue.Riders.Length : ShopCatalogue.Bikes.Length;
+        Func<int, string> own = riders ? Keys.Rider : Keys.Bike, other = riders ? Keys.Bike : Keys.Rider;
         host.Click("Unlock All Button");
         host.Step();
         Assert.Equal(!paid, Active(host, "Unlock All Button"));
         Assert.Equal(!paid, Active(host, "Buy Cash Dialogue"));
         Assert.Equal(paid ? "0$" : cash + "$", Text(host, "Cash Text"));
-        for (int n = 2; n <= items; n++) Assert.Equal(paid ? 1 : 0, host.Prefs.GetInt(Keys.Rider(n)));
-        for (int n = 2; n <= items; n++) Assert.Equal(0, host.Prefs.GetInt(Keys.Bike(n)));
-        if (paid)
-        {
-            host.Click("Right Button");
-            host.Step();
-            Assert.True(Active(host, "Select Button"));
-            Assert.False(Active(host, "Price Panel"));
-        }
+        for (int n = 2; n <= items; n++) Assert.Equal(paid ? 1 : 0, host.Prefs.GetInt(own(n)));
+        for (int n = 2; n <= items; n++) Assert.Equal(0, host.Prefs.GetInt(other(n)));
+        if (!paid) return;
+        host.Click("Right Button");
+        host.Step();
+        Assert.True(Active(host, "Select Button"));
+        Assert.False(Active(host, "Price Panel"));
+        // The next visit still finds them owned, and offers no second unlock-all to pay for.
+        host.Load(scene);
+        host.Step();
+        host.Click("Right Button");
+        host.Step();
+        Assert.False(Active(host, "Price Panel"));
+        Assert.False(Active(host, "Unlock All Button"));
     }
 
     [Fact]

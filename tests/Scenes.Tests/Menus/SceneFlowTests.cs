@@ -51,8 +51,11 @@ public class SceneFlowTests : GameStaticsTest
         { SceneNames.ModeSelectionMenu, new[] { "Forest Modes Button" }, SceneNames.ModeSelectionMenu, false },
         { SceneNames.ModeSelectionMenu, new[] { "Forest Home Button" }, SceneNames.MainMenu, false },
         { SceneNames.ModeSelectionMenu, new[] { "Forest Back Button", "Picker Home Button" }, SceneNames.MainMenu, false },
-        { SceneNames.ModeSelectionMenu, new[] { "Forest Back Button", "Train Mode Button", "Train Play Button" }, SceneNames.GamePlayForest, false },
+        { SceneNames.ModeSelectionMenu, new[] { "Forest Back Button", "Train Mode Button", "Train Play Button" }, SceneNames.TrainMode, false },
         { SceneNames.ModeSelectionMenu, new[] { "Forest Back Button", "Train Mode Button", "Train Level 1", "Train Play Button" }, SceneNames.TrainMode, false },
+        // Opening a screen preselects its first open level, also on a second opening after another screen's.
+        { SceneNames.ModeSelectionMenu, new[] { "Forest Back Button", "Helicopter Mode Button", "Helicopter Play Button" }, SceneNames.HeliCopterMode, false },
+        { SceneNames.ModeSelectionMenu, new[] { "Forest Back Button", "Train Mode Button", "Train Back Button", "Helicopter Mode Button", "Helicopter Back Button", "Train Mode Button", "Train Play Button" }, SceneNames.TrainMode, false },
         { SceneNames.ModeSelectionMenu, new[] { "Forest Back Button", "Train Mode Button", "Train Free Mode Button" }, SceneNames.TrainMode, false },
         { SceneNames.ModeSelectionMenu, new[] { "Forest Back Button", "Train Mode Button", "Train Modes Button" }, SceneNames.ModeSelectionMenu, false },
         { SceneNames.ModeSelectionMenu, new[] { "Forest Back Button", "Train Mode Button", "Train Home Button" }, SceneNames.MainMenu, false },
