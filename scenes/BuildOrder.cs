@@ -23,6 +23,7 @@ public static class BuildOrder
         list.AddDeveloperScene(Dev.PhysicsLab.Definition);
         list.AddDeveloperScene(Dev.Showroom.Definition);
         list.AddDeveloperScene(Mother.MotherPreview.Definition);
+        list.AddDeveloperScene(Dev.BikeLab.Definition);
         return list;
     }
 }

@@ -1,5 +1,5 @@
 using Scenes.Models.Vehicles;
-using static Scenes.Models.Vehicles.ModelParts;
+using static Scenes.Kit.Parts;
 
 namespace Scenes.Bicycle;
 
@@ -27,11 +27,11 @@ public static class BikeParts
         bar.transform.localPosition = Head;
         var t = bar.transform;
         var stemTop = new Vector3(0, 0.08f, -0.04f);
-        Rod("Stem", t, Vector3.Zero, stemTop, 0.055f, Dark);
-        Rod("Bar", t, stemTop + new Vector3(-0.28f, 0, 0), stemTop + new Vector3(0.28f, 0, 0), 0.04f, Metal);
-        var left = Rod("Grip", t, stemTop + new Vector3(-0.2f, 0, 0), stemTop + new Vector3(-0.3f, 0, 0), 0.055f, Rubber).transform;
-        var right = Rod("Grip", t, stemTop + new Vector3(0.2f, 0, 0), stemTop + new Vector3(0.3f, 0, 0), 0.055f, Rubber).transform;
-        Part("Bell", t, Mesh.Sphere, Metal, stemTop + new Vector3(0.14f, 0.03f, 0), new Vector3(0.05f, 0.035f, 0.05f));
+        Rod(t, "Stem", Vector3.Zero, stemTop, 0.055f, Dark);
+        Rod(t, "Bar", stemTop + new Vector3(-0.28f, 0, 0), stemTop + new Vector3(0.28f, 0, 0), 0.04f, Metal);
+        var left = Rod(t, "Grip", stemTop + new Vector3(-0.2f, 0, 0), stemTop + new Vector3(-0.3f, 0, 0), 0.055f, Rubber).transform;
+        var right = Rod(t, "Grip", stemTop + new Vector3(0.2f, 0, 0), stemTop + new Vector3(0.3f, 0, 0), 0.055f, Rubber).transform;
+        Shape(t, "Bell", Mesh.Sphere, Metal, stemTop + new Vector3(0.14f, 0.03f, 0), new Vector3(0.05f, 0.035f, 0.05f));
         // The hands hold the middle of each grip, a little in front of the bar's axis.
         var lh = new Entity("Left Hand Hold", t).transform;
         lh.localPosition = stemTop + new Vector3(-0.24f, 0.01f, 0.02f);
@@ -49,9 +49,9 @@ public static class BikeParts
         var t = crank.transform;
         var rightEnd = new Vector3(0.11f, -CrankLength, 0f);
         var leftEnd = new Vector3(-0.11f, CrankLength, 0f);
-        Rod("Right Crank Arm", t, new Vector3(0.1f, 0, 0), rightEnd, 0.03f, Metal);
-        Rod("Left Crank Arm", t, new Vector3(-0.1f, 0, 0), leftEnd, 0.03f, Metal);
-        Part("Axle", t, Mesh.Cylinder, Dark, Vector3.Zero, new Vector3(0.05f, 0.22f, 0.05f), Rotation.Euler(0, 0, 90));
+        Rod(t, "Right Crank Arm", new Vector3(0.1f, 0, 0), rightEnd, 0.03f, Metal);
+        Rod(t, "Left Crank Arm", new Vector3(-0.1f, 0, 0), leftEnd, 0.03f, Metal);
+        Shape(t, "Axle", Mesh.Cylinder, Dark, Vector3.Zero, new Vector3(0.05f, 0.22f, 0.05f), Rotation.Euler(0, 0, 90));
         var right = Pedal("Right Pedal", t, rightEnd + new Vector3(0.05f, 0, 0));
         var left = Pedal("Left Pedal", t, leftEnd + new Vector3(-0.05f, 0, 0));
         return (crank, left, right);
@@ -62,8 +62,8 @@ public static class BikeParts
     {
         var p = new Entity(name, crank);
         p.transform.localPosition = at;
-        Part("Pedal Body", p.transform, Mesh.Cylinder, Dark, Vector3.Zero, new Vector3(0.07f, 0.1f, 0.07f), Rotation.Euler(0, 0, 90));
-        Part("Pedal Rim", p.transform, Mesh.Cylinder, Rubber, Vector3.Zero, new Vector3(0.085f, 0.04f, 0.085f), Rotation.Euler(0, 0, 90));
+        Shape(p.transform, "Pedal Body", Mesh.Cylinder, Dark, Vector3.Zero, new Vector3(0.07f, 0.1f, 0.07f), Rotation.Euler(0, 0, 90));
+        Shape(p.transform, "Pedal Rim", Mesh.Cylinder, Rubber, Vector3.Zero, new Vector3(0.085f, 0.04f, 0.085f), Rotation.Euler(0, 0, 90));
         return p;
     }
 
