@@ -24,6 +24,9 @@ public static class BuildOrder
         list.AddDeveloperScene(Dev.Showroom.Definition);
         list.AddDeveloperScene(Mother.MotherPreview.Definition);
         list.AddDeveloperScene(Dev.BikeLab.Definition);
+        list.AddDeveloperScene(Dev.BikeLab.RidePreview);
+        list.AddDeveloperScene(Dev.BikeLab.FlipPreview);
+        list.AddDeveloperScene(Dev.BikeLab.CrashPreview);
         return list;
     }
 }
