@@ -54,6 +54,7 @@ public sealed class DesktopHost : IDisposable
     int framesSinceLoad;
     string? lastSceneName;
     bool firstFrameShown;
+    readonly bool audioReady;
 
     /// <param name="audio">The engine's audio backend, if it was made before the window (see <see cref="RaylibAudioBackend()"/>).</param>
     public DesktopHost(DesktopOptions? options = null, RaylibAudioBackend? audio = null)
@@ -72,10 +73,12 @@ public sealed class DesktopHost : IDisposable
             int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
             Raylib.SetTargetFPS(hz > 0 ? hz : 60);
         }
+        // The device opens now, but the backend hears of it only at the first drawn frame: the app's
+        // first tick may still be running on a worker, and it touches the voice list.
         bool tryAudio = SoundOutputProbe.MightHaveOutput();
         if (tryAudio) Raylib.InitAudioDevice();
+        audioReady = tryAudio && Raylib.IsAudioDeviceReady();
         Audio = audio ?? new RaylibAudioBackend();
-        Audio.AttachDevice(tryAudio && Raylib.IsAudioDeviceReady());
         scene = new SceneRenderer();
         ui = new UiRenderer(new FontAtlas(fonts));
         // Nothing drawn here is shown: the first real frame clears it all.
@@ -113,6 +116,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Draws the engine's current state and shows it (the tick already ran, here or elsewhere).</summary>
     public void Draw(Engine engine, string? screenshot = null)
     {
+        // On the main thread, with no tick running: the one place the device meets the voices.
+        Audio.AttachDevice(audioReady);
         engine.MakeCurrent();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var uiSystem = engine.GetSystem<UISystem>();

@@ -83,10 +83,17 @@ public sealed partial class Engine : IDisposable
 
     public bool HasPendingLoad => pendingLoad != null;
 
+    /// <summary>Adds a system in its place by <see cref="EngineSystem.Order"/>; two systems may not share an order, so the frame's order never depends on how they were added.</summary>
     public void AddSystem(EngineSystem s)
     {
-        systems.Add(s);
-        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        int at = systems.Count;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            if (systems[i].Order == s.Order)
+                throw new ArgumentException($"{s.GetType().Name} and {systems[i].GetType().Name} both have order {s.Order}; give each system its own.", nameof(s));
+            if (systems[i].Order > s.Order && at == systems.Count) at = i;
+        }
+        systems.Insert(at, s);
     }
 
     public T? GetSystem<T>() where T : EngineSystem

@@ -30,6 +30,11 @@ public abstract class Collider : Component, ITransformListener
     internal bool queuedDirty, queuedMoved;
     /// <summary>Has been inside a trigger volume since it registered: only then must leaving say so.</summary>
     internal bool metTrigger;
+    // a static body kept out of the broadphase while the collider is off (see PhysicsWorld.Park)
+    internal JBody? parkedBody;
+    internal List<RigidBodyShape>? parkedShapes;
+    internal PhysicsWorld? parkedIn;
+    internal System.Numerics.Vector3 parkedScale;
 
     void ITransformListener.TransformChanged()
     {
@@ -86,6 +91,7 @@ public abstract class Collider : Component, ITransformListener
     internal override bool IsEnabledFlag => enabledValue;
     internal override void EngineEnable() => PhysicsWorld.For(entity.scene)?.Add(this);
     internal override void EngineDisable(bool entityDeactivated) => world?.Remove(this);
+    internal override void EngineDestroy() => PhysicsWorld.DiscardParked(this);
 
     /// <summary>Offset of the shape's centre in the entity's local space (before scale).</summary>
     internal abstract Vector3 LocalCenter { get; }
@@ -97,7 +103,11 @@ public abstract class Collider : Component, ITransformListener
     internal virtual Quaternion LocalShapeRotation => Quaternion.Identity;
 
     /// <summary>Call when a size, centre or flag changes so the world rebuilds the shape.</summary>
-    protected void ShapeChanged() => world?.MarkDirty(this);
+    protected void ShapeChanged()
+    {
+        if (world != null) world.MarkDirty(this);
+        else PhysicsWorld.DiscardParked(this);
+    }
 
     internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 }

@@ -12,7 +12,8 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
 {
     Vector3 gravityValue = new(0f, -9.81f, 0f);
 
-    public override int Order => -100;
+    // After the UI (-100), before navigation (5) and animation (10).
+    public override int Order => -90;
 
     /// <summary>The world of the loaded scene (null before the first scene).</summary>
     public PhysicsWorld? Active { get; private set; }

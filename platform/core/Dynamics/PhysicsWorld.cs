@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Remove(Collider c)
     {
         if (c.world != this) return;
-        Detach(c);
+        Detach(c, park: true);
         // Left in the dirty list if queued: the sync skips colliders of no world.
         c.world = null;
     }
@@ -184,7 +184,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var c = dirtyColliders[i];
             c.queuedDirty = false;
             if (c.world != this) continue;
-            Detach(c);
+            Detach(c, park: false);
             Attach(c);
         }
         dirtyColliders.Clear();
@@ -260,6 +260,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var rb = Rigidbody.FindFor(c);
             if (rb != null && rb.world == this)
             {
+                DiscardParked(c);
                 c.attached = rb;
                 rb.colliders.Add(c);
                 if (!rebuild.Contains(rb)) rebuild.Add(rb);
@@ -272,6 +273,7 @@ public sealed partial class PhysicsWorld : IDisposable
     void CreateStaticBody(Collider c)
     {
         var t = c.transform;
+        if (Unpark(c)) return;
         var scale = Collider.Abs(t.lossyScale);
         var jb = world.CreateRigidBody();
         jb.Tag = c;
@@ -297,9 +299,64 @@ public sealed partial class PhysicsWorld : IDisposable
             byShape[s.ShapeId] = c;
         }
         c.body = jb;
+        c.parkedScale = t.lossyScale;
+        JoinStatics(c);
+    }
+
+    void JoinStatics(Collider c)
+    {
         c.staticIndex = statics.Count;
         statics.Add(c);
-        t.listeners++;
+        c.transform.listeners++;
+    }
+
+    // ---- parking: a static collider that is disabled or deactivated keeps its Jitter2 body and
+    // shapes out of the broadphase, so streaming scenery in and out allocates nothing. ----
+
+    void Park(Collider c)
+    {
+        var jb = c.body!;
+        var parked = c.parkedShapes ??= new List<RigidBodyShape>(c.shapes.Count);
+        foreach (var s in c.shapes)
+        {
+            jb.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            parked.Add(s);
+        }
+        c.parkedBody = jb;
+        c.parkedIn = this;
+    }
+
+    bool Unpark(Collider c)
+    {
+        var jb = c.parkedBody;
+        if (jb == null) return false;
+        var t = c.transform;
+        if (c.parkedIn != this || t.lossyScale != c.parkedScale) { DiscardParked(c); return false; }
+        c.parkedBody = null;
+        c.parkedIn = null;
+        jb.Position = t.position;
+        jb.Orientation = t.rotation;
+        foreach (var s in c.parkedShapes!)
+        {
+            jb.AddShape(s, MassInertiaUpdateMode.Preserve);
+            c.shapes.Add(s);
+            byShape[s.ShapeId] = c;
+        }
+        c.parkedShapes.Clear();
+        c.body = jb;
+        JoinStatics(c);
+        return true;
+    }
+
+    /// <summary>Lets a parked body go for good (the collider changed shape, gained a rigid body or was destroyed).</summary>
+    internal static void DiscardParked(Collider c)
+    {
+        var jb = c.parkedBody;
+        var owner = c.parkedIn;
+        c.parkedBody = null;
+        c.parkedIn = null;
+        c.parkedShapes?.Clear();
+        if (jb != null && owner != null && !owner.IsDisposed) owner.world.Remove(jb);
     }
 
     void RemoveStatic(Collider c)
@@ -317,7 +374,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.transform.listeners--;
     }
 
-    void Detach(Collider c)
+    void Detach(Collider c, bool park)
     {
         if (c.triggerShape != null)
         {
@@ -337,12 +394,14 @@ public sealed partial class PhysicsWorld : IDisposable
         if (c.body != null)
         {
             foreach (var s in c.shapes) byShape.Remove(s.ShapeId);
-            world.Remove(c.body);
-            c.body = null;
-            c.shapes.Clear();
             if (c is CharacterController cc) controllers.Remove(cc);
             else RemoveStatic(c);
+            if (park && c is not CharacterController) Park(c);
+            else world.Remove(c.body);
+            c.body = null;
+            c.shapes.Clear();
         }
+        else if (!park) DiscardParked(c);
     }
 
     void DetachFromBody(Collider c)
