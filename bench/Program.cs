@@ -6,6 +6,12 @@ public static class Program
 {
     public static void Main(string[] args)
     {
+        // "render [scene ...]": drawn frames in a window, outside BenchmarkDotNet (see RenderBench).
+        if (args.Length > 0 && args[0] == "render")
+        {
+            Environment.ExitCode = RenderBench.Run(args[1..]);
+            return;
+        }
         if (args.Length > 0 && args[0] == "--forest-activation") { ForestActivationProbe.Run(); return; }
         if (args.Length > 0 && args[0] == "--forest-probe")
         {

@@ -22,6 +22,8 @@ public static class BuildOrder
         list.Add(Rides.RideScenes.Helicopter);
         list.AddDeveloperScene(Dev.PhysicsLab.Definition);
         list.AddDeveloperScene(Dev.Showroom.Definition);
+        list.AddDeveloperScene(Dev.BatchLab.Definition);
+        list.AddDeveloperScene(Dev.BatchLab.Empty);
         list.AddDeveloperScene(Mother.MotherPreview.Definition);
         list.AddDeveloperScene(Forest.ForestPreview.Window);
         list.AddDeveloperScene(Forest.ForestPreview.Village);
@@ -29,6 +31,7 @@ public static class BuildOrder
         list.AddDeveloperScene(Forest.ForestPreview.Bridge);
         list.AddDeveloperScene(Forest.ForestPreview.Finish);
         list.AddDeveloperScene(Train.TrainPreview.Definition);
+        list.AddDeveloperScene(Helicopter.HeliPreview.Definition);
         return list;
     }
 }

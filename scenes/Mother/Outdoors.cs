@@ -351,9 +351,15 @@ static class Outdoors
             var e = new Entity(name, t);
             e.transform.localPosition = c;
             e.AddComponent<BoxCollider>(b => b.size = size);
+            e.AddComponent<CameraIgnored>();
         }
-        Wall("Edge West", new Vector3(-48f, 1.5f, -10f), new Vector3(1f, 3f, 60f));
-        Wall("Edge East", new Vector3(48f, 1.5f, -10f), new Vector3(1f, 3f, 60f));
-        Wall("Edge North", new Vector3(0, 1.5f, 18f), new Vector3(97f, 3f, 1f));
+        // Invisible, and far taller than her jump: the lawn, the street and the neighbours' gardens
+        // are closed on every side, the south (behind the neighbours) included.
+        const float south = -50f, north = 18f, side = 48f, height = 12f;
+        const float length = north - south + 1f, middle = (north + south) / 2f;
+        Wall("Edge West", new Vector3(-side, height / 2f - 1f, middle), new Vector3(1f, height, length));
+        Wall("Edge East", new Vector3(side, height / 2f - 1f, middle), new Vector3(1f, height, length));
+        Wall("Edge North", new Vector3(0, height / 2f - 1f, north), new Vector3(2f * side + 1f, height, 1f));
+        Wall("Edge South", new Vector3(0, height / 2f - 1f, south), new Vector3(2f * side + 1f, height, 1f));
     }
 }

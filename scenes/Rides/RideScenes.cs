@@ -14,7 +14,7 @@ namespace Scenes.Rides;
 public static class RideScenes
 {
     public static readonly SceneDefinition Train = Scenes.Train.TrainScene.Definition;
-    public static readonly SceneDefinition Helicopter = new(SceneNames.HeliCopterMode, s => Build(s, "HELICOPTER RUN", "The helicopter is still in the hangar."));
+    public static readonly SceneDefinition Helicopter = Scenes.Helicopter.HeliScene.Definition;
 
     static void Build(Scene scene, string title, string message)
     {

@@ -11,7 +11,7 @@ public static class RideUi
     {
         public Entity start = null!, complete = null!, fail = null!;
         public Text startTitle = null!, objective = null!, completeText = null!, failText = null!;
-        public Button go = null!, next = null!, completeRestart = null!, completeMenu = null!, failRestart = null!, failMenu = null!;
+        public Button go = null!, startMenu = null!, next = null!, completeRestart = null!, completeMenu = null!, failRestart = null!, failMenu = null!;
         public Entity startExtras = null!;
     }
 
@@ -48,6 +48,7 @@ public static class RideUi
         p.startExtras = new Entity("Start Extras", sc.transform);
         Ui.Rect(p.startExtras).At(A.Center, new Vector2(0, 70), new Vector2(680, 110));
         p.go = Ui.Button(sc, "Go Button", "GO!", A.Bottom, new Vector2(0, -62), new Vector2(280, 90), color: Ui.Good, fontSize: 46f);
+        p.startMenu = Ui.IconButton(sc, "Start Menu Button", Icons.Home, A.BottomLeft, new Vector2(70, -62), 76f, color: Ui.Accent);
 
         p.complete = Ui.Overlay(canvas, "Complete Panel");
         var cc = Ui.Panel(p.complete, "Complete Card", A.Center, Vector2.Zero, new Vector2(680, 470));

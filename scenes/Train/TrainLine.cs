@@ -1,5 +1,5 @@
 using Game.Vehicles.Drive;
-using static Scenes.Models.Vehicles.ModelParts;
+using static Scenes.Kit.Parts;
 
 namespace Scenes.Train;
 

@@ -84,8 +84,8 @@ public static class TrainScene
         var chase = cam.AddComponent<ChaseCamera>(c =>
         {
             c.target = loco.transform;
-            c.offsets = new[] { new Vector3(-4f, 7f, -26f), new Vector3(0, 3.6f, 6.5f), new Vector3(-14f, 4f, 10f), new Vector3(0, 30f, -42f) };
-            c.lookAts = new[] { new Vector3(0, 2.5f, 14f), new Vector3(0, 3f, 40f), new Vector3(0, 2f, -6f), new Vector3(0, 0, 18f) };
+            c.offsets = new[] { new Vector3(-6f, 9.5f, -21f), new Vector3(0, 3.6f, 6.5f), new Vector3(-14f, 4f, 10f), new Vector3(0, 30f, -42f) };
+            c.lookAts = new[] { new Vector3(0, 2.5f, 30f), new Vector3(0, 3f, 40f), new Vector3(0, 2f, -6f), new Vector3(0, 0, 18f) };
             c.stiffness = new[] { 4f, 0f, 3f, 2.5f };
         });
 
@@ -138,6 +138,7 @@ public static class TrainScene
         panels.failRestart.onClick.AddListener(level.Restart);
         panels.failMenu.onClick.AddListener(level.Menu);
         hud.menu.onClick.AddListener(level.Menu);
+        panels.startMenu.onClick.AddListener(level.Menu);
         _ = picker;
 
         Sounds();

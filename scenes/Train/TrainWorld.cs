@@ -5,7 +5,7 @@ using Game.Vehicles.Modes;
 using Scenes.Menus;
 using Scenes.Models.People;
 using Scenes.Models.Vehicles;
-using static Scenes.Models.Vehicles.ModelParts;
+using static Scenes.Kit.Parts;
 
 namespace Scenes.Train;
 
@@ -55,25 +55,25 @@ static class TrainWorld
             var st = new Entity(StationNames[i], root.transform);
             st.transform.SetPositionAndRotation(track.PositionAt(d) - right * 4.1f, Rotation.LookRotation(dir, V3.up));
             var t = st.transform;
-            Part("Platform", t, Mesh.Cube, Concrete, new Vector3(0, 0.5f, 0), new Vector3(4.4f, 1f, PlatformHalf * 2f)).GetComponent<MeshRenderer>()!.isStatic = true;
-            Part("Edge Line", t, Mesh.Cube, Edge, new Vector3(1.9f, 1.01f, 0), new Vector3(0.25f, 0.02f, PlatformHalf * 2f));
-            Part("Shelter Back", t, Mesh.Cube, Shelter, new Vector3(-1.9f, 2.2f, 0), new Vector3(0.15f, 2.4f, 14f));
-            Part("Shelter Roof", t, Mesh.Cube, ShelterRoof, new Vector3(-0.6f, 3.45f, 0), new Vector3(3f, 0.15f, 15f), Rotation.Euler(0, 0, -6));
+            Shape(t, "Platform", Mesh.Cube, Concrete, new Vector3(0, 0.5f, 0), new Vector3(4.4f, 1f, PlatformHalf * 2f)).GetComponent<MeshRenderer>()!.isStatic = true;
+            Shape(t, "Edge Line", Mesh.Cube, Edge, new Vector3(1.9f, 1.01f, 0), new Vector3(0.25f, 0.02f, PlatformHalf * 2f));
+            Shape(t, "Shelter Back", Mesh.Cube, Shelter, new Vector3(-1.9f, 2.2f, 0), new Vector3(0.15f, 2.4f, 14f));
+            Shape(t, "Shelter Roof", Mesh.Cube, ShelterRoof, new Vector3(-0.6f, 3.45f, 0), new Vector3(3f, 0.15f, 15f), Rotation.Euler(0, 0, -6));
             foreach (float z in new[] { -6.5f, 6.5f })
-                Part("Shelter Post", t, Mesh.Cube, Post, new Vector3(0.7f, 2.2f, z), new Vector3(0.12f, 2.4f, 0.12f));
+                Shape(t, "Shelter Post", Mesh.Cube, Post, new Vector3(0.7f, 2.2f, z), new Vector3(0.12f, 2.4f, 0.12f));
             for (int b = 0; b < 3; b++)
             {
-                Part("Bench", t, Mesh.Cube, Mat("Bench", 0x8A5A3B), new Vector3(-1.3f, 1.45f, -4f + 4f * b), new Vector3(0.6f, 0.1f, 2f));
-                Part("Bench Back", t, Mesh.Cube, Mat("Bench", 0x8A5A3B), new Vector3(-1.6f, 1.75f, -4f + 4f * b), new Vector3(0.1f, 0.5f, 2f));
+                Shape(t, "Bench", Mesh.Cube, Mat("Bench", 0x8A5A3B), new Vector3(-1.3f, 1.45f, -4f + 4f * b), new Vector3(0.6f, 0.1f, 2f));
+                Shape(t, "Bench Back", Mesh.Cube, Mat("Bench", 0x8A5A3B), new Vector3(-1.6f, 1.75f, -4f + 4f * b), new Vector3(0.1f, 0.5f, 2f));
             }
             // Name board colour per station, so each one is told apart from the cab.
             var board = Mat("Station Board " + i, new uint[] { 0xE5484D, 0x3B82F6, 0x3DBE6C, 0xF6C343, 0xFF7A45, 0x7C3AED }[i]);
-            Rod("Board Post", t, new Vector3(-1f, 1f, -PlatformHalf + 4f), new Vector3(-1f, 4f, -PlatformHalf + 4f), 0.14f, Post);
-            Part("Name Board", t, Mesh.Cube, board, new Vector3(-1f, 4.2f, -PlatformHalf + 4f), new Vector3(0.15f, 0.9f, 3.2f));
+            Rod(t, "Board Post", new Vector3(-1f, 1f, -PlatformHalf + 4f), new Vector3(-1f, 4f, -PlatformHalf + 4f), 0.14f, Post);
+            Shape(t, "Name Board", Mesh.Cube, board, new Vector3(-1f, 4.2f, -PlatformHalf + 4f), new Vector3(0.15f, 0.9f, 3.2f));
             for (int l = 0; l < 4; l++)
             {
-                Rod("Lamp Post", t, new Vector3(-1.9f, 1f, -24f + 16f * l), new Vector3(-1.9f, 5f, -24f + 16f * l), 0.12f, Post);
-                Part("Lamp", t, Mesh.Sphere, new Material("Platform Lamp", Color.Hex(0xFFF1C8)) { emission = Color.Hex(0x806A30) }, new Vector3(-1.6f, 5f, -24f + 16f * l), new Vector3(0.5f, 0.3f, 0.5f));
+                Rod(t, "Lamp Post", new Vector3(-1.9f, 1f, -24f + 16f * l), new Vector3(-1.9f, 5f, -24f + 16f * l), 0.12f, Post);
+                Shape(t, "Lamp", Mesh.Sphere, new Material("Platform Lamp", Color.Hex(0xFFF1C8)) { emission = Color.Hex(0x806A30) }, new Vector3(-1.6f, 5f, -24f + 16f * l), new Vector3(0.5f, 0.3f, 0.5f));
             }
             // Travellers waiting.
             for (int p = 0; p < 3; p++)
@@ -93,11 +93,11 @@ static class TrainWorld
             // The board the driver stops at, shown on the target platform.
             var m = new Entity("Stop Marker", t);
             m.transform.localPosition = new Vector3(2.6f, 0, PlatformHalf * 0.5f + 6f);
-            Rod("Stop Post", m.transform, Vector3.Zero, new Vector3(0, 3.2f, 0), 0.12f, Post);
-            Part("Stop Board", m.transform, Mesh.Cube, Marker, new Vector3(0, 3.4f, 0), new Vector3(0.1f, 1f, 1f));
+            Rod(m.transform, "Stop Post", Vector3.Zero, new Vector3(0, 3.2f, 0), 0.12f, Post);
+            Shape(m.transform, "Stop Board", Mesh.Cube, Marker, new Vector3(0, 3.4f, 0), new Vector3(0.1f, 1f, 1f));
             var glow = new Entity("Stop Glow", m.transform);
             glow.transform.localPosition = new Vector3(0, 4.4f, 0);
-            Part("Stop Lamp", glow.transform, Mesh.Sphere, new Material("Stop Lamp", Color.Hex(0x6CFF9A)) { emission = Color.Hex(0x3DBE6C), unlit = true }, Vector3.Zero, new Vector3(0.5f));
+            Shape(glow.transform, "Stop Lamp", Mesh.Sphere, new Material("Stop Lamp", Color.Hex(0x6CFF9A)) { emission = Color.Hex(0x3DBE6C), unlit = true }, Vector3.Zero, new Vector3(0.5f));
             glow.AddComponent<Blink>(b => b.period = 0.9f);
             m.SetActive(false);
             markers[i] = m;
@@ -138,10 +138,10 @@ static class TrainWorld
             var road = new Entity("Road", root.transform);
             road.transform.position = new Vector3(x, 0, 0);
             var rt = road.transform;
-            Part("Asphalt", rt, Mesh.Cube, Asphalt, new Vector3(0, -0.3f, 0), new Vector3(9f, 0.5f, RoadHalfLength * 2f)).GetComponent<MeshRenderer>()!.isStatic = true;
+            Shape(rt, "Asphalt", Mesh.Cube, Asphalt, new Vector3(0, -0.3f, 0), new Vector3(9f, 0.5f, RoadHalfLength * 2f)).GetComponent<MeshRenderer>()!.isStatic = true;
             for (int k = -38; k <= 38; k++)
                 if (MathF.Abs(MathF.Abs(k * 10f) - TrainLine.HalfZ) > 8f)
-                    Part("Dash", rt, Mesh.Cube, Stripe, new Vector3(0, -0.04f, k * 10f), new Vector3(0.2f, 0.02f, 4f));
+                    Shape(rt, "Dash", Mesh.Cube, Stripe, new Vector3(0, -0.04f, k * 10f), new Vector3(0.2f, 0.02f, 4f));
             road.AddComponent<NavMeshArea>(a => { a.center = new Vector3(0, -0.3f, 0); a.size = new Vector3(9f, 0.5f, RoadHalfLength * 2f); });
 
             foreach (float zSign in new[] { -1f, 1f })
@@ -192,30 +192,30 @@ static class TrainWorld
             // Barrier posts on the right of each approach, arms reaching across the road.
             var post = new Entity("Barrier Post", t);
             post.transform.localPosition = new Vector3(side * 5.2f, 0, side * -6f);
-            Rod("Post", post.transform, new Vector3(0, -0.3f, 0), new Vector3(0, 1.4f, 0), 0.35f, Post);
+            Rod(post.transform, "Post", new Vector3(0, -0.3f, 0), new Vector3(0, 1.4f, 0), 0.35f, Post);
             var pivot = new Entity("Barrier Pivot", post.transform);
             pivot.transform.localPosition = new Vector3(0, 1.2f, 0);
             pivot.transform.localRotation = Rotation.Euler(0, side > 0 ? 180 : 0, 0);
             var arm = new Entity("Barrier Arm", pivot.transform);
             for (int k = 0; k < 5; k++)
-                Part("Arm Band", arm.transform, Mesh.Cube, k % 2 == 0 ? BarrierRed : BarrierWhite, new Vector3(0.9f + 1.8f * k, 0, 0), new Vector3(1.8f, 0.18f, 0.12f));
+                Shape(arm.transform, "Arm Band", Mesh.Cube, k % 2 == 0 ? BarrierRed : BarrierWhite, new Vector3(0.9f + 1.8f * k, 0, 0), new Vector3(1.8f, 0.18f, 0.12f));
             barriers.Add(arm.transform);
             var sign = new Entity("Crossing Sign", t);
             sign.transform.localPosition = new Vector3(side * 6.3f, 0, side * -6f);
-            Rod("Sign Post", sign.transform, new Vector3(0, -0.3f, 0), new Vector3(0, 3.2f, 0), 0.15f, Post);
-            Part("Cross Bar", sign.transform, Mesh.Cube, BarrierWhite, new Vector3(0, 3.3f, 0), new Vector3(1.6f, 0.22f, 0.06f), Rotation.Euler(0, 0, 35));
-            Part("Cross Bar", sign.transform, Mesh.Cube, BarrierWhite, new Vector3(0, 3.3f, 0), new Vector3(1.6f, 0.22f, 0.06f), Rotation.Euler(0, 0, -35));
+            Rod(sign.transform, "Sign Post", new Vector3(0, -0.3f, 0), new Vector3(0, 3.2f, 0), 0.15f, Post);
+            Shape(sign.transform, "Cross Bar", Mesh.Cube, BarrierWhite, new Vector3(0, 3.3f, 0), new Vector3(1.6f, 0.22f, 0.06f), Rotation.Euler(0, 0, 35));
+            Shape(sign.transform, "Cross Bar", Mesh.Cube, BarrierWhite, new Vector3(0, 3.3f, 0), new Vector3(1.6f, 0.22f, 0.06f), Rotation.Euler(0, 0, -35));
             foreach (float dx in new[] { -0.3f, 0.3f })
             {
-                Part("Lamp Case", sign.transform, Mesh.Sphere, Post, new Vector3(dx, 2.4f, side * -0.05f), new Vector3(0.32f));
+                Shape(sign.transform, "Lamp Case", Mesh.Sphere, Post, new Vector3(dx, 2.4f, side * -0.05f), new Vector3(0.32f));
                 var lamp = new Entity("Crossing Lamp", sign.transform);
                 lamp.transform.localPosition = new Vector3(dx, 2.4f, side * -0.12f);
-                Part("Lamp Glow", lamp.transform, Mesh.Sphere, LampRed, Vector3.Zero, new Vector3(0.3f));
+                Shape(lamp.transform, "Lamp Glow", Mesh.Sphere, LampRed, Vector3.Zero, new Vector3(0.3f));
                 lamps.Add(lamp);
             }
         }
         // Planks between the rails so the road runs over.
-        Part("Crossing Deck", t, Mesh.Cube, Mat("Crossing Deck", 0x5A5F69), new Vector3(0, -0.06f, 0), new Vector3(9f, 0.1f, 4.5f));
+        Shape(t, "Crossing Deck", Mesh.Cube, Mat("Crossing Deck", 0x5A5F69), new Vector3(0, -0.06f, 0), new Vector3(9f, 0.1f, 4.5f));
         e.AddComponent<LevelCrossing>(c =>
         {
             c.track = track;
@@ -231,7 +231,7 @@ static class TrainWorld
     {
         var root = new Entity("Scenery", parent);
         var t = root.transform;
-        var ground = Part("Ground", t, Mesh.Plane, new Material("Meadow", MenuKit.Grass), new Vector3(0, -0.45f, 0), new Vector3(2600, 1, 2000));
+        var ground = Shape(t, "Ground", Mesh.Plane, new Material("Meadow", MenuKit.Grass), new Vector3(0, -0.45f, 0), new Vector3(2600, 1, 2000));
         ground.GetComponent<MeshRenderer>()!.isStatic = true;
         ground.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, -0.5f, 0); b.size = new Vector3(1, 1, 1); });
         var rng = new Random(2024);
@@ -241,7 +241,7 @@ static class TrainWorld
             float a = MathF.Tau * i / 28f + (float)rng.NextDouble() * 0.1f;
             float r = 820f + (float)rng.NextDouble() * 160f;
             float s = 160f + (float)rng.NextDouble() * 150f;
-            Part("Hill", t, Mesh.HemiSphere, hill[i % 3], new Vector3(MathF.Cos(a) * r * 1.2f, -2f, MathF.Sin(a) * r * 0.8f), new Vector3(s, s * 0.4f, s));
+            Shape(t, "Hill", Mesh.HemiSphere, hill[i % 3], new Vector3(MathF.Cos(a) * r * 1.2f, -2f, MathF.Sin(a) * r * 0.8f), new Vector3(s, s * 0.4f, s));
         }
 
         // The town between the roads, houses facing them.
@@ -256,26 +256,64 @@ static class TrainWorld
                     h.transform.position = new Vector3(x + side * (12f + (float)rng.NextDouble() * 3f), -0.45f, k * 24f + (float)rng.NextDouble() * 6f);
                     h.transform.rotation = Rotation.Euler(0, side > 0 ? -90 : 90, 0);
                     float w = 8f + (float)rng.NextDouble() * 3f, d = 7f + (float)rng.NextDouble() * 2f, hh = 4.5f + (float)rng.NextDouble() * 3f;
-                    Part("Walls", h.transform, Mesh.Cube, walls[rng.Next(walls.Length)], new Vector3(0, hh / 2f, 0), new Vector3(w, hh, d));
-                    Part("Roof", h.transform, Mesh.Cube, roofs[rng.Next(roofs.Length)], new Vector3(0, hh + 0.9f, 0), new Vector3(w + 0.6f, 0.35f, d * 0.75f), Rotation.Euler(35, 0, 0)).transform.localPosition = new Vector3(0, hh + 1f, -d * 0.22f);
-                    Part("Roof", h.transform, Mesh.Cube, roofs[rng.Next(roofs.Length)], new Vector3(0, hh + 1f, d * 0.22f), new Vector3(w + 0.6f, 0.35f, d * 0.75f), Rotation.Euler(-35, 0, 0));
-                    Part("Door", h.transform, Mesh.Cube, Mat("Door", 0x7A4B2A), new Vector3(0, 1.1f, d / 2f + 0.02f), new Vector3(1.1f, 2.2f, 0.05f));
+                    Shape(h.transform, "Walls", Mesh.Cube, walls[rng.Next(walls.Length)], new Vector3(0, hh / 2f, 0), new Vector3(w, hh, d));
+                    Shape(h.transform, "Roof", Mesh.Cube, roofs[rng.Next(roofs.Length)], new Vector3(0, hh + 0.9f, 0), new Vector3(w + 0.6f, 0.35f, d * 0.75f), Rotation.Euler(35, 0, 0)).transform.localPosition = new Vector3(0, hh + 1f, -d * 0.22f);
+                    Shape(h.transform, "Roof", Mesh.Cube, roofs[rng.Next(roofs.Length)], new Vector3(0, hh + 1f, d * 0.22f), new Vector3(w + 0.6f, 0.35f, d * 0.75f), Rotation.Euler(-35, 0, 0));
+                    Shape(h.transform, "Door", Mesh.Cube, Mat("Door", 0x7A4B2A), new Vector3(0, 1.1f, d / 2f + 0.02f), new Vector3(1.1f, 2.2f, 0.05f));
                     foreach (float wx in new[] { -w * 0.3f, w * 0.3f })
-                        Part("Window", h.transform, Mesh.Cube, Mat("House Window", 0x9FD8FF), new Vector3(wx, hh * 0.6f, d / 2f + 0.02f), new Vector3(1.2f, 1.1f, 0.05f));
+                        Shape(h.transform, "Window", Mesh.Cube, Mat("House Window", 0x9FD8FF), new Vector3(wx, hh * 0.6f, d / 2f + 0.02f), new Vector3(1.2f, 1.1f, 0.05f));
                 }
 
         var trunk = Mat("Trunk", 0x8A5A3B);
         var leaves = new[] { Mat("Leaves", 0x2F8F4E), Mat("Leaves Light", 0x49A85B), Mat("Leaves Deep", 0x23734A) };
-        int placed = 0;
-        for (int tries = 0; tries < 4000 && placed < 520; tries++)
+        bool Clear(Vector3 p, float railGap)
         {
-            var p = new Vector3(-900f + (float)rng.NextDouble() * 1800f, -0.45f, -620f + (float)rng.NextDouble() * 1240f);
-            if (Vector3.Distance(track.PositionAt(track.Nearest(p)), p) < 14f) continue;
-            bool nearRoad = false;
-            foreach (float x in TrainWorld.RoadX) if (MathF.Abs(p.X - x) < 30f && MathF.Abs(p.Z) < RoadHalfLength + 10f) nearRoad = true;
-            if (nearRoad) continue;
-            MenuKit.Tree(t, p, 1.6f + (float)rng.NextDouble() * 1.6f, trunk, leaves[placed % 3], placed % 3 == 0);
-            placed++;
+            if (Vector3.Distance(track.PositionAt(track.Nearest(p)), p) < railGap) return false;
+            foreach (float x in TrainWorld.RoadX) if (MathF.Abs(p.X - x) < 28f && MathF.Abs(p.Z) < RoadHalfLength + 10f) return false;
+            return true;
+        }
+
+        // Fields in strips of crops, inside and outside the loop.
+        var crops = new[] { Mat("Wheat", 0xE8C86A), Mat("Young Crop", 0x9BD36A), Mat("Ploughed", 0x9A6B45), Mat("Meadow Light", 0x7CC35E) };
+        for (int i = 0; i < 26; i++)
+        {
+            var p = new Vector3(-800f + (float)rng.NextDouble() * 1600f, -0.43f, -560f + (float)rng.NextDouble() * 1120f);
+            if (!Clear(p, 60f)) continue;
+            var field = new Entity("Field", t);
+            field.transform.SetPositionAndRotation(p, Rotation.Euler(0, (float)rng.NextDouble() * 90f, 0));
+            float w = 50f + (float)rng.NextDouble() * 40f, l = 60f + (float)rng.NextDouble() * 50f;
+            var crop = crops[i % crops.Length];
+            for (int k = 0; k < 5; k++)
+                Shape(field.transform, "Crop Strip", Mesh.Cube, k % 2 == 0 ? crop : crops[(i + 1) % crops.Length], new Vector3(-w / 2f + w / 10f + k * w / 5f, 0, 0), new Vector3(w / 5f, 0.06f, l));
+        }
+
+        // Groves along the line, so the ride passes woods and clearings.
+        int placed = 0;
+        for (int g = 0; g < 70; g++)
+        {
+            var centre = new Vector3(-880f + (float)rng.NextDouble() * 1760f, -0.45f, -600f + (float)rng.NextDouble() * 1200f);
+            int n = 5 + rng.Next(9);
+            for (int k = 0; k < n; k++)
+            {
+                var p = centre + new Vector3(((float)rng.NextDouble() - 0.5f) * 40f, 0, ((float)rng.NextDouble() - 0.5f) * 40f);
+                if (!Clear(p, 12f)) continue;
+                MenuKit.Tree(t, p, 1.7f + (float)rng.NextDouble() * 1.8f, trunk, leaves[placed % 3], placed % 3 == 0);
+                placed++;
+            }
+        }
+
+        // Telegraph poles along the outside of the line.
+        var wood = Mat("Pole", 0x6B4A32);
+        for (float d = 0; d < track.length; d += 45f)
+        {
+            var dir = track.DirectionAt(d);
+            var right = Vector3.Normalize(Vector3.Cross(V3.up, dir));
+            var at = track.PositionAt(d) + right * 7f;
+            if (!Clear(at, 5f)) continue;
+            var pole = new Entity("Telegraph Pole", t);
+            pole.transform.SetPositionAndRotation(at, Rotation.LookRotation(dir, V3.up));
+            Shape(pole.transform, "Pole", Mesh.Cylinder, wood, new Vector3(0, 3.5f, 0), new Vector3(0.25f, 8f, 0.25f));
+            Shape(pole.transform, "Cross Arm", Mesh.Cube, wood, new Vector3(0, 7f, 0), new Vector3(1.6f, 0.12f, 0.12f));
         }
     }
 }

@@ -65,12 +65,17 @@ public sealed class ChaseCamera : Behaviour
             k = i < stiffness.Length ? stiffness[i] : 5f;
         }
         if (t == null) return;
-        var frame = yawOnly ? Rotation.Euler(0f, t.eulerAngles.Y, 0f) : t.rotation;
-        var wanted = t.position + Vector3.Transform(offset, frame);
+        // A body drawn between its physics steps is followed where it is drawn, so it does not shake in the picture.
+        var body = t.entity.GetComponent<Rigidbody>();
+        Vector3 at = t.position;
+        Quaternion turn = t.rotation;
+        if (body != null) body.GetInterpolatedPose(Engine.Current.Clock.fixedAlpha, out at, out turn);
+        var frame = yawOnly ? Rotation.Euler(0f, Rotation.ToEuler(turn).Y, 0f) : turn;
+        var wanted = at + Vector3.Transform(offset, frame);
         var me = transform;
         if (snap || !snapped || k <= 0f) { me.position = wanted; snapped = true; }
         else me.position = Vector3.Lerp(me.position, wanted, 1f - MathF.Exp(-k * dt));
-        var aim = t.position + Vector3.Transform(look, frame) - me.position;
+        var aim = at + Vector3.Transform(look, frame) - me.position;
         if (aim.LengthSquared() > 1e-6f) me.rotation = Rotation.LookRotation(aim, V3.up);
     }
 }

@@ -63,11 +63,13 @@ public sealed class HelicopterDrive : Behaviour
         if (p.Y < floor) { vy = MathF.Max(vy, (floor - p.Y) * 4f); holdAltitude = MathF.Max(holdAltitude, floor); }
         if (p.Y > maxAltitude) { vy = MathF.Min(vy, (maxAltitude - p.Y) * 4f); holdAltitude = MathF.Min(holdAltitude, maxAltitude); }
 
+        // Facing −z, the pilot's right is −x.
+        float vx = -side;
         // The walls push back harder the further the helicopter leans into them.
         float off = p.X - centreX;
-        if (MathF.Abs(off) > halfWidth) side = -MathF.Sign(off) * MathF.Min(sideSpeed, (MathF.Abs(off) - halfWidth) * 3f);
+        if (MathF.Abs(off) > halfWidth) vx = -MathF.Sign(off) * MathF.Min(sideSpeed, (MathF.Abs(off) - halfWidth) * 3f);
 
-        var target = new Vector3(side, vy, -forward);
+        var target = new Vector3(vx, vy, -forward);
         var next = new Vector3(
             Mathf.MoveTowards(v.X, target.X, sideAcceleration * dt),
             Mathf.MoveTowards(v.Y, target.Y, climbAcceleration * dt),
@@ -85,7 +87,7 @@ public sealed class HelicopterDrive : Behaviour
         if (model == null || body == null) return;
         float dt = Time.deltaTime;
         var v = body.velocity;
-        // Heading −z, so a slide to +x is a slide to the pilot's left: bank left into it.
+        // Bank into the slide: right wing down when sliding to the pilot's right (−x).
         float wantBank = Math.Clamp(v.X / sideSpeed, -1f, 1f) * 24f;
         float wantPitch = Math.Clamp(-v.Z / cruiseSpeed, -1f, 1.2f) * 9f - Math.Clamp(v.Y / climbRate, -1f, 1f) * 3f;
         float k = 1f - MathF.Exp(-6f * dt);

@@ -1,5 +1,5 @@
 using Game.Vehicles.Modes;
-using static Scenes.Models.Vehicles.ModelParts;
+using static Scenes.Kit.Parts;
 
 namespace Scenes.Models.Vehicles;
 
@@ -48,46 +48,46 @@ public static class LocomotiveModel
         if (s.Steam)
         {
             // Boiler up front, cab at the back.
-            Part("Boiler", t, Mesh.Cylinder, body, new Vector3(0, 2.2f, 1.6f), new Vector3(2.5f, 9f, 2.5f), Rotation.Euler(90, 0, 0));
-            Part("Boiler Band", t, Mesh.Cylinder, trim, new Vector3(0, 2.2f, 3.2f), new Vector3(2.58f, 0.25f, 2.58f), Rotation.Euler(90, 0, 0));
-            Part("Boiler Band", t, Mesh.Cylinder, trim, new Vector3(0, 2.2f, 0.2f), new Vector3(2.58f, 0.25f, 2.58f), Rotation.Euler(90, 0, 0));
-            Part("Smoke Box", t, Mesh.Cylinder, Dark, new Vector3(0, 2.2f, 6.2f), new Vector3(2.6f, 0.6f, 2.6f), Rotation.Euler(90, 0, 0));
-            Part("Chimney", t, Mesh.Cylinder, Dark, new Vector3(0, 3.9f, 5.2f), new Vector3(0.7f, 1.6f, 0.7f));
-            Part("Chimney Lip", t, Mesh.Cylinder, trim, new Vector3(0, 4.75f, 5.2f), new Vector3(0.95f, 0.2f, 0.95f));
-            Part("Dome", t, Mesh.HemiSphere, trim, new Vector3(0, 3.4f, 2.2f), new Vector3(1.1f, 0.9f, 1.1f));
-            Part("Cab", t, Mesh.Cube, body, new Vector3(0, 2.6f, -4.6f), new Vector3(3f, 3.4f, 4.4f));
-            Part("Cab Roof", t, Mesh.Cube, roof, new Vector3(0, 4.4f, -4.6f), new Vector3(3.3f, 0.25f, 4.9f));
+            Shape(t, "Boiler", Mesh.Cylinder, body, new Vector3(0, 2.2f, 1.6f), new Vector3(2.5f, 9f, 2.5f), Rotation.Euler(90, 0, 0));
+            Shape(t, "Boiler Band", Mesh.Cylinder, trim, new Vector3(0, 2.2f, 3.2f), new Vector3(2.58f, 0.25f, 2.58f), Rotation.Euler(90, 0, 0));
+            Shape(t, "Boiler Band", Mesh.Cylinder, trim, new Vector3(0, 2.2f, 0.2f), new Vector3(2.58f, 0.25f, 2.58f), Rotation.Euler(90, 0, 0));
+            Shape(t, "Smoke Box", Mesh.Cylinder, Dark, new Vector3(0, 2.2f, 6.2f), new Vector3(2.6f, 0.6f, 2.6f), Rotation.Euler(90, 0, 0));
+            Shape(t, "Chimney", Mesh.Cylinder, Dark, new Vector3(0, 3.9f, 5.2f), new Vector3(0.7f, 1.6f, 0.7f));
+            Shape(t, "Chimney Lip", Mesh.Cylinder, trim, new Vector3(0, 4.75f, 5.2f), new Vector3(0.95f, 0.2f, 0.95f));
+            Shape(t, "Dome", Mesh.HemiSphere, trim, new Vector3(0, 3.4f, 2.2f), new Vector3(1.1f, 0.9f, 1.1f));
+            Shape(t, "Cab", Mesh.Cube, body, new Vector3(0, 2.6f, -4.6f), new Vector3(3f, 3.4f, 4.4f));
+            Shape(t, "Cab Roof", Mesh.Cube, roof, new Vector3(0, 4.4f, -4.6f), new Vector3(3.3f, 0.25f, 4.9f));
             Windows(t, -4.6f, 3.2f, 1.6f);
-            Part("Cow Catcher", t, Mesh.Cube, trim, new Vector3(0, 0.55f, half + 0.3f), new Vector3(2.6f, 0.5f, 0.6f), Rotation.Euler(-25, 0, 0));
+            Shape(t, "Cow Catcher", Mesh.Cube, trim, new Vector3(0, 0.55f, half + 0.3f), new Vector3(2.6f, 0.5f, 0.6f), Rotation.Euler(-25, 0, 0));
         }
         else
         {
-            Part("Hood", t, Mesh.Cube, body, new Vector3(0, 2.35f, -0.3f), new Vector3(3f, 3.3f, Length - 1.6f));
-            Part("Roof", t, Mesh.Cube, roof, new Vector3(0, 4.1f, -0.3f), new Vector3(2.7f, 0.3f, Length - 2.2f));
-            Part("Stripe", t, Mesh.Cube, trim, new Vector3(0, 1.6f, -0.3f), new Vector3(3.04f, 0.4f, Length - 1.5f));
-            Part("Nose", t, Mesh.Cube, body, new Vector3(0, 2.0f, half - 0.6f), new Vector3(2.9f, 2.6f, 1.2f), Rotation.Euler(-12, 0, 0));
-            Part("Windscreen", t, Mesh.Cube, Glass, new Vector3(0, 3.35f, half - 0.95f), new Vector3(2.4f, 0.9f, 0.1f), Rotation.Euler(-12, 0, 0));
+            Shape(t, "Hood", Mesh.Cube, body, new Vector3(0, 2.35f, -0.3f), new Vector3(3f, 3.3f, Length - 1.6f));
+            Shape(t, "Roof", Mesh.Cube, roof, new Vector3(0, 4.1f, -0.3f), new Vector3(2.7f, 0.3f, Length - 2.2f));
+            Shape(t, "Stripe", Mesh.Cube, trim, new Vector3(0, 1.6f, -0.3f), new Vector3(3.04f, 0.4f, Length - 1.5f));
+            Shape(t, "Nose", Mesh.Cube, body, new Vector3(0, 2.0f, half - 0.6f), new Vector3(2.9f, 2.6f, 1.2f), Rotation.Euler(-12, 0, 0));
+            Shape(t, "Windscreen", Mesh.Cube, Glass, new Vector3(0, 3.35f, half - 0.95f), new Vector3(2.4f, 0.9f, 0.1f), Rotation.Euler(-12, 0, 0));
             Windows(t, half - 2.2f, 3.3f, 1.2f);
             for (int i = 0; i < 4; i++)
-                Part("Vent", t, Mesh.Cube, Dark, new Vector3(0, 4.3f, -4.5f + 2.2f * i), new Vector3(1.6f, 0.15f, 1.2f));
+                Shape(t, "Vent", Mesh.Cube, Dark, new Vector3(0, 4.3f, -4.5f + 2.2f * i), new Vector3(1.6f, 0.15f, 1.2f));
             if (s.Pantograph)
             {
-                Rod("Pantograph Arm", t, new Vector3(0, 4.3f, -2.5f), new Vector3(0, 5.6f, -1.2f), 0.08f, Steel);
-                Rod("Pantograph Arm", t, new Vector3(0, 5.6f, -1.2f), new Vector3(0, 6.2f, -2.4f), 0.08f, Steel);
-                Part("Pantograph Shoe", t, Mesh.Cube, Steel, new Vector3(0, 6.2f, -2.4f), new Vector3(1.8f, 0.08f, 0.2f));
+                Rod(t, "Pantograph Arm", new Vector3(0, 4.3f, -2.5f), new Vector3(0, 5.6f, -1.2f), 0.08f, Steel);
+                Rod(t, "Pantograph Arm", new Vector3(0, 5.6f, -1.2f), new Vector3(0, 6.2f, -2.4f), 0.08f, Steel);
+                Shape(t, "Pantograph Shoe", Mesh.Cube, Steel, new Vector3(0, 6.2f, -2.4f), new Vector3(1.8f, 0.08f, 0.2f));
             }
-            Part("Plough", t, Mesh.Cube, trim, new Vector3(0, 0.5f, half + 0.15f), new Vector3(2.8f, 0.5f, 0.4f), Rotation.Euler(-20, 0, 0));
+            Shape(t, "Plough", Mesh.Cube, trim, new Vector3(0, 0.5f, half + 0.15f), new Vector3(2.8f, 0.5f, 0.4f), Rotation.Euler(-20, 0, 0));
         }
         Buffers(t, half, trim);
 
         // Lights, off by default; the lights manager switches them.
         var head = new Entity("Head Light", t);
         head.transform.localPosition = new Vector3(0, s.Steam ? 2.2f : 2.9f, half + (s.Steam ? -0.75f : 0.02f));
-        Part("Lamp Glow", head.transform, Mesh.Sphere, Lamp, Vector3.Zero, new Vector3(0.6f, 0.6f, 0.3f));
+        Shape(head.transform, "Lamp Glow", Mesh.Sphere, Lamp, Vector3.Zero, new Vector3(0.6f, 0.6f, 0.3f));
         var beam = new Entity("Lamp Light", head.transform);
         beam.transform.localPosition = new Vector3(0, 0, 4f);
         beam.AddComponent<Light>(l => { l.type = LightType.Point; l.color = Color.Hex(0xFFF1C8); l.intensity = 1.4f; l.range = 22f; });
-        Part("Lamp Case", t, Mesh.Sphere, LampOff, head.transform.localPosition - new Vector3(0, 0, 0.05f), new Vector3(0.56f, 0.56f, 0.28f));
+        Shape(t, "Lamp Case", Mesh.Sphere, LampOff, head.transform.localPosition - new Vector3(0, 0, 0.05f), new Vector3(0.56f, 0.56f, 0.28f));
 
         var left = Indicator(t, "Left Indicator", new Vector3(1.2f, 1.25f, half + 0.05f));
         var right = Indicator(t, "Right Indicator", new Vector3(-1.2f, 1.25f, half + 0.05f));
@@ -103,55 +103,55 @@ public static class LocomotiveModel
         var trim = Mat(s.Name + " Trim", s.Trim);
         var roof = Mat(s.Name + " Roof", s.Roof);
         Chassis(t, CarriageLength);
-        Part("Body", t, Mesh.Cube, body, new Vector3(0, 2.4f, 0), new Vector3(3f, 3.2f, CarriageLength - 0.8f));
-        Part("Roof", t, Mesh.Cylinder, roof, new Vector3(0, 4.0f, 0), new Vector3(3f, CarriageLength - 0.8f, 0.8f), Rotation.Euler(90, 0, 0));
-        Part("Stripe", t, Mesh.Cube, trim, new Vector3(0, 1.5f, 0), new Vector3(3.04f, 0.3f, CarriageLength - 0.7f));
+        Shape(t, "Body", Mesh.Cube, body, new Vector3(0, 2.4f, 0), new Vector3(3f, 3.2f, CarriageLength - 0.8f));
+        Shape(t, "Roof", Mesh.Cylinder, roof, new Vector3(0, 4.0f, 0), new Vector3(3f, CarriageLength - 0.8f, 0.8f), Rotation.Euler(90, 0, 0));
+        Shape(t, "Stripe", Mesh.Cube, trim, new Vector3(0, 1.5f, 0), new Vector3(3.04f, 0.3f, CarriageLength - 0.7f));
         for (int i = 0; i < 6; i++)
         {
             float z = -6f + 2.4f * i;
-            Part("Window", t, Mesh.Cube, Glass, new Vector3(1.52f, 2.8f, z), new Vector3(0.05f, 1.0f, 1.7f));
-            Part("Window", t, Mesh.Cube, Glass, new Vector3(-1.52f, 2.8f, z), new Vector3(0.05f, 1.0f, 1.7f));
+            Shape(t, "Window", Mesh.Cube, Glass, new Vector3(1.52f, 2.8f, z), new Vector3(0.05f, 1.0f, 1.7f));
+            Shape(t, "Window", Mesh.Cube, Glass, new Vector3(-1.52f, 2.8f, z), new Vector3(0.05f, 1.0f, 1.7f));
         }
-        Part("Door", t, Mesh.Cube, trim, new Vector3(1.53f, 2.3f, 7.1f), new Vector3(0.05f, 2.4f, 1.0f));
-        Part("Door", t, Mesh.Cube, trim, new Vector3(-1.53f, 2.3f, 7.1f), new Vector3(0.05f, 2.4f, 1.0f));
+        Shape(t, "Door", Mesh.Cube, trim, new Vector3(1.53f, 2.3f, 7.1f), new Vector3(0.05f, 2.4f, 1.0f));
+        Shape(t, "Door", Mesh.Cube, trim, new Vector3(-1.53f, 2.3f, 7.1f), new Vector3(0.05f, 2.4f, 1.0f));
         Buffers(t, CarriageLength / 2f, trim);
         return root;
     }
 
     static void Chassis(Transform t, float length)
     {
-        Part("Frame", t, Mesh.Cube, Dark, new Vector3(0, 0.95f, 0), new Vector3(2.8f, 0.5f, length - 0.4f));
+        Shape(t, "Frame", Mesh.Cube, Dark, new Vector3(0, 0.95f, 0), new Vector3(2.8f, 0.5f, length - 0.4f));
         foreach (float z in new[] { -length * 0.3f, length * 0.3f })
         {
-            Part("Bogie", t, Mesh.Cube, Dark, new Vector3(0, 0.55f, z), new Vector3(2.2f, 0.45f, 3.2f));
+            Shape(t, "Bogie", Mesh.Cube, Dark, new Vector3(0, 0.55f, z), new Vector3(2.2f, 0.45f, 3.2f));
             foreach (float dz in new[] { -0.9f, 0.9f })
                 foreach (float x in new[] { -0.75f, 0.75f })
-                    Part("Wheel", t, Mesh.Cylinder, Steel, new Vector3(x, 0.45f, z + dz), new Vector3(0.9f, 0.14f, 0.9f), Rotation.Euler(0, 0, 90));
+                    Shape(t, "Wheel", Mesh.Cylinder, Steel, new Vector3(x, 0.45f, z + dz), new Vector3(0.9f, 0.14f, 0.9f), Rotation.Euler(0, 0, 90));
         }
     }
 
     static void Windows(Transform t, float z, float y, float depth)
     {
-        Part("Cab Window", t, Mesh.Cube, Glass, new Vector3(1.52f, y, z), new Vector3(0.05f, 0.9f, depth));
-        Part("Cab Window", t, Mesh.Cube, Glass, new Vector3(-1.52f, y, z), new Vector3(0.05f, 0.9f, depth));
+        Shape(t, "Cab Window", Mesh.Cube, Glass, new Vector3(1.52f, y, z), new Vector3(0.05f, 0.9f, depth));
+        Shape(t, "Cab Window", Mesh.Cube, Glass, new Vector3(-1.52f, y, z), new Vector3(0.05f, 0.9f, depth));
     }
 
     static void Buffers(Transform t, float half, Material trim)
     {
         foreach (float end in new[] { -1f, 1f })
         {
-            Part("Beam", t, Mesh.Cube, trim, new Vector3(0, 1.0f, end * (half - 0.1f)), new Vector3(2.9f, 0.45f, 0.2f));
+            Shape(t, "Beam", Mesh.Cube, trim, new Vector3(0, 1.0f, end * (half - 0.1f)), new Vector3(2.9f, 0.45f, 0.2f));
             foreach (float x in new[] { -0.95f, 0.95f })
-                Part("Buffer", t, Mesh.Cylinder, Steel, new Vector3(x, 1.0f, end * (half + 0.15f)), new Vector3(0.36f, 0.4f, 0.36f), Rotation.Euler(90, 0, 0));
+                Shape(t, "Buffer", Mesh.Cylinder, Steel, new Vector3(x, 1.0f, end * (half + 0.15f)), new Vector3(0.36f, 0.4f, 0.36f), Rotation.Euler(90, 0, 0));
         }
     }
 
     static Entity Indicator(Transform t, string name, Vector3 at)
     {
-        Part(name + " Case", t, Mesh.Sphere, AmberOff, at - new Vector3(0, 0, 0.03f), new Vector3(0.34f, 0.34f, 0.16f));
+        Shape(t, name + " Case", Mesh.Sphere, AmberOff, at - new Vector3(0, 0, 0.03f), new Vector3(0.34f, 0.34f, 0.16f));
         var lamp = new Entity(name, t);
         lamp.transform.localPosition = at;
-        Part(name + " Glow", lamp.transform, Mesh.Sphere, Amber, Vector3.Zero, new Vector3(0.36f, 0.36f, 0.18f));
+        Shape(lamp.transform, name + " Glow", Mesh.Sphere, Amber, Vector3.Zero, new Vector3(0.36f, 0.36f, 0.18f));
         lamp.AddComponent<Blink>();
         return lamp;
     }
