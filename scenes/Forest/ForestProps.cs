@@ -15,12 +15,12 @@ static class ForestProps
     {
         var rng = new Random(seed * 31 + part);
         float top = region.High - region.Length * part / 4f, bottom = region.High - region.Length * (part + 1) / 4f;
-        int tries = (int)(1.6f * (top - bottom));
+        int tries = (int)(1.3f * (top - bottom));
         for (int i = 0; i < tries; i++)
         {
             float z = bottom + (float)rng.NextDouble() * (top - bottom);
             float side = rng.Next(2) == 0 ? -1f : 1f;
-            float d = 10f + MathF.Pow((float)rng.NextDouble(), 0.8f) * 160f;
+            float d = 10f + MathF.Pow((float)rng.NextDouble(), 0.9f) * 130f;
             float u = side * d;
             double keep = rng.NextDouble();
             float size = 0.85f + (float)rng.NextDouble() * 0.8f;

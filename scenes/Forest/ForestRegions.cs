@@ -1,3 +1,4 @@
+using Game.State;
 using Game.Forest;
 using Game.Missions;
 
@@ -60,7 +61,7 @@ public sealed class ForestRegions : ICourseRegions
         switch (w.step)
         {
             case 0:
-                w.grid!.Rows(18);
+                w.grid!.Rows(10);
                 if (w.grid.Complete) w.step++;
                 return null;
             case 1:
@@ -107,8 +108,10 @@ public sealed class ForestRegions : ICourseRegions
         var road = Renderer("Road", root, w.road.mesh, w.road.origin);
         foreach (var (m, o) in w.props.ToMeshes()) Renderer("Scenery", root, m, o);
         var later = new Entity("From Level Six", root.transform);
-        later.AddComponent<FromLevelSix>();
-        LaterLevelTraffic.Build(index, region, later.transform);
+        var gate = later.AddComponent<FromLevelSix>();
+        // Below its level the root is hidden by FromLevelSix before its first frame; its contents
+        // would only join the physics world to leave it again, so they are not built at all.
+        if (Prefs.GetInt(Keys.ForestLevelNumber, 1) > gate.upperLimit) LaterLevelTraffic.Build(index, region, later.transform);
         return root;
     }
 
