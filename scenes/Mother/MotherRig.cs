@@ -57,6 +57,7 @@ static class MotherRig
             // More than the near plane's corners reach (0.16 at 0.1 with this field of view).
             c.clearance = 0.25f;
         });
+        cam.AddComponent<SeeThroughWalls>();
         rig.GetComponent<CameraFollowed>()!.CameraObj = cam;
         return rig;
     }

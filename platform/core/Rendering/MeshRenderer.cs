@@ -10,6 +10,11 @@ public sealed class MeshRenderer : Component
     public bool enabled = true;
     /// <summary>Static scenery that never moves may be merged by the renderer.</summary>
     public bool isStatic;
+    /// <summary>
+    /// 1 draws the material as it is; lower values draw it see-through by that factor (a wall
+    /// between the camera and the player). A renderer below 1 is never merged with others.
+    /// </summary>
+    public float fade = 1f;
 
     public bool visible => enabled && live && !destroyed;
 
