@@ -73,4 +73,25 @@ static class MotherRig
         arrow.SetActive(false);
         return arrow;
     }
+
+    /// <summary>
+    /// A second, smaller pointer over her head toward the current goal among <paramref name="goals"/>
+    /// (every level's marked spots; only the running level's are ever up). It stands aside while
+    /// the level's own guide arrow shows.
+    /// </summary>
+    public static GoalPointer BuildGoalPointer(Entity rig, Entity[] goals, Entity guideArrow)
+    {
+        var e = new Entity("Goal Pointer", rig.transform);
+        e.transform.localPosition = new Vector3(0, 1.0f, 0);
+        var shape = new Entity("Goal Pointer Shape", e.transform);
+        Parts.Shape(shape.transform, "Pointer Shaft", Mesh.Cube, Mats.Pointer, new Vector3(0, 0, 0.35f), new Vector3(0.1f, 0.06f, 0.45f));
+        Parts.Shape(shape.transform, "Pointer Head", Mesh.Cone, Mats.Pointer, new Vector3(0, 0, 0.72f), new Vector3(0.3f, 0.28f, 0.1f), new Vector3(90, 0, 0));
+        shape.SetActive(false);
+        return e.AddComponent<GoalPointer>(p =>
+        {
+            p.goals = goals;
+            p.otherArrow = guideArrow;
+            p.shape = shape;
+        });
+    }
 }
