@@ -1,3 +1,4 @@
+using Game.Menus;
 using Game.Missions;
 using Game.State;
 using Scenes.Kit;
@@ -11,6 +12,7 @@ sealed class MotherPanels
     public Entity objective = null!, pause = null!, fail = null!, connectInternet = null!, complete = null!;
     public Text objectiveText = null!, pauseObjective = null!;
     public Button ok = null!;
+    public SettingsMenu settings = null!;
     public Button resume = null!;
     Button pauseRestart = null!, pauseLevels = null!, pauseHome = null!;
     Button revive = null!, failRestart = null!, failHome = null!, internetOk = null!;
@@ -38,6 +40,7 @@ sealed class MotherPanels
         p.pauseRestart = Ui.Button(pc, "Pause Restart Button", "Restart", A.Center, new Vector2(-110, 90), new Vector2(200, 76), color: Ui.Info);
         p.pauseLevels = Ui.Button(pc, "Pause Levels Button", "Levels", A.Center, new Vector2(110, 90), new Vector2(200, 76), color: Ui.Accent);
         p.pauseHome = Ui.Button(pc, "Pause Home Button", "Home", A.Center, new Vector2(0, 185), new Vector2(200, 76), color: Ui.Bad);
+        var pauseSettings = Ui.IconButton(pc, SettingsPanel.OpenButtonName, Icons.Settings, A.TopRight, new Vector2(-50, 80), 72f, color: Color.Hex(0x64748B));
         p.pause.SetActive(false);
 
         p.fail = Ui.Overlay(canvas, "Fail Panel");
@@ -80,6 +83,8 @@ sealed class MotherPanels
         // The interstitial comes the first time the panel shows.
         p.complete.AddComponent<WinLoseAd>();
         p.complete.SetActive(false);
+        p.settings = SettingsPanel.Add(canvas);
+        pauseSettings.onClick.AddListener(p.settings.Open);
         return p;
     }
 
