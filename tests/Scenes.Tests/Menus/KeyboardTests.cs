@@ -86,4 +86,29 @@ public sealed class KeyboardTests : GameStaticsTest
         host.Step(2);
         Assert.True(host.Engine.App.QuitRequested);
     }
+
+    sealed class NoBrowser : IUrlOpener
+    {
+        public void Open(Uri address) => throw new InvalidOperationException("no browser here");
+    }
+
+    [Theory]
+    [InlineData("More Apps Button", true)]
+    [InlineData("More Apps Button", false)]
+    [InlineData("More Button", true)]
+    [InlineData("Rate Now", false)]
+    public void OpeningAnAddress_ShowsAShortToast_SayingWhetherABrowserOpened(string button, bool browser)
+    {
+        using var host = Open(SceneNames.MainMenu);
+        if (!browser) host.Engine.App.UrlOpener = new NoBrowser();
+        Assert.False(Active(host, "Browser Toast Card"));
+        if (button == "More Button") host.Click("Moms Day Button");
+        if (button == "Rate Now") Entity.FindObjectOfType<Game.Menus.RateUsScript>()!.RateNow();
+        else host.Click(button);
+        host.Step();
+        Assert.True(Active(host, "Browser Toast Card"));
+        Assert.Equal(browser ? "Opened in your browser" : "Couldn't open a browser", Text(host, "Browser Toast Text"));
+        host.StepSeconds(3f);
+        Assert.False(Active(host, "Browser Toast Card"));
+    }
 }
