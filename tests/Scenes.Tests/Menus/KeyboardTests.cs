@@ -87,6 +87,26 @@ public sealed class KeyboardTests : GameStaticsTest
         Assert.True(host.Engine.App.QuitRequested);
     }
 
+    [Fact]
+    public void ADialogOpens_WithItsMainButtonFocused_AndClosingItHandsTheFocusBack()
+    {
+        using var host = Open(SceneNames.TruckSelection);
+        host.Click("Unlock All Button");
+        host.Step(2);
+        Assert.True(Active(host, "Buy Cash Dialogue"));
+        Assert.Equal("Watch Video Button", host.UI.Focused?.entity.name);
+        host.Press(KeyCode.Tab);
+        host.Step(2);
+        Assert.Equal("No Button", host.UI.Focused?.entity.name);
+        host.Press(KeyCode.Return);
+        host.Step(2);
+        Assert.False(Active(host, "Buy Cash Dialogue"));
+        // Back on the screen the focus goes to its main button.
+        host.Press(KeyCode.Tab);
+        host.Step(2);
+        Assert.NotNull(host.UI.Focused);
+    }
+
     sealed class NoBrowser : IUrlOpener
     {
         public void Open(Uri address) => throw new InvalidOperationException("no browser here");
