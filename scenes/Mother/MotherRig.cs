@@ -57,6 +57,7 @@ static class MotherRig
             // More than the near plane's corners reach (0.16 at 0.1 with this field of view).
             c.clearance = 0.25f;
         });
+        cam.AddComponent<SeeThroughWalls>();
         rig.GetComponent<CameraFollowed>()!.CameraObj = cam;
         return rig;
     }
@@ -71,5 +72,26 @@ static class MotherRig
         Parts.Shape(arrow.transform, "Arrow Head", Mesh.Cone, Mats.Arrow, new Vector3(0, 0, 0.3f), new Vector3(0.4f, 0.35f, 0.12f), new Vector3(90, 0, 0));
         arrow.SetActive(false);
         return arrow;
+    }
+
+    /// <summary>
+    /// A second, smaller pointer over her head toward the current goal among <paramref name="goals"/>
+    /// (every level's marked spots; only the running level's are ever up). It stands aside while
+    /// the level's own guide arrow shows.
+    /// </summary>
+    public static GoalPointer BuildGoalPointer(Entity rig, Entity[] goals, Entity guideArrow)
+    {
+        var e = new Entity("Goal Pointer", rig.transform);
+        e.transform.localPosition = new Vector3(0, 1.0f, 0);
+        var shape = new Entity("Goal Pointer Shape", e.transform);
+        Parts.Shape(shape.transform, "Pointer Shaft", Mesh.Cube, Mats.Pointer, new Vector3(0, 0, 0.35f), new Vector3(0.1f, 0.06f, 0.45f));
+        Parts.Shape(shape.transform, "Pointer Head", Mesh.Cone, Mats.Pointer, new Vector3(0, 0, 0.72f), new Vector3(0.3f, 0.28f, 0.1f), new Vector3(90, 0, 0));
+        shape.SetActive(false);
+        return e.AddComponent<GoalPointer>(p =>
+        {
+            p.goals = goals;
+            p.otherArrow = guideArrow;
+            p.shape = shape;
+        });
     }
 }

@@ -53,6 +53,29 @@ public sealed class CameraWalkTests : GameStaticsTest
         Assert.Equal(heading, rig.eulerAngles.Y, 2);
     }
 
+    [Fact]
+    public void AWallBetweenTheCameraAndHer_IsDrawnSeeThrough_AndSolidAgainOnceOutOfTheWay()
+    {
+        GameConstant.ResetForTests();
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(Keys.SelectedLevel, 0);
+        using var host = new TestHost(Scenes.BuildOrder.Create(), prefs);
+        host.Load(SceneNames.MotherScene);
+        var pilot = new Pilot(host, Steering.Stick);
+        host.Click("OK Button");
+        Entity.FindObjectOfType<Game.Missions.LevelHandler>()!.currentLevelTime = 999;
+        var see = Entity.FindObjectOfType<SeeThroughWalls>()!;
+        // North of the hall's wall, the camera looking on from the south over it: the wall hides her feet.
+        pilot.Movement.transform.position = new Vector3(2f, 0, 2.95f);
+        host.StepSeconds(1.5f);
+        var faded = see.Fading.Where(r => r.fade < 0.5f).Select(r => r.entity.name).ToList();
+        Assert.Contains(faded, n => n.StartsWith("Hall North Wall", StringComparison.Ordinal));
+        // In the middle of the room nothing stands between them any more.
+        pilot.Movement.transform.position = new Vector3(2f, 0, 5.5f);
+        host.StepSeconds(1.5f);
+        Assert.DoesNotContain(see.Fading, r => r.entity.name.StartsWith("Hall North Wall", StringComparison.Ordinal) && r.fade < 1f);
+    }
+
     /// <summary>What a drawn surface does to the camera, or null: between it and its pivot, or within its near plane's reach.</summary>
     static string? Blocked(CameraCollision dolly)
     {

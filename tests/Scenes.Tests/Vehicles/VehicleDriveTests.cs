@@ -248,7 +248,7 @@ public sealed class VehicleDriveTests : GameStaticsTest
     public void ForestBus_ShowsTheChangeCameraButton_WhoseViewIsTheBussForAFewSeconds()
     {
         using var host = Forest(7);
-        var bus = Entity.FindWithTag(Tags.Bus)!;
+        var bus = Entity.FindWithTag(Tags.Bus)!.transform.parent!.entity;
         var button = host.Get("Change Camera Button");
         var main = Camera.main;
         Assert.False(button.activeSelf);
