@@ -49,6 +49,17 @@ public sealed class RunnerTests : GameStaticsTest
         Assert.False(File.Exists(Path.Combine(dir, "BusyDay", "busyday.log")));
     }
 
+    [Theory]
+    [InlineData("{ broken")]
+    [InlineData("{\"musicVolume\": 42, \"fullscreen\": \"yes\"}")]
+    [InlineData("")]
+    public void DamagedSettingsFile_RunsOnTheDefaults(string content)
+    {
+        File.WriteAllText(Path.Combine(dir, "settings.json"), content);
+        Assert.Equal(0, Run("--headless", "--frames", "2", "--prefs", Save));
+        Assert.Equal(content, File.ReadAllText(Path.Combine(dir, "settings.json")));
+    }
+
     [Fact]
     public void EachRun_KeepsThePreviousLog()
     {
