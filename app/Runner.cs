@@ -5,6 +5,7 @@ using Platform.Core;
 using Platform.Desktop;
 using Platform.Desktop.Audio;
 using Platform.Scenes;
+using Platform.Settings;
 using Platform.Storage;
 using Platform.UI;
 
@@ -53,18 +54,21 @@ public sealed class Runner
         log.AttachConsole(Console.Out);
         log.AttachFile(EngineLog.DefaultDirectory());
         IPrefsStore prefs = savePath != null ? new FilePrefsStore(savePath, log) : new MemoryPrefsStore();
+        // The player's settings live beside the save, in a file of their own.
+        var settings = new SettingsSystem(new SettingsFile(savePath != null ? SettingsFile.PathBeside(savePath) : null, log));
         foreach (var kv in o.Sets) prefs.SetInt(kv.Key, kv.Value);
         prefs.Flush();
 
         AdsPackage ads = o.NoAds ? new DisabledAdsPackage() : new SimulatedAdsPackage();
         var overlay = new AdOverlay { ContentFor = HouseAds.For };
 
-        if (o.Headless) return RunHeadless(builds, start, log, prefs, ads, overlay);
+        if (o.Headless) return RunHeadless(builds, start, log, prefs, ads, overlay, settings);
 
         var desktop = new DesktopOptions { LimitFrameRate = o.Frames == null && o.FixedDt == null && o.SmokeDir == null && o.Screenshot == null };
-        var audio = new RaylibAudioBackend();
+        var audio = new RaylibAudioBackend { Mix = settings.Mix };
         var options = new EngineOptions { Builds = builds, Log = log, Prefs = prefs, Audio = audio, Ads = ads };
         options.Systems.Add(overlay);
+        options.Systems.Add(settings);
         var engine = new Engine(options);
         DesktopHost? host = null;
         int code;
@@ -91,7 +95,7 @@ public sealed class Runner
                 host = new DesktopHost(desktop, audio);
                 firstTick.GetAwaiter().GetResult();
                 engine.MakeCurrent();
-                code = Play(host, engine);
+                code = Play(host, engine, interactive: desktop.LimitFrameRate ? settings : null);
             }
         }
         finally
@@ -110,10 +114,11 @@ public sealed class Runner
         if (o.Offline) engine.App.ReachabilityOverride = false;
     }
 
-    int RunHeadless(BuildList builds, SceneDefinition? start, EngineLog log, IPrefsStore prefs, AdsPackage ads, AdOverlay overlay)
+    int RunHeadless(BuildList builds, SceneDefinition? start, EngineLog log, IPrefsStore prefs, AdsPackage ads, AdOverlay overlay, SettingsSystem settings)
     {
         var options = new EngineOptions { Builds = builds, Log = log, Prefs = prefs, Audio = new NullAudioBackend(), Ads = ads };
         options.Systems.Add(overlay);
+        options.Systems.Add(settings);
         using var engine = new Engine(options);
         Configure(engine, scripted: true);
         Load(engine, start);
@@ -126,9 +131,12 @@ public sealed class Runner
         return 0;
     }
 
-    int Play(DesktopHost host, Engine engine)
+    /// <param name="interactive">The settings whose window mode the window follows; null for scripted runs, whose frames keep their size.</param>
+    int Play(DesktopHost host, Engine engine, SettingsSystem? interactive)
     {
         int? limit = o.Frames ?? (o.Screenshot != null ? ScreenshotFrames : null);
+        var windowMode = interactive != null ? new WindowModeSync() : null;
+        if (interactive != null) windowMode!.Start(interactive);
         // Frame 0 was ticked while the window opened; it only needs drawing.
         host.Draw(engine, limit == 1 ? o.Screenshot : null);
         for (int f = 1; limit == null || f < limit; f++)
@@ -136,6 +144,7 @@ public sealed class Runner
             if (host.CloseRequested || engine.App.QuitRequested) break;
             bool last = limit != null && f == limit - 1;
             host.Frame(engine, o.FixedDt, last ? o.Screenshot : null);
+            if (interactive != null) windowMode!.AfterFrame(interactive);
         }
         if (o.Screenshot != null && !File.Exists(o.Screenshot))
         {

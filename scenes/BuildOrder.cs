@@ -17,12 +17,25 @@ public static class BuildOrder
         list.Add(SelectionScene.Bikes);
         list.Add(ModeSelectionScene.Definition);
         list.Add(Mother.MotherScene.Definition);
-        list.Add(Rides.RideScenes.Forest);
+        list.Add(Forest.ForestScene.Definition);
         list.Add(Rides.RideScenes.Train);
         list.Add(Rides.RideScenes.Helicopter);
         list.AddDeveloperScene(Dev.PhysicsLab.Definition);
         list.AddDeveloperScene(Dev.Showroom.Definition);
+        list.AddDeveloperScene(Dev.BatchLab.Definition);
+        list.AddDeveloperScene(Dev.BatchLab.Empty);
         list.AddDeveloperScene(Mother.MotherPreview.Definition);
+        list.AddDeveloperScene(Dev.BikeLab.Definition);
+        list.AddDeveloperScene(Dev.BikeLab.RidePreview);
+        list.AddDeveloperScene(Dev.BikeLab.FlipPreview);
+        list.AddDeveloperScene(Dev.BikeLab.CrashPreview);
+        list.AddDeveloperScene(Forest.ForestPreview.Window);
+        list.AddDeveloperScene(Forest.ForestPreview.Village);
+        list.AddDeveloperScene(Forest.ForestPreview.Crossing);
+        list.AddDeveloperScene(Forest.ForestPreview.Bridge);
+        list.AddDeveloperScene(Forest.ForestPreview.Finish);
+        list.AddDeveloperScene(Train.TrainPreview.Definition);
+        list.AddDeveloperScene(Helicopter.HeliPreview.Definition);
         return list;
     }
 }

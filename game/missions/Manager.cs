@@ -30,6 +30,8 @@ public sealed class Manager : Behaviour
     public IEnumerator wait(int i)
     {
         yield return Wait.Seconds(i);
+        // A pause clicked in the very frame the delay ended must not leave both panels up.
+        if (pause != null && pause.activeSelf) pause.SetActive(false);
         Complete?.SetActive(true);
         Freeze();
         int next = Prefs.GetInt(Keys.SelectedLevel, 0) + 1;
@@ -45,6 +47,8 @@ public sealed class Manager : Behaviour
 
     public void PauseGame()
     {
+        // Nothing to pause once the level is over: its panel already froze time.
+        if (Complete is { activeSelf: true } || failed is { activeSelf: true }) return;
         pause?.SetActive(true);
         Freeze();
         CustomADS.instance?.CallCustomAds();

@@ -42,6 +42,8 @@ public sealed class CameraFollowed : Behaviour
         var start = transform.localEulerAngles;
         rotY = start.Y;
         rotX = start.X;
+        dollies = GetComponentsInChildren<CameraCollision>();
+        foreach (var d in dollies) d.drivenByRig = true;
         CameraFollowObj = Entity.FindWithTag(Tags.CameraFollow);
         if (CameraFollowObj == null) return;
         Log.Info(Entity.FindWithTag(Tags.CameraFollow)!.name);
@@ -61,9 +63,13 @@ public sealed class CameraFollowed : Behaviour
 
     protected override void LateUpdate() => CameraUpdater();
 
+    // The rig's own dollies: after the rig moves they measure their room again (see CameraCollision).
+    CameraCollision[] dollies = Array.Empty<CameraCollision>();
+
     void CameraUpdater()
     {
         if (CameraFollowObj == null || CameraFollowObj.destroyed) return;
         transform.position = V3.MoveTowards(transform.position, CameraFollowObj.transform.position, CameraMoveSpeed * Time.deltaTime);
+        for (int i = 0; i < dollies.Length; i++) dollies[i].KeepClear();
     }
 }

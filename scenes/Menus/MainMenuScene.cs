@@ -45,6 +45,7 @@ public static class MainMenuScene
         var rideMenu = ride.AddComponent<mainMenuScript>();
         Ui.Label(ride, "Ride Hint", "Pick a route!", Top, new Vector2(0, 138), new Vector2(600, 44), 30f, Color.white, bold: true, shadow: true);
         var momsDay = Ui.Button(ride, "Moms Day Button", "MOM'S DAY", Bottom, new Vector2(-330, -84), new Vector2(380, 112), color: Color.Hex(0xFF5D8F), fontSize: 44f);
+        momsDay.isMainButton = true;
         Ui.Button(ride, "Ride Button", "RIDE", Bottom, new Vector2(215, -84), new Vector2(250, 112), rideMenu.play, Ui.Good, 44f);
         Ui.Button(ride, "Bikes Button", "BIKES", Bottom, new Vector2(485, -84), new Vector2(250, 112), rideMenu.Trucks, Ui.Info, 44f);
         Ui.Button(ride, "More Apps Button", "MORE GAMES", TopLeft, new Vector2(140, 52), new Vector2(240, 68), rideMenu.moreApps, Ui.Gold, 28f);
@@ -56,9 +57,9 @@ public static class MainMenuScene
         var card = Ui.Panel(mission, "Mission Card", Right, new Vector2(-300, 40), new Vector2(500, 380), new Color(1f, 0.97f, 0.93f, 0.95f), 32f);
         Ui.Label(card, "Mission Card Title", "MOM'S DAY", Top, new Vector2(0, 52), new Vector2(460, 70), 50f, Color.Hex(0xFF5D8F), bold: true);
         Ui.Label(card, "Mission Card Text", "Wake the kids, cook, dress up and beat the clock in every mission.", Center, new Vector2(0, -30), new Vector2(440, 120), 28f, Ui.Ink);
-        Ui.Button(card, "Level Button", "PLAY", Bottom, new Vector2(0, -70), new Vector2(300, 100), missionMenu.ToLevelSelection, Ui.Good, 48f);
+        Ui.Button(card, "Level Button", "PLAY", Bottom, new Vector2(0, -70), new Vector2(300, 100), missionMenu.ToLevelSelection, Ui.Good, 48f).isMainButton = true;
         Ui.Button(mission, "More Button", "MORE GAMES", Bottom, new Vector2(-200, -70), new Vector2(260, 84), missionMenu.More, Ui.Gold, 28f);
-        Ui.Button(mission, "Exit Button", "EXIT", Bottom, new Vector2(100, -70), new Vector2(220, 84), missionMenu.exit, Ui.Bad, 32f);
+        Ui.Button(mission, "Exit Button", "QUIT GAME", Bottom, new Vector2(100, -70), new Vector2(220, 84), missionMenu.exit, Ui.Bad, 32f);
         Ui.IconButton(mission, "Mission Back Button", Icons.Back, TopLeft, new Vector2(64, 56), 84f, () =>
         {
             mission.SetActive(false);
@@ -71,7 +72,10 @@ public static class MainMenuScene
             mission.SetActive(true);
         });
 
+        // One gear for both menus, over whichever shows; its panel covers them and the rate prompt.
+        var settingsButton = Ui.Button(canvas, SettingsPanel.OpenButtonName, "", TopRight, new Vector2(-64, 56), new Vector2(84, 84), color: Color.Hex(0x64748B), icon: Icons.Settings);
         RateUs.Add(canvas, isMainMenu: true);
+        settingsButton.onClick.AddListener(SettingsPanel.Add(canvas).Open);
         var loading = Loading(canvas);
         rideMenu.Loading = loading;
         missionMenu.loading = loading;

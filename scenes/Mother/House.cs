@@ -103,16 +103,32 @@ static class House
         Parts.Box(w, "Sill", Mats.Trim, new Vector3(0, -0.6f, 0), new Vector3(1.6f, 0.08f, Thick + 0.26f));
     }
 
+    /// <summary>
+    /// Top of the invisible cap above every wall: out of her jump's reach even from the top of the
+    /// tallest furniture (a jump from the floor lifts her feet about 2.75).
+    /// </summary>
+    public const float CapTop = 9f;
+
+    /// <summary>An invisible collider over a wall run, from the wall's top to <see cref="CapTop"/>, that the camera passes.</summary>
+    static void Cap(Transform t, string name, Vector3 centre, Vector3 size)
+    {
+        var e = new Entity(name, t);
+        e.transform.localPosition = centre;
+        e.AddComponent<BoxCollider>(c => c.size = size);
+        e.AddComponent<Game.Vehicles.CameraIgnored>();
+    }
+
     /// <summary>A wall along x at <paramref name="z"/>, with door gaps (centre, width) and a lintel over each.</summary>
     public static void WallX(Transform t, string name, float z, float x0, float x1, Material m, params (float centre, float width)[] gaps)
     {
+        Cap(t, name + " Cap", new Vector3((x0 + x1) / 2f, (Height + CapTop) / 2f, z), new Vector3(x1 - x0, CapTop - Height, Thick));
         float a = x0;
         int i = 0;
         foreach (var (c, w) in gaps.OrderBy(g => g.centre))
         {
             float b = c - w / 2f;
             if (b > a) Parts.Solid(t, name + " " + i++, m, new Vector3((a + b) / 2f, Height / 2f, z), new Vector3(b - a, Height, Thick));
-            Parts.Box(t, name + " Lintel " + i, m, new Vector3(c, (DoorHeight + Height) / 2f, z), new Vector3(w, Height - DoorHeight, Thick));
+            Parts.Solid(t, name + " Lintel " + i, m, new Vector3(c, (DoorHeight + Height) / 2f, z), new Vector3(w, Height - DoorHeight, Thick));
             Parts.Box(t, name + " Frame " + i, Mats.Trim, new Vector3(c, DoorHeight + 0.03f, z), new Vector3(w + 0.1f, 0.07f, Thick + 0.04f));
             a = c + w / 2f;
         }
@@ -122,13 +138,14 @@ static class House
     /// <summary>A wall along z at <paramref name="x"/>, with door gaps (centre, width).</summary>
     public static void WallZ(Transform t, string name, float x, float z0, float z1, Material m, params (float centre, float width)[] gaps)
     {
+        Cap(t, name + " Cap", new Vector3(x, (Height + CapTop) / 2f, (z0 + z1) / 2f), new Vector3(Thick, CapTop - Height, z1 - z0));
         float a = z0;
         int i = 0;
         foreach (var (c, w) in gaps.OrderBy(g => g.centre))
         {
             float b = c - w / 2f;
             if (b > a) Parts.Solid(t, name + " " + i++, m, new Vector3(x, Height / 2f, (a + b) / 2f), new Vector3(Thick, Height, b - a));
-            Parts.Box(t, name + " Lintel " + i, m, new Vector3(x, (DoorHeight + Height) / 2f, c), new Vector3(Thick, Height - DoorHeight, w));
+            Parts.Solid(t, name + " Lintel " + i, m, new Vector3(x, (DoorHeight + Height) / 2f, c), new Vector3(Thick, Height - DoorHeight, w));
             Parts.Box(t, name + " Frame " + i, Mats.Trim, new Vector3(x, DoorHeight + 0.03f, c), new Vector3(Thick + 0.04f, 0.07f, w + 0.1f));
             a = c + w / 2f;
         }

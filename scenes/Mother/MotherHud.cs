@@ -36,6 +36,8 @@ sealed class MotherHud
 
         h.wakeButton = Ui.Button(c, "Wake Up Button", "Wake up!", A.Bottom, new Vector2(0, -150), new Vector2(320, 100), color: Ui.Good, fontSize: 40f);
         h.wakeButton.entity.SetActive(false);
+        // In play the keys drive these directly (MissionKeys): none of them takes the keyboard focus.
+        foreach (var b in new[] { h.pauseButton, h.jumpButton, h.wakeButton }) b.focusable = false;
 
         h.changingImage = Picture(c, "Changing Image", Color.Hex(0xF4A9B8, 0.92f), "Changing clothes...", "New outfit, new day!");
         // Hidden again a moment after each entry, so the picture comes up on every visit to the booth.

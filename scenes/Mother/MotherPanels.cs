@@ -1,3 +1,4 @@
+using Game.Menus;
 using Game.Missions;
 using Game.State;
 using Scenes.Kit;
@@ -11,7 +12,9 @@ sealed class MotherPanels
     public Entity objective = null!, pause = null!, fail = null!, connectInternet = null!, complete = null!;
     public Text objectiveText = null!;
     public Button ok = null!;
-    Button resume = null!, pauseRestart = null!, pauseLevels = null!, pauseHome = null!;
+    public SettingsMenu settings = null!;
+    public Button resume = null!;
+    Button pauseRestart = null!, pauseLevels = null!, pauseHome = null!;
     Button revive = null!, failRestart = null!, failHome = null!, internetOk = null!;
     Button next = null!, completeRestart = null!, completeHome = null!;
 
@@ -35,6 +38,7 @@ sealed class MotherPanels
         p.pauseRestart = Ui.Button(pc, "Pause Restart Button", "Restart", A.Center, new Vector2(-110, 60), new Vector2(200, 76), color: Ui.Info);
         p.pauseLevels = Ui.Button(pc, "Pause Levels Button", "Levels", A.Center, new Vector2(110, 60), new Vector2(200, 76), color: Ui.Accent);
         p.pauseHome = Ui.Button(pc, "Pause Home Button", "Home", A.Center, new Vector2(0, 155), new Vector2(200, 76), color: Ui.Bad);
+        var pauseSettings = Ui.IconButton(pc, SettingsPanel.OpenButtonName, Icons.Settings, A.TopRight, new Vector2(-50, 80), 72f, color: Color.Hex(0x64748B));
         p.pause.SetActive(false);
 
         p.fail = Ui.Overlay(canvas, "Fail Panel");
@@ -65,9 +69,13 @@ sealed class MotherPanels
         p.next = Ui.Button(cc, "Next Button", "Next", A.Center, new Vector2(0, 110), new Vector2(400, 84), color: Ui.Good, fontSize: 38f);
         p.completeRestart = Ui.Button(cc, "Complete Restart Button", "", A.BottomLeft, new Vector2(90, -50), new Vector2(86, 86), color: Ui.Info, icon: Icons.Restart);
         p.completeHome = Ui.Button(cc, "Complete Home Button", "", A.BottomRight, new Vector2(-90, -50), new Vector2(86, 86), color: Ui.Bad, icon: Icons.Home);
+        // Each panel opens with its main button focused, so the first Return presses it.
+        foreach (var b in new[] { p.ok, p.resume, p.revive, p.internetOk, p.next }) b.isMainButton = true;
         // The interstitial comes the first time the panel shows.
         p.complete.AddComponent<WinLoseAd>();
         p.complete.SetActive(false);
+        p.settings = SettingsPanel.Add(canvas);
+        pauseSettings.onClick.AddListener(p.settings.Open);
         return p;
     }
 

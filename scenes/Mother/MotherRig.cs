@@ -54,6 +54,8 @@ static class MotherRig
         {
             c.maxDistance = 4f;
             c.minDistance = 1f;
+            // More than the near plane's corners reach (0.16 at 0.1 with this field of view).
+            c.clearance = 0.25f;
         });
         rig.GetComponent<CameraFollowed>()!.CameraObj = cam;
         return rig;

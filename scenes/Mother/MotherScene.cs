@@ -76,8 +76,18 @@ public static class MotherScene
             h.Arrow = arrow;
         });
 
+        movement.entity.AddComponent<FallSafetyNet>(n => n.handler = handler);
         hud.Wire(manager, movement);
         panels.Wire(manager, handler);
+        new Entity("Mission Keys").AddComponent<MissionKeys>(k =>
+        {
+            k.pauseButton = hud.pauseButton;
+            k.resumeButton = panels.resume;
+            k.pausePanel = panels.pause;
+            k.jumpButton = hud.jumpButton;
+            k.actionButtons = new[] { hud.wakeButton };
+            k.panels = new[] { panels.objective, panels.fail, panels.complete, hud.travelImage };
+        });
 
         var sound = new Entity("SoundManager");
         var effects = sound.AddComponent<AudioSource>();

@@ -307,6 +307,7 @@ static class Outdoors
         foreach (var (x, z) in new[] { (-0.85f, 1.3f), (0.85f, 1.3f), (-0.85f, -1.3f), (0.85f, -1.3f) })
             Parts.Shape(c, "Wheel", Mesh.Cylinder, Mats.Tyre, new Vector3(x, 0.35f, z), new Vector3(0.7f, 0.25f, 0.7f), new Vector3(0, 0, 90f), isStatic: isStatic);
         Parts.Blocker(g, new Vector3(0, 0.75f, 0), new Vector3(1.9f, 1.5f, 4.1f));
+        g.AddComponent<ContactShadow>(s => { s.size = new Vector2(2.3f, 4.6f); s.opacity = 0.5f; });
         return g;
     }
 
@@ -351,9 +352,15 @@ static class Outdoors
             var e = new Entity(name, t);
             e.transform.localPosition = c;
             e.AddComponent<BoxCollider>(b => b.size = size);
+            e.AddComponent<CameraIgnored>();
         }
-        Wall("Edge West", new Vector3(-48f, 1.5f, -10f), new Vector3(1f, 3f, 60f));
-        Wall("Edge East", new Vector3(48f, 1.5f, -10f), new Vector3(1f, 3f, 60f));
-        Wall("Edge North", new Vector3(0, 1.5f, 18f), new Vector3(97f, 3f, 1f));
+        // Invisible, and far taller than her jump: the lawn, the street and the neighbours' gardens
+        // are closed on every side, the south (behind the neighbours) included.
+        const float south = -50f, north = 18f, side = 48f, height = 12f;
+        const float length = north - south + 1f, middle = (north + south) / 2f;
+        Wall("Edge West", new Vector3(-side, height / 2f - 1f, middle), new Vector3(1f, height, length));
+        Wall("Edge East", new Vector3(side, height / 2f - 1f, middle), new Vector3(1f, height, length));
+        Wall("Edge North", new Vector3(0, height / 2f - 1f, north), new Vector3(2f * side + 1f, height, 1f));
+        Wall("Edge South", new Vector3(0, height / 2f - 1f, south), new Vector3(2f * side + 1f, height, 1f));
     }
 }

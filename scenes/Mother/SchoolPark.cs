@@ -34,6 +34,18 @@ static class SchoolPark
         Outdoors.Hedge(t, new Vector3(0, 0, 30f), new Vector3(60f, 1.2f, 1f));
         Outdoors.Hedge(t, new Vector3(-30f, 0, 0), new Vector3(1f, 1.2f, 60f));
         Outdoors.Hedge(t, new Vector3(30f, 0, 0), new Vector3(1f, 1.2f, 60f));
+        // The hedge is knee-high to her jump: an invisible wall above it keeps her in.
+        foreach (var (c, size) in new[]
+        {
+            (new Vector3(0, 5f, -30f), new Vector3(61f, 12f, 1f)), (new Vector3(0, 5f, 30f), new Vector3(61f, 12f, 1f)),
+            (new Vector3(-30f, 5f, 0), new Vector3(1f, 12f, 61f)), (new Vector3(30f, 5f, 0), new Vector3(1f, 12f, 61f)),
+        })
+        {
+            var edge = new Entity("School Edge", t);
+            edge.transform.localPosition = c;
+            edge.AddComponent<BoxCollider>(b => b.size = size);
+            edge.AddComponent<CameraIgnored>();
+        }
         return root;
     }
 

@@ -13,9 +13,8 @@ namespace Scenes.Rides;
 /// </summary>
 public static class RideScenes
 {
-    public static readonly SceneDefinition Forest = new(SceneNames.GamePlayForest, s => Build(s, "FOREST TRAILS", "The forest trails are still being cleared."));
-    public static readonly SceneDefinition Train = new(SceneNames.TrainMode, s => Build(s, "TRAIN RIDE", "The railway line is still being laid."));
-    public static readonly SceneDefinition Helicopter = new(SceneNames.HeliCopterMode, s => Build(s, "HELICOPTER RUN", "The helicopter is still in the hangar."));
+    public static readonly SceneDefinition Train = Scenes.Train.TrainScene.Definition;
+    public static readonly SceneDefinition Helicopter = Scenes.Helicopter.HeliScene.Definition;
 
     static void Build(Scene scene, string title, string message)
     {

@@ -17,4 +17,10 @@ public static class Input
     public static bool GetPointer() => S.PointerHeld;
     public static bool GetPointerDown() => S.PointerPressed;
     public static bool GetPointerUp() => S.PointerReleased;
+    public static bool GetButton(GamepadButton b) => S.GetButton(b);
+    public static bool GetButtonDown(GamepadButton b) => S.GetButtonDown(b);
+    public static bool GetButtonUp(GamepadButton b) => S.GetButtonUp(b);
+    public static float leftTrigger => S.LeftTrigger;
+    public static float rightTrigger => S.RightTrigger;
+    public static Vector2 leftStick => S.LeftStick;
 }

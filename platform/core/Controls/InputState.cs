@@ -7,7 +7,7 @@ namespace Platform.Controls;
 /// Keys, the two movement axes and the pointer. A host writes raw state between frames; the
 /// engine samples it once per frame, so "pressed this frame" is stable for the whole frame.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     const int N = (int)KeyCode.Count;
     readonly bool[] raw = new bool[N];
@@ -32,7 +32,7 @@ public sealed class InputState
     public void SetKey(KeyCode key, bool down) { if (key > KeyCode.None && key < KeyCode.Count) raw[(int)key] = down; }
     public bool IsRawDown(KeyCode key) => raw[(int)key];
     public bool PointerHeldRaw => pointerRaw;
-    public void ReleaseAll() { Array.Clear(raw); pointerRaw = false; analogH = analogV = 0; }
+    public void ReleaseAll() { Array.Clear(raw); pointerRaw = false; analogH = analogV = 0; ReleasePad(); }
     /// <summary>Analog axes (a gamepad stick), combined with the keys.</summary>
     public void SetAnalog(float h, float v) { analogH = Mathf.Clamp(h, -1, 1); analogV = Mathf.Clamp(v, -1, 1); }
     public void SetPointer(Vector2 position, bool down) { pointerRawPos = position; pointerRaw = down; }
@@ -42,6 +42,7 @@ public sealed class InputState
     internal void Sample(float unscaledDt)
     {
         Array.Copy(now, before, N);
+        SamplePad();
         for (int k = 0; k < N; k++)
         {
             if (!raw[k]) suppressed[k] = false;

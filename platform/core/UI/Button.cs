@@ -15,6 +15,8 @@ public sealed class Button : Behaviour
     public UIEvent onRelease { get; } = new();
     public Color normalColor = Color.white;
     public Color pressedColor = new(0.78f, 0.78f, 0.78f);
+    /// <summary>Under the pointer: a little brighter (the renderer clamps each channel at full).</summary>
+    public Color highlightedColor = new(1.14f, 1.14f, 1.14f);
     public Color disabledColor = new(0.6f, 0.6f, 0.6f, 0.6f);
     /// <summary>The graphic that shows the tint; defaults to the Image on the same entity.</summary>
     public Graphic? targetGraphic;
@@ -24,6 +26,8 @@ public sealed class Button : Behaviour
     public bool focusable = true;
 
     public bool isPressed { get; internal set; }
+    /// <summary>The pointer is over this button and nothing covers it.</summary>
+    public bool isHovered { get; internal set; }
 
     protected override void Awake() => targetGraphic ??= entity.GetComponent<Image>();
 
@@ -48,6 +52,6 @@ public sealed class Button : Behaviour
     internal void RefreshTint()
     {
         if (targetGraphic == null) return;
-        targetGraphic.tint = !interactable ? disabledColor : isPressed ? pressedColor : normalColor;
+        targetGraphic.tint = !interactable ? disabledColor : isPressed ? pressedColor : isHovered ? highlightedColor : normalColor;
     }
 }

@@ -128,8 +128,14 @@ public sealed partial class UISystem : EngineSystem
 
     void RefreshTints()
     {
+        // Hover follows the same hit test as a press, so a covered button never lights up.
+        var hovered = InputBlocked || engine == null ? null : HitTest(engine.Input.PointerPosition).button;
         foreach (var el in elements)
-            if (el.entity.GetComponent<Button>() is { } b) b.RefreshTint();
+            if (el.entity.GetComponent<Button>() is { } b)
+            {
+                b.isHovered = b == hovered && b.interactable;
+                b.RefreshTint();
+            }
     }
 
     /// <summary>Lays out every active canvas (once per frame; cheap to call again).</summary>

@@ -119,7 +119,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    float Volume(AudioSource s) => s.mute || s.destroyed ? 0f : Math.Clamp(s.volume, 0f, 1f) * master;
+    /// <summary>The player's music and sound volumes, multiplied in beside the master volume.</summary>
+    public AudioMix Mix { get; set; } = new();
+
+    float Volume(AudioSource s) => s.mute || s.destroyed ? 0f : Math.Clamp(s.volume, 0f, 1f) * master * Mix.For(s);
 
     public void Release(AudioSource source)
     {

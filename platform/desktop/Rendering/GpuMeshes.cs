@@ -20,6 +20,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         public int lastUsedFrame;
         public bool listed;
         public float radius;
+        public int keepFrames;
     }
 
     /// <summary>Tessellation of each level of detail of the round primitives (1 = full).</summary>
@@ -63,6 +64,17 @@ internal sealed unsafe class GpuMeshes : IDisposable
         return e.parts;
     }
 
+    /// <summary>
+    /// A custom mesh kept on the GPU for <paramref name="keepFrames"/> frames after its last use
+    /// rather than the usual few seconds: merged scenery that leaves the view comes back.
+    /// </summary>
+    public RMesh[] GetRetained(Platform.Rendering.Mesh mesh, int frame, int keepFrames)
+    {
+        var parts = Get(mesh, frame);
+        if (custom.TryGetValue(mesh, out var e)) e.keepFrames = keepFrames;
+        return parts;
+    }
+
     /// <summary>Radius of a sphere about the local origin that holds a custom mesh.</summary>
     public float BoundingRadius(Platform.Rendering.Mesh mesh, int frame)
     {
@@ -84,7 +96,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         for (int i = customEntries.Count - 1; i >= 0; i--)
         {
             var e = customEntries[i];
-            if (frame - e.lastUsedFrame < unusedFrames) continue;
+            if (frame - e.lastUsedFrame < Math.Max(unusedFrames, e.keepFrames)) continue;
             Free(e.parts);
             e.parts = Array.Empty<RMesh>();
             e.version = -1;

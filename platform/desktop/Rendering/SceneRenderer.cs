@@ -16,7 +16,7 @@ namespace Platform.Desktop.Rendering;
 /// by mesh and material and drawn instanced, under one directional light, ambient light and fog.
 /// Allocation-free once the batches it needs exist.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     readonly struct BatchKey : IEquatable<BatchKey>
     {
@@ -56,6 +56,8 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Draw calls issued for meshes in the last frame.</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Vertices sent to the GPU for meshes in the last frame (software GL's cost is mostly per vertex).</summary>
+    public int VerticesDrawn { get; private set; }
     /// <summary>Mesh renderers drawn in the last frame (after culling).</summary>
     public int RenderersDrawn { get; private set; }
     /// <summary>On-screen radius in pixels from which a round primitive gets the full and the middle tessellation.</summary>
@@ -123,6 +125,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         frame++;
         DrawCalls = 0;
         RenderersDrawn = 0;
+        RegionsDrawn = 0;
+        VerticesDrawn = 0;
         var scene = engine.ActiveScene;
         var look = engine.Look;
         var cam = Camera.MainOf(scene);
@@ -180,6 +184,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             // The sky goes in after the opaque meshes, at the far plane, so only uncovered pixels pay for it.
             if (transparentPass && skyPass) DrawSky(look.skybox, camRot, fov, aspect, width, height);
             if (transparentPass) Rlgl.DisableDepthMask();
+            // Blobs lie on the opaque ground and under anything see-through.
+            if (transparentPass) DrawShadows(scene, camPos, Vector3.Transform(Vector3.UnitZ, camRot), far, look);
             // Opaque meshes overwrite: without blending the rasteriser skips reading the frame back.
             else Rlgl.DisableColorBlend();
             for (int i = 0; i < drawList.Count; i++)
@@ -187,6 +193,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var b = drawList[i];
                 if (b.Transparent == transparentPass) DrawBatch(b);
             }
+            DrawRegions(transparentPass);
             if (transparentPass) Rlgl.EnableDepthMask();
             else
             {
@@ -285,6 +292,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             batch.transforms[batch.count++] = GlSpace.Matrix(world);
             RenderersDrawn++;
         }
+        CollectRegions(scene, camPos, inverseRot, near, far, fogCull, cx, sx, cy, sy);
         if ((frame & 63) == 0) RetireBatches();
         // Front to back, by batch and within each: the depth test then rejects hidden pixels before
         // they are shaded, which is most of the cost on a software rasteriser.
@@ -354,11 +362,13 @@ public sealed unsafe class SceneRenderer : IDisposable
                 {
                     Raylib.DrawMeshInstanced(parts[p], material, t, b.count);
                     DrawCalls++;
+                    VerticesDrawn += parts[p].VertexCount * b.count;
                 }
                 else
                 {
                     for (int i = 0; i < b.count; i++) Raylib.DrawMesh(parts[p], material, t[i]);
                     DrawCalls += b.count;
+                    VerticesDrawn += parts[p].VertexCount * b.count;
                 }
             }
         }
@@ -406,6 +416,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        if (blob.Id != 0) Raylib.UnloadTexture(blob);
         single.Dispose();
         instanced.Dispose();
         Raylib.UnloadShader(sky);

@@ -73,6 +73,9 @@ public sealed unsafe class UiRenderer : IDisposable
                     case Text text when text.isActiveAndEnabled:
                         DrawText(text.text, rect, text.fontSize * k, text.alignment, text.wrap, text.bold, text.drawColor, text.shadowColor);
                         break;
+                    case Slider slider when slider.isActiveAndEnabled:
+                        SliderPainter.Draw(slider, rect, k);
+                        break;
                     case Stick stick when stick.isActiveAndEnabled:
                         DrawKnob(stick, rect, k, el.entity.GetComponent<EImage>() == null);
                         break;

@@ -71,14 +71,22 @@ public class ButtonAndStickTests
     }
 
     [Fact]
-    public void Button_TintFollowsPressedAndInteractable_AndADisabledButtonFiresNothing()
+    public void Button_TintFollowsHoverPressedAndInteractable_AndADisabledButtonFiresNothing()
     {
         using var f = new Fixture();
         var image = f.Button.GetComponent<Image>()!;
         var centre = new Vector2(640, 360);
+        f.Pointer(new Vector2(5, 5), false);
+        Assert.Equal(f.Button.normalColor, image.tint);
+        f.Pointer(centre, false);
+        Assert.True(f.Button.isHovered);
+        Assert.Equal(f.Button.highlightedColor, image.tint);
         f.Pointer(centre, true);
         Assert.Equal(f.Button.pressedColor, image.tint);
         f.Pointer(centre, false);
+        Assert.Equal(f.Button.highlightedColor, image.tint);
+        f.Pointer(new Vector2(5, 5), false);
+        Assert.False(f.Button.isHovered);
         Assert.Equal(f.Button.normalColor, image.tint);
 
         f.Events.Clear();

@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Game.State;
+using Platform.Core;
+using Platform.Entities;
+using Platform.Storage;
+using Scenes.Forest;
+
+namespace Bench;
+
+/// <summary>
+/// One headless frame of "GamePlayForest" while riding level 10: the rider carried down the road
+/// at 11 m/s, through regions coming into range, stone windows and traffic. Budget: ≤ 0.5 ms
+/// median and no allocation per steady-state frame. <see cref="ForestRideProbe"/> measures the
+/// worst frames and the scene's load, which a median does not show.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+[Config(typeof(GameRuntimeConfig))]
+public class ForestSceneBench
+{
+    ForestRideProbe.Ride ride = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        ride = ForestRideProbe.Open(10);
+        for (int i = 0; i < 600; i++) ride.Frame();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => ride.Dispose();
+
+    [Benchmark]
+    public void Frame() => ride.Frame();
+}
+
+/// <summary>
+/// A ride of a whole forest level with a stopwatch on every frame: the scene's load, the median
+/// and the worst frame, and the bytes allocated over the ride. Run with
+/// <c>dotnet run -c Release --project bench -- --forest-probe [level]</c>.
+/// </summary>
+public static class ForestRideProbe
+{
+    public sealed class Ride : IDisposable
+    {
+        public Engine engine = null!;
+        public Transform rider = null!;
+        public float z;
+        public float speed = 11f;
+
+        public void Frame()
+        {
+            engine.MakeCurrent();
+            z -= speed / 60f;
+            if (z < ForestLevels.Level(10).FinishZ + 20f) z = ForestLevels.Start;
+            rider.position = ForestCourse.RoadPoint(z, ForestCourse.RideLane) + new System.Numerics.Vector3(0, 0.05f, 0);
+            engine.Tick(1f / 60f);
+        }
+
+        public void Dispose() => engine.Dispose();
+    }
+
+    public static Ride Open(int level)
+    {
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(Keys.ForestLevelNumber, level);
+        GameConstant.IsFreeMode = false;
+        var engine = new Engine(new EngineOptions { Builds = Scenes.BuildOrder.Create(), Prefs = prefs });
+        engine.MakeCurrent();
+        engine.RequestLoad(SceneNames.GamePlayForest);
+        engine.Tick(1f / 60f);
+        var rider = Entity.FindWithTag(Tags.Bicycle)!.transform;
+        return new Ride { engine = engine, rider = rider, z = rider.position.Z };
+    }
+
+    public static void Run(int level)
+    {
+        // Warm the code paths once, so the figures are of a ride, not of the JIT.
+        using (var warm = Open(level)) for (int i = 0; i < 3000; i++) warm.Frame();
+        var sw = Stopwatch.StartNew();
+        using var ride = Open(level);
+        double load = sw.Elapsed.TotalMilliseconds;
+        float finish = ForestLevels.Level(level).FinishZ;
+        var times = new List<double>();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        int frames = 0;
+        while (ride.z > finish + 30f)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            ride.Frame();
+            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            if (times[^1] > 2.0 && Environment.GetEnvironmentVariable("PROBE_SLOW") != null) Console.WriteLine($"  {times[^1]:0.00} ms at z {ride.z:0} (region {ForestCourse.RegionAt(ride.z)}, into it {ForestCourse.Region(ForestCourse.RegionAt(ride.z)).High - ride.z:0} m)");
+            frames++;
+        }
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        times.Sort();
+        Console.WriteLine($"forest level {level}: load {load:0.0} ms; {frames} frames; median {times[times.Count / 2]:0.000} ms; p99 {times[(int)(times.Count * 0.99)]:0.000} ms; worst {times[^1]:0.000} ms; frames over 2 ms: {times.Count(t => t > 2.0)}; {bytes / (double)frames:0.0} bytes a frame");
+    }
+}
+
+public static class ForestActivationProbe
+{
+    public static void Run()
+    {
+        var ride = ForestRideProbe.Open(10);
+        var regions = new ForestRegions(new Platform.Rendering.Material("m", Platform.Maths.Color.white));
+        for (int q = 0; q < 300; q++) ride.engine.Tick(1f / 60f);
+        for (int k = 0; k < 3; k++)
+        {
+            Entity? root = null;
+            while (root == null) root = regions.BuildStep(10 + k);
+            var cols = root.GetComponentsInChildren<Platform.Dynamics.MeshCollider>(true);
+            var rends = root.GetComponentsInChildren<Platform.Rendering.MeshRenderer>(true);
+            if (k == 1) foreach (var c in cols) c.enabled = false;
+            if (k == 2) foreach (var c in cols) { var big = c.triangles!.Length; }
+            var sw = Stopwatch.StartNew();
+            root.SetActive(true);
+            double act = sw.Elapsed.TotalMilliseconds;
+            var ticks = new List<string>();
+            for (int q = 0; q < 4; q++) { sw.Restart(); ride.engine.Tick(1f / 60f); ticks.Add(sw.Elapsed.TotalMilliseconds.ToString("0.00")); }
+            Console.WriteLine($"k {k}: activate {act:0.00} ms, ticks {string.Join(" ", ticks)} ms, colliders {cols.Length} tris {string.Join(",", cols.Select(c => c.triangles!.Length / 3))}, renderers {rends.Length}");
+        }
+    }
+}

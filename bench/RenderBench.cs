@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Globalization;
+using Platform.Ads;
+using Platform.Core;
+using Platform.Desktop;
+using Platform.Desktop.Audio;
+using Platform.Storage;
+
+namespace Bench;
+
+/// <summary>
+/// Drawn frames in a real window (run it under xvfb-run for software GL): each scene is loaded in
+/// turn, warmed up, then timed over a run of frames, for a few rounds in alternation so that both
+/// sides of a comparison meet the same machine load. Prints the median frame time of the rounds, its
+/// frame rate, the draw calls and regions of the last frame, and each scene's frame against the
+/// first scene's (by default "BatchLab Empty", the yardstick, then "BatchLab").
+/// </summary>
+public static class RenderBench
+{
+    const int Warm = 60, Timed = 240, Rounds = 5;
+
+    public static int Run(string[] scenes)
+    {
+        if (scenes.Length == 0) scenes = new[] { "BatchLab Empty", "BatchLab" };
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 2;
+        }
+        var builds = Scenes.BuildOrder.Create();
+        var audio = new RaylibAudioBackend();
+        using var log = new EngineLog();
+        var engine = new Engine(new EngineOptions { Builds = builds, Log = log, Prefs = new MemoryPrefsStore(), Audio = audio, Ads = new DisabledAdsPackage() });
+        engine.MakeCurrent();
+        var host = new DesktopHost(new DesktopOptions { LimitFrameRate = false }, audio);
+        var ms = new double[scenes.Length][];
+        var draws = new int[scenes.Length];
+        var regions = new int[scenes.Length];
+        var vertices = new int[scenes.Length];
+        try
+        {
+            for (int s = 0; s < scenes.Length; s++) ms[s] = new double[Rounds];
+            var clock = new Stopwatch();
+            for (int round = 0; round < Rounds; round++)
+                for (int s = 0; s < scenes.Length; s++)
+                {
+                    engine.RequestLoad(builds.Resolve(scenes[s]) ?? throw new ArgumentException($"No scene named \"{scenes[s]}\"."));
+                    for (int f = 0; f < Warm; f++) host.Frame(engine, 1f / 60f);
+                    clock.Restart();
+                    for (int f = 0; f < Timed; f++) host.Frame(engine, 1f / 60f);
+                    ms[s][round] = clock.Elapsed.TotalMilliseconds / Timed;
+                    draws[s] = host.SceneRenderer.DrawCalls;
+                    regions[s] = host.SceneRenderer.RegionsDrawn;
+                    vertices[s] = host.SceneRenderer.VerticesDrawn;
+                }
+        }
+        finally
+        {
+            engine.Dispose();
+            host.Dispose();
+        }
+        double baseline = Median(ms[0]);
+        for (int s = 0; s < scenes.Length; s++)
+        {
+            double m = Median(ms[s]);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"render: {scenes[s],-16} {m,7:F2} ms a frame ({1000 / m,6:F1} fps), {draws[s],4} draw calls, {vertices[s],7} vertices, {regions[s],3} regions drawn, {m / baseline:F2}x {scenes[0]}"));
+        }
+        return 0;
+    }
+
+    static double Median(double[] v)
+    {
+        var c = (double[])v.Clone();
+        Array.Sort(c);
+        return c[c.Length / 2];
+    }
+}

@@ -1,0 +1,55 @@
+namespace Game.Vehicles.Drive;
+
+/// <summary>
+/// The keyboard and gamepad of a driven vehicle, written into the same hub and lights the touch
+/// buttons use: W/S or the arrows (the left stick) throttle and brake, A/D steer, X held backs up,
+/// Space brakes, L the head light, Q and E the indicators, C the camera, R starts again. A key
+/// writes only when it changes, so a held touch button is not overwritten by an idle keyboard.
+/// </summary>
+public sealed class DriveKeys : Behaviour
+{
+    public controlHub? hub;
+    public LightsManager? lights;
+    public ChaseCamera? chase;
+    /// <summary>Off while a panel covers the game, so keys do not drive behind it.</summary>
+    public bool driving = true;
+
+    float lastVertical, lastHorizontal;
+
+    protected override void Update()
+    {
+        if (hub == null) return;
+        if (Input.GetKeyDown(KeyCode.R)) { hub.ResetScene(); return; }
+        if (!driving) return;
+
+        float v = Input.GetAxisRaw("Vertical");
+        if (v != lastVertical) { lastVertical = v; if (hub.reverse && v == 0f) hub.ReverseUp(0f); else hub.Accelerate(v); }
+        float h = Input.GetAxisRaw("Horizontal");
+        if (h != lastHorizontal) { lastHorizontal = h; hub.RightLeftMove(h); }
+
+        if (Input.GetKeyDown(KeyCode.X)) hub.Reverse(1f);
+        else if (Input.GetKeyUp(KeyCode.X)) hub.ReverseUp(MathF.Max(0f, v));
+        if (Input.GetKeyDown(KeyCode.Space)) hub.reverseButtonClicked();
+        else if (Input.GetKeyUp(KeyCode.Space)) hub.reverseButtonClickedUp();
+
+        if (lights != null)
+        {
+            if (Input.GetKeyDown(KeyCode.L))
+            {
+                if (IsShown(lights.headLightOffUI)) lights.headLightOffFunction(); else lights.headLightOnFunction();
+            }
+            if (Input.GetKeyDown(KeyCode.Q))
+            {
+                if (IsShown(lights.leftIndicatorOffUI)) lights.leftIndicatorOffFunction(); else lights.leftIndicatorOnFunction();
+            }
+            if (Input.GetKeyDown(KeyCode.E))
+            {
+                if (IsShown(lights.rightIndicatorOffUI)) lights.rightIndicatorOffFunction(); else lights.rightIndicatorOnFunction();
+            }
+        }
+        if (Input.GetKeyDown(KeyCode.C)) chase?.Next();
+    }
+
+    /// <summary>A light is on while its off button shows.</summary>
+    static bool IsShown(Entity? button) => button != null && button.activeSelf;
+}

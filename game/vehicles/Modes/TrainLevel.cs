@@ -1,0 +1,203 @@
+using Game.State;
+using Game.Vehicles.Drive;
+
+namespace Game.Vehicles.Modes;
+
+/// <summary>
+/// A level of the train mode: leave one station and stop at the platform of the next before the
+/// clock runs out. The level comes from the train level screen; free mode rides the line with no
+/// clock and greets the player at every platform they stop at.
+/// </summary>
+public sealed class TrainLevel : Behaviour
+{
+    public TrainDrive? train;
+    public RailTrack? track;
+    /// <summary>Distance along the line of each platform's middle, in running order.</summary>
+    public float[] stations = Array.Empty<float>();
+    public string[] stationNames = Array.Empty<string>();
+    /// <summary>Half the length of a platform along the line: the locomotive must stop within it.</summary>
+    public float platformHalfLength = 30f;
+    /// <summary>Seconds allowed for each level.</summary>
+    public int[] levelSeconds = Array.Empty<int>();
+    public int[] levelRewards = Array.Empty<int>();
+    /// <summary>Below this speed (m/s) the train counts as stopped.</summary>
+    public float stoppedSpeed = 0.3f;
+
+    public Entity? startPanel;
+    public Text? objectiveText;
+    public Entity? completePanel;
+    public Text? completeText;
+    public Entity? failPanel;
+    public Text? timerText;
+    public Text? speedText;
+    public Text? nextStationText;
+    public Text? distanceText;
+    /// <summary>The "stop here" board of each platform, shown on the target platform only.</summary>
+    public Entity?[] platformMarkers = Array.Empty<Entity?>();
+    public Entity? greeting;
+    public Text? greetingText;
+    public DriveKeys? keys;
+
+    public int level { get; private set; }
+    public bool freeMode { get; private set; }
+    public bool running { get; private set; }
+    public bool finished { get; private set; }
+    public float timeLeft { get; private set; }
+    public int targetStation { get; private set; }
+
+    int LevelCount => Math.Max(1, levelSeconds.Length);
+    int shownSeconds = -1, shownSpeed = -1, shownMetres = -1;
+    int greetedStation = -1;
+    float stoppedFor;
+
+    protected override void Start()
+    {
+        freeMode = GameConstant.IsFreeMode;
+        level = RideResult.ChosenLevel(LevelCount);
+        int from = freeMode ? 0 : (level - 1) % Math.Max(1, stations.Length);
+        targetStation = stations.Length == 0 ? 0 : (from + 1) % stations.Length;
+        if (train != null && stations.Length > 0)
+        {
+            // The locomotive waits at the front end of the starting platform.
+            train.distance = stations[from] + platformHalfLength * 0.5f;
+            train.speed = 0f;
+            train.Place();
+        }
+        timeLeft = freeMode ? 0f : levelSeconds.Length == 0 ? 60f : levelSeconds[level - 1];
+        for (int i = 0; i < platformMarkers.Length; i++) platformMarkers[i]?.SetActive(!freeMode && i == targetStation);
+        completePanel?.SetActive(false);
+        failPanel?.SetActive(false);
+        greeting?.SetActive(false);
+        if (objectiveText != null)
+            objectiveText.text = freeMode
+                ? "Free ride! Drive the line as long as you like and stop at any station."
+                : "Level " + Readout.Number(level) + ": reach " + Name(targetStation) + " in " + Readout.Clock((int)timeLeft) + " and stop at its platform.";
+        if (timerText != null) timerText.text = freeMode ? "FREE" : Readout.Clock((int)MathF.Ceiling(timeLeft));
+        SetDriving(false);
+        startPanel?.SetActive(true);
+        SoundManager.PlaySound(NameOfSounds.GamePlay);
+    }
+
+    string Name(int i) => i >= 0 && i < stationNames.Length ? stationNames[i] : "the next station";
+
+    /// <summary>The start panel's button: the clock starts and the train can move.</summary>
+    public void Go()
+    {
+        if (running || finished) return;
+        SoundManager.PlaySound(NameOfSounds.Button);
+        startPanel?.SetActive(false);
+        running = true;
+        SetDriving(true);
+    }
+
+    void SetDriving(bool on)
+    {
+        if (train != null) train.controllable = on;
+        if (keys != null) keys.driving = on;
+    }
+
+    protected override void Update()
+    {
+        Hud();
+        if (!running || train == null || track == null) return;
+        float dt = Time.deltaTime;
+        if (freeMode) { Greet(dt); return; }
+
+        timeLeft -= dt;
+        if (AtTarget() && MathF.Abs(train.speed) < stoppedSpeed)
+        {
+            stoppedFor += dt;
+            if (stoppedFor >= 0.5f) { Complete(); return; }
+        }
+        else stoppedFor = 0f;
+        if (timeLeft <= 0f) { timeLeft = 0f; Fail(); }
+    }
+
+    /// <summary>Whether the locomotive stands within the target platform.</summary>
+    public bool AtTarget() => train != null && track != null && stations.Length > 0
+        && MathF.Abs(track.Delta(stations[targetStation], train.distance)) <= platformHalfLength;
+
+    void Greet(float dt)
+    {
+        int at = -1;
+        for (int i = 0; i < stations.Length; i++)
+            if (MathF.Abs(track!.Delta(stations[i], train!.distance)) <= platformHalfLength) at = i;
+        if (at >= 0 && MathF.Abs(train!.speed) < stoppedSpeed)
+        {
+            stoppedFor += dt;
+            if (stoppedFor >= 0.5f && greetedStation != at)
+            {
+                greetedStation = at;
+                if (greetingText != null) greetingText.text = "Welcome to " + Name(at) + "!";
+                greeting?.SetActive(true);
+                SoundManager.PlaySound(NameOfSounds.Button);
+            }
+        }
+        else
+        {
+            stoppedFor = 0f;
+            if (at < 0) { greetedStation = -1; greeting?.SetActive(false); }
+        }
+        int next = NextStationAhead();
+        if (next != targetStation) targetStation = next;
+    }
+
+    int NextStationAhead()
+    {
+        int best = 0;
+        float bestAhead = float.MaxValue;
+        for (int i = 0; i < stations.Length; i++)
+        {
+            float ahead = track!.Wrap(stations[i] - train!.distance + platformHalfLength);
+            if (ahead < bestAhead) { bestAhead = ahead; best = i; }
+        }
+        return best;
+    }
+
+    void Complete()
+    {
+        running = false;
+        finished = true;
+        SetDriving(false);
+        int reward = level - 1 < levelRewards.Length ? levelRewards[level - 1] : 100;
+        RideResult.Complete(level, reward, LevelCount);
+        if (completeText != null)
+            completeText.text = "You stopped at " + Name(targetStation) + " with " + Readout.Clock((int)MathF.Ceiling(timeLeft)) + " to spare. +" + Readout.Number(reward) + "$";
+        StartRoutine(ShowAfter(completePanel, 1f));
+    }
+
+    void Fail()
+    {
+        running = false;
+        finished = true;
+        SetDriving(false);
+        SoundManager.PlaySound(NameOfSounds.LevelFail);
+        failPanel?.SetActive(true);
+    }
+
+    IEnumerator ShowAfter(Entity? panel, float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        panel?.SetActive(true);
+    }
+
+    public void NextLevel() => RideResult.Next(level, LevelCount);
+    public void Restart() => RideResult.Restart();
+    public void Menu() => RideResult.Menu();
+
+    void Hud()
+    {
+        if (train == null) return;
+        int kmh = (int)MathF.Round(train.KilometresPerHour);
+        if (speedText != null && kmh != shownSpeed) { shownSpeed = kmh; speedText.text = Readout.Number(kmh); }
+        if (!freeMode)
+        {
+            int s = (int)MathF.Ceiling(timeLeft);
+            if (timerText != null && s != shownSeconds) { shownSeconds = s; timerText.text = Readout.Clock(s); }
+        }
+        if (track == null || stations.Length == 0) return;
+        int metres = (int)MathF.Max(0f, MathF.Round(track.Delta(train.distance, stations[targetStation])));
+        if (distanceText != null && metres != shownMetres) { shownMetres = metres; distanceText.text = Readout.Metres(metres); }
+        if (nextStationText != null && !ReferenceEquals(nextStationText.text, Name(targetStation))) nextStationText.text = Name(targetStation);
+    }
+}

@@ -1,0 +1,61 @@
+using Game.State;
+
+namespace Game.Vehicles.Modes;
+
+/// <summary>
+/// A gun on the valley side. While the helicopter is ahead of it within range it turns to follow
+/// and fires every <see cref="interval"/> seconds at where the helicopter will be, part of the way:
+/// a helicopter that keeps sliding or climbing is missed, one that flies straight is hit.
+/// </summary>
+public sealed class Turret : Behaviour
+{
+    public Transform? head;
+    public Transform? muzzle;
+    public Bullet[] shots = Array.Empty<Bullet>();
+    public float range = 150f;
+    public float interval = 1.8f;
+    public float shotSpeed = 55f;
+    /// <summary>How much of the helicopter's motion the aim leads by (0: where it is, 1: where it will be).</summary>
+    public float lead = 0.6f;
+    /// <summary>Seconds before the first shot once in range, so a turret never fires the moment it is seen.</summary>
+    public float firstShotDelay = 0.8f;
+
+    Transform? target;
+    Rigidbody? targetBody;
+    float cooldown;
+    int next;
+
+    protected override void Start()
+    {
+        var heli = Entity.FindWithTag(Tags.Bicycle);
+        target = heli?.transform;
+        targetBody = heli?.GetComponent<Rigidbody>();
+        cooldown = firstShotDelay;
+        foreach (var s in shots) s.entity.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (target == null || head == null) return;
+        var from = muzzle != null ? muzzle.position : head.position;
+        var to = target.position - from;
+        float d = to.Length();
+        // Only while the helicopter comes at it: behind the turret it is out of the game.
+        bool inRange = d < range && target.position.Z > transform.position.Z - 10f;
+        if (!inRange) { cooldown = MathF.Max(cooldown, firstShotDelay); return; }
+
+        var v = targetBody?.velocity ?? Vector3.Zero;
+        float flight = d / shotSpeed;
+        var aim = target.position + v * (flight * lead) - from;
+        if (aim.LengthSquared() < 1e-4f) return;
+        var look = Rotation.LookRotation(aim, V3.up);
+        head.rotation = Rotation.Slerp(head.rotation, look, Time.deltaTime * 8f);
+
+        cooldown -= Time.deltaTime;
+        if (cooldown > 0f || shots.Length == 0) return;
+        cooldown = interval;
+        var shot = shots[next];
+        next = (next + 1) % shots.Length;
+        shot.Fire(from, Vector3.Normalize(aim) * shotSpeed);
+    }
+}

@@ -1,0 +1,244 @@
+using static Scenes.Forest.ForestCourse;
+using static Scenes.Forest.MeshBuilder;
+
+namespace Scenes.Forest;
+
+/// <summary>The ground of one region: the terrain that follows the road, the road itself with its markings, bridges and rivers, and their colliders.</summary>
+static class ForestGround
+{
+    /// <summary>Offsets across the road of the terrain's columns: fine near the road, coarse far out in the fog.</summary>
+    static readonly float[] Columns = { -175, -135, -105, -80, -60, -46, -36, -28, -21, -15, -11, -8, -6.5f, -5, -4.2f, 0, 4.2f, 5, 6.5f, 8, 11, 15, 21, 28, 36, 46, 60, 80, 105, 135, 175 };
+    const float Row = 5f;
+    /// <summary>Only this near the road does the ground collide: nothing rides or rolls further out.</summary>
+    const float ColliderReach = 40f;
+    public const float TrackOffset = 48f;
+
+    static readonly Color4 Grass = Rgb(0x58A04C), GrassDeep = Rgb(0x468A41), Forest = Rgb(0x3C7437), Meadow = Rgb(0x88BA5A),
+        Rock = Rgb(0x8F8A82), RockDark = Rgb(0x6F6A64), Gravel = Rgb(0x9C9584), Track = Rgb(0x9A845F), Bed = Rgb(0xB8A77E),
+        Asphalt = Rgb(0x4B4E54), Line = Rgb(0xF2F2EA), Yellow = Rgb(0xF3C84B), Water = Rgb(0x3F8FD0);
+
+    /// <summary>Rows of the terrain per drawn block: 10 rows of 5 m, so a block is 50 m of z.</summary>
+    public const int BlockRows = 10;
+
+    public static (List<(Mesh mesh, Vector3 origin)> meshes, Vector3[] colliderVertices, int[] colliderTriangles) Terrain(Stretch region, int seed)
+    {
+        int rows = (int)MathF.Ceiling(region.Length / Row) + 1;
+        int cols = Columns.Length;
+        var pos = new Vector3[rows, cols];
+        var nor = new Vector3[rows, cols];
+        var col = new Color4[rows, cols];
+        var rng = new Random(seed);
+        var cv = new List<Vector3>();
+        var ct = new List<int>();
+        var cIndex = new int[rows, cols];
+        for (int r = 0; r < rows; r++)
+        {
+            float z = MathF.Max(region.Low, region.High - r * Row);
+            float rx = RoadX(z);
+            for (int k = 0; k < cols; k++)
+            {
+                float u = Columns[k];
+                // A little jitter off the road breaks the grid's straight lines.
+                if (MathF.Abs(u) > 12f) u += ((float)rng.NextDouble() - 0.5f) * 3f;
+                float x = rx + u, y = GroundY(x, z);
+                pos[r, k] = new Vector3(x, y, z);
+                nor[r, k] = Normal(x, z);
+                col[r, k] = Colour(u, x, y, z, rng);
+                cIndex[r, k] = -1;
+                if (MathF.Abs(Columns[k]) <= ColliderReach && (r % 2 == 0 || r == rows - 1)) { cIndex[r, k] = cv.Count; cv.Add(pos[r, k]); }
+            }
+        }
+        var meshes = new List<(Mesh, Vector3)>();
+        // Blocks of rows, each cut in three across (far left, near the road, far right), so the renderer culls them well.
+        int kl = Array.IndexOf(Columns, -28f), kr = Array.IndexOf(Columns, 28f);
+        for (int r0 = 0; r0 + 1 < rows; r0 += BlockRows)
+        {
+            int r1 = Math.Min(rows - 1, r0 + BlockRows);
+            foreach (var (k0, k1) in new[] { (0, kl), (kl, kr), (kr, cols - 1) })
+            {
+                var b = new MeshBuilder();
+                var idx = new int[r1 - r0 + 1, k1 - k0 + 1];
+                for (int r = r0; r <= r1; r++)
+                    for (int k = k0; k <= k1; k++) idx[r - r0, k - k0] = b.Vertex(pos[r, k], nor[r, k], col[r, k]);
+                for (int r = 0; r < r1 - r0; r++)
+                    for (int k = 0; k < k1 - k0; k++)
+                    {
+                        b.Triangle(idx[r, k], idx[r + 1, k], idx[r + 1, k + 1]);
+                        b.Triangle(idx[r, k], idx[r + 1, k + 1], idx[r, k + 1]);
+                    }
+                meshes.Add(b.ToCentredMesh());
+            }
+        }
+        // Collider rows are every other row (and the last), so the grid is rebuilt over those only.
+        var colRows = new List<int>();
+        for (int r = 0; r < rows; r++) if (cIndex[r, cols / 2] >= 0) colRows.Add(r);
+        for (int i = 0; i + 1 < colRows.Count; i++)
+            for (int k = 0; k + 1 < cols; k++)
+            {
+                int a = cIndex[colRows[i], k], bb = cIndex[colRows[i + 1], k], c = cIndex[colRows[i + 1], k + 1], d = cIndex[colRows[i], k + 1];
+                if (a < 0 || bb < 0 || c < 0 || d < 0) continue;
+                ct.Add(a); ct.Add(c); ct.Add(bb);
+                ct.Add(a); ct.Add(d); ct.Add(c);
+            }
+        return (meshes, cv.ToArray(), ct.ToArray());
+    }
+
+    static Vector3 Normal(float x, float z)
+    {
+        const float e = 1.5f;
+        float dx = GroundY(x + e, z) - GroundY(x - e, z);
+        float dz = GroundY(x, z + e) - GroundY(x, z - e);
+        return Vector3.Normalize(new Vector3(-dx, 2f * e, -dz));
+    }
+
+    static Color4 Colour(float u, float x, float y, float z, Random rng)
+    {
+        float d = MathF.Abs(u);
+        float noise = 0.92f + 0.16f * (float)rng.NextDouble();
+        if (d <= 4.3f) return Shade(Gravel, noise);
+        float river = RiverY(z);
+        if (!float.IsNaN(river) && y < river + 0.8f) return Shade(Bed, noise);
+        if (MathF.Abs(u - TrackOffset) < 2.6f && !Village.Contains(z)) return Shade(Track, noise);
+        float cut = Cutting(z);
+        if (cut > 0.35f && d > 7.5f && d < 34f) return Shade(((int)(x * 0.3f + z * 0.2f) & 1) == 0 ? Rock : RockDark, noise);
+        if (d < 8f) return Shade(GrassDeep, noise);
+        foreach (var m in Meadows)
+            if (m.Contains(z))
+            {
+                // Flowers: a few bright specks in the meadow grass.
+                double f = rng.NextDouble();
+                if (f < 0.05) return Rgb(0xF7E25B);
+                if (f < 0.09) return Rgb(0xF4A6C8);
+                if (f < 0.12) return Rgb(0xFFFFFF);
+                return Shade(Meadow, noise);
+            }
+        if (Village.Contains(z) || MathF.Abs(z - Village.Middle) < Village.Length * 0.5f + 30f) return Shade(Grass, noise * 1.04f);
+        return Shade(d > 18f ? Forest : Grass, noise);
+    }
+
+    /// <summary>The road of a region: asphalt, markings and verges, bridge decks with railings and piers, the rivers, and the road's collider.</summary>
+    public static ((Mesh mesh, Vector3 origin) mesh, Vector3[] colliderVertices, int[] colliderTriangles) Road(Stretch region, MeshBuilder props)
+    {
+        var b = new MeshBuilder();
+        var cv = new List<Vector3>();
+        var ct = new List<int>();
+        float half = RoadWidth * 0.5f;
+        int rows = (int)MathF.Ceiling(region.Length / Row);
+        float[] across = { -half - 1f, -half, half, half + 1f };
+        for (int r = 0; r <= rows; r++)
+        {
+            float z = MathF.Max(region.Low, region.High - r * Row);
+            int first = cv.Count;
+            foreach (float u in across)
+            {
+                float y = RoadY(z) + (MathF.Abs(u) > half ? -0.02f : 0.03f);
+                cv.Add(RoadPoint(z, u) with { Y = y });
+            }
+            if (r == 0) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                int a = first - 4 + k, c = first + k;
+                ct.Add(a); ct.Add(c + 1); ct.Add(c);
+                ct.Add(a); ct.Add(a + 1); ct.Add(c + 1);
+                b.Quad(cv[a], cv[a + 1], cv[c + 1], cv[c], k == 1 ? Asphalt : Gravel);
+            }
+        }
+        // Markings: solid edge lines and a dashed centre line, a hair above the asphalt.
+        for (float z = region.High; z > region.Low; z -= Row)
+        {
+            float z2 = MathF.Max(region.Low, z - Row);
+            Strip(b, z, z2, half - 0.35f, 0.14f, Line);
+            Strip(b, z, z2, -half + 0.35f, 0.14f, Line);
+            float phase = ((z % 12f) + 12f) % 12f;
+            if (phase > 6f) Strip(b, z, z2, 0f, 0.14f, OnBridge(z, out _, out _) ? Yellow : Line);
+        }
+        foreach (var (bz, span) in Bridges)
+        {
+            if (bz + span < region.Low || bz - span > region.High) continue;
+            Bridge(props, bz, span, region);
+            float top = MathF.Min(region.High, bz + span + 6f), bottom = MathF.Max(region.Low, bz - span - 6f);
+            if (top <= bottom) continue;
+            float wy = RiverY(bz);
+            float x0 = RoadX(top), x1 = RoadX(bottom);
+            b.Quad(new Vector3(x0 - 175, wy, top), new Vector3(x0 + 175, wy, top), new Vector3(x1 + 175, wy, bottom), new Vector3(x1 - 175, wy, bottom), Water);
+        }
+        return (b.ToCentredMesh(), cv.ToArray(), ct.ToArray());
+    }
+
+    static void Strip(MeshBuilder b, float z1, float z2, float u, float width, Color4 c)
+    {
+        float y1 = RoadY(z1) + 0.045f, y2 = RoadY(z2) + 0.045f;
+        b.Quad(RoadPoint(z1, u - width / 2) with { Y = y1 }, RoadPoint(z1, u + width / 2) with { Y = y1 },
+               RoadPoint(z2, u + width / 2) with { Y = y2 }, RoadPoint(z2, u - width / 2) with { Y = y2 }, c);
+    }
+
+    static readonly Color4 Concrete = Rgb(0xC9C3B8), Steel = Rgb(0xD2453A), Railing = Rgb(0xEDEDED);
+
+    /// <summary>The deck's sides, railings and piers of a bridge (the deck's top is the road).</summary>
+    static void Bridge(MeshBuilder b, float bz, float span, Stretch region)
+    {
+        float half = RoadWidth * 0.5f + 1f;
+        for (float z = bz + span; z > bz - span; z -= 3f)
+        {
+            if (!region.Contains(z)) continue;
+            float z2 = z - 3f;
+            b.Focus(z);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                var a = RoadPoint(z, side * half); var c = RoadPoint(z2, side * half);
+                b.Quad(a, c, c - new Vector3(0, 1.1f, 0), a - new Vector3(0, 1.1f, 0), Concrete);
+                // Posts and a red top rail.
+                b.Box(a, new Vector3(0.16f, 1.05f, 0.16f), 0, Railing);
+                var ta = a + new Vector3(0, 1.0f, 0); var tc = c + new Vector3(0, 1.0f, 0);
+                b.Quad(ta, tc, tc + new Vector3(0, 0.12f, 0), ta + new Vector3(0, 0.12f, 0), Steel);
+                var ma = a + new Vector3(0, 0.5f, 0); var mc = c + new Vector3(0, 0.5f, 0);
+                b.Quad(ma, mc, mc + new Vector3(0, 0.06f, 0), ma + new Vector3(0, 0.06f, 0), Railing);
+            }
+            // Underside.
+            var l = RoadPoint(z, -half) - new Vector3(0, 1.1f, 0); var r = RoadPoint(z, half) - new Vector3(0, 1.1f, 0);
+            var l2 = RoadPoint(z2, -half) - new Vector3(0, 1.1f, 0); var r2 = RoadPoint(z2, half) - new Vector3(0, 1.1f, 0);
+            b.Quad(l, r, r2, l2, Shade(Concrete, 0.7f));
+        }
+        foreach (float pz in new[] { bz - span * 0.5f, bz + span * 0.5f })
+        {
+            if (!region.Contains(pz)) continue;
+            b.Focus(pz);
+            var top = RoadPoint(pz) - new Vector3(0, 1.1f, 0);
+            float ground = GroundY(top.X, pz) - 1f;
+            foreach (float side in new[] { -2.4f, 2.4f })
+            {
+                var at = RoadPoint(pz, side) with { Y = ground };
+                b.Box(at, new Vector3(1.3f, top.Y - ground, 1.6f), Heading(pz), Concrete);
+            }
+        }
+    }
+
+    /// <summary>Stone walls along both verges of a stone window (and a little beyond), which catch the falling stones; added to the road's collider.</summary>
+    public static void Walls(Stretch region, MeshBuilder props, List<Vector3> cv, List<int> ct)
+    {
+        const float u = RoadWidth * 0.5f + 2.0f, height = 1.3f, thick = 0.6f;
+        var stone = Rgb(0x9D958A);
+        foreach (var w in StoneWindows)
+        {
+            float top = MathF.Min(region.High, w.High + 50f), bottom = MathF.Max(region.Low, w.Low - 30f);
+            for (float z = top; z > bottom; z -= 5f)
+            {
+                float z2 = MathF.Max(bottom, z - 5f);
+                props.Focus(z);
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    var a = RoadPoint(z, side * u); var c = RoadPoint(z2, side * u);
+                    a.Y = MathF.Min(a.Y, GroundY(a.X, z)) - 0.3f; c.Y = MathF.Min(c.Y, GroundY(c.X, z2)) - 0.3f;
+                    var o = new Vector3(side * thick, 0, 0);
+                    var up = new Vector3(0, height + 0.3f, 0);
+                    props.Quad(a, c, c + up, a + up, Shade(stone, ((int)z & 4) == 0 ? 1f : 0.9f));
+                    props.Quad(a + o, c + o, c + o + up, a + o + up, Shade(stone, 0.85f));
+                    props.Quad(a + up, c + up, c + up + o, a + up + o, Shade(stone, 1.1f));
+                    int i = cv.Count;
+                    cv.Add(a); cv.Add(c); cv.Add(c + up); cv.Add(a + up);
+                    ct.Add(i); ct.Add(i + 1); ct.Add(i + 2); ct.Add(i); ct.Add(i + 2); ct.Add(i + 3);
+                }
+            }
+        }
+    }
+}

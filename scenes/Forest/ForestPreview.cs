@@ -1,0 +1,27 @@
+using Game.State;
+
+namespace Scenes.Forest;
+
+/// <summary>
+/// Developer scenes: the forest course in free mode with the rider placed at a spot worth a
+/// screenshot, and level 1 just before its finish.
+/// </summary>
+public static class ForestPreview
+{
+    public static readonly SceneDefinition Window = Free("GamePlayForest Window", 918f);
+    public static readonly SceneDefinition Village = Free("GamePlayForest Village", -2300f);
+    public static readonly SceneDefinition Crossing = Free("GamePlayForest Crossing", -1990f);
+    public static readonly SceneDefinition Bridge = Free("GamePlayForest Bridge", -3490f);
+    public static readonly SceneDefinition Finish = new("GamePlayForest Finish", s =>
+    {
+        GameConstant.IsFreeMode = false;
+        Prefs.SetInt(Keys.ForestLevelNumber, 1);
+        ForestScene.Build(s, 545f);
+    });
+
+    static SceneDefinition Free(string name, float z) => new(name, s =>
+    {
+        GameConstant.IsFreeMode = true;
+        ForestScene.Build(s, z);
+    });
+}

@@ -1,0 +1,245 @@
+using static Scenes.Forest.ForestCourse;
+using static Scenes.Forest.MeshBuilder;
+
+namespace Scenes.Forest;
+
+/// <summary>The scenery of one region, seeded by the region's index: woods, boulders, bushes, meadow fences, the railway and the village.</summary>
+static class ForestProps
+{
+    static readonly Color4[] Firs = { Rgb(0x2E7D4A), Rgb(0x276B40), Rgb(0x3A8A50), Rgb(0x24603C) };
+    static readonly Color4[] Leaves = { Rgb(0x4FA352), Rgb(0x63B057), Rgb(0x7DB84E), Rgb(0xD69A3A) };
+    static readonly Color4 Bark = Rgb(0x7A5236), Boulder = Rgb(0x8E8880), Bush = Rgb(0x3F8E45), Wood = Rgb(0xA77B4F);
+
+    /// <summary>Trees over half the region (<paramref name="part"/> 0 or 1), so the work splits over two frames.</summary>
+    public static void Trees(MeshBuilder b, Stretch region, int seed, int part)
+    {
+        var rng = new Random(seed * 31 + part);
+        float top = part == 0 ? region.High : region.Middle, bottom = part == 0 ? region.Middle : region.Low;
+        int tries = (int)(1.6f * (top - bottom));
+        for (int i = 0; i < tries; i++)
+        {
+            float z = bottom + (float)rng.NextDouble() * (top - bottom);
+            float side = rng.Next(2) == 0 ? -1f : 1f;
+            float d = 10f + MathF.Pow((float)rng.NextDouble(), 0.8f) * 160f;
+            float u = side * d;
+            double keep = rng.NextDouble();
+            float size = 0.85f + (float)rng.NextDouble() * 0.8f;
+            int kind = rng.Next(100);
+            if (!Free(u, z, d, keep)) continue;
+            float x = RoadX(z) + u;
+            var at = new Vector3(x, GroundY(x, z), z);
+            b.Focus(z, u);
+            if (kind < 68) b.Fir(at, size * 1.15f, Firs[kind % Firs.Length], Bark);
+            else b.Broadleaf(at, size, Leaves[kind % Leaves.Length], Bark, seed * 1000 + i);
+        }
+    }
+
+    /// <summary>Whether a tree may stand at offset u: not on the road, the railway, the forest track, in a river, thin in meadows and the village.</summary>
+    static bool Free(float u, float z, float d, double keep)
+    {
+        if (d < 11f) return false;
+        if (Cutting(z) > 0.4f && d < 30f) return keep < 0.06;
+        if (MathF.Abs(u - ForestGround.TrackOffset) < 5f) return false;
+        float rail = RailU(z);
+        if (!float.IsNaN(rail) && MathF.Abs(u - rail) < 7f) return false;
+        if (!float.IsNaN(RiverY(z)) && BridgeDepth(z) > 0.3f) return keep < 0.15 && d > 60f;
+        if (MathF.Abs(z - StationZ) < 70f && u > 0 && u < RailOffset + 12f) return false;
+        if (MathF.Abs(z - Village.Middle) < Village.Length * 0.5f + 30f) return d > 45f && keep < 0.5;
+        foreach (var m in Meadows) if (m.Contains(z)) return keep < (d > 90f ? 0.5 : 0.04);
+        return keep < (d < 16f ? 0.35 : 0.8);
+    }
+
+    /// <summary>Boulders on the slopes of the cuttings, bushes along the verges and fences round the meadows.</summary>
+    public static void Ground(MeshBuilder b, Stretch region, int seed)
+    {
+        var rng = new Random(seed * 17 + 5);
+        for (int i = 0; i < 60; i++)
+        {
+            float z = region.Low + (float)rng.NextDouble() * region.Length;
+            float side = rng.Next(2) == 0 ? -1f : 1f;
+            float cut = Cutting(z);
+            float d = cut > 0.4f ? 10f + (float)rng.NextDouble() * 26f : 9f + (float)rng.NextDouble() * 60f;
+            if (cut <= 0.4f && rng.NextDouble() > 0.35) continue;
+            float x = RoadX(z) + side * d;
+            b.Focus(z, side * d);
+            float s = cut > 0.4f ? 1.2f + (float)rng.NextDouble() * 2.6f : 0.5f + (float)rng.NextDouble() * 1.2f;
+            b.Rock(new Vector3(x, GroundY(x, z) + s * 0.15f, z), new Vector3(s * 1.3f, s, s * 1.1f), rng.Next(360), Shade(Boulder, 0.85f + 0.3f * (float)rng.NextDouble()), seed * 100 + i);
+        }
+        for (int i = 0; i < 45; i++)
+        {
+            float z = region.Low + (float)rng.NextDouble() * region.Length;
+            float side = rng.Next(2) == 0 ? -1f : 1f;
+            float d = 8.5f + (float)rng.NextDouble() * 6f;
+            if (Cutting(z) > 0.4f || BridgeDepth(z) > 0.2f || MathF.Abs(z - Village.Middle) < Village.Length * 0.5f) continue;
+            float x = RoadX(z) + side * d;
+            float s = 0.7f + (float)rng.NextDouble() * 0.9f;
+            b.Focus(z);
+            b.Rock(new Vector3(x, GroundY(x, z) + 0.2f, z), new Vector3(s * 1.6f, s, s * 1.4f), rng.Next(360), Shade(Bush, 0.85f + 0.3f * (float)rng.NextDouble()), seed * 200 + i);
+        }
+        foreach (var m in Meadows)
+        {
+            float top = MathF.Min(m.High, region.High), bottom = MathF.Max(m.Low, region.Low);
+            for (float z = top; z > bottom; z -= 4f)
+                foreach (float side in new[] { -12f, 12f })
+                {
+                    b.Focus(z);
+                    var p = RoadPoint(z, side); p.Y = GroundY(p.X, z);
+                    b.Box(p, new Vector3(0.14f, 1.1f, 0.14f), 0, Wood);
+                    var q = RoadPoint(MathF.Max(bottom, z - 4f), side); q.Y = GroundY(q.X, q.Z);
+                    foreach (float h in new[] { 0.55f, 0.95f })
+                        b.Quad(p + new Vector3(0, h, 0), q + new Vector3(0, h, 0), q + new Vector3(0, h + 0.1f, 0), p + new Vector3(0, h + 0.1f, 0), Wood);
+                }
+        }
+    }
+
+    static readonly Color4 Sleeper = Rgb(0x6B5138), RailSteel = Rgb(0x8C9096), Ballast = Rgb(0x9A9286), Red = Rgb(0xE0413A), White = Rgb(0xF4F4F0);
+
+    /// <summary>The railway through the region: ballast, sleepers and rails; the halt; the level crossing's signs and raised barriers.</summary>
+    public static void Railway(MeshBuilder b, Stretch region)
+    {
+        float top = MathF.Min(region.High, RailFirstZ), bottom = MathF.Max(region.Low, RailLastZ);
+        if (top <= bottom) return;
+        const float step = 2f;
+        for (float z = top; z > bottom; z -= step)
+        {
+            float z2 = MathF.Max(bottom, z - step);
+            b.Focus(z, RailU(z));
+            Vector3 P(float zz, float across) { var c = RailCentre(zz); var s = RailSide(zz); return c + s * across; }
+            b.Quad(P(z, -1.8f) - new Vector3(0, 0.05f, 0), P(z, 1.8f) - new Vector3(0, 0.05f, 0), P(z2, 1.8f) - new Vector3(0, 0.05f, 0), P(z2, -1.8f) - new Vector3(0, 0.05f, 0), Ballast);
+            b.Quad(P(z, -1.3f), P(z, 1.3f), P(z - 0.3f, 1.3f), P(z - 0.3f, -1.3f), Sleeper);
+            foreach (float r in new[] { -0.72f, 0.72f })
+            {
+                var a = P(z, r) + new Vector3(0, 0.14f, 0); var c = P(z2, r) + new Vector3(0, 0.14f, 0);
+                var s = RailSide(z) * 0.05f;
+                b.Quad(a - s, a + s, c + s, c - s, RailSteel);
+                b.Quad(a - s, c - s, c - s - new Vector3(0, 0.12f, 0), a - s - new Vector3(0, 0.12f, 0), Shade(RailSteel, 0.7f));
+            }
+        }
+        if (region.Contains(StationZ))
+        {
+            b.Focus(StationZ);
+            // A platform on the road side of the line, with a shelter and a name board.
+            for (float z = StationZ + 40f; z > StationZ - 40f; z -= 10f)
+            {
+                var c = RailCentre(z) + RailSide(z) * -3.4f;
+                b.Box(c - new Vector3(0, 0.25f, 0), new Vector3(3.2f, 1.05f, 10.2f), Heading(z), Rgb(0xC2B8A8));
+            }
+            var sh = RailCentre(StationZ) + RailSide(StationZ) * -3.8f + new Vector3(0, 0.8f, 0);
+            b.Box(sh, new Vector3(2.4f, 2.6f, 7f), Heading(StationZ), Rgb(0xE9DCC3));
+            b.Roof(sh + new Vector3(0, 2.6f, 0), new Vector3(8f, 1.2f, 3.2f), Heading(StationZ) + 90f, Rgb(0x9C3B2E));
+        }
+        if (region.Contains(CrossingZ))
+        {
+            b.Focus(CrossingZ);
+            foreach (float side in new[] { -1f, 1f })
+                foreach (float along in new[] { -7f, 7f })
+                {
+                    var p = RoadPoint(CrossingZ + along * 1.6f, side * 5.2f);
+                    b.Box(p, new Vector3(0.22f, 2.6f, 0.22f), 0, White);
+                    // The St Andrew's cross in red and white.
+                    b.Box(p + new Vector3(0, 2.2f, 0), new Vector3(1.5f, 0.22f, 0.06f), 45, Red);
+                    b.Box(p + new Vector3(0, 2.2f, 0), new Vector3(1.5f, 0.22f, 0.06f), -45, White);
+                    // The barrier, raised.
+                    var post = p + new Vector3(side * 0.8f, 0, 0);
+                    b.Box(post, new Vector3(0.4f, 1.1f, 0.4f), 0, Rgb(0x3A3D44));
+                    for (int k = 0; k < 6; k++)
+                        b.Box(post + new Vector3(0, 1.1f + k * 0.9f, 0), new Vector3(0.14f, 0.9f, 0.14f), 0, k % 2 == 0 ? Red : White);
+                }
+        }
+    }
+
+    public static Vector3 RailCentre(float z)
+    {
+        float u = RailU(z);
+        return new Vector3(RoadX(z) + u, RailY(z), z);
+    }
+
+    /// <summary>The unit vector across the rails at z (horizontal).</summary>
+    public static Vector3 RailSide(float z)
+    {
+        var d = RailCentre(z - 0.5f) - RailCentre(z + 0.5f);
+        d.Y = 0;
+        d = Vector3.Normalize(d);
+        return new Vector3(d.Z, 0, -d.X);
+    }
+
+    static readonly Color4[] WallColours = { Rgb(0xF4E9D8), Rgb(0xF2D7B6), Rgb(0xDDE8F0), Rgb(0xF6D9D9), Rgb(0xE8F0D8) };
+    static readonly Color4[] RoofColours = { Rgb(0xB5452F), Rgb(0x8E3B2C), Rgb(0x5E5A66), Rgb(0xA05A2C) };
+    static readonly Color4 Glass = Rgb(0x31506E), Door = Rgb(0x6A4429);
+
+    /// <summary>The village: houses on both sides facing the road, a church, a well and lamp posts.</summary>
+    public static void Houses(MeshBuilder b, Stretch region, int seed)
+    {
+        var v = ForestCourse.Village;
+        float top = MathF.Min(region.High, v.High), bottom = MathF.Max(region.Low, v.Low);
+        if (top <= bottom) return;
+        var rng = new Random(seed * 13 + 1);
+        for (float z = top; z > bottom; z -= 26f)
+            foreach (float side in new[] { -1f, 1f })
+            {
+                float zz = z - (side > 0 ? 13f : 0f) + (float)rng.NextDouble() * 4f;
+                if (!region.Contains(zz)) continue;
+                b.Focus(zz, side * 15f);
+                float d = 15f + (float)rng.NextDouble() * 5f;
+                var p = RoadPoint(zz, side * d); p.Y = GroundY(p.X, zz) - 0.2f;
+                float yaw = Heading(zz) + (side > 0 ? -90f : 90f);
+                bool church = MathF.Abs(zz - (v.Middle + 40f)) < 13f && side > 0;
+                if (church) Church(b, p, yaw);
+                else House(b, p, yaw, rng);
+                var lamp = RoadPoint(zz + 6f, side * 5.4f);
+                b.Box(lamp, new Vector3(0.14f, 4.2f, 0.14f), 0, Rgb(0x3A3D44));
+                b.Box(lamp + new Vector3(-side * 0.5f, 4.1f, 0), new Vector3(1.1f, 0.12f, 0.14f), 0, Rgb(0x3A3D44));
+                b.Box(lamp + new Vector3(-side * 1.0f, 3.85f, 0), new Vector3(0.4f, 0.25f, 0.4f), 0, Rgb(0xFFF2B0));
+                // A picket fence in front of the garden.
+                for (int k = -4; k <= 4; k++)
+                {
+                    var f = RoadPoint(zz + k * 1.2f, side * 9.5f); f.Y = GroundY(f.X, f.Z);
+                    b.Box(f, new Vector3(0.1f, 0.9f, 0.1f), 0, White);
+                }
+            }
+        if (region.Contains(v.Middle))
+        {
+            b.Focus(v.Middle);
+            var well = RoadPoint(v.Middle, -11f); well.Y = GroundY(well.X, well.Z);
+            b.Cone(well, 1.2f, 0.9f, 10, Rgb(0xA8A198), 1.2f);
+            b.Box(well + new Vector3(-1.1f, 0, 0), new Vector3(0.15f, 2.2f, 0.15f), 0, Wood);
+            b.Box(well + new Vector3(1.1f, 0, 0), new Vector3(0.15f, 2.2f, 0.15f), 0, Wood);
+            b.Roof(well + new Vector3(0, 2.1f, 0), new Vector3(2.8f, 0.8f, 2.0f), 0, Rgb(0x8E3B2C));
+        }
+    }
+
+    static void House(MeshBuilder b, Vector3 p, float yaw, Random rng)
+    {
+        float w = 8f + (float)rng.NextDouble() * 3f, depth = 6.5f + (float)rng.NextDouble() * 2f, h = 4.5f + (float)rng.NextDouble() * 2.5f;
+        var wall = WallColours[rng.Next(WallColours.Length)];
+        b.Box(p, new Vector3(w, h, depth), yaw, wall);
+        b.Roof(p + new Vector3(0, h, 0), new Vector3(w + 0.8f, 2.4f + (float)rng.NextDouble(), depth + 0.8f), yaw, RoofColours[rng.Next(RoofColours.Length)]);
+        // Front faces the road: local -z after the yaw.
+        Vector3 Front(float x, float y, float off) => p + Rotate(new Vector3(x, y, -depth / 2 - off), yaw);
+        b.Box(Front(0, 0, 0.05f), new Vector3(1.2f, 2.2f, 0.12f), yaw, Door);
+        foreach (float x in new[] { -w * 0.3f, w * 0.3f })
+        {
+            b.Box(Front(x, 1.3f, 0.05f), new Vector3(1.3f, 1.2f, 0.1f), yaw, Glass);
+            if (h > 5.5f) b.Box(Front(x, 3.9f, 0.05f), new Vector3(1.1f, 1.0f, 0.1f), yaw, Glass);
+        }
+        b.Box(p + Rotate(new Vector3(w * 0.28f, h + 0.6f, depth * 0.2f), yaw), new Vector3(0.7f, 2.2f, 0.7f), yaw, Rgb(0x8C5A45));
+    }
+
+    static void Church(MeshBuilder b, Vector3 p, float yaw)
+    {
+        var wall = Rgb(0xEFE8DA);
+        b.Box(p, new Vector3(9f, 7f, 16f), yaw, wall);
+        b.Roof(p + new Vector3(0, 7f, 0), new Vector3(16.8f, 4f, 9.8f), yaw + 90f, Rgb(0x5E5A66));
+        var tower = p + Rotate(new Vector3(0, 0, -9.5f), yaw);
+        b.Box(tower, new Vector3(4f, 14f, 4f), yaw, wall);
+        b.Cone(tower + new Vector3(0, 14f, 0), 2.9f, 7f, 4, Rgb(0x4A6B5C));
+        b.Box(tower + Rotate(new Vector3(0, 10.5f, -2.05f), yaw), new Vector3(1.6f, 1.6f, 0.1f), yaw, Rgb(0xF6C343));
+        b.Box(p + Rotate(new Vector3(0, 0, -11.55f), yaw), new Vector3(1.6f, 3f, 0.12f), yaw, Door);
+    }
+
+    static Vector3 Rotate(Vector3 v, float yawDeg)
+    {
+        float a = yawDeg * MathF.PI / 180f, c = MathF.Cos(a), s = MathF.Sin(a);
+        return new Vector3(v.X * c + v.Z * s, v.Y, -v.X * s + v.Z * c);
+    }
+}

@@ -1,0 +1,122 @@
+using Game.Forest;
+using Game.State;
+using Game.Vehicles;
+using Scenes.Audio;
+using Scenes.Models.Vehicles;
+
+namespace Scenes.Forest;
+
+/// <summary>
+/// "GamePlayForest": the forest course with the chosen bike. The level (or free mode) picks where
+/// the ride starts and ends; the course itself is the same every time, built region by region
+/// as the rider comes near.
+/// </summary>
+public static class ForestScene
+{
+    public static readonly SceneDefinition Definition = new(SceneNames.GamePlayForest, s => Build(s, null));
+
+    /// <summary>Builds the scene; <paramref name="placeRiderAt"/> moves the start to another z (developer views).</summary>
+    public static ForestWorld Build(Scene scene, float? placeRiderAt)
+    {
+        Look();
+        var material = new Material("Forest", Color.white);
+        int number = ForestLevelChoice.Current(warn: false);
+        var level = number == 0 ? ForestLevels.Free : ForestLevels.Level(number);
+        float startZ = placeRiderAt ?? level.StartZ;
+
+        var world = new ForestWorld { level = level };
+        world.plane = ForestTraffic.Plane(material);
+        world.rail = ForestTraffic.Train(material);
+        world.rider = Rider(startZ, world);
+
+        var (groups, high, low) = ForestHazards.Stones(material);
+        world.stoneGroups = groups;
+        var streaming = new Entity("Course Streaming").AddComponent<CourseStreaming>(c =>
+        {
+            c.rider = world.rider.transform;
+            c.regions = new ForestRegions(material);
+            c.spans = groups;
+            c.spanHigh = high;
+            c.spanLow = low;
+        });
+        world.streaming = streaming;
+        world.checkpoints = ForestHazards.Checkpoints(Clips.CheckpointChime, level.StartZ, level.FinishZ);
+        ForestTraffic.Build(material);
+        ForestGates.Gate("Start Gate", level.StartZ - 6f, material, finish: false);
+        if (number != 0) ForestGates.Gate("Finish Gate", level.FinishZ, material, finish: true);
+
+        Menus.MenuKit.Sound();
+        var hud = ForestHud.Build(number == 0 ? "FREE RIDE" : "LEVEL " + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var game = new Entity("Forest Ride");
+        world.ride = game.AddComponent<ForestRide>(r =>
+        {
+            r.rider = world.rider.transform;
+            r.startZ = ForestLevels.Start;
+            r.finishZ = Enumerable.Range(1, ForestLevels.Count).Select(n => ForestLevels.Level(n).FinishZ).ToArray();
+            r.reward = Enumerable.Range(1, ForestLevels.Count).Select(n => ForestLevels.Level(n).Reward).ToArray();
+            r.checkpointCash = ForestLevels.CheckpointCash;
+            r.courseEndZ = ForestLevels.Free.FinishZ;
+            r.resultPanel = hud.result;
+            r.resultTitle = hud.resultTitle;
+            r.resultDistance = hud.resultDistance;
+            r.resultTime = hud.resultTime;
+            r.resultCheckpoints = hud.resultCheckpoints;
+            r.resultCash = hud.resultCash;
+            r.nextButton = hud.next.entity;
+        });
+        var pause = game.AddComponent<RidePause>(p => p.pausePanel = hud.pausePanel);
+        game.AddComponent<RideHud>(h =>
+        {
+            h.ride = world.ride;
+            h.body = world.rider.GetComponent<Rigidbody>();
+            h.speedText = hud.speed;
+            h.distanceText = hud.distance;
+            h.checkpointText = hud.checkpoints;
+            h.checkpointCount = world.checkpoints.Length;
+        });
+        hud.Wire(world.ride, pause);
+        world.hud = hud;
+        return world;
+    }
+
+    static void Look()
+    {
+        RenderSettings.skybox = Material.Sky("Forest Sky", Color.Hex(0x3F8FE8), Color.Hex(0xCFE6F2));
+        RenderSettings.ambientLight = new Color(0.52f, 0.55f, 0.6f);
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = Color.Hex(0xCFE6F2);
+        RenderSettings.fogStartDistance = 60f;
+        RenderSettings.fogEndDistance = 250f;
+        var sun = new Entity("Sun");
+        sun.transform.rotation = Rotation.Euler(48, 150, 0);
+        sun.AddComponent<Light>(l => { l.type = LightType.Directional; l.color = Color.Hex(0xFFF1DC); l.intensity = 1.0f; });
+    }
+
+    static Entity Rider(float z, ForestWorld world)
+    {
+        int chosen = Math.Clamp(GameConstant.currentBike - 1, 0, BikeModel.Showroom.Length - 1);
+        var bike = BikeModel.Build("Bicycle", null, BikeModel.Showroom[chosen]);
+        bike.tag = Tags.Bicycle;
+        bike.transform.position = ForestCourse.RoadPoint(z, ForestCourse.RideLane);
+        bike.transform.rotation = Rotation.Euler(0, ForestCourse.Heading(z), 0);
+        bike.AddComponent<Stones>(s => { s.Plane = world.plane; s.Rail = world.rail; });
+        var cam = new Entity("Main Camera") { tag = Camera.MainCameraTag };
+        var f = ForestCourse.Forward(z);
+        cam.transform.position = bike.transform.position - f * 6f + new Vector3(0, 2.6f, 0);
+        cam.transform.LookAt(bike.transform.position + f * 10f + new Vector3(0, 1f, 0));
+        cam.AddComponent<Camera>(c => { c.fieldOfView = 55f; c.farClipPlane = 400f; });
+        return bike;
+    }
+}
+
+/// <summary>What the forest builder hands back: the pieces other builders and tests wire to.</summary>
+public sealed class ForestWorld
+{
+    public ForestLevel level;
+    public Entity rider = null!, plane = null!, rail = null!;
+    public Entity[] stoneGroups = Array.Empty<Entity>();
+    public Entity[] checkpoints = Array.Empty<Entity>();
+    public CourseStreaming streaming = null!;
+    public ForestRide ride = null!;
+    internal ForestHud hud = null!;
+}

@@ -1,0 +1,223 @@
+namespace Scenes.Forest;
+
+/// <summary>
+/// Collects vertex-coloured triangles of many props into one custom mesh, so a whole region of
+/// scenery is one draw with one material. Shapes are placed by a position, a yaw and a scale.
+/// </summary>
+public sealed class MeshBuilder
+{
+    // A builder may split its geometry into blocks along z (see Focus), so that the renderer can
+    // cull the parts of a long region that are behind the camera or past the fog.
+    readonly Part[] parts;
+    readonly float high, blockLength;
+    List<Vector3> v, n;
+    List<Color4> c;
+    List<int> t;
+
+    sealed class Part
+    {
+        public readonly List<Vector3> v = new(), n = new();
+        public readonly List<Color4> c = new();
+        public readonly List<int> t = new();
+    }
+
+    public MeshBuilder() : this(0f, 0f, 1) { }
+
+    /// <summary>
+    /// A builder in <paramref name="blocks"/> blocks of <paramref name="blockLength"/> of z down from
+    /// <paramref name="high"/>, each cut in three across the road (far left, near, far right).
+    /// </summary>
+    public MeshBuilder(float high, float blockLength, int blocks)
+    {
+        this.high = high;
+        this.blockLength = blockLength;
+        parts = new Part[Math.Max(1, blocks) * (blocks > 1 ? 3 : 1)];
+        for (int i = 0; i < parts.Length; i++) parts[i] = new Part();
+        v = parts[0].v; n = parts[0].n; c = parts[0].c; t = parts[0].t;
+    }
+
+    /// <summary>Sends the next shapes to the block that holds z (clamped to the first and last) and the offset u across the road.</summary>
+    public void Focus(float z, float u = 0f)
+    {
+        if (parts.Length == 1) return;
+        int across = u < -Near ? 0 : u > Near ? 2 : 1;
+        var p = parts[Math.Clamp((int)((high - z) / blockLength), 0, parts.Length / 3 - 1) * 3 + across];
+        v = p.v; n = p.n; c = p.c; t = p.t;
+    }
+
+    public int VertexCount => v.Count;
+    public bool IsEmpty
+    {
+        get { foreach (var p in parts) if (p.t.Count > 0) return false; return true; }
+    }
+
+    /// <summary>How far either side of the road the near blocks reach.</summary>
+    public const float Near = 30f;
+
+    /// <summary>One mesh per block that holds anything, each centred on its own origin (returned), so it culls by a tight sphere.</summary>
+    public List<(Mesh mesh, Vector3 origin)> ToMeshes()
+    {
+        var list = new List<(Mesh, Vector3)>();
+        foreach (var p in parts)
+            if (p.t.Count > 0) list.Add(Centred(p.v.ToArray(), p.n.ToArray(), p.t.ToArray(), p.c.ToArray()));
+        return list;
+    }
+
+    /// <summary>The geometry as one mesh centred on its own origin, and that origin.</summary>
+    public (Mesh mesh, Vector3 origin) ToCentredMesh() => Centred(v.ToArray(), n.ToArray(), t.ToArray(), c.ToArray());
+
+    static (Mesh, Vector3) Centred(Vector3[] verts, Vector3[] normals, int[] tris, Color4[] colours)
+    {
+        if (verts.Length == 0) return (Mesh.Custom(verts, normals, tris, colours), Vector3.Zero);
+        Vector3 lo = verts[0], hi = verts[0];
+        foreach (var p in verts) { lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p); }
+        var o = (lo + hi) * 0.5f;
+        for (int i = 0; i < verts.Length; i++) verts[i] -= o;
+        return (Mesh.Custom(verts, normals, tris, colours), o);
+    }
+
+    public static Color4 Rgb(uint hex) => new((byte)(hex >> 16), (byte)(hex >> 8), (byte)hex);
+
+    public static Color4 Shade(Color4 col, float k)
+        => new((byte)Math.Clamp(col.r * k, 0, 255), (byte)Math.Clamp(col.g * k, 0, 255), (byte)Math.Clamp(col.b * k, 0, 255), col.a);
+
+    public int Vertex(Vector3 p, Vector3 normal, Color4 colour)
+    {
+        v.Add(p); n.Add(normal); c.Add(colour);
+        return v.Count - 1;
+    }
+
+    public void Triangle(int a, int b, int d) { t.Add(a); t.Add(b); t.Add(d); }
+
+    /// <summary>A flat quad a-b-c-d (in order round its edge) with one normal.</summary>
+    public void Quad(Vector3 a, Vector3 b, Vector3 cc, Vector3 d, Color4 colour)
+    {
+        var normal = Vector3.Cross(b - a, d - a);
+        normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+        if (normal.Y < -0.001f) normal = -normal; // drawn two-sided; lit from the side facing up or out
+        int i = Vertex(a, normal, colour);
+        Vertex(b, normal, colour); Vertex(cc, normal, colour); Vertex(d, normal, colour);
+        Triangle(i, i + 1, i + 2); Triangle(i, i + 2, i + 3);
+    }
+
+    static Vector3 Place(Vector3 local, Vector3 at, float yawDeg, Vector3 scale)
+    {
+        var s = local * scale;
+        float a = yawDeg * MathF.PI / 180f, cs = MathF.Cos(a), sn = MathF.Sin(a);
+        return at + new Vector3(s.X * cs + s.Z * sn, s.Y, -s.X * sn + s.Z * cs);
+    }
+
+    static Vector3 Turn(Vector3 dir, float yawDeg)
+    {
+        float a = yawDeg * MathF.PI / 180f, cs = MathF.Cos(a), sn = MathF.Sin(a);
+        return new Vector3(dir.X * cs + dir.Z * sn, dir.Y, -dir.X * sn + dir.Z * cs);
+    }
+
+    /// <summary>A box of <paramref name="size"/> whose bottom centre is at <paramref name="at"/>, turned by yaw; the top a little lighter.</summary>
+    public void Box(Vector3 at, Vector3 size, float yaw, Color4 colour, Color4? top = null)
+    {
+        var h = size * 0.5f;
+        Vector3 P(float x, float y, float z) => Place(new Vector3(x * h.X, y * size.Y, z * h.Z), at, yaw, Vector3.One);
+        var topC = top ?? Shade(colour, 1.08f);
+        Face(P(-1, 1, -1), P(1, 1, -1), P(1, 1, 1), P(-1, 1, 1), Turn(Vector3.UnitY, yaw), topC);
+        Face(P(-1, 0, 1), P(1, 0, 1), P(1, 0, -1), P(-1, 0, -1), -Vector3.UnitY, Shade(colour, 0.7f));
+        Face(P(-1, 0, -1), P(1, 0, -1), P(1, 1, -1), P(-1, 1, -1), Turn(-Vector3.UnitZ, yaw), colour);
+        Face(P(1, 0, 1), P(-1, 0, 1), P(-1, 1, 1), P(1, 1, 1), Turn(Vector3.UnitZ, yaw), colour);
+        Face(P(-1, 0, 1), P(-1, 0, -1), P(-1, 1, -1), P(-1, 1, 1), Turn(-Vector3.UnitX, yaw), Shade(colour, 0.92f));
+        Face(P(1, 0, -1), P(1, 0, 1), P(1, 1, 1), P(1, 1, -1), Turn(Vector3.UnitX, yaw), Shade(colour, 0.92f));
+    }
+
+    void Face(Vector3 a, Vector3 b, Vector3 cc, Vector3 d, Vector3 normal, Color4 colour)
+    {
+        int i = Vertex(a, normal, colour);
+        Vertex(b, normal, colour); Vertex(cc, normal, colour); Vertex(d, normal, colour);
+        Triangle(i, i + 1, i + 2); Triangle(i, i + 2, i + 3);
+    }
+
+    /// <summary>A gable roof over a box of <paramref name="size"/> footprint, ridge along local x, bottom at <paramref name="at"/>.</summary>
+    public void Roof(Vector3 at, Vector3 size, float yaw, Color4 colour)
+    {
+        var h = size * 0.5f;
+        Vector3 P(float x, float y, float z) => Place(new Vector3(x, y, z), at, yaw, Vector3.One);
+        var ridgeA = P(-h.X, size.Y, 0); var ridgeB = P(h.X, size.Y, 0);
+        Quad(P(-h.X, 0, -h.Z), P(h.X, 0, -h.Z), ridgeB, ridgeA, colour);
+        Quad(P(h.X, 0, h.Z), P(-h.X, 0, h.Z), ridgeA, ridgeB, Shade(colour, 0.85f));
+        var gable = Shade(colour, 0.75f);
+        int i = Vertex(P(-h.X, 0, -h.Z), Turn(-Vector3.UnitX, yaw), gable); Vertex(P(-h.X, 0, h.Z), Turn(-Vector3.UnitX, yaw), gable); Vertex(ridgeA, Turn(-Vector3.UnitX, yaw), gable);
+        Triangle(i, i + 1, i + 2);
+        i = Vertex(P(h.X, 0, -h.Z), Turn(Vector3.UnitX, yaw), gable); Vertex(P(h.X, 0, h.Z), Turn(Vector3.UnitX, yaw), gable); Vertex(ridgeB, Turn(Vector3.UnitX, yaw), gable);
+        Triangle(i, i + 2, i + 1);
+    }
+
+    /// <summary>A cone (or a frustum with <paramref name="topRadius"/>) standing on <paramref name="at"/>, smooth-shaded.</summary>
+    public void Cone(Vector3 at, float radius, float height, int sides, Color4 colour, float topRadius = 0f, Color4? tip = null)
+    {
+        float slope = (radius - topRadius) / MathF.Max(1e-3f, height);
+        int baseIndex = v.Count;
+        for (int i = 0; i <= sides; i++)
+        {
+            float a = MathF.Tau * i / sides;
+            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            var normal = Vector3.Normalize(dir + new Vector3(0, slope, 0));
+            Vertex(at + dir * radius, normal, colour);
+            Vertex(at + dir * topRadius + new Vector3(0, height, 0), topRadius <= 0f ? Vector3.UnitY * 0.4f + normal * 0.6f : normal, tip ?? colour);
+        }
+        for (int i = 0; i < sides; i++)
+        {
+            int a0 = baseIndex + i * 2;
+            Triangle(a0, a0 + 1, a0 + 2);
+            Triangle(a0 + 1, a0 + 3, a0 + 2);
+        }
+    }
+
+    /// <summary>A low-poly lumpy rock (an octahedron split once, pushed in and out by the seed).</summary>
+    public void Rock(Vector3 at, Vector3 size, float yaw, Color4 colour, int seed)
+    {
+        var rng = new Random(seed);
+        Vector3[] dirs =
+        {
+            new(1, 0, 0), new(-1, 0, 0), new(0, 1, 0), new(0, -1, 0), new(0, 0, 1), new(0, 0, -1),
+            Vector3.Normalize(new(1, 1, 1)), Vector3.Normalize(new(-1, 1, 1)), Vector3.Normalize(new(1, 1, -1)), Vector3.Normalize(new(-1, 1, -1)),
+            Vector3.Normalize(new(1, -1, 1)), Vector3.Normalize(new(-1, -1, 1)), Vector3.Normalize(new(1, -1, -1)), Vector3.Normalize(new(-1, -1, -1)),
+        };
+        var p = new Vector3[dirs.Length];
+        for (int i = 0; i < dirs.Length; i++) p[i] = Place(dirs[i] * (0.78f + 0.3f * (float)rng.NextDouble()) * 0.5f, at, yaw, size);
+        // Faces of the cube-octahedron hull: each corner direction with its three axes.
+        int[] corners = { 6, 7, 8, 9, 10, 11, 12, 13 };
+        foreach (int k in corners)
+        {
+            var d = dirs[k];
+            int ax = d.X > 0 ? 0 : 1, ay = d.Y > 0 ? 2 : 3, az = d.Z > 0 ? 4 : 5;
+            Tri(p[k], p[ax], p[ay], colour); Tri(p[k], p[ay], p[az], colour); Tri(p[k], p[az], p[ax], colour);
+        }
+    }
+
+    void Tri(Vector3 a, Vector3 b, Vector3 d, Color4 colour)
+    {
+        var normal = Vector3.Cross(b - a, d - a);
+        normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+        float shade = 0.85f + 0.15f * normal.Y;
+        int i = Vertex(a, normal, Shade(colour, shade));
+        Vertex(b, normal, Shade(colour, shade)); Vertex(d, normal, Shade(colour, shade));
+        Triangle(i, i + 1, i + 2);
+    }
+
+    /// <summary>A conifer: trunk and two stacked cones.</summary>
+    public void Fir(Vector3 at, float size, Color4 leaves, Color4 trunk)
+    {
+        Cone(at - new Vector3(0, 0.3f, 0), 0.22f * size, 1.4f * size, 5, trunk, 0.16f * size);
+        Cone(at + new Vector3(0, 1.0f * size, 0), 1.5f * size, 2.6f * size, 7, Shade(leaves, 0.82f), 0f, Shade(leaves, 1.05f));
+        Cone(at + new Vector3(0, 2.5f * size, 0), 1.1f * size, 2.3f * size, 7, leaves, 0f, Shade(leaves, 1.2f));
+    }
+
+    /// <summary>A broadleaf tree: trunk and a lumpy crown.</summary>
+    public void Broadleaf(Vector3 at, float size, Color4 leaves, Color4 trunk, int seed)
+    {
+        Cone(at - new Vector3(0, 0.3f, 0), 0.25f * size, 2.2f * size, 5, trunk, 0.18f * size);
+        Rock(at + new Vector3(0, 2.9f * size, 0), new Vector3(3.2f, 2.7f, 3.2f) * size, seed * 7 % 360, leaves, seed);
+    }
+
+    public Mesh ToMesh() => Mesh.Custom(v.ToArray(), n.ToArray(), t.ToArray(), c.ToArray());
+
+    public (Vector3[] vertices, int[] triangles) ToCollider() => (v.ToArray(), t.ToArray());
+}

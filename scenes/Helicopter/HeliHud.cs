@@ -1,0 +1,38 @@
+using Game.Vehicles;
+using Game.Vehicles.Drive;
+using Scenes.Kit;
+using Scenes.Train;
+using A = Platform.UI.RectTransform.Anchor;
+
+namespace Scenes.Helicopter;
+
+/// <summary>The helicopter's controls and read-outs: distance to the finish with a progress bar, altitude, the stick buttons, camera and reset.</summary>
+sealed class HeliHud
+{
+    public Text distance = null!, altitude = null!;
+    public Image progress = null!;
+    public Button camera = null!, reset = null!, menu = null!;
+
+    public static HeliHud Build(controlHub hub)
+    {
+        var h = new HeliHud();
+        var c = Ui.Canvas("HUD Canvas", 0);
+        h.distance = RideUi.Pill(c, "Finish Distance", "TO THE FINISH", A.Top, new Vector2(0, 58), new Vector2(260, 92), "", Ui.Gold);
+        h.progress = Ui.Bar(c, "Progress Bar", A.Top, new Vector2(0, 122), new Vector2(420, 18), 0f, Ui.Good);
+        h.altitude = RideUi.Pill(c, "Altitude", "ALTITUDE", A.TopLeft, new Vector2(130, 58), new Vector2(200, 92), "", Color.Hex(0x8FD3FF));
+
+        h.reset = Ui.IconButton(c, "Reset Button", Icons.Restart, A.TopRight, new Vector2(-170, 60), 84f, hub.ResetScene, Ui.Info);
+        h.menu = Ui.IconButton(c, "Menu Button", Icons.Home, A.TopRight, new Vector2(-70, 60), 84f, null, Ui.Accent);
+
+        // Slide on the left thumb, climb and dive on the right, the air brake beside them.
+        RideUi.Hold(c, "Left Button", "", A.BottomLeft, new Vector2(90, -100), new Vector2(130, 130), Ui.Info, () => hub.RightLeftMove(-1f), () => hub.RightLeftMove(0f), Icons.Back);
+        RideUi.Hold(c, "Right Button", "", A.BottomLeft, new Vector2(240, -100), new Vector2(130, 130), Ui.Info, () => hub.RightLeftMove(1f), () => hub.RightLeftMove(0f), Icons.Next);
+        RideUi.Hold(c, "Up Button", "", A.BottomRight, new Vector2(-90, -230), new Vector2(130, 120), Ui.Good, () => hub.Accelerate(1f), () => hub.Accelerate(0f), Icons.Up);
+        RideUi.Hold(c, "Down Button", "", A.BottomRight, new Vector2(-90, -90), new Vector2(130, 120), Ui.Accent, () => hub.Accelerate(-1f), () => hub.Accelerate(0f), Icons.Down);
+        RideUi.Hold(c, "Brake Button", "BRAKE", A.BottomRight, new Vector2(-240, -90), new Vector2(130, 120), Ui.Bad, hub.reverseButtonClicked, hub.reverseButtonClickedUp, fontSize: 26f);
+        h.camera = Ui.Button(c, "Camera Button", "CAM", A.BottomLeft, new Vector2(90, -230), new Vector2(110, 70), color: Ui.Info, fontSize: 26f);
+        return h;
+    }
+
+    public void Wire(ChaseCamera chase) => camera.onClick.AddListener(() => { RideUi.Click(); chase.Next(); });
+}

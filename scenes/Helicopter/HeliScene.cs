@@ -1,0 +1,148 @@
+using Game.Forest;
+using Game.State;
+using Game.Vehicles;
+using Game.Vehicles.Drive;
+using Game.Vehicles.Modes;
+using Scenes.Audio;
+using Scenes.Models.Vehicles;
+using Scenes.Train;
+using static Scenes.Kit.Parts;
+
+namespace Scenes.Helicopter;
+
+/// <summary>
+/// "HeliCopterMode": fly a rescue helicopter down a long valley towards decreasing z, through the
+/// checkpoint rings, past the guns' fire and the stones that tumble off the slopes, to the level's
+/// finish gate. A hit by a shot fails the level.
+/// </summary>
+public static class HeliScene
+{
+    public static readonly SceneDefinition Definition = new(SceneNames.HeliCopterMode, Build);
+
+    internal static void Build(Scene scene)
+    {
+        RenderSettings.skybox = Material.Sky("Valley Sky", Color.Hex(0x3F8FE0), Color.Hex(0xE4F1FA));
+        RenderSettings.ambientLight = new Color(0.52f, 0.54f, 0.6f);
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = Color.Hex(0xE4F1FA);
+        RenderSettings.fogStartDistance = 110f;
+        RenderSettings.fogEndDistance = 380f;
+        var sun = new Entity("Sun");
+        sun.transform.rotation = Rotation.Euler(50f, 200f, 0);
+        sun.AddComponent<Light>(l => { l.type = LightType.Directional; l.color = Color.Hex(0xFFF4E0); l.intensity = 0.95f; });
+
+        int levelNumber = Math.Clamp(Prefs.GetInt(Keys.TrainLevelNumber, 1), 1, HeliCourse.Levels.Length);
+        var level = HeliCourse.Levels[levelNumber - 1];
+
+        var hub = new Entity("Control Hub").AddComponent<controlHub>();
+        var panels = RideUi.BuildPanels("VALLEY CLEARED!", "SHOT DOWN!", "A shot hit the helicopter. Dodge the red shots by sliding and climbing!");
+
+        var heli = new Entity("Helicopter") { tag = Tags.Bicycle };
+        heli.transform.position = new Vector3(0, HeliCourse.CruiseHeight, level.Start);
+        heli.transform.rotation = Rotation.Euler(0, 180, 0);
+        var model = HelicopterModel.Build("Helicopter Model", heli.transform);
+        heli.AddComponent<Rigidbody>(r => { r.useGravity = false; r.mass = 1800f; r.angularDrag = 5f; r.interpolation = RigidbodyInterpolation.Interpolate; });
+        heli.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, 0.2f, -1.2f); b.size = new Vector3(2.6f, 2.6f, 8f); });
+        var stones = heli.AddComponent<HelicopterModeStones>(s => s.Levelfail = panels.fail);
+        var drive = heli.AddComponent<HelicopterDrive>(d => { d.hub = hub; d.model = model.transform; d.halfWidth = HeliCourse.FloorHalf - 8f; });
+
+        var shots = new Entity("Shots");
+        var streaming = new Entity("Course Streaming").AddComponent<CourseStreaming>(c =>
+        {
+            c.rider = heli.transform;
+            c.regions = new HeliValley(new Material("Valley", Color.white), level, shots.transform);
+            c.ahead = 420f;
+            c.behind = 60f;
+        });
+        _ = streaming;
+
+        var chime = new Entity(EntityNames.CheckpointSound).AddComponent<AudioSource>(a => a.clip = Clips.CheckpointChime);
+        _ = chime;
+
+        var gate = FinishGate(level.Finish);
+
+        var cam = new Entity("Main Camera") { tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>(c => { c.fieldOfView = 60f; c.farClipPlane = 700f; });
+        var chase = cam.AddComponent<ChaseCamera>(c =>
+        {
+            c.target = heli.transform;
+            c.offsets = new[] { new Vector3(0, 5.5f, -17f), new Vector3(0, 1.2f, 2.6f), new Vector3(0, 16f, -24f) };
+            c.lookAts = new[] { new Vector3(0, 1.5f, 14f), new Vector3(0, 0.5f, 40f), new Vector3(0, 0, 20f) };
+            c.stiffness = new[] { 6f, 0f, 4f };
+        });
+
+        var hud = HeliHud.Build(hub);
+        hud.Wire(chase);
+        var keys = new Entity("Drive Keys").AddComponent<DriveKeys>(k => { k.hub = hub; k.chase = chase; });
+
+        var logic = new Entity("Helicopter Level").AddComponent<HelicopterLevel>(l =>
+        {
+            l.helicopter = drive;
+            l.stones = stones;
+            l.hub = hub;
+            l.keys = keys;
+            l.startZ = HeliCourse.Levels.Select(v => v.Start).ToArray();
+            l.finishZ = HeliCourse.Levels.Select(v => v.Finish).ToArray();
+            l.levelRewards = HeliCourse.Levels.Select(v => v.Reward).ToArray();
+            l.startPanel = panels.start;
+            l.objectiveText = panels.objective;
+            l.completePanel = panels.complete;
+            l.completeText = panels.completeText;
+            l.progressFill = hud.progress;
+            l.distanceText = hud.distance;
+            l.altitudeText = hud.altitude;
+            l.finishGate = gate;
+        });
+        panels.startTitle.text = "LEVEL " + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Scenes.Kit.Ui.Label(panels.startExtras, "Controls Hint", "A/D or arrows: slide   W/S: climb and dive   Space: brake   C: camera", Platform.UI.RectTransform.Anchor.Center, new Vector2(0, 20), new Vector2(660, 60), 22f, Scenes.Kit.Ui.Info, bold: true);
+        panels.go.onClick.AddListener(logic.Go);
+        panels.next.onClick.AddListener(logic.NextLevel);
+        panels.completeRestart.onClick.AddListener(logic.Restart);
+        panels.completeMenu.onClick.AddListener(logic.Menu);
+        panels.failRestart.onClick.AddListener(logic.Restart);
+        panels.failMenu.onClick.AddListener(logic.Menu);
+        hud.menu.onClick.AddListener(logic.Menu);
+        panels.startMenu.onClick.AddListener(logic.Menu);
+
+        Sounds();
+        new Entity("Back Key").AddComponent<Game.Menus.BackKeyLoads>(b => b.scene = SceneNames.ModeSelectionMenu);
+        new Entity("CustomADS").AddComponent<CustomADS>();
+    }
+
+    /// <summary>A chequered arch across the valley at the level's finish.</summary>
+    static Transform FinishGate(float z)
+    {
+        var gate = new Entity("Finish Gate");
+        gate.transform.position = new Vector3(0, 0, z);
+        var t = gate.transform;
+        var post = Mat("Gate Post", 0xF4F4F4);
+        var black = Mat("Chequer Black", 0x1E2433);
+        var white = Mat("Chequer White", 0xFFFFFF);
+        foreach (float x in new[] { -48f, 48f })
+            Shape(t, "Gate Tower", Mesh.Cube, post, new Vector3(x, 22f, 0), new Vector3(3f, 44f, 3f));
+        for (int i = 0; i < 24; i++)
+            for (int j = 0; j < 2; j++)
+                Shape(t, "Banner", Mesh.Cube, (i + j) % 2 == 0 ? black : white, new Vector3(-46f + 4f * i, 42f + 2f * j, 0), new Vector3(4f, 2f, 0.4f));
+        var glow = new Material("Finish Glow", Color.Hex(0xF6C343)) { emission = Color.Hex(0xF6C343) * 0.5f };
+        foreach (float x in new[] { -48f, 48f })
+            Shape(t, "Gate Lamp", Mesh.Sphere, glow, new Vector3(x, 45f, 0), new Vector3(4f));
+        return t;
+    }
+
+    static void Sounds()
+    {
+        var sound = new Entity("SoundManager");
+        var effects = sound.AddComponent<AudioSource>();
+        var music = sound.AddComponent<AudioSource>(a => { a.clip = Clips.GameplayMusic; a.loop = true; a.playOnAwake = true; a.volume = 0.5f; });
+        sound.AddComponent<SoundManager>(s =>
+        {
+            s.button = Clips.ButtonClick;
+            s.MainMenu = Clips.MenuMusic;
+            s.GamePlay = Clips.GameplayMusic;
+            s.LevelComplete = Clips.LevelComplete;
+            s.LevelFail = Clips.LevelFail;
+            s.soundSource = effects;
+            s.musicSource = music;
+        });
+    }
+}

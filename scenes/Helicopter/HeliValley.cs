@@ -1,0 +1,173 @@
+using Game.Forest;
+using Game.Vehicles;
+using Game.Vehicles.Modes;
+using Scenes.Forest;
+using static Scenes.Kit.Parts;
+
+namespace Scenes.Helicopter;
+
+/// <summary>
+/// Builds the helicopter's valley a region (250 m of z) at a time, from <see cref="HeliCourse"/>
+/// and the region's seed: the terrain as one vertex-coloured mesh with the river, the woods and
+/// rocks as one more, then the guns, the stones perched on the slopes in the stone windows, and a
+/// checkpoint ring. The same region comes out the same in every level; only the number of guns
+/// follows the level.
+/// </summary>
+public sealed class HeliValley : ICourseRegions
+{
+    sealed class Work
+    {
+        public int step;
+        public Entity root = null!;
+    }
+
+    readonly Work?[] work = new Work?[HeliCourse.RegionCount];
+    readonly Material material;
+    readonly HeliCourse.Level level;
+    readonly Transform shots;
+
+    static readonly Material StoneMat = Mat("Boulder", 0x8D8A84);
+    static readonly Material RingMat = new("Checkpoint Ring", Color.Hex(0x39D98A)) { emission = Color.Hex(0x1F8F57) };
+
+    public HeliValley(Material material, HeliCourse.Level level, Transform shots)
+    {
+        this.material = material;
+        this.level = level;
+        this.shots = shots;
+    }
+
+    public int Count => HeliCourse.RegionCount;
+    public float High(int index) => HeliCourse.High(index);
+    public float Low(int index) => HeliCourse.Low(index);
+
+    public Entity? BuildStep(int index)
+    {
+        var w = work[index] ??= new Work();
+        float high = High(index), low = Low(index);
+        var rng = new Random(HeliCourse.Seed + index * 7919 + w.step * 31);
+        switch (w.step++)
+        {
+            case 0:
+                w.root = new Entity("Valley Region " + index);
+                w.root.SetActive(false);
+                Terrain(w.root.transform, high, low);
+                return null;
+            case 1:
+                Scenery(w.root.transform, high, low, rng, index);
+                return null;
+            default:
+                Hazards(w.root.transform, high, low, rng, index);
+                work[index] = null;
+                return w.root;
+        }
+    }
+
+    void Terrain(Transform root, float high, float low)
+    {
+        var mb = new MeshBuilder();
+        const float dx = 10f, dz = 10f, half = 260f;
+        var grass = MeshBuilder.Rgb(0x6DBE5A);
+        var slope = MeshBuilder.Rgb(0x5A9E4E);
+        var rock = MeshBuilder.Rgb(0x9C9486);
+        var snow = MeshBuilder.Rgb(0xF2F4F6);
+        for (float z = high; z > low + 1e-3f; z -= dz)
+            for (float x = -half; x < half - 1e-3f; x += dx)
+            {
+                Vector3 P(float px, float pz) => new(px, HeliCourse.Height(px, pz), pz);
+                var a = P(x, z); var b = P(x + dx, z); var c = P(x + dx, z - dz); var d = P(x, z - dz);
+                float h = (a.Y + b.Y + c.Y + d.Y) / 4f;
+                float steep = MathF.Max(MathF.Abs(a.Y - c.Y), MathF.Abs(b.Y - d.Y));
+                var col = h > 62f ? snow : steep > 9f ? rock : h > 8f ? slope : grass;
+                float k = 0.94f + 0.08f * MathF.Sin(x * 0.7f + z * 1.3f);
+                mb.Quad(a, b, c, d, MeshBuilder.Shade(col, k));
+            }
+        // The river: a ribbon a little above the floor, following its bends.
+        var water = MeshBuilder.Rgb(0x4FA8E0);
+        for (float z = high; z > low + 1e-3f; z -= 5f)
+        {
+            float x0 = HeliCourse.RiverX(z), x1 = HeliCourse.RiverX(z - 5f);
+            float y = 1.45f;
+            mb.Quad(new Vector3(x0 - 6f, y, z), new Vector3(x0 + 6f, y, z), new Vector3(x1 + 6f, y, z - 5f), new Vector3(x1 - 6f, y, z - 5f), water);
+        }
+        Add(root, "Terrain", mb);
+        // The floor the helicopter keeps above, as a box the height rays hit.
+        var floor = new Entity("Valley Floor", root);
+        floor.transform.position = new Vector3(0, -0.5f, (high + low) / 2f);
+        floor.AddComponent<BoxCollider>(b => b.size = new Vector3(HeliCourse.FloorHalf * 2f + 40f, 1f, HeliCourse.RegionLength));
+    }
+
+    void Scenery(Transform root, float high, float low, Random rng, int index)
+    {
+        var mb = new MeshBuilder();
+        var firs = new[] { MeshBuilder.Rgb(0x2F8F4E), MeshBuilder.Rgb(0x23734A), MeshBuilder.Rgb(0x3E9A57) };
+        var leaf = new[] { MeshBuilder.Rgb(0x49A85B), MeshBuilder.Rgb(0x7BBF4A), MeshBuilder.Rgb(0xD9A23B) };
+        var trunk = MeshBuilder.Rgb(0x7A4B2A);
+        var stone = MeshBuilder.Rgb(0x9C9486);
+        for (int i = 0; i < 150; i++)
+        {
+            float x = ((float)rng.NextDouble() * 2f - 1f) * 200f;
+            float z = low + (float)rng.NextDouble() * HeliCourse.RegionLength;
+            if (MathF.Abs(x - HeliCourse.RiverX(z)) < 9f) continue;
+            var at = new Vector3(x, HeliCourse.Height(x, z) - 0.2f, z);
+            if (at.Y > 58f) continue;
+            float size = 1.6f + (float)rng.NextDouble() * 1.8f;
+            if (rng.NextDouble() < 0.65) mb.Fir(at, size, firs[rng.Next(firs.Length)], trunk);
+            else mb.Broadleaf(at, size, leaf[rng.Next(leaf.Length)], trunk, index * 131 + i);
+        }
+        for (int i = 0; i < 22; i++)
+        {
+            float x = ((float)rng.NextDouble() * 2f - 1f) * 170f;
+            float z = low + (float)rng.NextDouble() * HeliCourse.RegionLength;
+            float s = 1.5f + (float)rng.NextDouble() * 4f;
+            mb.Rock(new Vector3(x, HeliCourse.Height(x, z) - 0.3f, z), new Vector3(s * 1.3f, s, s), (float)rng.NextDouble() * 360f, stone, index * 17 + i);
+        }
+        Add(root, "Woods", mb);
+    }
+
+    void Hazards(Transform root, float high, float low, Random rng, int index)
+    {
+        // Guns stand on the floor and the lower slopes, facing up the valley at the helicopter.
+        if (high < level.Start + 100f && low > level.Finish - 300f)
+            for (int i = 0; i < level.TurretsPerRegion; i++)
+            {
+                float z = low + 20f + (float)rng.NextDouble() * (HeliCourse.RegionLength - 40f);
+                float x = (rng.NextDouble() < 0.5 ? -1f : 1f) * (18f + (float)rng.NextDouble() * 50f);
+                var at = new Vector3(x, HeliCourse.Height(x, z), z);
+                TurretModel.Build(root, at, shots, level.Interval, level.ShotSpeed, 0.5f + (float)rng.NextDouble());
+            }
+
+        // Boulders on the slopes over the windows, let go when the helicopter flies in.
+        if (HeliCourse.InStoneWindow(low, high))
+            for (int i = 0; i < 10; i++)
+            {
+                float z = low + (float)rng.NextDouble() * HeliCourse.RegionLength;
+                float x = (rng.NextDouble() < 0.5 ? -1f : 1f) * (62f + (float)rng.NextDouble() * 25f);
+                float s = 3f + (float)rng.NextDouble() * 3f;
+                var stone = new Entity("Stone", root);
+                stone.transform.position = new Vector3(x, HeliCourse.Height(x, z) + s * 0.5f, z);
+                Shape(stone.transform, "Boulder", Mesh.Sphere, StoneMat, Vector3.Zero, new Vector3(s * 1.15f, s, s));
+                stone.AddComponent<Rigidbody>(r => { r.isKinematic = true; r.mass = 800f; });
+                stone.AddComponent<SphereCollider>(c => c.radius = s * 0.5f);
+                float wait = (float)rng.NextDouble() * 1.5f;
+                stone.AddComponent<Stone_Activation>(a => a.waitTime = wait);
+            }
+
+        // A checkpoint ring in the middle of every region, at cruising height over the river.
+        float cz = (high + low) / 2f;
+        var cp = new Entity("Checkpoint " + index, root);
+        cp.transform.position = new Vector3(HeliCourse.RiverX(cz) * 0.5f, HeliCourse.CruiseHeight, cz);
+        Shape(cp.transform, "Ring", Mesh.Torus, RingMat, Vector3.Zero, new Vector3(9f, 9f, 9f), new Vector3(90, 0, 0));
+        cp.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = new Vector3(7f, 7f, 2f); });
+        cp.AddComponent<CheckPoint>();
+    }
+
+    void Add(Transform root, string name, MeshBuilder mb)
+    {
+        foreach (var (mesh, origin) in mb.ToMeshes())
+        {
+            var e = new Entity(name, root);
+            e.transform.position = origin;
+            e.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = material; r.isStatic = true; });
+        }
+    }
+}

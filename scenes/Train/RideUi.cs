@@ -1,0 +1,87 @@
+using Game.State;
+using Scenes.Kit;
+using A = Platform.UI.RectTransform.Anchor;
+
+namespace Scenes.Train;
+
+/// <summary>The on-screen controls and the panels the vehicle modes share (the helicopter mode uses them too).</summary>
+public static class RideUi
+{
+    public sealed class Panels
+    {
+        public Entity start = null!, complete = null!, fail = null!;
+        public Text startTitle = null!, objective = null!, completeText = null!, failText = null!;
+        public Button go = null!, startMenu = null!, next = null!, completeRestart = null!, completeMenu = null!, failRestart = null!, failMenu = null!;
+        public Entity startExtras = null!;
+    }
+
+    /// <summary>A button that holds while pressed: <paramref name="down"/> on press, <paramref name="up"/> on release.</summary>
+    public static Button Hold(Entity parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color colour, Action down, Action up, string? icon = null, float fontSize = 30f)
+    {
+        var b = Ui.Button(parent, name, caption, anchor, position, size, null, colour, fontSize, icon);
+        b.onPress.AddListener(down);
+        b.onRelease.AddListener(up);
+        var img = b.GetComponent<Image>()!;
+        img.color = new Color(colour.r, colour.g, colour.b, 0.86f);
+        return b;
+    }
+
+    /// <summary>A dark pill with a caption above a big value; returns the value text.</summary>
+    public static Text Pill(Entity canvas, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, string value, Color captionColour)
+    {
+        var pill = Ui.Panel(canvas, name, anchor, position, size, Ui.Shade, size.Y / 2f);
+        pill.GetComponent<Image>()!.raycastTarget = false;
+        Ui.Label(pill, name + " Caption", caption, A.Top, new Vector2(0, 18), new Vector2(size.X - 20, 26), 20f, captionColour, bold: true);
+        return Ui.Label(pill, name + " Value", value, A.Center, new Vector2(0, 10), new Vector2(size.X - 20, size.Y - 30), size.Y * 0.42f, Color.white, bold: true, shadow: true);
+    }
+
+    public static Panels BuildPanels(string completeTitle, string failTitle, string failMessage)
+    {
+        var p = new Panels();
+        var canvas = Ui.Canvas("Panels Canvas", 10);
+
+        p.start = Ui.Overlay(canvas, "Start Panel", new Color(0.05f, 0.07f, 0.12f, 0.45f));
+        var sc = Ui.Panel(p.start, "Start Card", A.Center, new Vector2(0, 10), new Vector2(720, 470));
+        var ribbon = Ribbon(sc, "Start Ribbon", "LEVEL 1", Ui.Accent);
+        p.startTitle = ribbon;
+        p.objective = Ui.Label(sc, "Objective Text", "", A.Top, new Vector2(0, 150), new Vector2(640, 110), 30f, Ui.Ink, bold: true);
+        p.startExtras = new Entity("Start Extras", sc.transform);
+        Ui.Rect(p.startExtras).At(A.Center, new Vector2(0, 70), new Vector2(680, 110));
+        p.go = Ui.Button(sc, "Go Button", "GO!", A.Bottom, new Vector2(0, -62), new Vector2(280, 90), color: Ui.Good, fontSize: 46f);
+        p.startMenu = Ui.IconButton(sc, "Start Menu Button", Icons.Home, A.BottomLeft, new Vector2(70, -62), 76f, color: Ui.Accent);
+
+        p.complete = Ui.Overlay(canvas, "Complete Panel");
+        var cc = Ui.Panel(p.complete, "Complete Card", A.Center, Vector2.Zero, new Vector2(680, 470));
+        Ribbon(cc, "Complete Ribbon", completeTitle, Ui.Good);
+        for (int i = 0; i < 3; i++)
+        {
+            var star = new Entity("Complete Star", cc.transform);
+            Ui.Rect(star).At(A.Center, new Vector2(-110 + 110 * i, -95 - (i == 1 ? 18 : 0)), new Vector2(i == 1 ? 110 : 90, i == 1 ? 110 : 90));
+            star.AddComponent<Image>(img => { img.icon = Icons.Star; img.color = new Color(0, 0, 0, 0); img.iconColor = Ui.Gold; });
+        }
+        p.completeText = Ui.Label(cc, "Complete Text", "", A.Center, new Vector2(0, 10), new Vector2(600, 80), 28f, Ui.Ink, bold: true);
+        p.next = Ui.Button(cc, "Next Button", "NEXT LEVEL", A.Center, new Vector2(0, 110), new Vector2(400, 84), color: Ui.Good, fontSize: 36f);
+        p.completeRestart = Ui.Button(cc, "Complete Restart Button", "", A.BottomLeft, new Vector2(90, -50), new Vector2(86, 86), color: Ui.Info, icon: Icons.Restart);
+        p.completeMenu = Ui.Button(cc, "Complete Menu Button", "", A.BottomRight, new Vector2(-90, -50), new Vector2(86, 86), color: Ui.Accent, icon: Icons.Menu);
+        p.complete.AddComponent<WinLoseAd>();
+        p.complete.SetActive(false);
+
+        p.fail = Ui.Overlay(canvas, "Level Fail Panel");
+        var fc = Ui.Panel(p.fail, "Fail Card", A.Center, Vector2.Zero, new Vector2(640, 420));
+        Ribbon(fc, "Fail Ribbon", failTitle, Ui.Bad);
+        p.failText = Ui.Label(fc, "Fail Text", failMessage, A.Center, new Vector2(0, -50), new Vector2(560, 100), 30f, Ui.Ink, bold: true);
+        p.failRestart = Ui.Button(fc, "Fail Restart Button", "RESTART", A.Center, new Vector2(-130, 85), new Vector2(230, 84), color: Ui.Info, fontSize: 32f, icon: null);
+        p.failMenu = Ui.Button(fc, "Fail Menu Button", "MENU", A.Center, new Vector2(130, 85), new Vector2(230, 84), color: Ui.Accent, fontSize: 32f);
+        p.fail.AddComponent<WinLoseAd>();
+        p.fail.SetActive(false);
+        return p;
+    }
+
+    static Text Ribbon(Entity card, string name, string text, Color colour)
+    {
+        var r = Ui.Panel(card, name, A.Top, new Vector2(0, 0), new Vector2(460, 84), colour, 30f);
+        return Ui.Label(r, name + " Text", text, A.Center, Vector2.Zero, new Vector2(440, 70), 40f, Color.white, bold: true, shadow: true);
+    }
+
+    public static void Click() => SoundManager.PlaySound(NameOfSounds.Button);
+}

@@ -1,0 +1,215 @@
+using Game.Forest;
+using Game.State;
+using Game.Vehicles;
+using Scenes.Forest;
+
+namespace Scenes.Tests.Forest;
+
+/// <summary>The real "GamePlayForest" without riding it: the level chosen, the course's streaming, stones, traffic and the finish's pay.</summary>
+[Collection(GameStaticsTest.Collection)]
+public sealed class ForestSceneTests : GameStaticsTest
+{
+    static TestHost Open(int? level, out MemoryPrefsStore prefs, bool free = false)
+    {
+        prefs = new MemoryPrefsStore();
+        if (level.HasValue) prefs.SetInt(Keys.ForestLevelNumber, level.Value);
+        GameConstant.IsFreeMode = free;
+        var host = new TestHost(Scenes.BuildOrder.Create(), prefs);
+        host.Load(SceneNames.GamePlayForest);
+        host.Step();
+        return host;
+    }
+
+    static Entity Rider(TestHost host) => Entity.FindWithTag(Tags.Bicycle)!;
+    static ForestRide Ride(TestHost host) => Entity.FindObjectOfType<ForestRide>()!;
+
+    static void Place(TestHost host, float z)
+    {
+        var rider = Rider(host);
+        rider.transform.position = ForestCourse.RoadPoint(z, ForestCourse.RideLane) + new Vector3(0, 0.05f, 0);
+        var body = rider.GetComponent<Rigidbody>();
+        if (body != null) body.velocity = Vector3.Zero;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(11)]
+    [InlineData(-5)]
+    public void Load_StoredLevelOutsideTheLevels_PlaysLevelOneWithAWarning(int stored)
+    {
+        using var host = Open(stored, out _);
+        Assert.Equal(1, Ride(host).level);
+        Assert.Equal(ForestLevels.Level(1).FinishZ, Ride(host).FinishZ);
+        Assert.Equal(ForestLevels.Level(1).FinishZ, host.Get("Finish Gate").transform.position.Z, 0.01f);
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("forestLevelNumber"));
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(10)]
+    public void Load_StoredLevel_StartsAtTheStartAndFinishesFurtherForHigherLevels(int stored)
+    {
+        using var host = Open(stored, out _);
+        Assert.Equal(stored, Ride(host).level);
+        Assert.Equal(ForestLevels.Start, Rider(host).transform.position.Z, 0.5f);
+        Assert.Equal(ForestLevels.Level(stored).FinishZ, host.Get("Finish Gate").transform.position.Z, 0.01f);
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level is LogLevel.Warning or LogLevel.Error);
+        // Only level 6 on shows the later levels' traffic roots.
+        var later = host.Scene.AllComponents<Game.Missions.FromLevelSix>().First().entity;
+        Assert.Equal(stored >= 6, later.activeSelf);
+    }
+
+    [Fact]
+    public void Load_FreeMode_RidesTheWholeCourseWithoutAFinish()
+    {
+        using var host = Open(3, out _, free: true);
+        Assert.True(Ride(host).freeMode);
+        Assert.Null(host.Find("Finish Gate"));
+        Place(host, -11200f);
+        host.Step(3);
+        Assert.False(Ride(host).finished);
+    }
+
+    [Fact]
+    public void Levels_GrowLongerWithTheirNumber_AndTheLastCoversEveryWindow()
+    {
+        for (int n = 2; n <= ForestLevels.Count; n++)
+            Assert.True(ForestLevels.Level(n).Length > ForestLevels.Level(n - 1).Length);
+        Assert.InRange(ForestLevels.Level(1).Length, 900f, 1100f);
+        var last = ForestLevels.Level(10);
+        Assert.All(ForestCourse.StoneWindows, w => Assert.True(w.High <= last.StartZ && w.Low >= last.FinishZ));
+        Assert.All(Enumerable.Range(1, 10), n => Assert.False(ForestCourse.InWindow(ForestLevels.Level(n).FinishZ)));
+    }
+
+    [Fact]
+    public void Streaming_KeepsOnlyTheRegionsNearTheRider()
+    {
+        using var host = Open(10, out _);
+        var streaming = Entity.FindObjectOfType<CourseStreaming>()!;
+        for (float z = 1400f; z > -11000f; z -= 1700f)
+        {
+            Place(host, z);
+            host.Step(12);
+            int here = ForestCourse.RegionAt(z);
+            Assert.True(streaming.IsActive(here));
+            int active = Enumerable.Range(0, ForestCourse.RegionCount).Count(streaming.IsActive);
+            Assert.InRange(active, 1, 3);
+            Assert.False(streaming.IsActive(Math.Min(ForestCourse.RegionCount - 1, here + 3)));
+        }
+    }
+
+    [Fact]
+    public void Stones_InAWindowTheRiderReaches_AreReleasedAndFall_WhileFarStonesStayHeld()
+    {
+        using var host = Open(10, out _);
+        var near = host.Get("Stones 2");
+        var far = host.Get("Stones 6");
+        Place(host, 1000f);
+        host.Step(3);
+        Assert.True(near.activeSelf);
+        Assert.False(far.activeSelf);
+        var stones = near.GetComponentsInChildren<Rigidbody>();
+        Assert.All(stones, s => Assert.True(s.isKinematic));
+        var heights = stones.Select(s => s.transform.position.Y).ToArray();
+
+        Place(host, 900f);
+        host.StepSeconds(2.5f);
+        Assert.False(Rider(host).GetComponent<Stones>()!.Vehicles_State);
+        Assert.All(stones, s => Assert.False(s.isKinematic));
+        Assert.True(stones.Select((s, i) => heights[i] - s.transform.position.Y).Average() > 0.5f, "the released stones come down the slopes");
+        Assert.All(far.GetComponentsInChildren<Rigidbody>(includeInactive: true), s => Assert.True(s.isKinematic));
+    }
+
+    [Fact]
+    public void Traffic_PausesInAWindow_AndRunsAgainAfterIt()
+    {
+        using var host = Open(10, out _);
+        var car = host.Get("Traffic Car 2");
+        Place(host, 1000f);
+        host.Step(30);
+        var before = car.transform.position;
+        host.Step(30);
+        Assert.NotEqual(before, car.transform.position);
+
+        Place(host, 900f);
+        host.Step(2);
+        var held = car.transform.position;
+        host.Step(60);
+        Assert.Equal(held, car.transform.position);
+        Assert.False(car.GetComponent<Animator>()!.enabled);
+
+        Place(host, 800f);
+        host.Step(30);
+        Assert.True(car.GetComponent<Animator>()!.enabled);
+        Assert.NotEqual(held, car.transform.position);
+    }
+
+    [Fact]
+    public void Finish_PaysTheRewardAndCheckpoints_AndOpensTheNextLevel()
+    {
+        using var host = Open(2, out var prefs);
+        prefs.SetInt(Keys.Cash, 100);
+        Place(host, ForestLevels.Level(2).FinishZ - 1f);
+        host.Step(2);
+        var ride = Ride(host);
+        Assert.True(ride.finished);
+        Assert.True(host.Get("Result Panel").activeSelf);
+        Assert.Equal(3, prefs.GetInt(Keys.ForestLevelUnlocked, 1));
+        Assert.Equal(100 + ForestLevels.Level(2).Reward, prefs.GetInt(Keys.Cash, 0));
+        Assert.Equal(0f, Time.timeScale);
+
+        host.Click("Next Button");
+        host.Step(2);
+        Assert.Equal(3, prefs.GetInt(Keys.ForestLevelNumber, 0));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(3, Ride(host).level);
+    }
+
+    [Fact]
+    public void Finish_OfTheLastLevel_KeepsTheUnlockAtTen_AndHidesNext()
+    {
+        using var host = Open(10, out var prefs);
+        Place(host, ForestLevels.Level(10).FinishZ - 1f);
+        host.Step(2);
+        Assert.Equal(10, prefs.GetInt(Keys.ForestLevelUnlocked, 1));
+        Assert.False(host.Get("Next Button").activeSelf);
+    }
+
+    [Fact]
+    public void PauseButton_FreezesTimeAndSound_ResumeRestoresThem()
+    {
+        using var host = Open(1, out _);
+        host.Click("Pause Button");
+        Assert.True(host.Get("Pause Panel").activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, AudioListener.volume);
+        host.Click("Resume Button");
+        Assert.False(host.Get("Pause Panel").activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1f, AudioListener.volume);
+    }
+
+    [Fact]
+    public void Regions_AreTheSameEveryTime()
+    {
+        var a = new ForestRegions(new Material("A", Color.white));
+        var b = new ForestRegions(new Material("B", Color.white));
+        using var host = new TestHost();
+        Entity? ra = null, rb = null;
+        host.Load("Two builds", _ =>
+        {
+            while (ra == null) ra = a.BuildStep(20);
+            while (rb == null) rb = b.BuildStep(20);
+        });
+        var ma = ra!.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.mesh).ToArray();
+        var mb = rb!.GetComponentsInChildren<MeshRenderer>(true).Select(r => r.mesh).ToArray();
+        Assert.Equal(ma.Length, mb.Length);
+        for (int i = 0; i < ma.Length; i++)
+        {
+            Assert.Equal(ma[i].vertices, mb[i].vertices);
+            Assert.Equal(ma[i].colors, mb[i].colors);
+        }
+    }
+}

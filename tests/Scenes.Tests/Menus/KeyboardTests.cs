@@ -1,0 +1,89 @@
+using Game.State;
+using Scenes.Menus;
+using Scenes.Mother;
+using static Scenes.Tests.Menus.MenuScenes;
+
+namespace Scenes.Tests.Menus;
+
+/// <summary>The menus played from the keyboard: Tab reaches only what the pointer could click, and starts at each panel's main button.</summary>
+[Collection(GameStaticsTest.Collection)]
+public sealed class KeyboardTests : GameStaticsTest
+{
+    static List<string> TabThrough(TestHost host, int presses)
+    {
+        var seen = new List<string>();
+        for (int i = 0; i < presses; i++)
+        {
+            host.Press(KeyCode.Tab);
+            host.Step(2);
+            if (host.UI.Focused is { } f) seen.Add(f.entity.name);
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void LevelSelection_FreshSave_TabNeverReachesALockedLevel_AndReturnPlaysLevelOne()
+    {
+        using var host = Open(SceneNames.LevelSelection);
+        var seen = TabThrough(host, 30);
+        Assert.Contains("Level 1", seen);
+        Assert.DoesNotContain(seen, n => n.StartsWith("Level ", StringComparison.Ordinal) && n != "Level 1");
+        while (host.UI.Focused?.entity.name != "Level 1") { host.Press(KeyCode.Tab); host.Step(2); }
+        host.Press(KeyCode.Return);
+        host.Step(3);
+        Assert.Equal(SceneNames.MotherScene, host.Scene.name);
+        Assert.Equal(0, host.Prefs.GetInt(Keys.SelectedLevel));
+    }
+
+    [Theory]
+    [InlineData("Forest", ModeSelectionScene.ForestLevels)]
+    [InlineData("Train", ModeSelectionScene.TrainLevels)]
+    [InlineData("Helicopter", ModeSelectionScene.HelicopterLevels)]
+    public void ModeScreens_FreshSave_TabNeverReachesALockedLevel(string mode, int levels)
+    {
+        using var host = Open(SceneNames.ModeSelectionMenu);
+        if (mode != "Forest")
+        {
+            host.Click("Forest Back Button");
+            host.Click(mode + " Mode Button");
+            host.Step();
+        }
+        var seen = TabThrough(host, 30);
+        Assert.Contains(mode + " Level 1", seen);
+        for (int n = 2; n <= levels; n++) Assert.DoesNotContain(mode + " Level " + n, seen);
+        // With every level open they all take part.
+        host.Click(mode + " Unlock Button");
+        seen = TabThrough(host, 40);
+        for (int n = 1; n <= levels; n++) Assert.Contains(mode + " Level " + n, seen);
+    }
+
+    [Theory]
+    [InlineData(SceneNames.ModeSelectionMenu, "Forest Play Button", SceneNames.GamePlayForest)]
+    [InlineData(SceneNames.MainMenu, "Moms Day Button", null)]
+    public void FirstKey_ShowsTheFocusOnTheMainButton_TheNextReturnPressesIt(string scene, string main, string? loads)
+    {
+        using var host = Open(scene);
+        host.Press(KeyCode.Return);
+        host.Step(2);
+        Assert.Equal(main, host.UI.Focused?.entity.name);
+        host.Press(KeyCode.Return);
+        host.Step(3);
+        if (loads != null) Assert.Equal(loads, host.Scene.name);
+        else Assert.True(Active(host, "Mission Menu"));
+    }
+
+    [Fact]
+    public void MainMenu_MissionPanel_TabStartsAtPlay_AndTheRideMenusBackKeyStillQuits()
+    {
+        using var host = Open(SceneNames.MainMenu);
+        host.Click("Moms Day Button");
+        host.Press(KeyCode.Tab);
+        host.Step(2);
+        Assert.Equal("Level Button", host.UI.Focused?.entity.name);
+        Assert.Equal("QUIT GAME", host.Get("Exit Button").GetComponentInChildren<Text>()!.text);
+        host.Click("Mission Back Button");
+        host.Press(KeyCode.Escape);
+        host.Step(2);
+        Assert.True(host.Engine.App.QuitRequested);
+    }
+}

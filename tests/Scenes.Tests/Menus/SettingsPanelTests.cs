@@ -1,0 +1,111 @@
+using Game.State;
+using Platform.Settings;
+using Scenes.Kit;
+
+namespace Scenes.Tests.Menus;
+
+/// <summary>The settings panel on the real scenes: where it opens, what its widgets change, and the back key while it is up.</summary>
+[Collection(GameStaticsTest.Collection)]
+public sealed class SettingsPanelTests : GameStaticsTest
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "busyday-settings-scene-" + Guid.NewGuid().ToString("N"));
+
+    public override void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+        base.Dispose();
+    }
+
+    SettingsSystem settings = null!;
+
+    TestHost Open(string scene, int level = 0)
+    {
+        settings = new SettingsSystem(new SettingsFile(Path.Combine(dir, "settings.json")));
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(Keys.SelectedLevel, level);
+        var host = new TestHost(BuildOrder.Create(), prefs, configure: o => o.Systems.Add(settings));
+        host.Load(scene);
+        return host;
+    }
+
+    static bool Shown(TestHost host, string name) => host.Get(name).activeInHierarchy;
+
+    [Fact]
+    public void MainMenu_GearOpensSettings_FromBothMenus()
+    {
+        using var host = Open(SceneNames.MainMenu);
+        Assert.False(Shown(host, SettingsPanel.PanelName));
+        host.Click(SettingsPanel.OpenButtonName);
+        Assert.True(Shown(host, SettingsPanel.PanelName));
+        host.Click("Settings Done Button");
+        Assert.False(Shown(host, SettingsPanel.PanelName));
+
+        host.Click("Moms Day Button");
+        Assert.True(Shown(host, "Mission Menu"));
+        host.Click(SettingsPanel.OpenButtonName);
+        Assert.True(Shown(host, SettingsPanel.PanelName));
+    }
+
+    [Fact]
+    public void BackKey_WithSettingsOpen_ClosesThemInsteadOfQuitting()
+    {
+        using var host = Open(SceneNames.MainMenu);
+        host.Click(SettingsPanel.OpenButtonName);
+        host.Click("Controls Button");
+        Assert.True(Shown(host, "Controls Page"));
+        host.Press(KeyCode.Escape);
+        host.Step(2);
+        Assert.True(Shown(host, "Settings Page"));
+        host.Press(KeyCode.Escape);
+        host.Step(2);
+        Assert.False(Shown(host, SettingsPanel.PanelName));
+        Assert.False(host.Engine.App.QuitRequested);
+        host.Press(KeyCode.Escape);
+        host.Step(2);
+        Assert.True(host.Engine.App.QuitRequested);
+    }
+
+    [Fact]
+    public void PausePanel_OpensSettings_TheLevelStaysPaused_BackReturnsToThePause()
+    {
+        using var host = Open(SceneNames.MotherScene);
+        host.Click("OK Button");
+        host.StepSeconds(1f);
+        host.Click("Pause Button");
+        host.Click(SettingsPanel.OpenButtonName);
+        Assert.True(Shown(host, SettingsPanel.PanelName));
+        Assert.Equal(0f, Time.timeScale);
+        host.Press(KeyCode.Escape);
+        host.Step(2);
+        Assert.False(Shown(host, SettingsPanel.PanelName));
+        Assert.True(Shown(host, "Pause Panel"));
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Widgets_ChangeTheStoredSettings()
+    {
+        using var host = Open(SceneNames.MainMenu);
+        host.Click(SettingsPanel.OpenButtonName);
+        Assert.True(host.UI.TryGetScreenRect(host.Get("Music Slider"), out var r));
+        host.Input.SetPointer(new Vector2(r.x - 5, r.center.Y), true);
+        host.Step();
+        host.ReleasePointer();
+        host.Step();
+        Assert.Equal(0f, settings.Mix.Music);
+        host.Click("Music Up Button");
+        host.Click("Sound Down Button");
+        Assert.Equal(0.1f, settings.Current.MusicVolume, 4);
+        Assert.Equal(0.9f, settings.Current.SoundVolume, 4);
+        Assert.Equal("10%", host.Get("Music Value").GetComponent<Text>()!.text);
+
+        host.Click("Ads Button");
+        Assert.False(settings.Current.ShowAds);
+        Assert.Equal("ADS: HIDDEN", host.Get("Ads Button Text").GetComponent<Text>()!.text);
+        host.Click("Fullscreen Button");
+        Assert.True(settings.Current.Fullscreen);
+        host.Click("Settings Done Button");
+        var stored = new SettingsFile(Path.Combine(dir, "settings.json")).Load();
+        Assert.Equal(settings.Current, stored);
+    }
+}
