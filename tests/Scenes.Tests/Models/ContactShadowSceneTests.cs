@@ -3,8 +3,8 @@ using Scenes.Tests.Menus;
 
 namespace Scenes.Tests.Models;
 
-[Collection("GameStatics")]
-public class ContactShadowSceneTests
+[Collection(GameStaticsTest.Collection)]
+public class ContactShadowSceneTests : GameStaticsTest
 {
     [Fact]
     public void MainMenu_ModelsOnTheirStages_CastAShadowAtTheirFeet()
