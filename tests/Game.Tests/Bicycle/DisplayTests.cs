@@ -1,5 +1,6 @@
 using Game.Bicycle;
 using Game.State;
+using Platform.Rider;
 
 namespace Game.Tests.Bicycle;
 
@@ -81,13 +82,19 @@ public sealed class DisplayTests : GameStaticsTest
     {
         GameConstant.currentPlayer = currentPlayer;
         var riders = new List<Entity>();
+        BikeCamera camera = null!;
+        Transform before = null!;
         using var host = new TestHost();
         host.Load("Riders", _ =>
         {
             for (int i = 0; i < 3; i++) riders.Add(new Entity("Rider " + i));
-            new Entity("Camera Rig").AddComponent<RovanExtensionMultiPlayerBike>(r => r.players = riders.ToArray());
+            before = new Entity("Start Target").transform;
+            camera = new Entity("Camera").AddComponent<BikeCamera>(c => c.target = before);
+            new Entity("Camera Rig").AddComponent<RovanExtensionMultiPlayerBike>(r => { r.players = riders.ToArray(); r.bikeCameraScript = camera; });
         });
         for (int i = 0; i < 3; i++) Assert.Equal(i == active, riders[i].activeSelf);
+        // Out of range, the camera keeps the target it had.
+        Assert.Same(active < 0 ? before : riders[active].transform, camera.target);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Game.Bicycle;
 using Game.State;
+using Platform.Rider;
 
 namespace Game.Tests.Bicycle;
 
@@ -19,6 +20,7 @@ sealed class PedalFixture : IDisposable
     public Transform Right => Pedals.pedalRight!.transform;
     public Transform Marker => Pedals.CoM!.transform;
     public Transform Rider => Pedals.veloMan!.transform;
+    public RiderAnimation Animation { get; private set; } = null!;
     public static readonly Vector3 Inertia = new(1e6f, 2000f, 4000f);
     public const float Mass = 500f;
 
@@ -49,6 +51,7 @@ sealed class PedalFixture : IDisposable
         var left = new Entity("Left Pedal", crank.transform);
         var right = new Entity("Right Pedal", crank.transform);
         var rider = new Entity("veloMan", bike.transform);
+        Animation = new Entity("char_anim", bike.transform).AddComponent<RiderAnimation>();
         Pedals = crank.AddComponent<pedalControls>(p =>
         {
             p.pedalLeft = left;
@@ -56,6 +59,7 @@ sealed class PedalFixture : IDisposable
             p.CoM = marker;
             p.veloMan = rider;
             p.stuntBike = bike;
+            p.linkToRider = Animation;
         });
     }
 

@@ -143,6 +143,30 @@ public sealed class StuntTests : GameStaticsTest
         Assert.Equal(key != KeyCode.Space, f.Pedals.stuntIsOn);
     }
 
+    [Theory]
+    [InlineData("FlipStunt360", "backflip360")]
+    [InlineData("jumpStunt", "bannyhope")]
+    [InlineData("stunt180", "rightflip180")]
+    [InlineData("RightTurn", "bannyhope")]
+    public void StuntButtons_PlayTheirRiderAnimation(string button, string animation)
+    {
+        using var f = new PedalFixture();
+        typeof(Game.Bicycle.controlHub).GetMethod(button)!.Invoke(f.Hub, null);
+        Assert.Equal(animation, f.Animation.lastRequested);
+        Assert.Equal(animation, f.Animation.currentAnimation);
+    }
+
+    [Fact]
+    public void StuntManual_OnlyPlaysManual()
+    {
+        using var f = new PedalFixture();
+        f.Host.Press(KeyCode.Alpha2);
+        var log = PushLog.Record(f, 5);
+        Assert.Equal("manual", f.Animation.lastRequested);
+        Assert.Empty(log.Pushes);
+        Assert.Empty(log.FlagSteps);
+    }
+
     [Fact]
     public void StuntButtons_WithoutPedals_DoNothing()
     {
