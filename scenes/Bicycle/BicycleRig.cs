@@ -88,6 +88,7 @@ public static class BicycleRig
 
         var pedals = crank.AddComponent<pedalControls>(p =>
         {
+            p.linkToRider = rider;
             p.pedalLeft = leftPedal;
             p.pedalRight = rightPedal;
             p.CoM = marker;
@@ -123,7 +124,7 @@ public static class BicycleRig
         var scenario = new Entity(EntityNames.GameScenario);
         var hub = scenario.AddComponent<controlHub>();
         var keys = scenario.AddComponent<BicycleKeys>(k => k.hub = hub);
-        scenario.AddComponent<RovanExtensionMultiPlayerBike>(r => r.players = riders);
+        scenario.AddComponent<RovanExtensionMultiPlayerBike>(r => { r.bikeCameraScript = camera; r.players = riders; });
         _ = bikes;
         return new BicycleRigHandles(root, body, bike, hub, pedals, keys, rider, camera, scenario);
     }
