@@ -14,11 +14,15 @@ public sealed class SeeThroughWalls : Behaviour
     public float fadeSpeed = 5f;
     /// <summary>Heights above the player's feet the camera keeps in sight.</summary>
     public float[] sightHeights = { 0.4f, 1.2f, 1.7f };
+    /// <summary>Closer than this to the player's head (under a low door frame), she herself is drawn see-through.</summary>
+    public float closeUp = 0.9f;
+    public float headHeight = 1.5f;
 
     const int MaxHitsPerLine = 4;
     const float Skip = 0.01f;
 
     Entity? player;
+    MeshRenderer[]? playerRenderers;
     readonly List<MeshRenderer> fading = new();
     readonly HashSet<MeshRenderer> inTheWay = new();
     readonly Dictionary<Collider, MeshRenderer[]> drawnBy = new();
@@ -36,6 +40,12 @@ public sealed class SeeThroughWalls : Behaviour
             var from = transform.position;
             var feet = player.transform.position;
             for (int i = 0; i < sightHeights.Length; i++) Collect(from, feet + new Vector3(0, sightHeights[i], 0));
+            // The camera pulled in right behind her head would show the inside of her model.
+            if (Vector3.Distance(from, feet + new Vector3(0, headHeight, 0)) < closeUp)
+            {
+                playerRenderers ??= player.GetComponentsInChildren<MeshRenderer>();
+                foreach (var r in playerRenderers) inTheWay.Add(r);
+            }
         }
         float step = fadeSpeed * Time.unscaledDeltaTime;
         foreach (var r in inTheWay)

@@ -54,6 +54,10 @@ static class MotherRig
         {
             c.maxDistance = 4f;
             c.minDistance = 1f;
+            // The dolly comes in only as far as the obstruction: with the default factor (0.2) any
+            // lintel or wall edge crossing the line dropped the camera from 4 units to 1 and back,
+            // a lurch that read as the camera swinging by itself.
+            c.CollisionValue = 1f;
             // More than the near plane's corners reach (0.16 at 0.1 with this field of view).
             c.clearance = 0.25f;
         });

@@ -39,10 +39,13 @@ public sealed class CameraWalkTests : GameStaticsTest
         var dolly = Entity.FindObjectOfType<CameraCollision>()!;
         float heading = rig.eulerAngles.Y;
         int frames = 0;
+        bool herFaded = false;
+        var herParts = pilot.Movement.entity.GetComponentsInChildren<MeshRenderer>();
         var faults = new List<string>();
         host.AfterFrame += _ =>
         {
             frames++;
+            herFaded |= herParts.Any(r => r.fade < 0.6f);
             if (faults.Count < 5 && Blocked(dolly) is { } what) faults.Add($"frame {frames}, mother at {pilot.Position}: {what}");
         };
         foreach (var (x, z) in Walk)
@@ -50,7 +53,31 @@ public sealed class CameraWalkTests : GameStaticsTest
         pilot.Stop();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.True(frames > 600);
+        // Under the low door frames the camera comes up right behind her head: she is drawn see-through there.
+        Assert.True(herFaded);
         Assert.Equal(heading, rig.eulerAngles.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(6)]
+    public void WithoutInput_TheRigKeepsItsLevelsHeading_AndStaysLevel(int level)
+    {
+        GameConstant.ResetForTests();
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(Keys.SelectedLevel, level);
+        using var host = new TestHost(Scenes.BuildOrder.Create(), prefs);
+        host.Load(SceneNames.MotherScene);
+        host.Click("OK Button");
+        host.StepSeconds(3f);
+        var rig = Entity.FindObjectOfType<CameraFollowed>()!.transform;
+        var forward = rig.forward;
+        float yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        float expected = Scenes.Mother.MotherLevels.CameraYaw[level];
+        Assert.True(MathF.Abs(MathF.IEEERemainder(yaw - expected, 360f)) < 0.5f, $"heading {yaw}, built {expected}");
+        Assert.True(MathF.Abs(forward.Y) < 0.01f, $"the rig pitched: {forward}");
     }
 
     [Fact]
