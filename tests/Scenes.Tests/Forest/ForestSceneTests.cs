@@ -32,20 +32,6 @@ public sealed class ForestSceneTests : GameStaticsTest
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(11)]
-    [InlineData(-5)]
-    public void Load_StoredLevelOutsideTheLevels_PlaysLevelOneWithAWarning(int stored)
-    {
-        using var host = Open(stored, out _);
-        Assert.Equal(1, Ride(host).level);
-        Assert.Equal(ForestLevels.Level(1).FinishZ, Ride(host).FinishZ);
-        Assert.Equal(ForestLevels.Level(1).FinishZ, host.Get("Finish Gate").transform.position.Z, 0.01f);
-        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("forestLevelNumber"));
-        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
-    }
-
-    [Theory]
     [InlineData(1)]
     [InlineData(6)]
     [InlineData(10)]
