@@ -27,6 +27,10 @@ public sealed class VehicleDriveTests : GameStaticsTest
 
     [Theory]
     [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
     [InlineData(6)]
     public void Train_RunsFromItsStartToTheNextStation_AndStopsAtItsPlatform(int level)
     {
