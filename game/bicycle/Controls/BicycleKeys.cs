@@ -1,0 +1,109 @@
+using Game.State;
+
+namespace Game.Bicycle.Controls;
+
+/// <summary>
+/// The bicycle's controls for keyboard, gamepad and the on-screen hold buttons, passed to the
+/// bicycle's hub only when they change (press and release), like touch buttons bound to it.
+/// Keyboard: W/↑ pedal, with Left Shift sprint, S/↓ front brake, A/D or ←/→ steer, X reverse,
+/// R reset. Gamepad: right trigger pedals (fully pressed sprints), left trigger brakes, left stick
+/// steers, A hop, Y back flip, X half turn, right bumper hop right, left bumper reverse, Start reset.
+/// The stunt keys of the keyboard belong to the pedals themselves.
+/// </summary>
+public sealed class BicycleKeys : Behaviour
+{
+    /// <summary>The hub to drive; the one on "gameScenario" when left empty.</summary>
+    public controlHub? hub;
+    /// <summary>Pedal input while pedalling without sprint; kept below the sprint threshold of 0.9.</summary>
+    public float pedal = 0.85f;
+    /// <summary>Stick and trigger travel ignored around rest.</summary>
+    public float deadZone = 0.15f;
+
+    bool touchPedal, touchSprint, touchBrake, touchLeft, touchRight, touchReverse, touchReset;
+    float sentRace, sentSteer;
+    bool sentReverse, sentReset;
+
+    protected override void Start()
+    {
+        if (hub == null) hub = Entity.Find(EntityNames.GameScenario)?.GetComponent<controlHub>();
+    }
+
+    // On-screen buttons: press passes true, release false; the hub hears of it at once.
+    public void HoldPedal(bool down) { touchPedal = down; Apply(); }
+    public void HoldSprint(bool down) { touchSprint = down; Apply(); }
+    public void HoldBrake(bool down) { touchBrake = down; Apply(); }
+    public void HoldLeft(bool down) { touchLeft = down; Apply(); }
+    public void HoldRight(bool down) { touchRight = down; Apply(); }
+    public void HoldReverse(bool down) { touchReverse = down; Apply(); }
+    public void HoldReset(bool down) { touchReset = down; Apply(); }
+
+    protected override void Update() => Apply();
+
+    /// <summary>What the controls ask for now, sent to the hub where it differs from what it last heard.</summary>
+    void Apply()
+    {
+        var h = hub;
+        if (h == null) return;
+
+        float race = Race();
+        if (race != sentRace)
+        {
+            sentRace = race;
+            if (race == 0f) h.ResetRace();
+            else h.SetRace(race);
+        }
+
+        float steer = Steer();
+        if (steer != sentSteer)
+        {
+            sentSteer = steer;
+            h.SetSteer(steer);
+        }
+
+        bool reverse = touchReverse || Input.GetKey(KeyCode.X) || Input.GetButton(GamepadButton.LeftBumper);
+        if (reverse != sentReverse)
+        {
+            sentReverse = reverse;
+            if (reverse) h.ReverseFunction();
+            else h.ReverseFunction_UP();
+        }
+
+        bool reset = touchReset || Input.GetKey(KeyCode.R) || Input.GetButton(GamepadButton.Start);
+        if (reset && !sentReset) h.ResetCar();
+        sentReset = reset;
+
+        if (Input.GetButtonDown(GamepadButton.South)) h.jumpStunt();
+        if (Input.GetButtonDown(GamepadButton.North)) h.FlipStunt360();
+        if (Input.GetButtonDown(GamepadButton.West)) h.stunt180();
+        if (Input.GetButtonDown(GamepadButton.RightBumper)) h.RightTurn();
+    }
+
+    float Race()
+    {
+        // Braking wins over pedalling, as a rider squeezing the lever expects.
+        float brakeTrigger = Quantise(Input.leftTrigger);
+        if (touchBrake || Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)) return -1f;
+        if (brakeTrigger > 0f) return -brakeTrigger;
+
+        bool keys = touchPedal || touchSprint || Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow);
+        bool sprint = touchSprint || (keys && Input.GetKey(KeyCode.LeftShift));
+        if (sprint) return 1f;
+        float trigger = Input.rightTrigger;
+        if (trigger >= 0.95f) return 1f;
+        float analog = MathF.Min(Quantise(trigger), pedal);
+        return keys ? pedal : analog;
+    }
+
+    float Steer()
+    {
+        float k = 0f;
+        if (touchRight || Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)) k += 1f;
+        if (touchLeft || Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)) k -= 1f;
+        if (k != 0f) return k;
+        float x = Input.leftStick.X;
+        return MathF.Sign(x) * Quantise(MathF.Abs(x));
+    }
+
+    /// <summary>Analog travel in steps of 0.05 outside the dead zone, so a resting finger does not flood the hub.</summary>
+    float Quantise(float v) => v < deadZone ? 0f : MathF.Round(v * 20f) / 20f;
+}

@@ -1,0 +1,209 @@
+using BusyDay.Tests;
+using Scenes.Dev;
+
+namespace Scenes.Tests.Bicycle;
+
+/// <summary>The real rig on the test ground, ridden through the hub's operations only.</summary>
+[Collection(GameStaticsTest.Collection)]
+public sealed class BicycleRideTests : GameStaticsTest
+{
+    const float Pedal = 0.85f;
+
+    [Fact]
+    public void SetRace_PedallingStraight_Rides200mIn60sUprightWithoutCrash()
+    {
+        using var r = new BikeLabRide();
+        var start = r.Position;
+        r.hub.SetRace(Pedal);
+        float worstRoll = 0f;
+        for (int i = 0; i < 3000; i++)
+        {
+            r.host.Step();
+            worstRoll = MathF.Max(worstRoll, MathF.Abs(r.Roll));
+        }
+        float ridden = start.Z - r.Position.Z;
+        Assert.True(ridden >= 200f, $"rode {ridden:0.0} m");
+        Assert.True(MathF.Abs(r.Position.X - start.X) < 6f, $"drifted {r.Position.X - start.X:0.0} m off the lane");
+        Assert.True(worstRoll < 20f, $"rolled {worstRoll:0.0}°");
+        Assert.False(r.bike.crashed);
+    }
+
+    [Fact]
+    public void SetRace_Sprint_IsFasterThanPedalling()
+    {
+        float Ride(float race)
+        {
+            using var r = new BikeLabRide();
+            var start = r.Position;
+            r.hub.SetRace(race);
+            r.host.StepSeconds(20f);
+            Assert.False(r.bike.crashed);
+            return start.Z - r.Position.Z;
+        }
+        float pedalled = Ride(Pedal), sprinted = Ride(1f);
+        Assert.True(sprinted > pedalled * 1.05f, $"sprint {sprinted:0.0} m, pedal {pedalled:0.0} m");
+    }
+
+    [Fact]
+    public void SetRace_BrakeFromTopSpeed_StopsWithoutCrash()
+    {
+        using var r = new BikeLabRide();
+        r.hub.SetRace(1f);
+        r.host.StepSeconds(20f);
+        float top = r.Speed;
+        Assert.True(top > 5f, $"top speed {top:0.0} m/s");
+        r.hub.SetRace(-1f);
+        Assert.True(r.host.StepUntil(() => r.Speed < 0.3f, 12f), $"still at {r.Speed:0.0} m/s");
+        Assert.False(r.bike.crashed);
+        Assert.True(r.Upright(), $"roll {r.Roll:0.0}°, pitch {r.Pitch:0.0}°");
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void SetSteer_Held_TurnsAtLeastAQuarter_ThenRecoversUpright(float steer)
+    {
+        using var r = new BikeLabRide();
+        r.hub.SetRace(Pedal);
+        r.host.StepSeconds(3f);
+        float start = r.Heading;
+        r.hub.SetSteer(steer);
+        Assert.True(r.host.StepUntil(() => MathF.Abs(BikeLabRide.Turn(start, r.Heading)) >= 90f, 20f),
+            $"turned only {BikeLabRide.Turn(start, r.Heading):0.0}°");
+        // A right steer turns right (clockwise seen from above).
+        Assert.Equal(MathF.Sign(steer), MathF.Sign(BikeLabRide.Turn(start, r.Heading)));
+        r.hub.SetSteer(0f);
+        r.host.StepSeconds(4f);
+        Assert.False(r.bike.crashed);
+        Assert.True(MathF.Abs(r.Roll) < 8f, $"roll {r.Roll:0.0}° after release");
+    }
+
+    [Fact]
+    public void ReverseFunction_AtStandstill_RollsBackwardsSlowly()
+    {
+        using var r = new BikeLabRide();
+        var start = r.Position;
+        r.hub.ReverseFunction();
+        r.host.StepSeconds(6f);
+        float along = Vector3.Dot(r.Position - start, r.Forward);
+        Assert.True(along < -0.5f, $"moved {along:0.00} m along its heading");
+        Assert.True(r.Speed < 2f, $"reversing at {r.Speed:0.0} m/s");
+        Assert.False(r.bike.crashed);
+        r.hub.ReverseFunction_UP();
+        Assert.False(r.hub.reverse);
+    }
+
+    /// <summary>Rides up to speed, then starts a stunt from the hub and watches it for a few seconds.</summary>
+    static (BikeLabRide r, float pitched, float turned, bool bothUp, float sideways) Stunt(Action<Game.Bicycle.controlHub> start)
+    {
+        var r = new BikeLabRide();
+        r.hub.SetRace(Pedal);
+        r.host.StepSeconds(4f);
+        r.hub.ResetRace();
+        float heading = r.Heading;
+        var startPos = r.Position;
+        var right = r.bicycle.transform.right;
+        start(r.hub);
+        float pitched = 0f;
+        bool bothUp = false;
+        for (int i = 0; i < 200; i++)
+        {
+            var av = r.body.angularVelocity;
+            pitched += Vector3.Dot(av, r.bicycle.transform.right) * 0.02f * 180f / MathF.PI;
+            r.host.Step();
+            if (!r.Front.isGrounded && !r.Rear.isGrounded) bothUp = true;
+        }
+        float turned = BikeLabRide.Turn(heading, r.Heading);
+        float sideways = Vector3.Dot(r.Position - startPos, right);
+        return (r, pitched, turned, bothUp, sideways);
+    }
+
+    [Fact]
+    public void FlipStunt360_AtRidingSpeed_TurnsOnceBackwardsAndLandsOnItsWheels()
+    {
+        var (r, pitched, _, bothUp, _) = Stunt(h => h.FlipStunt360());
+        using (r)
+        {
+            // Nose up is negative about the right axis.
+            Assert.InRange(pitched, -420f, -300f);
+            Assert.True(bothUp);
+            Assert.False(r.bike.crashed);
+            Assert.True(r.Upright(25f), $"roll {r.Roll:0.0}°, pitch {r.Pitch:0.0}°");
+        }
+    }
+
+    [Fact]
+    public void stunt180_AtRidingSpeed_TurnsItAboutHalfRound()
+    {
+        var (r, _, turned, _, _) = Stunt(h => h.stunt180());
+        using (r)
+        {
+            Assert.InRange(MathF.Abs(turned), 135f, 225f);
+            Assert.False(r.bike.crashed);
+            Assert.True(r.Upright(25f), $"roll {r.Roll:0.0}°, pitch {r.Pitch:0.0}°");
+        }
+    }
+
+    [Fact]
+    public void jumpStunt_AtRidingSpeed_LiftsBothWheelsAndLands()
+    {
+        var (r, _, turned, bothUp, _) = Stunt(h => h.jumpStunt());
+        using (r)
+        {
+            Assert.True(bothUp);
+            Assert.True(r.Front.isGrounded && r.Rear.isGrounded);
+            Assert.True(MathF.Abs(turned) < 20f);
+            Assert.False(r.bike.crashed);
+        }
+    }
+
+    [Fact]
+    public void RightTurn_AtRidingSpeed_HopsSidewaysToTheRight()
+    {
+        var (r, _, _, bothUp, sideways) = Stunt(h => h.RightTurn());
+        using (r)
+        {
+            Assert.True(bothUp);
+            Assert.True(sideways > 0.3f, $"moved {sideways:0.00} m to the right");
+            Assert.False(r.bike.crashed);
+        }
+    }
+
+    [Fact]
+    public void SetRace_IntoTheWall_StopsAgainstIt()
+    {
+        using var r = new BikeLabRide();
+        r.PlaceAt(BikeLab.WallFace + new Vector3(0f, 0f, 30f));
+        r.hub.SetRace(1f);
+        r.host.StepSeconds(10f);
+        // The wall's face is at WallFace.z; the frame reaches 0.4 m ahead of the body's origin.
+        Assert.InRange(r.Position.Z, BikeLab.WallFace.Z + 0.3f, BikeLab.WallFace.Z + 1.5f);
+        Assert.True(r.Speed < 1f);
+    }
+
+    [Fact]
+    public void FlipStunt360_TwiceOverlapping_CrashesOnce_AndResetCarPutsItBackOnItsWheels()
+    {
+        using var r = new BikeLabRide();
+        r.hub.SetRace(Pedal);
+        r.host.StepSeconds(4f);
+        r.hub.ResetRace();
+        // The first flip clears the stunt flags at 1.7 s while the second still turns the bike past upright.
+        r.hub.FlipStunt360();
+        r.host.StepSeconds(0.8f);
+        r.hub.FlipStunt360();
+        Assert.True(r.host.StepUntil(() => r.bike.crashed, 3f), "no crash");
+        r.host.StepSeconds(3f);
+        Assert.Single(r.host.Log.Entries, e => e.Message == " Game OVer ");
+        Assert.Single(Entity.FindObjectsOfType<Platform.Rider.RagdollLaunch>());
+        Assert.False(r.host.Find("char_anim")?.activeSelf ?? true);
+
+        r.hub.ResetCar();
+        r.host.StepSeconds(3f);
+        Assert.False(r.bike.crashed);
+        Assert.True(r.Upright(10f), $"roll {r.Roll:0.0}°, pitch {r.Pitch:0.0}°");
+        Assert.True(r.Front.isGrounded && r.Rear.isGrounded);
+        Assert.Single(r.host.Log.Entries, e => e.Message == " Game OVer ");
+        Assert.Single(Entity.FindObjectsOfType<Platform.Rider.RagdollLaunch>());
+    }
+}
