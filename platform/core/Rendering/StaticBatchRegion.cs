@@ -25,7 +25,7 @@ public sealed class StaticBatchRegion : Component
     public float mediumPropRadius = 1.5f;
     /// <summary>Tessellation of round primitives in the near version and in the others (1 = full, see <see cref="PrimitiveGeometry.Build"/>).</summary>
     public float nearDetail = 0.34f, farDetail = 0.25f;
-    /// <summary>Also give the region one static mesh collider of its merged scenery (made by the first merge).</summary>
+    /// <summary>Also give the region one static mesh collider of its merged scenery (its near version, kept up to date by every merge).</summary>
     public bool meshCollider;
 
     /// <summary>Levels of detail: 0 near, 1 middle, 2 far.</summary>
@@ -37,7 +37,7 @@ public sealed class StaticBatchRegion : Component
     List<MeshRenderer> members = new(), previous = new();
     StaticBatch[] batchesValue = Array.Empty<StaticBatch>();
     bool dirty = true;
-    bool colliderMade;
+    MeshCollider? collider;
 
     /// <summary>The merged meshes, one per look; current after <see cref="EnsureBuilt"/>.</summary>
     public IReadOnlyList<StaticBatch> batches => batchesValue;
@@ -148,11 +148,11 @@ public sealed class StaticBatchRegion : Component
         sourceCount = merged;
         buildCount++;
         version++;
-        if (meshCollider && !colliderMade && merged > 0)
+        if (meshCollider)
         {
-            colliderMade = true;
             var (v, t) = merger.CollisionGeometry();
-            entity.AddComponent<MeshCollider>(c => { c.vertices = v; c.triangles = t; });
+            if (collider == null || collider.destroyed) collider = entity.AddComponent<MeshCollider>(c => { c.vertices = v; c.triangles = t; });
+            else { collider.vertices = v; collider.triangles = t; }
         }
     }
 

@@ -182,5 +182,10 @@ public class StaticBatchRegionTests
         Assert.NotNull(region.GetComponent<MeshCollider>());
         Assert.True(Physics.Raycast(new Vector3(2.2f, 10f, -11_000.1f), new Vector3(0, -1, 0), out var hit, 20f));
         Assert.Equal(1f, hit.point.Y, 2);
+        // The collider follows the merged scenery: with the cube gone, the ray falls through.
+        host.Get("Red 1").SetActive(false);
+        host.Step(2);
+        Assert.Single(region.entity.GetComponents<MeshCollider>());
+        Assert.False(Physics.Raycast(new Vector3(2.2f, 10f, -11_000.1f), new Vector3(0, -1, 0), 20f));
     }
 }
