@@ -65,7 +65,7 @@ public static class BicycleRig
         marker.transform.localPosition = new Vector3(0f, T.NormalCoM, 0f);
 
         var (bar, leftGrip, rightGrip) = BikeParts.Handlebar(t);
-        var bikes = Bikes(t, frontVisual, rearVisual);
+        Bikes(t, frontVisual, rearVisual);
 
         var (crank, leftPedal, rightPedal) = BikeParts.Crank(t, EntityNames.BicyclePedals);
         var lean = new Entity("veloMan", t);
@@ -88,6 +88,7 @@ public static class BicycleRig
 
         var pedals = crank.AddComponent<pedalControls>(p =>
         {
+            p.linkToRider = rider;
             p.pedalLeft = leftPedal;
             p.pedalRight = rightPedal;
             p.CoM = marker;
@@ -123,8 +124,7 @@ public static class BicycleRig
         var scenario = new Entity(EntityNames.GameScenario);
         var hub = scenario.AddComponent<controlHub>();
         var keys = scenario.AddComponent<BicycleKeys>(k => k.hub = hub);
-        scenario.AddComponent<RovanExtensionMultiPlayerBike>(r => r.players = riders);
-        _ = bikes;
+        scenario.AddComponent<RovanExtensionMultiPlayerBike>(r => { r.bikeCameraScript = camera; r.players = riders; });
         return new BicycleRigHandles(root, body, bike, hub, pedals, keys, rider, camera, scenario);
     }
 

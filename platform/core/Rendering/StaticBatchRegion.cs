@@ -9,8 +9,8 @@ namespace Platform.Rendering;
 /// space, with a coarse far version, so a long stretch of scenery costs a few draw calls and can be
 /// culled as one by its bounds. Put it on a region's root; the renderers below it marked
 /// <see cref="MeshRenderer.isStatic"/> stop drawing on their own. Deactivating the root hides the
-/// region without rebuilding it; a member switched on or off, destroyed or added rebuilds it (once,
-/// before it is next drawn). Static means the member neither moves nor changes material; a nested
+/// region without rebuilding it; the first merge and the one after a member was switched on or
+/// off, destroyed or added happen once, when the region is next drawn (or <see cref="EnsureBuilt"/>). Static means the member neither moves nor changes material; a nested
 /// region keeps its own subtree.
 /// </summary>
 public sealed class StaticBatchRegion : Component
@@ -24,7 +24,7 @@ public sealed class StaticBatchRegion : Component
     /// <summary>Props whose bounding radius is under this are left out of the far version.</summary>
     public float mediumPropRadius = 1.5f;
     /// <summary>Tessellation of round primitives in the near version and in the others (1 = full, see <see cref="PrimitiveGeometry.Build"/>).</summary>
-    public float nearDetail = 0.5f, farDetail = 0.25f;
+    public float nearDetail = 0.34f, farDetail = 0.25f;
     /// <summary>Also give the region one static mesh collider of its merged scenery (made on the first build).</summary>
     public bool meshCollider;
 
@@ -101,8 +101,9 @@ public sealed class StaticBatchRegion : Component
         if (!dirty)
             foreach (var r in members)
                 if (r.merged != Wanted(r)) { dirty = true; break; }
-        // The first merge runs here, inside the frame, so the collider joins the physics in order.
-        if (buildCount == 0) EnsureBuilt();
+        // The first merge waits until the region is drawn (a streamer may switch it off again in
+        // the same frame), unless a collider is wanted: that one joins the physics inside the frame.
+        if (buildCount == 0 && meshCollider) EnsureBuilt();
     }
 
     internal override void EngineDisable(bool entityDeactivated) => entity.scene.Registry<StaticBatchRegion>().Remove(this);
@@ -114,6 +115,8 @@ public sealed class StaticBatchRegion : Component
         batchesValue = Array.Empty<StaticBatch>();
     }
 
+    // Rare and heavy (see StaticMeshMerger): optimised from the first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void Build()
     {
         (previous, members) = (members, previous);

@@ -30,6 +30,8 @@ public class StaticBatchRegionTests
             // Added after its members, as a builder may: they still join it.
             region = root.AddComponent<StaticBatchRegion>(r => r.meshCollider = meshCollider);
         });
+        Assert.Equal(meshCollider ? 1 : 0, region.buildCount);
+        region.EnsureBuilt();
         return (host, region);
     }
 
@@ -168,6 +170,7 @@ public class StaticBatchRegionTests
             r.transform.localScale = new Vector3(-1f, 1f, 1f);
             region = root.AddComponent<StaticBatchRegion>();
         });
+        region.EnsureBuilt();
         var m = region.batches[0].lods[0]!;
         for (int t = 0; t < m.triangles!.Length; t += 3)
         {

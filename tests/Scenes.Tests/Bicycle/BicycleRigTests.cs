@@ -68,4 +68,23 @@ public sealed class BicycleRigTests : GameStaticsTest
             Assert.True(Vector3.Distance(foot, pedal) < 0.03f, $"foot {Vector3.Distance(foot, pedal):0.000} m off the pedal");
         }
     }
+
+    [Theory]
+    [InlineData("FlipStunt360", "backflip360")]
+    [InlineData("jumpStunt", "bannyhope")]
+    [InlineData("stunt180", "rightflip180")]
+    [InlineData("RightTurn", "bannyhope")]
+    public void HubStunt_PlaysTheRiderAnimation(string operation, string animation)
+    {
+        GameConstant.currentPlayer = 3;
+        using var host = new TestHost(BuildOrder.Create(), frameTime: 0.02f);
+        host.Load(Scenes.Dev.BikeLab.Definition);
+        host.Step();
+        var hub = host.Get("gameScenario").GetComponent<controlHub>()!;
+        typeof(controlHub).GetMethod(operation)!.Invoke(hub, null);
+        host.Step(2);
+        var anim = Entity.FindObjectOfType<RiderAnimation>()!;
+        Assert.Equal(animation, anim.currentAnimation);
+        Assert.Same(host.Get(RiderModel.Showroom[2].Name).transform, Entity.FindObjectOfType<BikeCamera>()!.target);
+    }
 }
