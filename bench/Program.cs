@@ -12,6 +12,7 @@ public static class Program
             Environment.ExitCode = RenderBench.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == "--forest-count") { ForestCountProbe.Run(); return; }
         if (args.Length > 0 && args[0] == "--forest-activation") { ForestActivationProbe.Run(); return; }
         if (args.Length > 0 && args[0] == "--forest-probe")
         {
