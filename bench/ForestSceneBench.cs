@@ -74,6 +74,21 @@ public static class ForestRideProbe
         return new Ride { engine = engine, rider = rider, z = rider.position.Z };
     }
 
+    sealed class Timed : Game.Forest.ICourseRegions
+    {
+        public Game.Forest.ICourseRegions inner = null!;
+        public int Count => inner.Count;
+        public float High(int i) => inner.High(i);
+        public float Low(int i) => inner.Low(i);
+        public Entity? BuildStep(int i)
+        {
+            var sw = Stopwatch.StartNew();
+            var r = inner.BuildStep(i);
+            if (sw.Elapsed.TotalMilliseconds > 1.5) Console.WriteLine($"    build step of region {i}: {sw.Elapsed.TotalMilliseconds:0.00} ms{(r != null ? " (last)" : "")}");
+            return r;
+        }
+    }
+
     public static void Run(int level)
     {
         // Warm the code paths once, so the figures are of a ride, not of the JIT.
@@ -81,16 +96,22 @@ public static class ForestRideProbe
         var sw = Stopwatch.StartNew();
         using var ride = Open(level);
         double load = sw.Elapsed.TotalMilliseconds;
+        if (Environment.GetEnvironmentVariable("PROBE_SLOW") != null)
+        {
+            var st = Entity.FindObjectOfType<Game.Forest.CourseStreaming>()!;
+            st.regions = new Timed { inner = st.regions! };
+        }
         float finish = ForestLevels.Level(level).FinishZ;
         var times = new List<double>();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         int frames = 0;
         while (ride.z > finish + 30f)
         {
+            int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
             long t0 = Stopwatch.GetTimestamp();
             ride.Frame();
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            if (times[^1] > 2.0 && Environment.GetEnvironmentVariable("PROBE_SLOW") != null) Console.WriteLine($"  {times[^1]:0.00} ms at z {ride.z:0} (region {ForestCourse.RegionAt(ride.z)}, into it {ForestCourse.Region(ForestCourse.RegionAt(ride.z)).High - ride.z:0} m)");
+            if (times[^1] > 2.0 && Environment.GetEnvironmentVariable("PROBE_SLOW") != null) Console.WriteLine($"  {times[^1]:0.00} ms at z {ride.z:0} (region {ForestCourse.RegionAt(ride.z)}, into it {ForestCourse.Region(ForestCourse.RegionAt(ride.z)).High - ride.z:0} m) gc {GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}");
             frames++;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -106,10 +127,19 @@ public static class ForestActivationProbe
         var ride = ForestRideProbe.Open(10);
         var regions = new ForestRegions(new Platform.Rendering.Material("m", Platform.Maths.Color.white));
         for (int q = 0; q < 300; q++) ride.engine.Tick(1f / 60f);
+        string mode = Environment.GetEnvironmentVariable("PROBE_OFF") ?? "";
+        if (mode.Contains('c')) foreach (var c in Platform.Entities.Entity.FindObjectsOfType<Game.Vehicles.CheckPoint>()) c.entity.SetActive(false);
+        if (mode.Contains('t')) foreach (var c in Platform.Entities.Entity.FindAllWithTag("Vehicles")) c.SetActive(false);
+        if (mode.Contains('s')) foreach (var c in Platform.Entities.Entity.FindObjectsOfType<Game.Vehicles.Stone_Activation>()) c.entity.transform.parent!.entity.SetActive(false);
+        if (mode.Contains('a')) foreach (var c in Platform.Entities.Entity.FindAllWithTag("AllVehicles")) c.SetActive(false);
+        for (int q = 0; q < 30; q++) ride.engine.Tick(1f / 60f);
+        var sw0 = Stopwatch.StartNew(); ride.engine.Tick(1f / 60f); Console.WriteLine($"base tick {sw0.Elapsed.TotalMilliseconds:0.00}");
         for (int k = 0; k < 3; k++)
         {
             Entity? root = null;
-            while (root == null) root = regions.BuildStep(10 + k);
+            var steps = new List<string>();
+            while (root == null) { var s0 = Stopwatch.StartNew(); root = regions.BuildStep(10 + k); steps.Add(s0.Elapsed.TotalMilliseconds.ToString("0.00")); }
+            Console.WriteLine("build steps " + string.Join(" ", steps));
             var cols = root.GetComponentsInChildren<Platform.Dynamics.MeshCollider>(true);
             var rends = root.GetComponentsInChildren<Platform.Rendering.MeshRenderer>(true);
             if (k == 1) foreach (var c in cols) c.enabled = false;
@@ -121,5 +151,26 @@ public static class ForestActivationProbe
             for (int q = 0; q < 4; q++) { sw.Restart(); ride.engine.Tick(1f / 60f); ticks.Add(sw.Elapsed.TotalMilliseconds.ToString("0.00")); }
             Console.WriteLine($"k {k}: activate {act:0.00} ms, ticks {string.Join(" ", ticks)} ms, colliders {cols.Length} tris {string.Join(",", cols.Select(c => c.triangles!.Length / 3))}, renderers {rends.Length}");
         }
+    }
+}
+
+public static class ForestCountProbe
+{
+    public static void Run()
+    {
+        using var ride = ForestRideProbe.Open(1);
+        for (int i = 0; i < 30; i++) ride.Frame();
+        long tris = 0, verts = 0; int n = 0;
+        var byName = new Dictionary<string, long>();
+        foreach (var r in ride.engine.ActiveScene.Registry<Platform.Rendering.MeshRenderer>())
+        {
+            n++;
+            var m = r.mesh;
+            long t = m.triangles != null ? m.triangles.Length / 3 : 12;
+            tris += t; verts += m.vertices?.Length ?? 8;
+            byName[r.entity.name] = byName.GetValueOrDefault(r.entity.name) + t;
+        }
+        Console.WriteLine($"{n} renderers, {tris} triangles, {verts} vertices");
+        foreach (var kv in byName.OrderByDescending(k => k.Value).Take(8)) Console.WriteLine($"  {kv.Key}: {kv.Value}");
     }
 }

@@ -28,6 +28,7 @@ public static class BuildOrder
         list.AddDeveloperScene(Dev.BikeLab.Definition);
         list.AddDeveloperScene(Dev.BikeLab.RidePreview);
         list.AddDeveloperScene(Dev.BikeLab.FlipPreview);
+        list.AddDeveloperScene(Dev.BikeLab.TurnPreview);
         list.AddDeveloperScene(Dev.BikeLab.CrashPreview);
         list.AddDeveloperScene(Forest.ForestPreview.Window);
         list.AddDeveloperScene(Forest.ForestPreview.Village);

@@ -20,67 +20,98 @@ static class ForestGround
     /// <summary>Rows of the terrain per drawn block: 10 rows of 5 m, so a block is 50 m of z.</summary>
     public const int BlockRows = 10;
 
-    public static (List<(Mesh mesh, Vector3 origin)> meshes, Vector3[] colliderVertices, int[] colliderTriangles) Terrain(Stretch region, int seed)
+    /// <summary>
+    /// The terrain of one region, worked out a band of rows at a time (<see cref="Rows"/>), then
+    /// cut into drawn blocks and a collider (<see cref="Finish"/>): the heights are the costly part.
+    /// </summary>
+    public sealed class TerrainGrid
     {
-        int rows = (int)MathF.Ceiling(region.Length / Row) + 1;
-        int cols = Columns.Length;
-        var pos = new Vector3[rows, cols];
-        var nor = new Vector3[rows, cols];
-        var col = new Color4[rows, cols];
-        var rng = new Random(seed);
-        var cv = new List<Vector3>();
-        var ct = new List<int>();
-        var cIndex = new int[rows, cols];
-        for (int r = 0; r < rows; r++)
+        readonly Stretch region;
+        readonly Vector3[,] pos;
+        readonly Vector3[,] nor;
+        readonly Color4[,] col;
+        readonly Random rng;
+        public readonly int rows;
+        int done;
+
+        public TerrainGrid(Stretch region, int seed)
         {
-            float z = MathF.Max(region.Low, region.High - r * Row);
-            float rx = RoadX(z);
-            for (int k = 0; k < cols; k++)
-            {
-                float u = Columns[k];
-                // A little jitter off the road breaks the grid's straight lines.
-                if (MathF.Abs(u) > 12f) u += ((float)rng.NextDouble() - 0.5f) * 3f;
-                float x = rx + u, y = GroundY(x, z);
-                pos[r, k] = new Vector3(x, y, z);
-                nor[r, k] = Normal(x, z);
-                col[r, k] = Colour(u, x, y, z, rng);
-                cIndex[r, k] = -1;
-                if (MathF.Abs(Columns[k]) <= ColliderReach && (r % 2 == 0 || r == rows - 1)) { cIndex[r, k] = cv.Count; cv.Add(pos[r, k]); }
-            }
+            this.region = region;
+            rows = (int)MathF.Ceiling(region.Length / Row) + 1;
+            pos = new Vector3[rows, Columns.Length];
+            nor = new Vector3[rows, Columns.Length];
+            col = new Color4[rows, Columns.Length];
+            rng = new Random(seed);
         }
-        var meshes = new List<(Mesh, Vector3)>();
-        // Blocks of rows, each cut in three across (far left, near the road, far right), so the renderer culls them well.
-        int kl = Array.IndexOf(Columns, -28f), kr = Array.IndexOf(Columns, 28f);
-        for (int r0 = 0; r0 + 1 < rows; r0 += BlockRows)
+
+        public bool Complete => done >= rows;
+
+        /// <summary>Works out the next <paramref name="count"/> rows.</summary>
+        public void Rows(int count)
         {
-            int r1 = Math.Min(rows - 1, r0 + BlockRows);
-            foreach (var (k0, k1) in new[] { (0, kl), (kl, kr), (kr, cols - 1) })
+            int end = Math.Min(rows, done + count);
+            for (int r = done; r < end; r++)
             {
-                var b = new MeshBuilder();
-                var idx = new int[r1 - r0 + 1, k1 - k0 + 1];
-                for (int r = r0; r <= r1; r++)
-                    for (int k = k0; k <= k1; k++) idx[r - r0, k - k0] = b.Vertex(pos[r, k], nor[r, k], col[r, k]);
-                for (int r = 0; r < r1 - r0; r++)
-                    for (int k = 0; k < k1 - k0; k++)
-                    {
-                        b.Triangle(idx[r, k], idx[r + 1, k], idx[r + 1, k + 1]);
-                        b.Triangle(idx[r, k], idx[r + 1, k + 1], idx[r, k + 1]);
-                    }
-                meshes.Add(b.ToCentredMesh());
+                float z = MathF.Max(region.Low, region.High - r * Row);
+                float rx = RoadX(z);
+                for (int k = 0; k < Columns.Length; k++)
+                {
+                    float u = Columns[k];
+                    // A little jitter off the road breaks the grid's straight lines.
+                    if (MathF.Abs(u) > 12f) u += ((float)rng.NextDouble() - 0.5f) * 3f;
+                    float x = rx + u, y = GroundY(x, z);
+                    pos[r, k] = new Vector3(x, y, z);
+                    nor[r, k] = Normal(x, z);
+                    col[r, k] = Colour(u, x, y, z, rng);
+                }
             }
+            done = end;
         }
-        // Collider rows are every other row (and the last), so the grid is rebuilt over those only.
-        var colRows = new List<int>();
-        for (int r = 0; r < rows; r++) if (cIndex[r, cols / 2] >= 0) colRows.Add(r);
-        for (int i = 0; i + 1 < colRows.Count; i++)
-            for (int k = 0; k + 1 < cols; k++)
+
+        public (List<(Mesh mesh, Vector3 origin)> meshes, Vector3[] colliderVertices, int[] colliderTriangles) Finish()
+        {
+            if (!Complete) Rows(rows);
+            int cols = Columns.Length;
+            var meshes = new List<(Mesh, Vector3)>();
+            // Blocks of rows, each cut in three across (far left, near the road, far right), so the renderer culls them well.
+            int kl = Array.IndexOf(Columns, -28f), kr = Array.IndexOf(Columns, 28f);
+            for (int r0 = 0; r0 + 1 < rows; r0 += BlockRows)
             {
-                int a = cIndex[colRows[i], k], bb = cIndex[colRows[i + 1], k], c = cIndex[colRows[i + 1], k + 1], d = cIndex[colRows[i], k + 1];
-                if (a < 0 || bb < 0 || c < 0 || d < 0) continue;
-                ct.Add(a); ct.Add(c); ct.Add(bb);
-                ct.Add(a); ct.Add(d); ct.Add(c);
+                int r1 = Math.Min(rows - 1, r0 + BlockRows);
+                foreach (var (k0, k1) in new[] { (0, kl), (kl, kr), (kr, cols - 1) })
+                {
+                    var b = new MeshBuilder();
+                    var idx = new int[r1 - r0 + 1, k1 - k0 + 1];
+                    for (int r = r0; r <= r1; r++)
+                        for (int k = k0; k <= k1; k++) idx[r - r0, k - k0] = b.Vertex(pos[r, k], nor[r, k], col[r, k]);
+                    for (int r = 0; r < r1 - r0; r++)
+                        for (int k = 0; k < k1 - k0; k++)
+                        {
+                            b.Triangle(idx[r, k], idx[r + 1, k], idx[r + 1, k + 1]);
+                            b.Triangle(idx[r, k], idx[r + 1, k + 1], idx[r, k + 1]);
+                        }
+                    meshes.Add(b.ToCentredMesh());
+                }
             }
-        return (meshes, cv.ToArray(), ct.ToArray());
+            // The collider: every other row (and the last), only as far out as anything rides or rolls.
+            var cv = new List<Vector3>();
+            var ct = new List<int>();
+            var colRows = new List<int>();
+            for (int r = 0; r < rows; r++) if (r % 2 == 0 || r == rows - 1) colRows.Add(r);
+            var near = new List<int>();
+            for (int k = 0; k < cols; k++) if (MathF.Abs(Columns[k]) <= ColliderReach) near.Add(k);
+            var index = new int[colRows.Count, near.Count];
+            for (int i = 0; i < colRows.Count; i++)
+                for (int j = 0; j < near.Count; j++) { index[i, j] = cv.Count; cv.Add(pos[colRows[i], near[j]]); }
+            for (int i = 0; i + 1 < colRows.Count; i++)
+                for (int j = 0; j + 1 < near.Count; j++)
+                {
+                    int a = index[i, j], bb = index[i + 1, j], c = index[i + 1, j + 1], d = index[i, j + 1];
+                    ct.Add(a); ct.Add(c); ct.Add(bb);
+                    ct.Add(a); ct.Add(d); ct.Add(c);
+                }
+            return (meshes, cv.ToArray(), ct.ToArray());
+        }
     }
 
     static Vector3 Normal(float x, float z)

@@ -23,15 +23,18 @@ sealed class ForestHud
         var h = new ForestHud();
         var c = Ui.Canvas("HUD Canvas", 0);
         h.canvas = c;
-        h.speed = Pill(c, "Speed", A.TopLeft, new Vector2(150, 58), "KM/H", "0");
+        // The bicycle's own controls hold the top right corner (reverse, reset), so the figures keep left of it.
+        h.pause = Ui.IconButton(c, "Pause Button", Icons.Pause, A.TopLeft, new Vector2(66, 60), 88f, color: Ui.Info);
+        h.speed = Pill(c, "Speed", A.TopLeft, new Vector2(250, 58), "KM/H", "0");
         h.distance = Pill(c, "Distance", A.Top, new Vector2(0, 58), "TO GO", "0.0 km");
-        h.checkpoints = Pill(c, "Checkpoints", A.TopRight, new Vector2(-290, 58), "FLAGS", "0/0");
-        h.pause = Ui.IconButton(c, "Pause Button", Icons.Pause, A.TopRight, new Vector2(-70, 60), 88f, color: Ui.Info);
+        h.checkpoints = Pill(c, "Checkpoints", A.TopRight, new Vector2(-370, 58), "FLAGS", "0/0");
         var tag = Ui.Panel(c, "Level Tag", A.Top, new Vector2(0, 122), new Vector2(230, 40), new Color(0.05f, 0.07f, 0.12f, 0.5f), 20f);
         tag.GetComponent<Image>()!.raycastTarget = false;
         h.levelLabel = Ui.Label(tag, "Level Tag Text", levelName, A.Center, Vector2.Zero, new Vector2(220, 36), 22f, Ui.Gold, bold: true);
 
-        h.pausePanel = Ui.Overlay(c, "Pause Panel");
+        // The panels cover the bicycle's on-screen controls, so they sit on a canvas above theirs.
+        var top = Ui.Canvas("Panels Canvas", 20);
+        h.pausePanel = Ui.Overlay(top, "Pause Panel");
         var card = Ui.Panel(h.pausePanel, "Pause Card", A.Center, Vector2.Zero, new Vector2(520, 420));
         Band(card, "Pause", "PAUSED", Ui.Info, 520);
         h.resume = Ui.Button(card, "Resume Button", "RESUME", A.Center, new Vector2(0, -40), new Vector2(340, 84), color: Ui.Good, fontSize: 34f);
@@ -39,7 +42,7 @@ sealed class ForestHud
         h.pauseMenu = Ui.Button(card, "Pause Menu Button", "MENU", A.Center, new Vector2(0, 150), new Vector2(340, 76), color: Ui.Info);
         h.pausePanel.SetActive(false);
 
-        h.result = Ui.Overlay(c, "Result Panel");
+        h.result = Ui.Overlay(top, "Result Panel");
         var rc = Ui.Panel(h.result, "Result Card", A.Center, Vector2.Zero, new Vector2(640, 560));
         h.resultTitle = Band(rc, "Result", "LEVEL COMPLETE!", Ui.Good, 640);
         h.resultDistance = Row(rc, "Distance", "Distance", 0);
@@ -52,7 +55,7 @@ sealed class ForestHud
         h.next = Ui.Button(rc, "Next Button", "NEXT", A.Bottom, new Vector2(200, -60), new Vector2(170, 80), color: Ui.Good, fontSize: 34f);
         h.result.SetActive(false);
 
-        h.crash = Ui.Panel(c, "Crash Banner", A.Bottom, new Vector2(0, -170), new Vector2(820, 210), new Color(0.55f, 0.1f, 0.12f, 0.9f), 30f);
+        h.crash = Ui.Panel(top, "Crash Banner", A.Bottom, new Vector2(0, -170), new Vector2(820, 210), new Color(0.55f, 0.1f, 0.12f, 0.9f), 30f);
         Ui.Label(h.crash, "Crash Title", "OUCH! YOU CRASHED", A.Top, new Vector2(0, 44), new Vector2(780, 60), 40f, Color.white, bold: true, shadow: true);
         h.crashRestart = Ui.Button(h.crash, "Crash Restart Button", "RESTART LEVEL", A.Bottom, new Vector2(-260, -56), new Vector2(250, 76), color: Ui.Accent, fontSize: 26f);
         h.crashReset = Ui.Button(h.crash, "Crash Reset Button", "GET BACK ON", A.Bottom, new Vector2(0, -56), new Vector2(250, 76), color: Ui.Good, fontSize: 26f);
@@ -81,6 +84,14 @@ sealed class ForestHud
         float y = 130 + row * 74;
         Ui.Label(card, name + " Caption", caption, A.Top, new Vector2(-120, y), new Vector2(280, 56), 30f, Ui.Ink, TextAnchor.MiddleLeft);
         return Ui.Label(card, name + " Value", "-", A.Top, new Vector2(150, y), new Vector2(240, 56), 34f, Ui.Ink, TextAnchor.MiddleRight, bold: true);
+    }
+
+    /// <summary>Binds the crash banner's buttons to the bicycle's hub.</summary>
+    public void WireBike(Game.Bicycle.controlHub hub, ForestRide ride)
+    {
+        crashRestart.onClick.AddListener(hub.ResetScene);
+        crashReset.onClick.AddListener(hub.ResetCar);
+        crashMenu.onClick.AddListener(ride.Menu);
     }
 
     /// <summary>Binds the buttons to the ride's components.</summary>

@@ -10,17 +10,17 @@ static class ForestProps
     static readonly Color4[] Leaves = { Rgb(0x4FA352), Rgb(0x63B057), Rgb(0x7DB84E), Rgb(0xD69A3A) };
     static readonly Color4 Bark = Rgb(0x7A5236), Boulder = Rgb(0x8E8880), Bush = Rgb(0x3F8E45), Wood = Rgb(0xA77B4F);
 
-    /// <summary>Trees over half the region (<paramref name="part"/> 0 or 1), so the work splits over two frames.</summary>
+    /// <summary>Trees over a quarter of the region (<paramref name="part"/> 0 to 3), so the work splits over four frames.</summary>
     public static void Trees(MeshBuilder b, Stretch region, int seed, int part)
     {
         var rng = new Random(seed * 31 + part);
-        float top = part == 0 ? region.High : region.Middle, bottom = part == 0 ? region.Middle : region.Low;
-        int tries = (int)(1.6f * (top - bottom));
+        float top = region.High - region.Length * part / 4f, bottom = region.High - region.Length * (part + 1) / 4f;
+        int tries = (int)(1.3f * (top - bottom));
         for (int i = 0; i < tries; i++)
         {
             float z = bottom + (float)rng.NextDouble() * (top - bottom);
             float side = rng.Next(2) == 0 ? -1f : 1f;
-            float d = 10f + MathF.Pow((float)rng.NextDouble(), 0.8f) * 160f;
+            float d = 10f + MathF.Pow((float)rng.NextDouble(), 0.9f) * 130f;
             float u = side * d;
             double keep = rng.NextDouble();
             float size = 0.85f + (float)rng.NextDouble() * 0.8f;

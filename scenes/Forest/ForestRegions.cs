@@ -1,3 +1,4 @@
+using Game.State;
 using Game.Forest;
 using Game.Missions;
 
@@ -13,7 +14,9 @@ public sealed class ForestRegions : ICourseRegions
 {
     sealed class Work
     {
-        public int step;
+        public int step, nextPiece;
+        public ForestGround.TerrainGrid? grid;
+        public List<(Vector3[] v, int[] t)> pieces = new();
         public List<(Mesh mesh, Vector3 origin)>? ground;
         public (Mesh mesh, Vector3 origin) road;
         public Vector3[]? groundV, roadV;
@@ -29,7 +32,17 @@ public sealed class ForestRegions : ICourseRegions
     readonly Work?[] work = new Work?[ForestCourse.RegionCount];
     readonly Material material;
 
-    public ForestRegions(Material material) { this.material = material; }
+    readonly Entity colliderRoot;
+
+    /// <summary>
+    /// The course's static colliders live under their own root, outside the regions: they join the
+    /// physics world while a region is built, which is the costly part, and then stay.
+    /// </summary>
+    public ForestRegions(Material material)
+    {
+        this.material = material;
+        colliderRoot = new Entity("Course Colliders");
+    }
 
     public int Count => ForestCourse.RegionCount;
     public float High(int index) => ForestCourse.Region(index).High;
@@ -38,27 +51,50 @@ public sealed class ForestRegions : ICourseRegions
     public Entity? BuildStep(int index)
     {
         var region = ForestCourse.Region(index);
-        var w = work[index] ??= new Work { props = new MeshBuilder(region.High, Block, (int)MathF.Ceiling(region.Length / Block)) };
         int seed = ForestCourse.Seed + index * 7919;
-        switch (w.step++)
+        var w = work[index] ??= new Work
+        {
+            props = new MeshBuilder(region.High, Block, (int)MathF.Ceiling(region.Length / Block)),
+            grid = new ForestGround.TerrainGrid(region, seed),
+        };
+        // Each piece of work is about a millisecond, so building never makes a frame long.
+        switch (w.step)
         {
             case 0:
-                (w.ground, w.groundV, w.groundT) = ForestGround.Terrain(region, seed);
+                w.grid!.Rows(10);
+                if (w.grid.Complete) w.step++;
                 return null;
             case 1:
-                (w.road, w.roadV, w.roadT) = ForestGround.Road(region, w.props);
-                ForestGround.Walls(region, w.props, w.wallV, w.wallT);
+                (w.ground, w.groundV, w.groundT) = w.grid!.Finish();
+                w.step++;
                 return null;
             case 2:
-                ForestProps.Trees(w.props, region, seed, 0);
+                (w.road, w.roadV, w.roadT) = ForestGround.Road(region, w.props);
+                ForestGround.Walls(region, w.props, w.wallV, w.wallT);
+                w.step++;
                 return null;
-            case 3:
-                ForestProps.Trees(w.props, region, seed, 1);
+            case 3: case 4: case 5: case 6:
+                ForestProps.Trees(w.props, region, seed, w.step - 3);
+                w.step++;
                 return null;
-            default:
+            case 7:
                 ForestProps.Ground(w.props, region, seed);
                 ForestProps.Railway(w.props, region);
                 ForestProps.Houses(w.props, region, seed);
+                w.step++;
+                return null;
+            case 8:
+                w.pieces = Pieces(w);
+                w.step++;
+                return null;
+            default:
+                // The colliders join the physics world a piece at a time, before the region shows.
+                if (w.nextPiece < w.pieces.Count)
+                {
+                    var (v, t) = w.pieces[w.nextPiece++];
+                    new Entity("Course Collider", colliderRoot.transform).AddComponent<MeshCollider>(c => { c.vertices = v; c.triangles = t; });
+                    return null;
+                }
                 work[index] = null;
                 return Entities(index, region, w);
         }
@@ -69,33 +105,49 @@ public sealed class ForestRegions : ICourseRegions
         var root = new Entity("Region " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
         root.SetActive(false);
         foreach (var (m, o) in w.ground!) Renderer("Ground", root, m, o);
-        Colliders("Ground Collider", root, w.groundV!, w.groundT!);
         var road = Renderer("Road", root, w.road.mesh, w.road.origin);
-        // The road, its verges and the walls of the stone windows collide as one static mesh.
+        foreach (var (m, o) in w.props.ToMeshes()) Renderer("Scenery", root, m, o);
+        var later = new Entity("From Level Six", root.transform);
+        var gate = later.AddComponent<FromLevelSix>();
+        // Below its level the root is hidden by FromLevelSix before its first frame; its contents
+        // would only join the physics world to leave it again, so they are not built at all.
+        if (Prefs.GetInt(Keys.ForestLevelNumber, 1) > gate.upperLimit) LaterLevelTraffic.Build(index, region, later.transform);
+        return root;
+    }
+
+    /// <summary>Triangles a static collider of the course holds at most, so each joins the physics world within a frame's budget.</summary>
+    const int ColliderPiece = 120;
+
+    /// <summary>The region's ground, road, verges and the walls of its stone windows, cut into collider pieces.</summary>
+    static List<(Vector3[] v, int[] t)> Pieces(Work w)
+    {
+        var list = new List<(Vector3[], int[])>();
+        Cut(list, w.groundV!, w.groundT!);
         var rv = new List<Vector3>(w.roadV!);
         var rt = new List<int>(w.roadT!);
         int offset = rv.Count;
         rv.AddRange(w.wallV);
         foreach (int t in w.wallT) rt.Add(t + offset);
-        Colliders("Road Collider", root, rv.ToArray(), rt.ToArray());
-        foreach (var (m, o) in w.props.ToMeshes()) Renderer("Scenery", root, m, o);
-        var later = new Entity("From Level Six", root.transform);
-        later.AddComponent<FromLevelSix>();
-        LaterLevelTraffic.Build(index, region, later.transform);
-        return root;
+        Cut(list, rv.ToArray(), rt.ToArray());
+        return list;
     }
 
-    /// <summary>Triangles a static collider of the course holds at most: registering one costs more than in proportion to its size.</summary>
-    const int ColliderPiece = 120;
-
-    static void Colliders(string name, Entity root, Vector3[] v, int[] t)
+    static void Cut(List<(Vector3[], int[])> list, Vector3[] v, int[] t)
     {
         for (int first = 0; first < t.Length; first += ColliderPiece * 3)
         {
             int count = Math.Min(ColliderPiece * 3, t.Length - first);
-            var tris = new int[count];
-            Array.Copy(t, first, tris, 0, count);
-            new Entity(name, root.transform).AddComponent<MeshCollider>(c => { c.vertices = v; c.triangles = tris; });
+            // Each piece keeps only the vertices it uses.
+            var map = new Dictionary<int, int>();
+            var pv = new List<Vector3>();
+            var pt = new int[count];
+            for (int i = 0; i < count; i++)
+            {
+                int src = t[first + i];
+                if (!map.TryGetValue(src, out int dst)) { dst = pv.Count; map[src] = dst; pv.Add(v[src]); }
+                pt[i] = dst;
+            }
+            list.Add((pv.ToArray(), pt));
         }
     }
 

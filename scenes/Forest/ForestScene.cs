@@ -2,7 +2,7 @@ using Game.Forest;
 using Game.State;
 using Game.Vehicles;
 using Scenes.Audio;
-using Scenes.Models.Vehicles;
+using Scenes.Bicycle;
 
 namespace Scenes.Forest;
 
@@ -75,6 +75,19 @@ public static class ForestScene
             h.checkpointCount = world.checkpoints.Length;
         });
         hud.Wire(world.ride, pause);
+        hud.WireBike(world.rig.hub, world.ride);
+        game.AddComponent<CrashBanner>(c =>
+        {
+            c.bike = world.rig.bike;
+            c.banner = hud.crash;
+            c.crashSound = new Entity("Crash Sound").AddComponent<AudioSource>(a => a.clip = RideSounds.CrashClip);
+        });
+        game.AddComponent<RollingSound>(r =>
+        {
+            r.body = world.rig.body;
+            r.source = new Entity("Rolling Sound").AddComponent<AudioSource>(a => a.clip = RideSounds.RollingLoop);
+        });
+        BicycleControlsUi.Build(world.rig.keys, world.rig.hub);
         world.hud = hud;
         return world;
     }
@@ -92,20 +105,14 @@ public static class ForestScene
         sun.AddComponent<Light>(l => { l.type = LightType.Directional; l.color = Color.Hex(0xFFF1DC); l.intensity = 1.0f; });
     }
 
+    /// <summary>The bicycle rig at z on the ridden lane, facing down the road, with the course's stone windows on it.</summary>
     static Entity Rider(float z, ForestWorld world)
     {
-        int chosen = Math.Clamp(GameConstant.currentBike - 1, 0, BikeModel.Showroom.Length - 1);
-        var bike = BikeModel.Build("Bicycle", null, BikeModel.Showroom[chosen]);
-        bike.tag = Tags.Bicycle;
-        bike.transform.position = ForestCourse.RoadPoint(z, ForestCourse.RideLane);
-        bike.transform.rotation = Rotation.Euler(0, ForestCourse.Heading(z), 0);
-        bike.AddComponent<Stones>(s => { s.Plane = world.plane; s.Rail = world.rail; });
-        var cam = new Entity("Main Camera") { tag = Camera.MainCameraTag };
-        var f = ForestCourse.Forward(z);
-        cam.transform.position = bike.transform.position - f * 6f + new Vector3(0, 2.6f, 0);
-        cam.transform.LookAt(bike.transform.position + f * 10f + new Vector3(0, 1f, 0));
-        cam.AddComponent<Camera>(c => { c.fieldOfView = 55f; c.farClipPlane = 400f; });
-        return bike;
+        var rig = BicycleRig.Build(null, ForestCourse.RoadPoint(z, ForestCourse.RideLane), ForestCourse.Heading(z));
+        rig.root.AddComponent<Stones>(s => { s.Plane = world.plane; s.Rail = world.rail; });
+        rig.camera.GetComponent<Camera>()!.farClipPlane = 400f;
+        world.rig = rig;
+        return rig.root;
     }
 }
 
@@ -118,5 +125,6 @@ public sealed class ForestWorld
     public Entity[] checkpoints = Array.Empty<Entity>();
     public CourseStreaming streaming = null!;
     public ForestRide ride = null!;
+    public BicycleRigHandles rig = null!;
     internal ForestHud hud = null!;
 }

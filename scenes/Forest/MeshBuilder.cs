@@ -206,8 +206,8 @@ public sealed class MeshBuilder
     public void Fir(Vector3 at, float size, Color4 leaves, Color4 trunk)
     {
         Cone(at - new Vector3(0, 0.3f, 0), 0.22f * size, 1.4f * size, 5, trunk, 0.16f * size);
-        Cone(at + new Vector3(0, 1.0f * size, 0), 1.5f * size, 2.6f * size, 7, Shade(leaves, 0.82f), 0f, Shade(leaves, 1.05f));
-        Cone(at + new Vector3(0, 2.5f * size, 0), 1.1f * size, 2.3f * size, 7, leaves, 0f, Shade(leaves, 1.2f));
+        Cone(at + new Vector3(0, 1.0f * size, 0), 1.5f * size, 2.6f * size, 6, Shade(leaves, 0.82f), 0f, Shade(leaves, 1.05f));
+        Cone(at + new Vector3(0, 2.5f * size, 0), 1.1f * size, 2.3f * size, 6, leaves, 0f, Shade(leaves, 1.2f));
     }
 
     /// <summary>A broadleaf tree: trunk and a lumpy crown.</summary>

@@ -20,6 +20,8 @@ public static class BikeLab
     public static readonly SceneDefinition RidePreview = new("BikeLab Ride", s => Build(s, new PilotStep(0.3f, PilotAction.Race, 0.85f)));
     public static readonly SceneDefinition FlipPreview = new("BikeLab Flip", s => Build(s,
         new PilotStep(0.3f, PilotAction.Race, 0.85f), new PilotStep(4f, PilotAction.ResetRace), new PilotStep(4f, PilotAction.BackFlip)));
+    public static readonly SceneDefinition TurnPreview = new("BikeLab Turn", s => Build(s,
+        new PilotStep(0.3f, PilotAction.Race, 0.85f), new PilotStep(4f, PilotAction.Steer, 1f)));
     public static readonly SceneDefinition CrashPreview = new("BikeLab Crash", s => Build(s,
         new PilotStep(0.3f, PilotAction.Race, 0.85f), new PilotStep(4f, PilotAction.ResetRace), new PilotStep(4f, PilotAction.BackFlip),
         new PilotStep(4.8f, PilotAction.BackFlip)));

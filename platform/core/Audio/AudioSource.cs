@@ -7,6 +7,8 @@ public sealed class AudioSource : Behaviour
 {
     public AudioClip? clip;
     public float volume = 1f;
+    /// <summary>Playback rate: 1 as recorded, 2 an octave up; applied every frame like the volume (0.1 to 4).</summary>
+    public float pitch = 1f;
     public bool loop;
     public bool playOnAwake;
     public bool mute;

@@ -28,6 +28,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public Music music;
         public bool hasMusic;
         public double endsAt;
+        /// <summary>The pitch last given to the device; a new sound or stream starts at 1.</summary>
+        public float pitch = 1f;
     }
 
     bool ready, attached;
@@ -110,17 +112,26 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             var v = kv.Value;
             float volume = Volume(kv.Key);
+            float pitch = Pitch(kv.Key);
             if (v.hasMusic)
             {
                 Raylib.SetMusicVolume(v.music, volume);
+                if (pitch != v.pitch) Raylib.SetMusicPitch(v.music, pitch);
                 Raylib.UpdateMusicStream(v.music);
             }
-            if (v.hasAlias) Raylib.SetSoundVolume(v.alias, volume);
+            if (v.hasAlias)
+            {
+                Raylib.SetSoundVolume(v.alias, volume);
+                if (pitch != v.pitch) Raylib.SetSoundPitch(v.alias, pitch);
+            }
+            v.pitch = pitch;
         }
     }
 
     /// <summary>The player's music and sound volumes, multiplied in beside the master volume.</summary>
     public AudioMix Mix { get; set; } = new();
+
+    static float Pitch(AudioSource s) => float.IsFinite(s.pitch) ? Math.Clamp(s.pitch, 0.1f, 4f) : 1f;
 
     float Volume(AudioSource s) => s.mute || s.destroyed ? 0f : Math.Clamp(s.volume, 0f, 1f) * master * Mix.For(s);
 
@@ -139,6 +150,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     void Rebind(Voice v, AudioClip clip, bool loop)
     {
+        v.pitch = 1f;
         Unbind(v);
         var data = DataOf(clip);
         v.clip = clip;

@@ -267,7 +267,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 lod = pixels >= LodPixels[0] ? 0 : pixels >= LodPixels[1] ? 1 : 2;
             }
             var mat = r.material ?? Fallback;
-            var key = new BatchKey(r.mesh, lod, mat.color, mat.emission, mat.unlit);
+            var key = new BatchKey(r.mesh, lod, RendererFade.Apply(mat.color, r.fade), mat.emission, mat.unlit);
             if (!batches.TryGetValue(key, out var batch))
             {
                 batch = spare.Count > 0 ? spare.Pop() : new Batch();

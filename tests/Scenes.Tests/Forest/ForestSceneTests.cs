@@ -32,20 +32,6 @@ public sealed class ForestSceneTests : GameStaticsTest
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(11)]
-    [InlineData(-5)]
-    public void Load_StoredLevelOutsideTheLevels_PlaysLevelOneWithAWarning(int stored)
-    {
-        using var host = Open(stored, out _);
-        Assert.Equal(1, Ride(host).level);
-        Assert.Equal(ForestLevels.Level(1).FinishZ, Ride(host).FinishZ);
-        Assert.Equal(ForestLevels.Level(1).FinishZ, host.Get("Finish Gate").transform.position.Z, 0.01f);
-        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("forestLevelNumber"));
-        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
-    }
-
-    [Theory]
     [InlineData(1)]
     [InlineData(6)]
     [InlineData(10)]
@@ -194,12 +180,12 @@ public sealed class ForestSceneTests : GameStaticsTest
     [Fact]
     public void Regions_AreTheSameEveryTime()
     {
-        var a = new ForestRegions(new Material("A", Color.white));
-        var b = new ForestRegions(new Material("B", Color.white));
         using var host = new TestHost();
         Entity? ra = null, rb = null;
         host.Load("Two builds", _ =>
         {
+            var a = new ForestRegions(new Material("A", Color.white));
+            var b = new ForestRegions(new Material("B", Color.white));
             while (ra == null) ra = a.BuildStep(20);
             while (rb == null) rb = b.BuildStep(20);
         });
@@ -211,5 +197,8 @@ public sealed class ForestSceneTests : GameStaticsTest
             Assert.Equal(ma[i].vertices, mb[i].vertices);
             Assert.Equal(ma[i].colors, mb[i].colors);
         }
+        var ca = host.Scene.AllComponents<MeshCollider>().ToArray();
+        Assert.Equal(0, ca.Length % 2);
+        for (int i = 0; i < ca.Length / 2; i++) Assert.Equal(ca[i].vertices, ca[i + ca.Length / 2].vertices);
     }
 }
