@@ -41,6 +41,7 @@ public static class FirstFrames
             {
                 // 60 Hz pacing: tiering promotes code on a timer as well as by call counts.
                 while (pace.Elapsed.TotalMilliseconds < i * (1000.0 / 60.0)) Thread.Sleep(0);
+                if (trace && i <= 10) Console.WriteLine($"first-frames: frame {i} starts");
                 sw.Restart();
                 engine.Tick(1f / 60f);
                 double ms = sw.Elapsed.TotalMilliseconds;

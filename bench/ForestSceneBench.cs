@@ -153,3 +153,24 @@ public static class ForestActivationProbe
         }
     }
 }
+
+public static class ForestCountProbe
+{
+    public static void Run()
+    {
+        using var ride = ForestRideProbe.Open(1);
+        for (int i = 0; i < 30; i++) ride.Frame();
+        long tris = 0, verts = 0; int n = 0;
+        var byName = new Dictionary<string, long>();
+        foreach (var r in ride.engine.ActiveScene.Registry<Platform.Rendering.MeshRenderer>())
+        {
+            n++;
+            var m = r.mesh;
+            long t = m.triangles != null ? m.triangles.Length / 3 : 12;
+            tris += t; verts += m.vertices?.Length ?? 8;
+            byName[r.entity.name] = byName.GetValueOrDefault(r.entity.name) + t;
+        }
+        Console.WriteLine($"{n} renderers, {tris} triangles, {verts} vertices");
+        foreach (var kv in byName.OrderByDescending(k => k.Value).Take(8)) Console.WriteLine($"  {kv.Key}: {kv.Value}");
+    }
+}

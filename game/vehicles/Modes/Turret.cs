@@ -16,7 +16,7 @@ public sealed class Turret : Behaviour
     public float interval = 1.8f;
     public float shotSpeed = 55f;
     /// <summary>How much of the helicopter's motion the aim leads by (0: where it is, 1: where it will be).</summary>
-    public float lead = 0.6f;
+    public float lead = 0.4f;
     /// <summary>Seconds before the first shot once in range, so a turret never fires the moment it is seen.</summary>
     public float firstShotDelay = 0.8f;
     public AudioSource? fireSound;
