@@ -98,6 +98,12 @@ public sealed class Runner
                 code = Play(host, engine, interactive: desktop.LimitFrameRate ? settings : null);
             }
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The paths were checked at start; a disk that fills or a folder that changes since is still one line, not a crash.
+            Console.Error.WriteLine($"Could not write an output file: {ex.Message}");
+            code = 1;
+        }
         finally
         {
             engine.MakeCurrent();

@@ -25,6 +25,11 @@ public static class BuildOrder
         list.AddDeveloperScene(Dev.BatchLab.Definition);
         list.AddDeveloperScene(Dev.BatchLab.Empty);
         list.AddDeveloperScene(Mother.MotherPreview.Definition);
+        list.AddDeveloperScene(Dev.BikeLab.Definition);
+        list.AddDeveloperScene(Dev.BikeLab.RidePreview);
+        list.AddDeveloperScene(Dev.BikeLab.FlipPreview);
+        list.AddDeveloperScene(Dev.BikeLab.TurnPreview);
+        list.AddDeveloperScene(Dev.BikeLab.CrashPreview);
         list.AddDeveloperScene(Forest.ForestPreview.Window);
         list.AddDeveloperScene(Forest.ForestPreview.Village);
         list.AddDeveloperScene(Forest.ForestPreview.Crossing);
@@ -32,7 +37,6 @@ public static class BuildOrder
         list.AddDeveloperScene(Forest.ForestPreview.Finish);
         list.AddDeveloperScene(Train.TrainPreview.Definition);
         list.AddDeveloperScene(Helicopter.HeliPreview.Definition);
-        list.AddDeveloperScene(Dev.BikeLab.Definition);
         return list;
     }
 }

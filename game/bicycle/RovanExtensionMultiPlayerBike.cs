@@ -1,10 +1,13 @@
 using Game.State;
+using Platform.Rider;
 
 namespace Game.Bicycle;
 
 /// <summary>Activates the rider chosen on the rider screen and points the bike camera at it.</summary>
 public sealed class RovanExtensionMultiPlayerBike : Behaviour
 {
+    /// <summary>The camera that follows the chosen rider.</summary>
+    public BikeCamera? bikeCameraScript;
     /// <summary>The selectable riders, in the rider screen's order.</summary>
     public Entity[] players = Array.Empty<Entity>();
 
@@ -19,6 +22,12 @@ public sealed class RovanExtensionMultiPlayerBike : Behaviour
             if (i + 1 == GameConstant.currentPlayer)
             {
                 p.SetActive(true);
+                if (bikeCameraScript != null)
+                {
+                    bikeCameraScript.target = p.transform;
+                    // Start behind the new rider rather than swinging over from wherever it looked.
+                    bikeCameraScript.Snap();
+                }
             }
             else p.SetActive(false);
         }

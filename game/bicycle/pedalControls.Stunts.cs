@@ -81,7 +81,7 @@ public sealed partial class pedalControls
 
     Rigidbody? StuntBody => stuntBike != null && !stuntBike.destroyed ? stuntBike.GetComponent<Rigidbody>() : null;
 
-    void Play(string animation) { }
+    void Play(string animation) => linkToRider?.Play(animation);
 
     void UpForce(float f) => StuntBody?.AddForce(new Vector3(0f, f, 0f));
     void RightTorque(float t) => StuntBody?.AddTorque(t * transform.right);

@@ -1,4 +1,5 @@
 using Game.State;
+using Platform.Rider;
 
 namespace Game.Bicycle;
 
@@ -11,6 +12,8 @@ public sealed partial class pedalControls : Behaviour
 {
     /// <summary>The bicycle controller on this entity, if any; nothing reads it.</summary>
     public bicycle_code1? linkToBike;
+    /// <summary>The rider's animation, which plays the stunts.</summary>
+    public RiderAnimation? linkToRider;
     public Entity? pedalLeft;
     public Entity? pedalRight;
     public Entity? ctrlHub;

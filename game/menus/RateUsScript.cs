@@ -20,6 +20,8 @@ public sealed class RateUsScript : Behaviour
     /// <summary>Every enabled prompt's <see cref="showDialogue"/>; nothing in the game raises it.</summary>
     public static rate? ShowRateDailogue;
 
+    static RateUsScript() => GameStatics.OnReset(() => ShowRateDailogue = null);
+
     protected override void Awake()
     {
         HideDialogue();

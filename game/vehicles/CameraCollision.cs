@@ -1,3 +1,5 @@
+using Game.State;
+
 namespace Game.Vehicles;
 
 /// <summary>
@@ -27,11 +29,16 @@ public sealed class CameraCollision : Behaviour
     /// <summary>How far out along its line the camera could sit with its clearance kept, as last measured.</summary>
     public float room { get; private set; } = float.PositiveInfinity;
 
+    // The player the camera looks at: her own capsule never counts as an obstruction.
+    Collider? player;
+
     protected override void Awake()
     {
         dollyDir = transform.localPosition.Normalized();
         distance = transform.localPosition.Length();
     }
+
+    protected override void Start() => player = Entity.FindWithTag(Tags.Player)?.GetComponent<Collider>();
 
     protected override void Update()
     {
@@ -99,7 +106,7 @@ public sealed class CameraCollision : Behaviour
     }
 
     /// <summary>The first collider on the segment that the camera counts, and its distance from the start.</summary>
-    static bool Line(Vector3 from, Vector3 to, out float hitDistance)
+    bool Line(Vector3 from, Vector3 to, out float hitDistance)
     {
         hitDistance = 0f;
         var d = to - from;
@@ -109,7 +116,7 @@ public sealed class CameraCollision : Behaviour
         float travelled = 0f;
         for (int i = 0; i <= MaxPassThrough; i++)
         {
-            if (!Physics.Raycast(from, dir, out var hit, length - travelled)) return false;
+            if (!Physics.Raycast(from, dir, out var hit, length - travelled, player)) return false;
             if (hit.collider == null || hit.collider.GetComponent<CameraIgnored>() == null)
             {
                 hitDistance = travelled + hit.distance;

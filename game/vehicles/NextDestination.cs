@@ -12,7 +12,9 @@ public sealed class NextDestination : Behaviour
     public Entity? nextPoint;
     BoxCollider? nextBox;
     float lastStay = float.NegativeInfinity;
-    bool waiting;
+    float delay = 1f;
+    bool pending;
+    bool running;
 
     protected override void OnTriggerStay(Collider other)
     {
@@ -23,23 +25,26 @@ public sealed class NextDestination : Behaviour
         agent.SetDestination(nextPoint.transform.position);
         nextBox ??= nextPoint.GetComponent<BoxCollider>();
         if (nextBox != null) nextBox.enabled = false;
-        // Every step of the stay restarts the 1 s; one waiting routine serves them all.
+        // Every step of the stay restarts the 1 s.
         lastStay = Time.time;
-        if (!waiting) StartRoutine(enableCollider(1f));
+        delay = 1f;
+        pending = true;
+        // One routine per waypoint for its whole life, so cars passing by allocate nothing.
+        if (!running) StartRoutine(enableCollider(1f));
     }
 
-    protected override void OnDisable() => waiting = false;
+    protected override void OnDisable() => running = false;
 
     public IEnumerator enableCollider(float delay)
     {
-        waiting = true;
-        while (true)
+        running = true;
+        this.delay = delay;
+        while (running)
         {
-            float left = lastStay + delay - Time.time;
-            if (left <= 1e-4) break;
-            yield return Wait.Seconds(left);
+            // Polled, not waited for: a wait of an arbitrary length would be a new object each time.
+            if (!pending || Time.time < lastStay + this.delay - 1e-4f) { yield return null; continue; }
+            pending = false;
+            if (nextBox != null && !nextBox.destroyed) nextBox.enabled = true;
         }
-        waiting = false;
-        if (nextBox != null && !nextBox.destroyed) nextBox.enabled = true;
     }
 }

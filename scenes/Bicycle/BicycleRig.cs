@@ -65,7 +65,7 @@ public static class BicycleRig
         marker.transform.localPosition = new Vector3(0f, T.NormalCoM, 0f);
 
         var (bar, leftGrip, rightGrip) = BikeParts.Handlebar(t);
-        var bikes = Bikes(t, frontVisual, rearVisual);
+        Bikes(t, frontVisual, rearVisual);
 
         var (crank, leftPedal, rightPedal) = BikeParts.Crank(t, EntityNames.BicyclePedals);
         var lean = new Entity("veloMan", t);
@@ -88,6 +88,7 @@ public static class BicycleRig
 
         var pedals = crank.AddComponent<pedalControls>(p =>
         {
+            p.linkToRider = rider;
             p.pedalLeft = leftPedal;
             p.pedalRight = rightPedal;
             p.CoM = marker;
@@ -123,8 +124,7 @@ public static class BicycleRig
         var scenario = new Entity(EntityNames.GameScenario);
         var hub = scenario.AddComponent<controlHub>();
         var keys = scenario.AddComponent<BicycleKeys>(k => k.hub = hub);
-        scenario.AddComponent<RovanExtensionMultiPlayerBike>(r => r.players = riders);
-        _ = bikes;
+        scenario.AddComponent<RovanExtensionMultiPlayerBike>(r => { r.bikeCameraScript = camera; r.players = riders; });
         return new BicycleRigHandles(root, body, bike, hub, pedals, keys, rider, camera, scenario);
     }
 
@@ -151,11 +151,14 @@ public static class BicycleRig
     {
         var holder = new Entity("Bikes", body);
         holder.transform.localPosition = new Vector3(0f, -T.OriginHeight, 0f);
+        holder.AddComponent<ContactShadow>(c => { c.size = new Vector2(0.75f, 2.1f); c.opacity = 0.55f; c.fadeHeight = 2f; c.rayStart = 0.3f; });
         var bikes = new Entity[BikeModel.Showroom.Length];
         for (int i = 0; i < bikes.Length; i++)
         {
             bikes[i] = BikeModel.Build(BikeModel.Showroom[i].Name, holder.transform, BikeModel.Showroom[i]);
             BikeParts.RetireReplacedParts(bikes[i].transform, EntityNames.CycleHandle);
+            // Every model stands in the same place: one shadow for the bike and rider, not one per model.
+            if (bikes[i].GetComponent<ContactShadow>() is { } own) own.enabled = false;
         }
         for (int i = 0; i < bikes.Length; i++)
         {

@@ -8,12 +8,17 @@ public static class BicycleTuning
 {
     // Body: heavy enough that the 800 N·s hop lifts it a few tens of centimetres.
     public const float Mass = 300f;
-    /// <summary>Diagonal inertia about the centre of mass (pitch, yaw, roll), kg·m².</summary>
+    /// <summary>
+    /// Diagonal inertia about the centre of mass (pitch, yaw, roll), kg·m². Pitch is large so that a
+    /// back flip's turn is not eaten by the rear spring as it vaults off the ground; yaw is small
+    /// enough that each half-turn push reaches the spin limit.
+    /// </summary>
     public static readonly Vector3 Inertia = new(120f, 28f, 60f);
     /// <summary>The spin limit the stunts are written against: the flips' torques saturate it.</summary>
     public const float MaxAngularVelocity = 7f;
 
-    // Geometry, in the body's space. The body's origin sits on the line where the tyre forces act.
+    // Geometry, in the body's space. The body's origin sits just above the line where the tyre
+    // forces act (0.55 m over the contacts), the centre of mass 0.2 m below that line.
     public const float WheelRadius = 0.34f;
     public const float AxleZ = 0.53f;
     /// <summary>Height of the body's origin above the ground when the bicycle stands on its wheels.</summary>
@@ -22,8 +27,6 @@ public static class BicycleTuning
     public const float Spring = 35000f, Damper = 4000f, TargetPosition = 0f;
     public const float ForceAppPointDistance = 0.55f;
     public const float WheelMass = 25f;
-    /// <summary>A ball in the front wheel, so that the wheel meets a wall before the frame does.</summary>
-    public const float TyreGuardRadius = 0.3f;
     /// <summary>
     /// The wheels sit this far to the right of the body's axis: the pedals sway the centre of mass
     /// by |q.x|/25 − 0.02, which averages +0.0055 m over a turn of the crank, and a bicycle whose

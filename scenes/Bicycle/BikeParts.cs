@@ -5,8 +5,7 @@ namespace Scenes.Bicycle;
 
 /// <summary>
 /// The parts of the rig's bike that move on their own and so are shared by every bike model: the
-/// turning handlebar with its grips, the crank with its pedals, and the wheels' hub caps, whose
-/// colour shows drive and brakes. Positions are in the body's space (ground at −<see cref="BicycleTuning.OriginHeight"/>).
+/// turning handlebar with its grips, the crank with its pedals, and the physics wheels' visuals. Positions are in the body's space (ground at −<see cref="BicycleTuning.OriginHeight"/>).
 /// </summary>
 public static class BikeParts
 {
@@ -29,15 +28,14 @@ public static class BikeParts
         var stemTop = new Vector3(0, 0.08f, -0.04f);
         Rod(t, "Stem", Vector3.Zero, stemTop, 0.055f, Dark);
         Rod(t, "Bar", stemTop + new Vector3(-0.28f, 0, 0), stemTop + new Vector3(0.28f, 0, 0), 0.04f, Metal);
-        var left = Rod(t, "Grip", stemTop + new Vector3(-0.2f, 0, 0), stemTop + new Vector3(-0.3f, 0, 0), 0.055f, Rubber).transform;
-        var right = Rod(t, "Grip", stemTop + new Vector3(0.2f, 0, 0), stemTop + new Vector3(0.3f, 0, 0), 0.055f, Rubber).transform;
+        Rod(t, "Grip", stemTop + new Vector3(-0.2f, 0, 0), stemTop + new Vector3(-0.3f, 0, 0), 0.055f, Rubber);
+        Rod(t, "Grip", stemTop + new Vector3(0.2f, 0, 0), stemTop + new Vector3(0.3f, 0, 0), 0.055f, Rubber);
         Shape(t, "Bell", Mesh.Sphere, Metal, stemTop + new Vector3(0.14f, 0.03f, 0), new Vector3(0.05f, 0.035f, 0.05f));
         // The hands hold the middle of each grip, a little in front of the bar's axis.
         var lh = new Entity("Left Hand Hold", t).transform;
         lh.localPosition = stemTop + new Vector3(-0.24f, 0.01f, 0.02f);
         var rh = new Entity("Right Hand Hold", t).transform;
         rh.localPosition = stemTop + new Vector3(0.24f, 0.01f, 0.02f);
-        _ = left; _ = right;
         return (bar, lh, rh);
     }
 

@@ -24,6 +24,8 @@ public static class LaterLevelTraffic
     public static void Build(int region, Stretch stretch, Transform root)
     {
         int level = Math.Clamp(Prefs.GetInt(Keys.ForestLevelNumber, 1), 6, 10);
+        // Nothing turns or drives where the rider waits at the start: the first loop begins below it.
+        if (stretch.Contains(ForestLevels.Start)) stretch = new Stretch(MathF.Min(stretch.High, ForestLevels.Start - 25f), stretch.Low);
         Road(root, stretch);
         var loop = Waypoints(root, stretch);
         PitchZones(root, stretch);
@@ -78,7 +80,8 @@ public static class LaterLevelTraffic
     {
         var e = new Entity(name, root);
         e.transform.SetPositionAndRotation(ForestCourse.RoadPoint(z, lane) + new Vector3(0, 1f, 0), Rotation.Euler(0, ForestCourse.Heading(z), 0));
-        e.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = new Vector3(3.4f, 3f, 5f); });
+        // Narrow, so a car in one lane never brushes the other lane's waypoints.
+        e.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = new Vector3(1.6f, 3f, 4f); });
         return e;
     }
 
@@ -121,9 +124,12 @@ public static class LaterLevelTraffic
 
     static void Bus(Transform root, Entity[] loop, int region)
     {
+        // The waypoints route "Traffic" only, so the bus drives the loop as traffic; its body,
+        // a collider of its own on the same kinematic body, carries the "Bus" tag the camera triggers look for.
         var bus = RoadVehicleModel.Bus("Forest Bus " + region, root);
-        Agent(bus, loop, 0, 6f, RoadVehicleModel.BusLength, 2.5f, 3.2f);
-        bus.tag = Tags.Bus;
+        Agent(bus, loop, 0, 6f, 1f, 2.5f, 3.2f);
+        var body = new Entity("Bus Body", bus.transform) { tag = Tags.Bus };
+        body.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, 1.76f, 0); b.size = new Vector3(2.5f, 3.2f, RoadVehicleModel.BusLength); });
 
         // The view from the bus: a camera above its windscreen, looking down the road.
         var eye = new Entity("Bus Camera", bus.transform) { tag = Camera.MainCameraTag };

@@ -21,12 +21,12 @@ public static class HeliCourse
 
     public static readonly Level[] Levels =
     {
-        new(1500f, 250f, 1, 2.4f, 45f, 200),
-        new(350f, -1100f, 2, 2.2f, 48f, 250),
-        new(-1000f, -2600f, 2, 2.0f, 52f, 300),
-        new(-2500f, -4200f, 3, 1.9f, 55f, 350),
-        new(-4100f, -6600f, 3, 1.8f, 58f, 450),
-        new(-6500f, -9000f, 4, 1.6f, 60f, 600),
+        new(1500f, 250f, 1, 2.8f, 40f, 200),
+        new(350f, -1100f, 1, 2.4f, 44f, 250),
+        new(-1000f, -2600f, 2, 2.6f, 46f, 300),
+        new(-2500f, -4200f, 2, 2.2f, 50f, 350),
+        new(-4100f, -6600f, 3, 2.2f, 52f, 450),
+        new(-6500f, -9000f, 3, 1.9f, 55f, 600),
     };
 
     public static float High(int region) => Top - region * RegionLength;

@@ -46,8 +46,10 @@ static class TurretModel
             pool[i] = b.AddComponent<Bullet>();
             b.SetActive(false);
         }
+        var bang = root.AddComponent<AudioSource>(a => { a.clip = Scenes.Audio.VehicleSounds.GunShot; a.volume = 0.5f; });
         return root.AddComponent<Turret>(tr =>
         {
+            tr.fireSound = bang;
             tr.head = head.transform;
             tr.muzzle = muzzle.transform;
             tr.shots = pool;

@@ -31,6 +31,7 @@ public static class LevelSelectionScene
 
         var grid = Ui.Panel(screen, "Levels", Center, new Vector2(0, 40), new Vector2(1080, 430), new Color(1f, 0.97f, 0.93f, 0.72f), 34f);
         var locks = new Entity[Mother.MotherLevels.Count];
+        var marks = new Entity[Mother.MotherLevels.Count];
         int rows = (Mother.MotherLevels.Count + Columns - 1) / Columns;
         for (int i = 0; i < Mother.MotherLevels.Count; i++)
         {
@@ -41,7 +42,9 @@ public static class LevelSelectionScene
             Ui.Label(b.entity, "Level Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Center, new Vector2(0, -12), new Vector2(160, 90), 72f, Color.white, bold: true, shadow: true);
             Ui.Label(b.entity, "Level Caption", "LEVEL", Bottom, new Vector2(0, -22), new Vector2(160, 34), 24f, Color.white, bold: true);
             locks[i] = LockCover(b.entity, "Lock " + (i + 1));
+            marks[i] = DoneBadge(b.entity, "Done " + (i + 1));
         }
+        screen.AddComponent<DoneMarks>(d => d.marks = marks);
 
         Ui.IconButton(screen, "Back Button", Icons.Back, TopLeft, new Vector2(64, 56), 84f, selection.backtoMainMenu, Ui.Info);
         Ui.Label(screen, "Level Hint", "Finish a mission to open the next one.", Bottom, new Vector2(0, -48), new Vector2(900, 44), 28f, Color.white, bold: true, shadow: true);
@@ -51,6 +54,16 @@ public static class LevelSelectionScene
         selection.levels = grid;
         selection.Loading = loading;
         selection.audioSource = scene.FindIncludingInactive("Sound")?.GetComponent<AudioSource>();
+    }
+
+    /// <summary>A gold star badge on a level button's top-right corner: the level is done. Hidden at first.</summary>
+    static Entity DoneBadge(Entity button, string name)
+    {
+        var e = new Entity(name, button.transform);
+        Ui.Rect(e).At(TopRight, new Vector2(-8, 8), new Vector2(54, 54));
+        e.AddComponent<Image>(i => { i.color = Ui.Good; i.cornerRadius = 27f; i.icon = Icons.Star; i.iconColor = Ui.Gold; i.raycastTarget = false; i.outlineColor = Color.white; i.outlineWidth = 3f; });
+        e.SetActive(false);
+        return e;
     }
 
     static Color LevelColour(int i) => (i % 4) switch

@@ -75,6 +75,7 @@ public static class MainMenuScene
         // One gear for both menus, over whichever shows; its panel covers them and the rate prompt.
         var settingsButton = Ui.Button(canvas, SettingsPanel.OpenButtonName, "", TopRight, new Vector2(-64, 56), new Vector2(84, 84), color: Color.Hex(0x64748B), icon: Icons.Settings);
         RateUs.Add(canvas, isMainMenu: true);
+        Toast(canvas);
         settingsButton.onClick.AddListener(SettingsPanel.Add(canvas).Open);
         var loading = Loading(canvas);
         rideMenu.Loading = loading;

@@ -1,3 +1,4 @@
+using Game.Menus;
 using Game.State;
 using Game.Vehicles;
 using Scenes.Kit;
@@ -182,6 +183,18 @@ public static class MenuKit
         Ui.Label(o, "Loading Tip", "Tip: every level you finish opens the next one!", Center, new Vector2(0, 70), new Vector2(900, 50), 26f, new Color(1, 1, 1, 0.75f));
         o.SetActive(false);
         return o;
+    }
+
+    /// <summary>The note that comes up after a button opened an address in the browser (or could not).</summary>
+    public static BrowserToast Toast(Entity canvas)
+    {
+        var host = new Entity("Browser Toast", canvas.transform);
+        Ui.Rect(host).Stretch();
+        var card = Ui.Panel(host, "Browser Toast Card", Top, new Vector2(0, 196), new Vector2(560, 66), new Color(0.08f, 0.1f, 0.18f, 0.88f), 33f);
+        card.GetComponent<Image>()!.raycastTarget = false;
+        var line = Ui.Label(card, "Browser Toast Text", "", Center, Vector2.Zero, new Vector2(540, 56), 28f, Color.white, bold: true);
+        card.SetActive(false);
+        return host.AddComponent<BrowserToast>(t => { t.card = card; t.line = line; });
     }
 
     /// <summary>A modal dialogue: a dimmed cover with a card, a title and a message. Hidden at first.</summary>

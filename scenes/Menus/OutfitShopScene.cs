@@ -53,7 +53,7 @@ public static class OutfitShopScene
             Wear(wearBlue: false);
         });
 
-        Ui.Button(shopE, "Play Button", "PLAY", BottomRight, new Vector2(-180, -80), new Vector2(300, 110), shop.play, Ui.Good, 48f);
+        Ui.Button(shopE, "Play Button", "PLAY", BottomRight, new Vector2(-180, -80), new Vector2(300, 110), shop.play, Ui.Good, 48f).isMainButton = true;
         Ui.IconButton(shopE, "Back Button", Icons.Back, TopLeft, new Vector2(64, 56), 84f, shop.levels, Ui.Info);
 
         var loading = Loading(canvas);

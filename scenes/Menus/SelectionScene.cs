@@ -61,6 +61,8 @@ public static class SelectionScene
         var cost = Ui.Label(price, "Cost Text", "0$", Right, new Vector2(-120, 0), new Vector2(220, 56), 38f, Ui.Gold, TextAnchor.MiddleRight, bold: true);
         var buy = Ui.Button(screenE, "Buy Button", "BUY", BottomRight, new Vector2(-260, -74), new Vector2(300, 100), sel.BuyButtonClicked, Ui.Good, 46f);
         var play = Ui.Button(screenE, "Select Button", "SELECT", BottomRight, new Vector2(-260, -74), new Vector2(300, 100), sel.SelectButtonClicked, Ui.Accent, 46f);
+        play.isMainButton = true;
+        buy.isMainButton = true;
         Ui.IconButton(screenE, "Left Button", Icons.Back, Left, new Vector2(80, 40), 96f, sel.LeftButtonClicked, Ui.Info);
         Ui.IconButton(screenE, "Right Button", Icons.Next, Center, new Vector2(20, 40), 96f, sel.RightButtonClicked, Ui.Info);
         var unlock = Ui.Button(screenE, "Unlock All Button", "UNLOCK ALL  " + truckSelection.UnlockAllPrice.ToString(CultureInfo.InvariantCulture) + "$",
@@ -85,7 +87,7 @@ public static class SelectionScene
         // Dialogues and the loading cover sit above the item names' canvases.
         var top = Canvas("Dialogue Canvas", 2);
         var (noCash, noCashCard, _) = Dialog(top, "Buy Cash Dialogue", "NOT ENOUGH CASH", "Watch a short video to earn " + truckSelection.VideoReward.ToString(CultureInfo.InvariantCulture) + "$?", accent: Ui.Bad);
-        Ui.Button(noCashCard, "Watch Video Button", "WATCH VIDEO", Bottom, new Vector2(-140, -64), new Vector2(260, 84), sel.WatchVideoClicked, Ui.Good, 30f);
+        Ui.Button(noCashCard, "Watch Video Button", "WATCH VIDEO", Bottom, new Vector2(-140, -64), new Vector2(260, 84), sel.WatchVideoClicked, Ui.Good, 30f).isMainButton = true;
         Ui.Button(noCashCard, "No Button", "NO", Bottom, new Vector2(150, -64), new Vector2(200, 84), sel.NoButtonClicked, Color.Hex(0x8A93A6), 32f);
 
         var loading = Loading(top);

@@ -122,6 +122,7 @@ static class Mats
     public static readonly Material Marker = new("Waypoint", Color.Hex(0xFFD23F, 0.55f)) { unlit = true };
     public static readonly Material Goal = new("Goal Ring", Color.Hex(0x3DDC84, 0.6f)) { unlit = true };
     public static readonly Material Arrow = new("Guide Arrow", Color.Hex(0xFFB020)) { emission = Color.Hex(0x804000) };
+    public static readonly Material Pointer = new("Goal Pointer", Color.Hex(0x3DDC84)) { emission = Color.Hex(0x0E5A30) };
     public static readonly Material Moon = new("Moon", Color.Hex(0xF8F4D8)) { unlit = true };
     public static readonly Material Star = new("Star", Color.Hex(0xFFFFFF)) { unlit = true };
 }

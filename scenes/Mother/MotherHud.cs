@@ -10,6 +10,8 @@ namespace Scenes.Mother;
 sealed class MotherHud
 {
     public Text timer = null!;
+    /// <summary>The level's objective, kept on screen while she plays.</summary>
+    public Text objective = null!;
     public Button pauseButton = null!, jumpButton = null!, wakeButton = null!;
     public Stick stick = null!;
     /// <summary>Shown on entering the changing booth; it removes itself after a moment.</summary>
@@ -28,6 +30,10 @@ sealed class MotherHud
         var pill = Ui.Panel(c, "Timer", A.Top, new Vector2(0, 58), new Vector2(250, 76), Ui.Shade, 38f);
         Ui.Label(pill, "Timer Caption", "TIME", A.Left, new Vector2(52, 0), new Vector2(90, 40), 22f, Ui.Gold, bold: true);
         h.timer = Ui.Label(pill, "Timer Text", "--:--", A.Right, new Vector2(-78, 0), new Vector2(140, 60), 42f, Color.white, bold: true, shadow: true);
+        var goal = Ui.Panel(c, "Objective Pill", A.TopLeft, new Vector2(250, 56), new Vector2(460, 88), Ui.Shade, 22f);
+        goal.GetComponent<Image>()!.raycastTarget = false;
+        Ui.Label(goal, "Objective Caption", "GOAL", A.TopLeft, new Vector2(40, 16), new Vector2(60, 22), 17f, Ui.Gold, bold: true);
+        h.objective = Ui.Label(goal, "HUD Objective Text", "", A.Center, new Vector2(28, 0), new Vector2(380, 80), 17f, Color.white, TextAnchor.MiddleLeft, bold: true);
         h.pauseButton = Ui.IconButton(c, "Pause Button", Icons.Pause, A.TopRight, new Vector2(-70, 64), 92f, color: Ui.Info);
 
         h.stick = Ui.Stick(c, "Move Stick", 240f);

@@ -28,6 +28,11 @@ public static class MotherLevels
     /// </summary>
     public static readonly float[] CameraYaw = { 0, 180, 0, 180, 180, 180, 0, 180, 0, 0 };
 
+    /// <summary>Cash for the first completion of each level index: 300$ for the first, 100$ more for each one after.</summary>
+    public static readonly int[] Rewards = { 300, 400, 500, 600, 700, 800, 900, 1000, 1100, 1200 };
+    /// <summary>Cash for completing a level done before.</summary>
+    public const int ReplayReward = 100;
+
     /// <summary>The level handler turns these level indices into night: the night sky and the sun off.</summary>
     public static bool IsNight(int level) => level is 8 or 9;
 

@@ -10,7 +10,7 @@ namespace Scenes.Mother;
 sealed class MotherPanels
 {
     public Entity objective = null!, pause = null!, fail = null!, connectInternet = null!, complete = null!;
-    public Text objectiveText = null!;
+    public Text objectiveText = null!, pauseObjective = null!;
     public Button ok = null!;
     public SettingsMenu settings = null!;
     public Button resume = null!;
@@ -32,13 +32,15 @@ sealed class MotherPanels
         p.ok = Ui.Button(card, "OK Button", "OK", A.Bottom, new Vector2(0, -70), new Vector2(240, 86), color: Ui.Good, fontSize: 40f);
 
         p.pause = Ui.Overlay(canvas, "Pause Panel");
-        var pc = Ui.Panel(p.pause, "Pause Card", A.Center, Vector2.Zero, new Vector2(600, 440));
+        var pc = Ui.Panel(p.pause, "Pause Card", A.Center, Vector2.Zero, new Vector2(620, 560));
         Ribbon(pc, "Pause Ribbon", "PAUSED", Ui.Info);
-        p.resume = Ui.Button(pc, "Resume Button", "Resume", A.Center, new Vector2(0, -45), new Vector2(420, 84), color: Ui.Good, fontSize: 36f, icon: null);
-        p.pauseRestart = Ui.Button(pc, "Pause Restart Button", "Restart", A.Center, new Vector2(-110, 60), new Vector2(200, 76), color: Ui.Info);
-        p.pauseLevels = Ui.Button(pc, "Pause Levels Button", "Levels", A.Center, new Vector2(110, 60), new Vector2(200, 76), color: Ui.Accent);
-        p.pauseHome = Ui.Button(pc, "Pause Home Button", "Home", A.Center, new Vector2(0, 155), new Vector2(200, 76), color: Ui.Bad);
-        var pauseSettings = Ui.IconButton(pc, SettingsPanel.OpenButtonName, Icons.Settings, A.TopRight, new Vector2(-50, 80), 72f, color: Color.Hex(0x64748B));
+        // The objective again, for a player who paused to read what to do.
+        p.pauseObjective = Ui.Label(pc, "Pause Objective Text", "", A.Center, new Vector2(0, -140), new Vector2(560, 110), 23f, Ui.Ink, bold: true);
+        p.resume = Ui.Button(pc, "Resume Button", "Resume", A.Center, new Vector2(0, -15), new Vector2(420, 84), color: Ui.Good, fontSize: 36f, icon: null);
+        p.pauseRestart = Ui.Button(pc, "Pause Restart Button", "Restart", A.Center, new Vector2(-110, 90), new Vector2(200, 76), color: Ui.Info);
+        p.pauseLevels = Ui.Button(pc, "Pause Levels Button", "Levels", A.Center, new Vector2(110, 90), new Vector2(200, 76), color: Ui.Accent);
+        p.pauseHome = Ui.Button(pc, "Pause Home Button", "Home", A.Center, new Vector2(0, 185), new Vector2(200, 76), color: Ui.Bad);
+        var pauseSettings = Ui.IconButton(pc, SettingsPanel.OpenButtonName, Icons.Settings, A.BottomRight, new Vector2(-60, -60), 72f, color: Color.Hex(0x64748B));
         p.pause.SetActive(false);
 
         p.fail = Ui.Overlay(canvas, "Fail Panel");
@@ -57,16 +59,23 @@ sealed class MotherPanels
         p.fail.SetActive(false);
 
         p.complete = Ui.Overlay(canvas, "Complete Panel");
-        var cc = Ui.Panel(p.complete, "Complete Card", A.Center, Vector2.Zero, new Vector2(660, 460));
+        var cc = Ui.Panel(p.complete, "Complete Card", A.Center, Vector2.Zero, new Vector2(660, 500));
         Ribbon(cc, "Complete Ribbon", "LEVEL COMPLETE!", Ui.Good);
         for (int i = 0; i < 3; i++)
         {
             var star = new Entity("Complete Star", cc.transform);
-            Ui.Rect(star).At(A.Center, new Vector2(-110 + 110 * i, -75 - (i == 1 ? 18 : 0)), new Vector2(i == 1 ? 110 : 90, i == 1 ? 110 : 90));
+            Ui.Rect(star).At(A.Center, new Vector2(-110 + 110 * i, -100 - (i == 1 ? 18 : 0)), new Vector2(i == 1 ? 110 : 90, i == 1 ? 110 : 90));
             star.AddComponent<Image>(img => { img.icon = Icons.Star; img.color = new Color(0, 0, 0, 0); img.iconColor = Ui.Gold; });
         }
-        Ui.Label(cc, "Complete Text", "Great job, Mom!", A.Center, new Vector2(0, 30), new Vector2(560, 50), 32f, Ui.Ink, bold: true);
-        p.next = Ui.Button(cc, "Next Button", "Next", A.Center, new Vector2(0, 110), new Vector2(400, 84), color: Ui.Good, fontSize: 38f);
+        Ui.Label(cc, "Complete Text", "Great job, Mom!", A.Center, new Vector2(0, -12), new Vector2(560, 44), 32f, Ui.Ink, bold: true);
+        var reward = Ui.Label(cc, "Reward Text", "", A.Center, new Vector2(0, 30), new Vector2(560, 36), 26f, Color.Hex(0xC88A00), bold: true);
+        p.complete.AddComponent<CompletionReward>(r =>
+        {
+            r.firstReward = (int[])MotherLevels.Rewards.Clone();
+            r.replayReward = MotherLevels.ReplayReward;
+            r.line = reward;
+        });
+        p.next = Ui.Button(cc, "Next Button", "Next", A.Center, new Vector2(0, 102), new Vector2(360, 80), color: Ui.Good, fontSize: 38f);
         p.completeRestart = Ui.Button(cc, "Complete Restart Button", "", A.BottomLeft, new Vector2(90, -50), new Vector2(86, 86), color: Ui.Info, icon: Icons.Restart);
         p.completeHome = Ui.Button(cc, "Complete Home Button", "", A.BottomRight, new Vector2(-90, -50), new Vector2(86, 86), color: Ui.Bad, icon: Icons.Home);
         // Each panel opens with its main button focused, so the first Return presses it.

@@ -54,9 +54,14 @@ static class MotherRig
         {
             c.maxDistance = 4f;
             c.minDistance = 1f;
+            // The dolly comes in only as far as the obstruction: with the default factor (0.2) any
+            // lintel or wall edge crossing the line dropped the camera from 4 units to 1 and back,
+            // a lurch that read as the camera swinging by itself.
+            c.CollisionValue = 1f;
             // More than the near plane's corners reach (0.16 at 0.1 with this field of view).
             c.clearance = 0.25f;
         });
+        cam.AddComponent<SeeThroughWalls>();
         rig.GetComponent<CameraFollowed>()!.CameraObj = cam;
         return rig;
     }
@@ -71,5 +76,26 @@ static class MotherRig
         Parts.Shape(arrow.transform, "Arrow Head", Mesh.Cone, Mats.Arrow, new Vector3(0, 0, 0.3f), new Vector3(0.4f, 0.35f, 0.12f), new Vector3(90, 0, 0));
         arrow.SetActive(false);
         return arrow;
+    }
+
+    /// <summary>
+    /// A second, smaller pointer over her head toward the current goal among <paramref name="goals"/>
+    /// (every level's marked spots; only the running level's are ever up). It stands aside while
+    /// the level's own guide arrow shows.
+    /// </summary>
+    public static GoalPointer BuildGoalPointer(Entity rig, Entity[] goals, Entity guideArrow)
+    {
+        var e = new Entity("Goal Pointer", rig.transform);
+        e.transform.localPosition = new Vector3(0, 1.0f, 0);
+        var shape = new Entity("Goal Pointer Shape", e.transform);
+        Parts.Shape(shape.transform, "Pointer Shaft", Mesh.Cube, Mats.Pointer, new Vector3(0, 0, 0.35f), new Vector3(0.1f, 0.06f, 0.45f));
+        Parts.Shape(shape.transform, "Pointer Head", Mesh.Cone, Mats.Pointer, new Vector3(0, 0, 0.72f), new Vector3(0.3f, 0.28f, 0.1f), new Vector3(90, 0, 0));
+        shape.SetActive(false);
+        return e.AddComponent<GoalPointer>(p =>
+        {
+            p.goals = goals;
+            p.otherArrow = guideArrow;
+            p.shape = shape;
+        });
     }
 }

@@ -46,6 +46,8 @@ public static class MotherScene
 
         var hud = MotherHud.Build();
         var panels = MotherPanels.Build(chosen);
+        hud.objective.text = MotherLevels.Objectives[chosen];
+        panels.pauseObjective.text = MotherLevels.Objectives[chosen];
 
         var manager = new Entity("Manager").AddComponent<Manager>(m =>
         {
@@ -58,6 +60,7 @@ public static class MotherScene
         var spawns = Levels.Spawnpoints();
         var handlerEntity = new Entity("LevelHandler");
         Levels.Build(handlerEntity.transform, new LevelContext { hud = hud, movement = movement, tvScreen = house.transform.FindDeep(KitchenLiving.TvScreenName)!.entity });
+        MotherRig.BuildGoalPointer(rig, MarkedSpots(handlerEntity), arrow);
         var handler = handlerEntity.AddComponent<LevelHandler>(h =>
         {
             h.top = Models.People.MotherModel.RedTop;
@@ -103,5 +106,19 @@ public static class MotherScene
             s.musicSource = music;
         });
         new Entity("CustomADS").AddComponent<CustomADS>();
+    }
+
+    /// <summary>Every spot of the levels marked with a ring (chore and goal triggers), in build order.</summary>
+    static Entity[] MarkedSpots(Entity levels)
+    {
+        var found = new List<Entity>();
+        void Visit(Transform t)
+        {
+            var e = t.entity;
+            if (e.GetComponent<BoxCollider>() is { isTrigger: true } && t.Find("Ring") != null) found.Add(e);
+            for (int i = 0; i < t.childCount; i++) Visit(t.GetChild(i));
+        }
+        Visit(levels.transform);
+        return found.ToArray();
     }
 }

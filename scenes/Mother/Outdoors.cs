@@ -307,6 +307,7 @@ static class Outdoors
         foreach (var (x, z) in new[] { (-0.85f, 1.3f), (0.85f, 1.3f), (-0.85f, -1.3f), (0.85f, -1.3f) })
             Parts.Shape(c, "Wheel", Mesh.Cylinder, Mats.Tyre, new Vector3(x, 0.35f, z), new Vector3(0.7f, 0.25f, 0.7f), new Vector3(0, 0, 90f), isStatic: isStatic);
         Parts.Blocker(g, new Vector3(0, 0.75f, 0), new Vector3(1.9f, 1.5f, 4.1f));
+        g.AddComponent<ContactShadow>(s => { s.size = new Vector2(2.3f, 4.6f); s.opacity = 0.5f; });
         return g;
     }
 

@@ -15,13 +15,31 @@ public static class TrainPreview
         new Entity("Preview Start").AddComponent<PreviewStart>();
     });
 
+    /// <summary>Drives as a player would: full throttle, then the brake in time for the platform.</summary>
     sealed class PreviewStart : Behaviour
     {
+        TrainLevel? level;
+        controlHub? hub;
+        bool braking;
+
         protected override void Start()
         {
-            Entity.FindObjectOfType<TrainLevel>()?.Go();
-            Entity.FindObjectOfType<controlHub>()?.Accelerate(1f);
+            level = Entity.FindObjectOfType<TrainLevel>();
+            hub = Entity.FindObjectOfType<controlHub>();
+            level?.Go();
+            hub?.Accelerate(1f);
             Entity.FindObjectOfType<LightsManager>()?.headLightOnFunction();
+            Entity.FindObjectOfType<LightsManager>()?.leftIndicatorOnFunction();
+        }
+
+        protected override void Update()
+        {
+            if (braking || level?.train is not { } train || level.track is not { } track || hub == null || level.stations.Length == 0) return;
+            float left = track.Delta(train.distance, level.stations[level.targetStation]);
+            if (left > train.speed * train.speed / (2f * train.brakeDeceleration) + 4f) return;
+            braking = true;
+            hub.Accelerate(0f);
+            hub.reverseButtonClicked();
         }
     }
 }

@@ -17,7 +17,7 @@ public static class TrainScene
 {
     public static readonly SceneDefinition Definition = new(SceneNames.TrainMode, Build);
 
-    public static readonly int[] LevelSeconds = { 75, 70, 62, 66, 60, 58 };
+    public static readonly int[] LevelSeconds = { 45, 50, 45, 36, 36, 34 };
     public static readonly int[] LevelRewards = { 150, 200, 250, 300, 400, 500 };
     const int Carriages = 2;
 
@@ -128,7 +128,10 @@ public static class TrainScene
             l.greeting = hud.greeting;
             l.greetingText = hud.greetingText;
             l.keys = keys;
+            l.horn = loco.AddComponent<AudioSource>(a => { a.clip = VehicleSounds.TrainHorn; a.volume = 0.8f; });
         });
+        var engineLoop = new Entity("Engine Sound", loco.transform).AddComponent<AudioSource>(a => { a.clip = VehicleSounds.TrainEngine; a.loop = true; a.playOnAwake = true; a.volume = 0.18f; });
+        loco.AddComponent<EngineSound>(e => { e.train = train; e.source = engineLoop; });
         int levelNumber = Math.Clamp(Prefs.GetInt(Keys.TrainLevelNumber, 1), 1, LevelSeconds.Length);
         panels.startTitle.text = GameConstant.IsFreeMode ? "FREE RIDE" : "LEVEL " + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
         panels.go.onClick.AddListener(level.Go);

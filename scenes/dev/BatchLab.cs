@@ -3,7 +3,7 @@ namespace Scenes.Dev;
 /// <summary>
 /// Developer scene "BatchLab": 50 000 static props (trunks, crowns, rocks, bushes, stones, grass)
 /// along 12 km of z in 240 regions of 50 m, each region merged by a <see cref="StaticBatchRegion"/>,
-/// seen from a rider's eye half-way along. "BatchLab Empty" is the same sky, sun and fog with
+/// streamed by distance from the camera and seen from a rider's eye half-way along. "BatchLab Empty" is the same sky, sun and fog with
 /// nothing in it, the yardstick for the frame's cost.
 /// </summary>
 public static class BatchLab
@@ -15,7 +15,7 @@ public static class BatchLab
     public const int Regions = 240;
     public const float Length = 12_000f;
     /// <summary>Where the camera stands, half-way along the course (which runs from z = 0 towards −z).</summary>
-    public const float ViewZ = -6_050f;
+    public const float ViewZ = -6_025f;
 
     static readonly uint[] LeafColours = { 0x2F7D45, 0x3E9452, 0x23683C };
 
@@ -38,7 +38,11 @@ public static class BatchLab
         sun.transform.eulerAngles = new Vector3(50f, 150f, 0f);
         sun.AddComponent<Light>(l => { l.color = new Color(1f, 0.96f, 0.88f); l.intensity = 1.0f; });
 
-        if (props) Course(new Entity("Course").transform);
+        if (!props) return;
+        var course = new Entity("Course");
+        Course(course.transform);
+        // Regions come and go with the camera, as on a real course; each merges on its first activation.
+        course.AddComponent<DistanceStreamer>(d => { d.target = cam.transform; d.distanceAhead = 400f; d.distanceBehind = 100f; });
     }
 
     sealed class Looks

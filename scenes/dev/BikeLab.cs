@@ -16,6 +16,16 @@ public static class BikeLab
 {
     public static readonly SceneDefinition Definition = new("BikeLab", Build);
 
+    /// <summary>Previews for screenshots: the lab ridden by a script (pedalling, a back flip off the flat, a crash).</summary>
+    public static readonly SceneDefinition RidePreview = new("BikeLab Ride", s => Build(s, new PilotStep(0.3f, PilotAction.Race, 0.85f)));
+    public static readonly SceneDefinition FlipPreview = new("BikeLab Flip", s => Build(s,
+        new PilotStep(0.3f, PilotAction.Race, 0.85f), new PilotStep(4f, PilotAction.ResetRace), new PilotStep(4f, PilotAction.BackFlip)));
+    public static readonly SceneDefinition TurnPreview = new("BikeLab Turn", s => Build(s,
+        new PilotStep(0.3f, PilotAction.Race, 0.85f), new PilotStep(4f, PilotAction.Steer, 1f)));
+    public static readonly SceneDefinition CrashPreview = new("BikeLab Crash", s => Build(s,
+        new PilotStep(0.3f, PilotAction.Race, 0.85f), new PilotStep(4f, PilotAction.ResetRace), new PilotStep(4f, PilotAction.BackFlip),
+        new PilotStep(4.8f, PilotAction.BackFlip)));
+
     /// <summary>Where the features stand (the rig starts at the origin heading −z).</summary>
     public static readonly Vector3 RampFoot = new(14f, 0f, -30f);
     public static readonly Vector3 BumpsStart = new(22f, 0f, -20f);
@@ -25,7 +35,9 @@ public static class BikeLab
     public const int BumpCount = 10;
     public const float BumpSpacing = 2.6f;
 
-    static void Build(Scene scene)
+    static void Build(Scene scene) => Build(scene, Array.Empty<PilotStep>());
+
+    static void Build(Scene scene, params PilotStep[] script)
     {
         RenderSettings.skybox = Material.Sky("Lab Sky", Color.Hex(0x3E86E0), Color.Hex(0xDCEBF5));
         RenderSettings.ambientLight = new Color(0.46f, 0.48f, 0.55f);
@@ -47,6 +59,7 @@ public static class BikeLab
         var rig = BicycleRig.Build(null, Vector3.Zero, 180f);
         BicycleControlsUi.Build(rig.keys, rig.hub);
         Hud(rig);
+        if (script.Length > 0) rig.scenario.AddComponent<BicycleAutopilot>(p => { p.hub = rig.hub; p.steps = script; });
     }
 
     static Material M(string name, uint rgb) => Mat(name, rgb);
@@ -72,7 +85,7 @@ public static class BikeLab
         Static("Lane", Mesh.Cube, asphalt, new Vector3(0, 0.005f, -LaneLength / 2f + 15f), new Vector3(6f, 0.01f, LaneLength + 30f));
         for (int i = 0; i < 90; i++)
             Static("Lane Dash", Mesh.Cube, paint, new Vector3(0, 0.012f, 10f - i * 10f), new Vector3(0.14f, 0.01f, 4f));
-        Static("Start Line", Mesh.Cube, paint, new Vector3(0, 0.013f, 1.2f), new Vector3(6f, 0.01f, 0.4f));
+        Static("Start Line", Mesh.Cube, paint, new Vector3(0, 0.013f, -1.2f), new Vector3(6f, 0.01f, 0.4f));
         // Yard pads under the features.
         var yard = M("Yard", 0xCDBF9A);
         Static("Ramp Pad", Mesh.Cube, yard, new Vector3(RampFoot.X, 0.004f, RampFoot.Z - 10f), new Vector3(7f, 0.01f, 44f));

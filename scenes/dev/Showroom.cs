@@ -176,5 +176,12 @@ public static class Showroom
         var stick = Kit.Ui.Stick(canvas, "Stick", 200f);
         var stickLabel = Kit.Ui.Label(canvas, "Stick Value", "Stick 0.00, 0.00", RectTransform.Anchor.BottomLeft, new Vector2(160, -280), new Vector2(260, 28), 18f, Color.white, shadow: true);
         stick.onValueChanged = (h, v) => stickLabel.text = $"Stick {h:0.00}, {v:0.00}";
+
+        var sliderLabel = Kit.Ui.Label(canvas, "Slider Value", "Slider 0.60", RectTransform.Anchor.BottomRight, new Vector2(-180, -262), new Vector2(260, 28), 18f, Color.white, shadow: true);
+        var sliderEntity = new Entity("Slider", canvas.transform);
+        Kit.Ui.Rect(sliderEntity).At(RectTransform.Anchor.BottomRight, new Vector2(-180, -222), new Vector2(280, 36), RectTransform.Anchor.Center);
+        var slider = sliderEntity.AddComponent<Slider>(x => x.fillColor = Kit.Ui.Accent);
+        slider.SetWithoutNotify(0.6f);
+        slider.onValueChanged = v => sliderLabel.text = $"Slider {v:0.00}";
     }
 }

@@ -19,7 +19,7 @@ public sealed class BicycleReadout : Behaviour
     protected override void Update()
     {
         Show(speed, ref shownSpeed, (int)MathF.Round(bicycle_code1.bikeSpeed * 10f), tenths, 10f, "0.0");
-        if (pedals != null) Show(energy, ref shownEnergy, (int)MathF.Round(pedals.energy * 10f), tenths, 10f, "0.0");
+        if (pedals != null) Show(energy, ref shownEnergy, (int)MathF.Round(MathF.Max(0f, pedals.energy) * 10f), tenths, 10f, "0.0");
         if (bike != null)
         {
             int c = bike.crashed ? 1 : 0;

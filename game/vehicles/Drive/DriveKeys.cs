@@ -2,9 +2,11 @@ namespace Game.Vehicles.Drive;
 
 /// <summary>
 /// The keyboard and gamepad of a driven vehicle, written into the same hub and lights the touch
-/// buttons use: W/S or the arrows (the left stick) throttle and brake, A/D steer, X held backs up,
-/// Space brakes, L the head light, Q and E the indicators, C the camera, R starts again. A key
-/// writes only when it changes, so a held touch button is not overwritten by an idle keyboard.
+/// buttons use: W/S or the arrows throttle and brake, A/D steer, X held backs up, Space brakes,
+/// L the head light, Q and E the indicators, C the camera, R starts again. On a gamepad: the left
+/// stick, the right trigger for throttle and the left for brake, X held backs up, A the head light,
+/// the bumpers the indicators, Y the camera. An input writes only when it changes, so a held
+/// touch button is not overwritten by an idle keyboard.
 /// </summary>
 public sealed class DriveKeys : Behaviour
 {
@@ -23,31 +25,33 @@ public sealed class DriveKeys : Behaviour
         if (!driving) return;
 
         float v = Input.GetAxisRaw("Vertical");
+        if (Input.rightTrigger > 0.05f) v = Input.rightTrigger;
+        else if (Input.leftTrigger > 0.05f) v = -Input.leftTrigger;
         if (v != lastVertical) { lastVertical = v; if (hub.reverse && v == 0f) hub.ReverseUp(0f); else hub.Accelerate(v); }
         float h = Input.GetAxisRaw("Horizontal");
         if (h != lastHorizontal) { lastHorizontal = h; hub.RightLeftMove(h); }
 
-        if (Input.GetKeyDown(KeyCode.X)) hub.Reverse(1f);
-        else if (Input.GetKeyUp(KeyCode.X)) hub.ReverseUp(MathF.Max(0f, v));
+        if (Input.GetKeyDown(KeyCode.X) || Input.GetButtonDown(GamepadButton.West)) hub.Reverse(1f);
+        else if (Input.GetKeyUp(KeyCode.X) || Input.GetButtonUp(GamepadButton.West)) hub.ReverseUp(MathF.Max(0f, v));
         if (Input.GetKeyDown(KeyCode.Space)) hub.reverseButtonClicked();
         else if (Input.GetKeyUp(KeyCode.Space)) hub.reverseButtonClickedUp();
 
         if (lights != null)
         {
-            if (Input.GetKeyDown(KeyCode.L))
+            if (Input.GetKeyDown(KeyCode.L) || Input.GetButtonDown(GamepadButton.South))
             {
                 if (IsShown(lights.headLightOffUI)) lights.headLightOffFunction(); else lights.headLightOnFunction();
             }
-            if (Input.GetKeyDown(KeyCode.Q))
+            if (Input.GetKeyDown(KeyCode.Q) || Input.GetButtonDown(GamepadButton.LeftBumper))
             {
                 if (IsShown(lights.leftIndicatorOffUI)) lights.leftIndicatorOffFunction(); else lights.leftIndicatorOnFunction();
             }
-            if (Input.GetKeyDown(KeyCode.E))
+            if (Input.GetKeyDown(KeyCode.E) || Input.GetButtonDown(GamepadButton.RightBumper))
             {
                 if (IsShown(lights.rightIndicatorOffUI)) lights.rightIndicatorOffFunction(); else lights.rightIndicatorOnFunction();
             }
         }
-        if (Input.GetKeyDown(KeyCode.C)) chase?.Next();
+        if (Input.GetKeyDown(KeyCode.C) || Input.GetButtonDown(GamepadButton.North)) chase?.Next();
     }
 
     /// <summary>A light is on while its off button shows.</summary>

@@ -30,6 +30,8 @@ public sealed class HelicopterDrive : Behaviour
     Rigidbody? body;
     float holdAltitude;
     float bank, pitch;
+    // The flight's own velocity: a shot or a stone that strikes the helicopter does not knock it about.
+    Vector3 flight;
 
     public float Speed => body?.velocity.Length() ?? 0f;
     public float Altitude => transform.position.Y;
@@ -45,7 +47,7 @@ public sealed class HelicopterDrive : Behaviour
         if (body == null) return;
         float dt = Time.fixedDeltaTime;
         var p = transform.position;
-        var v = body.velocity;
+        var v = flight;
 
         float forward = 0f, side = 0f, climb = 0f;
         if (controllable && hub != null)
@@ -74,6 +76,7 @@ public sealed class HelicopterDrive : Behaviour
             Mathf.MoveTowards(v.X, target.X, sideAcceleration * dt),
             Mathf.MoveTowards(v.Y, target.Y, climbAcceleration * dt),
             Mathf.MoveTowards(v.Z, target.Z, forwardAcceleration * dt));
+        flight = next;
         body.velocity = next;
         body.angularVelocity = Vector3.Zero;
         // Facing down the course, always level: the tilt is the model's.
@@ -86,7 +89,7 @@ public sealed class HelicopterDrive : Behaviour
     {
         if (model == null || body == null) return;
         float dt = Time.deltaTime;
-        var v = body.velocity;
+        var v = flight;
         // Bank into the slide: right wing down when sliding to the pilot's right (−x).
         float wantBank = Math.Clamp(v.X / sideSpeed, -1f, 1f) * 24f;
         float wantPitch = Math.Clamp(-v.Z / cruiseSpeed, -1f, 1.2f) * 9f - Math.Clamp(v.Y / climbRate, -1f, 1f) * 3f;

@@ -33,7 +33,7 @@ public sealed class BusCameraView : Behaviour
     IEnumerator Hide()
     {
         waiting = true;
-        while (Time.time < until - 1e-4f) yield return Wait.Seconds(until - Time.time);
+        while (Time.time < until - 1e-4f) yield return null;
         waiting = false;
         if (busCamera != null && !busCamera.destroyed) busCamera.enabled = false;
     }

@@ -37,6 +37,8 @@ public sealed class TrainLevel : Behaviour
     public Entity? greeting;
     public Text? greetingText;
     public DriveKeys? keys;
+    /// <summary>Sounds as the train sets off and as it pulls in.</summary>
+    public AudioSource? horn;
 
     public int level { get; private set; }
     public bool freeMode { get; private set; }
@@ -88,6 +90,7 @@ public sealed class TrainLevel : Behaviour
         startPanel?.SetActive(false);
         running = true;
         SetDriving(true);
+        horn?.Play();
     }
 
     void SetDriving(bool on)
@@ -161,6 +164,7 @@ public sealed class TrainLevel : Behaviour
         SetDriving(false);
         int reward = level - 1 < levelRewards.Length ? levelRewards[level - 1] : 100;
         RideResult.Complete(level, reward, LevelCount);
+        horn?.Play();
         if (completeText != null)
             completeText.text = "You stopped at " + Name(targetStation) + " with " + Readout.Clock((int)MathF.Ceiling(timeLeft)) + " to spare. +" + Readout.Number(reward) + "$";
         StartRoutine(ShowAfter(completePanel, 1f));

@@ -16,9 +16,10 @@ public sealed class Turret : Behaviour
     public float interval = 1.8f;
     public float shotSpeed = 55f;
     /// <summary>How much of the helicopter's motion the aim leads by (0: where it is, 1: where it will be).</summary>
-    public float lead = 0.6f;
+    public float lead = 0.4f;
     /// <summary>Seconds before the first shot once in range, so a turret never fires the moment it is seen.</summary>
     public float firstShotDelay = 0.8f;
+    public AudioSource? fireSound;
 
     Transform? target;
     Rigidbody? targetBody;
@@ -57,5 +58,6 @@ public sealed class Turret : Behaviour
         var shot = shots[next];
         next = (next + 1) % shots.Length;
         shot.Fire(from, Vector3.Normalize(aim) * shotSpeed);
+        fireSound?.Play();
     }
 }

@@ -41,8 +41,18 @@ public sealed class AppServices
         QuitRequestedEvent?.Invoke();
     }
 
+    /// <summary>Raised after every request to open an address, with whether the browser was started.</summary>
+    public event Action<bool>? UrlOpenAttempted;
+
     /// <summary>Opens an absolute http or https address; anything else is logged and refused.</summary>
     public bool OpenUrl(string? address)
+    {
+        bool opened = TryOpen(address);
+        UrlOpenAttempted?.Invoke(opened);
+        return opened;
+    }
+
+    bool TryOpen(string? address)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) ||
             (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))

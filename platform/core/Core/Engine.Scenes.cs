@@ -73,6 +73,8 @@ public sealed partial class Engine
         Lifecycle.EndConstruction();
         Lifecycle.RunPendingStarts();
         foreach (var s in systems) s.SceneStarted(scene);
+        // The scene was built while the warm-up ran; its first frame must not meet cold code.
+        if (warmUp && !EngineWarmUp.Done) EngineWarmUp.EnsureDone();
     }
 
     void UnloadActive()

@@ -26,6 +26,7 @@ public sealed partial class Engine : IDisposable
     readonly Dictionary<object, float> destroyRequests = new(ReferenceEqualityComparer.Instance);
     readonly List<object> destroyBatch = new();
     float masterVolume = 1f;
+    readonly bool warmUp;
 
     public Engine(EngineOptions? options = null)
     {
@@ -38,6 +39,8 @@ public sealed partial class Engine : IDisposable
         Input = options.Input ?? new InputState();
         Resources = options.Resources ?? new ResourceRegistry();
         Ads = options.Ads ?? new DisabledAdsPackage();
+        warmUp = options.WarmUp;
+        if (warmUp) EngineWarmUp.Start();
         App = new AppServices(Log, () => Clock.unscaledTimeAsDouble);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);

@@ -16,6 +16,12 @@ public sealed class EngineOptions
     public InputState? Input { get; set; }
     public ResourceRegistry? Resources { get; set; }
     public AdsPackage? Ads { get; set; }
+    /// <summary>
+    /// Play <see cref="EngineWarmUp"/> during the first scene load of the process, so the first
+    /// frames after it do not pay for compiling the engine's code. Off in tests, which want no
+    /// second engine and do not measure time.
+    /// </summary>
+    public bool WarmUp { get; set; } = true;
     /// <summary>Extra systems beyond the built-in ones (tests, the desktop host).</summary>
     public List<EngineSystem> Systems { get; } = new();
 }

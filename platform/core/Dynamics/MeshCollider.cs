@@ -8,10 +8,16 @@ namespace Platform.Dynamics;
 /// <summary>
 /// Static triangles for ground and buildings, from a custom <see cref="Mesh"/>, a unit plane or cube,
 /// or explicit <see cref="vertices"/> and <see cref="triangles"/> in the entity's local space.
-/// A mesh collider never moves with a rigid body.
+/// A mesh collider never moves with a rigid body. A mesh with triangles wider than
+/// <see cref="TileSize"/> (a ground plane scaled to a whole course) is cut along a grid of tiles
+/// of that size, so no triangle's box spans thousands of props and a query meets only the tiles
+/// near it; the cuts are the same on both sides of a shared edge, so the mesh stays watertight.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
+    /// <summary>Largest extent, in x and z of the entity's scaled frame, of one collision triangle.</summary>
+    public const float TileSize = 32f;
+
     Mesh? meshValue;
     Vector3[]? verticesValue;
     int[]? trianglesValue;
@@ -48,10 +54,26 @@ public sealed class MeshCollider : Collider
     {
         var (v, t) = Geometry();
         if (v.Length == 0 || t.Length < 3) return Array.Empty<TriangleShape>();
-        var jv = new JVector[v.Length];
-        for (int i = 0; i < v.Length; i++) jv[i] = v[i] * scale;
-        var mesh = new TriangleMesh(jv, t.AsSpan(0, t.Length / 3 * 3), true);
+        var scaled = new Vector3[v.Length];
+        for (int i = 0; i < v.Length; i++) scaled[i] = v[i] * scale;
+        int count = t.Length / 3 * 3;
+        if (NeedsTiles(scaled, t, count)) (scaled, t, count) = MeshTiles.Cut(scaled, t, count, TileSize);
+        var jv = new JVector[scaled.Length];
+        for (int i = 0; i < scaled.Length; i++) jv[i] = scaled[i];
+        var mesh = new TriangleMesh(jv, t.AsSpan(0, count), true);
         return TriangleShape.CreateAllShapes(mesh);
+    }
+
+    static bool NeedsTiles(Vector3[] v, int[] t, int count)
+    {
+        for (int i = 0; i < count; i += 3)
+        {
+            Vector3 a = v[t[i]], b = v[t[i + 1]], c = v[t[i + 2]];
+            float w = Math.Max(a.X, Math.Max(b.X, c.X)) - Math.Min(a.X, Math.Min(b.X, c.X));
+            float d = Math.Max(a.Z, Math.Max(b.Z, c.Z)) - Math.Min(a.Z, Math.Min(b.Z, c.Z));
+            if (w > TileSize || d > TileSize) return true;
+        }
+        return false;
     }
 
     (Vector3[] v, int[] t) Geometry()

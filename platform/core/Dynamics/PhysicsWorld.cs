@@ -401,7 +401,6 @@ public sealed partial class PhysicsWorld : IDisposable
             c.body = null;
             c.shapes.Clear();
         }
-        else if (!park) DiscardParked(c);
     }
 
     void DetachFromBody(Collider c)

@@ -12,6 +12,12 @@ public sealed class MeshRenderer : Component
     /// region's merged meshes, not on its own; read when the renderer is enabled.
     /// </summary>
     public bool isStatic;
+    /// <summary>
+    /// 1 draws the material as it is; lower values draw it see-through by that factor (a wall
+    /// between the camera and the player). Honoured for renderers drawn on their own; one merged
+    /// into a <see cref="StaticBatchRegion"/> is drawn by its region and keeps its look.
+    /// </summary>
+    public float fade = 1f;
 
     bool enabledValue = true;
     public bool enabled

@@ -9,8 +9,8 @@ namespace Platform.Rendering;
 /// space, with a coarse far version, so a long stretch of scenery costs a few draw calls and can be
 /// culled as one by its bounds. Put it on a region's root; the renderers below it marked
 /// <see cref="MeshRenderer.isStatic"/> stop drawing on their own. Deactivating the root hides the
-/// region without rebuilding it; a member switched on or off, destroyed or added rebuilds it (once,
-/// before it is next drawn). Static means the member neither moves nor changes material; a nested
+/// region without rebuilding it; the first merge and the one after a member was switched on or
+/// off, destroyed or added happen once, at the end of the frame (<see cref="StaticBatchSystem"/>). Static means the member neither moves nor changes material; a nested
 /// region keeps its own subtree.
 /// </summary>
 public sealed class StaticBatchRegion : Component
@@ -24,8 +24,8 @@ public sealed class StaticBatchRegion : Component
     /// <summary>Props whose bounding radius is under this are left out of the far version.</summary>
     public float mediumPropRadius = 1.5f;
     /// <summary>Tessellation of round primitives in the near version and in the others (1 = full, see <see cref="PrimitiveGeometry.Build"/>).</summary>
-    public float nearDetail = 0.5f, farDetail = 0.25f;
-    /// <summary>Also give the region one static mesh collider of its merged scenery (made on the first build).</summary>
+    public float nearDetail = 0.34f, farDetail = 0.25f;
+    /// <summary>Also give the region one static mesh collider of its merged scenery (its near version, kept up to date by every merge).</summary>
     public bool meshCollider;
 
     /// <summary>Levels of detail: 0 near, 1 middle, 2 far.</summary>
@@ -37,7 +37,7 @@ public sealed class StaticBatchRegion : Component
     List<MeshRenderer> members = new(), previous = new();
     StaticBatch[] batchesValue = Array.Empty<StaticBatch>();
     bool dirty = true;
-    bool colliderMade;
+    MeshCollider? collider;
 
     /// <summary>The merged meshes, one per look; current after <see cref="EnsureBuilt"/>.</summary>
     public IReadOnlyList<StaticBatch> batches => batchesValue;
@@ -101,8 +101,8 @@ public sealed class StaticBatchRegion : Component
         if (!dirty)
             foreach (var r in members)
                 if (r.merged != Wanted(r)) { dirty = true; break; }
-        // The first merge runs here, inside the frame, so the collider joins the physics in order.
-        if (buildCount == 0) EnsureBuilt();
+        // The first merge waits for the end of the frame (StaticBatchSystem): a streamer may switch
+        // the region off again before then.
     }
 
     internal override void EngineDisable(bool entityDeactivated) => entity.scene.Registry<StaticBatchRegion>().Remove(this);
@@ -114,6 +114,8 @@ public sealed class StaticBatchRegion : Component
         batchesValue = Array.Empty<StaticBatch>();
     }
 
+    // Rare and heavy (see StaticMeshMerger): optimised from the first call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     void Build()
     {
         (previous, members) = (members, previous);
@@ -146,11 +148,11 @@ public sealed class StaticBatchRegion : Component
         sourceCount = merged;
         buildCount++;
         version++;
-        if (meshCollider && !colliderMade && merged > 0)
+        if (meshCollider)
         {
-            colliderMade = true;
             var (v, t) = merger.CollisionGeometry();
-            entity.AddComponent<MeshCollider>(c => { c.vertices = v; c.triangles = t; });
+            if (collider == null || collider.destroyed) collider = entity.AddComponent<MeshCollider>(c => { c.vertices = v; c.triangles = t; });
+            else { collider.vertices = v; collider.triangles = t; }
         }
     }
 

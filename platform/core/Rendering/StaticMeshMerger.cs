@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Platform.Dynamics;
 using Platform.Maths;
 
@@ -44,6 +45,9 @@ internal sealed class StaticMeshMerger
         dropUnder = new[] { 0f, smallRadius, mediumRadius };
     }
 
+    // Merging runs a few times per region's life, too rarely for tiered compilation to reach its
+    // optimised code: compile these loops optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(Mesh mesh, Material? material, Matrix4x4 placement)
     {
         var mat = material ?? Fallback;
@@ -72,6 +76,7 @@ internal sealed class StaticMeshMerger
 
     const int Levels = StaticBatchRegion.Levels;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Append(Builder b, MeshData d, in Matrix4x4 placement, in Matrix4x4 normalMatrix, bool mirrored, bool bounds)
     {
         int baseIndex = b.positions.Count;
@@ -107,6 +112,7 @@ internal sealed class StaticMeshMerger
     static readonly Color4 White = new(255, 255, 255);
 
     /// <summary>The merged meshes, and the box that holds them (empty at the origin when nothing was added).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public StaticBatch[] Finish(out Bounds bounds)
     {
         bounds = lo.X <= hi.X ? Bounds.FromMinMax(lo, hi) : new Bounds(Vector3.Zero, Vector3.Zero);

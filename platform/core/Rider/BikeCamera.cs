@@ -16,12 +16,12 @@ public sealed class BikeCamera : Behaviour
     /// <summary>The rider (or any point on the bike) to follow.</summary>
     public Transform? target;
     /// <summary>Behind and above the target at a standstill, in metres.</summary>
-    public float distance = 3.4f, height = 1.45f;
+    public float distance = 3.6f, height = 1.85f;
     /// <summary>Behind and above the target at <see cref="fastSpeed"/> and beyond.</summary>
-    public float fastDistance = 5.0f, fastHeight = 1.9f;
+    public float fastDistance = 5.4f, fastHeight = 2.4f;
     public float fastSpeed = 15f;
     /// <summary>The look point: above the target and ahead of it along the heading.</summary>
-    public float lookHeight = 0.9f, lookAhead = 1.2f;
+    public float lookHeight = 1.0f, lookAhead = 3f;
     /// <summary>How fast (per second) the camera catches up with the heading and with height changes.</summary>
     public float turnSharpness = 3.5f, heightSharpness = 6f, zoomSharpness = 2f;
     /// <summary>The least height above the ground and gap from a wall.</summary>

@@ -6,7 +6,7 @@ namespace Platform.Settings;
 /// </summary>
 public sealed record GameSettings
 {
-    public const float DefaultMusicVolume = 0.8f;
+    public const float DefaultMusicVolume = 1f;
     public const float DefaultSoundVolume = 1f;
 
     public float MusicVolume { get; init; } = DefaultMusicVolume;

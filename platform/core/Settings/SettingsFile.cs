@@ -108,6 +108,13 @@ public sealed class SettingsFile
     public bool Save(GameSettings s)
     {
         if (Path == null) return true;
+        if (NativeFiles.KindOf(Path) is PathKind.Directory or PathKind.Other)
+        {
+            // A rename would replace a device or pipe standing where the file should be.
+            if (lastError != "kind") log?.Write(LogLevel.Error, $"Could not save the settings to {Path}: it is not a regular file.");
+            lastError = "kind";
+            return false;
+        }
         string temp = Path + ".tmp";
         try
         {

@@ -4,7 +4,8 @@ namespace Platform.Storage;
 /// An exclusive hold on a save for as long as a game runs on it, so a second copy of the game
 /// cannot play on the same save and overwrite the first one's progress. The hold is an open lock
 /// file beside the save ("NAME.lock", flock on Linux), which the system drops when the process
-/// ends, even when it is killed; a stale file left behind locks nothing.
+/// ends, even when it is killed; a stale file left behind locks nothing. A clean release removes
+/// the file while still holding it, so no one else can be holding the name being removed.
 /// </summary>
 public sealed class SaveLock : IDisposable
 {
@@ -46,7 +47,10 @@ public sealed class SaveLock : IDisposable
 
     public void Dispose()
     {
-        file?.Dispose();
+        if (file == null) return;
+        try { File.Delete(Path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+        file.Dispose();
         file = null;
     }
 }

@@ -28,6 +28,7 @@ public sealed class TestHost : IDisposable
             Prefs = prefs ?? new MemoryPrefsStore(),
             Audio = Audio,
             Log = new EngineLog { Capture = true },
+            WarmUp = false,
         };
         configure?.Invoke(options);
         Engine = new Engine(options);

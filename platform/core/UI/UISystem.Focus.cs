@@ -73,7 +73,8 @@ public sealed partial class UISystem
     /// <summary>After the frame's scripts: a button hidden, disabled or covered hands the focus to its nearest neighbour.</summary>
     protected internal override void EndOfFrame()
     {
-        if (!navigating || engine == null) return;
+        // Nothing focused (in play, say): nothing to hand on, and no second layout to pay for.
+        if (!navigating || engine == null || focus == null) return;
         Invalidate();
         Layout();
         CollectCandidates();

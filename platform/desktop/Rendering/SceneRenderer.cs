@@ -184,6 +184,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             // The sky goes in after the opaque meshes, at the far plane, so only uncovered pixels pay for it.
             if (transparentPass && skyPass) DrawSky(look.skybox, camRot, fov, aspect, width, height);
             if (transparentPass) Rlgl.DisableDepthMask();
+            // Blobs lie on the opaque ground and under anything see-through.
+            if (transparentPass) DrawShadows(scene, camPos, Vector3.Transform(Vector3.UnitZ, camRot), far, look);
             // Opaque meshes overwrite: without blending the rasteriser skips reading the frame back.
             else Rlgl.DisableColorBlend();
             for (int i = 0; i < drawList.Count; i++)
@@ -265,7 +267,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 lod = pixels >= LodPixels[0] ? 0 : pixels >= LodPixels[1] ? 1 : 2;
             }
             var mat = r.material ?? Fallback;
-            var key = new BatchKey(r.mesh, lod, mat.color, mat.emission, mat.unlit);
+            var key = new BatchKey(r.mesh, lod, RendererFade.Apply(mat.color, r.fade), mat.emission, mat.unlit);
             if (!batches.TryGetValue(key, out var batch))
             {
                 batch = spare.Count > 0 ? spare.Pop() : new Batch();
@@ -414,6 +416,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        if (blob.Id != 0) Raylib.UnloadTexture(blob);
         single.Dispose();
         instanced.Dispose();
         Raylib.UnloadShader(sky);

@@ -27,6 +27,7 @@ public static class DogModel
         Leg(t, FrontRight, new Vector3(0.1f, 0.34f, 0.2f), f);
         Leg(t, BackLeft, new Vector3(-0.1f, 0.34f, -0.2f), f);
         Leg(t, BackRight, new Vector3(0.1f, 0.34f, -0.2f), f);
+        root.AddComponent<ContactShadow>(c => { c.size = new Vector2(0.46f, 0.9f); c.fadeHeight = 1.2f; });
         var tail = Parts.Pivot(t, Tail, new Vector3(0, 0.52f, -0.3f), new Vector3(40, 0, 0)).transform;
         Parts.Shape(tail, "TailMesh", Mesh.Capsule, f, new Vector3(0, 0, -0.1f), new Vector3(0.06f, 0.11f, 0.06f), new Vector3(90, 0, 0));
         return root;

@@ -60,6 +60,8 @@ public static class Humanoid
         Arm(t, RightArm, 1, look, s);
         Leg(t, LeftLeg, -1, look, s);
         Leg(t, RightLeg, 1, look, s);
+        // Grounds the figure: a soft blob under the feet (off while riding, where the vehicle's own shows).
+        root.AddComponent<ContactShadow>(c => c.size = new Vector2(0.9f, 0.75f) * s);
         return new HumanoidParts(root, head, c, r, upper.transform);
     }
 

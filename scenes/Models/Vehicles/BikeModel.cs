@@ -42,6 +42,7 @@ public static class BikeModel
         var dark = Mat("Dark Metal", 0x3A3F4B);
         var leather = Mat("Saddle", 0x2B2118);
 
+        root.AddComponent<ContactShadow>(c => c.size = new Vector2(0.55f, 2f));
         float r = s.WheelRadius;
         var rearAxle = new Vector3(0, r, -0.53f);
         var frontAxle = new Vector3(0, r, 0.53f);

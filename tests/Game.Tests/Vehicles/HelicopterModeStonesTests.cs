@@ -3,8 +3,8 @@ using Game.Vehicles;
 
 namespace Game.Tests.Vehicles;
 
-[Collection("GameStatics")]
-public class HelicopterModeStonesTests
+[Collection(GameStaticsTest.Collection)]
+public class HelicopterModeStonesTests : GameStaticsTest
 {
     [Theory]
     [InlineData(1430f, false)]

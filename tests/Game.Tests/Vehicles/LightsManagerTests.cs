@@ -3,8 +3,8 @@ using Game.Vehicles;
 
 namespace Game.Tests.Vehicles;
 
-[Collection("GameStatics")]
-public class LightsManagerTests
+[Collection(GameStaticsTest.Collection)]
+public class LightsManagerTests : GameStaticsTest
 {
     sealed class Cab : IDisposable
     {

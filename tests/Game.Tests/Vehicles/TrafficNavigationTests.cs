@@ -162,8 +162,8 @@ public class TrafficNavigationTests
         Assert.True(mover.transform.position.X > 0.5f);
     }
 
-    [Collection("GameStatics")]
-    public class Standing
+    [Collection(GameStaticsTest.Collection)]
+    public class Standing : GameStaticsTest
     {
         [Theory]
         [InlineData(true, 2, "B")]

@@ -216,6 +216,7 @@ public sealed class PrefsTests : IDisposable
         first!.Dispose();
         Assert.True(SaveLock.TryAcquire(PrefsPath, out var third, out _));
         third!.Dispose();
+        Assert.False(File.Exists(SaveLock.LockPathFor(PrefsPath)));
     }
 
     [Fact]

@@ -64,6 +64,16 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void Save_OverAFolderOrPipe_RefusesAndLeavesItAlone()
+    {
+        Directory.CreateDirectory(FilePath);
+        var log = new EngineLog { Capture = true };
+        Assert.False(new SettingsFile(FilePath, log).Save(GameSettings.Defaults));
+        Assert.True(Directory.Exists(FilePath));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void PathBeside_TheDefaultSave_IsSettingsJson_OtherSavesGetTheirOwn()
     {
         Assert.Equal(Path.Combine(dir, "settings.json"), SettingsFile.PathBeside(Path.Combine(dir, "prefs.json")));

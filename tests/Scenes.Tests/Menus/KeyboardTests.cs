@@ -86,4 +86,49 @@ public sealed class KeyboardTests : GameStaticsTest
         host.Step(2);
         Assert.True(host.Engine.App.QuitRequested);
     }
+
+    [Fact]
+    public void ADialogOpens_WithItsMainButtonFocused_AndClosingItHandsTheFocusBack()
+    {
+        using var host = Open(SceneNames.TruckSelection);
+        host.Click("Unlock All Button");
+        host.Step(2);
+        Assert.True(Active(host, "Buy Cash Dialogue"));
+        Assert.Equal("Watch Video Button", host.UI.Focused?.entity.name);
+        host.Press(KeyCode.Tab);
+        host.Step(2);
+        Assert.Equal("No Button", host.UI.Focused?.entity.name);
+        host.Press(KeyCode.Return);
+        host.Step(2);
+        Assert.False(Active(host, "Buy Cash Dialogue"));
+        // Back on the screen the focus goes to its main button.
+        host.Press(KeyCode.Tab);
+        host.Step(2);
+        Assert.NotNull(host.UI.Focused);
+    }
+
+    sealed class NoBrowser : IUrlOpener
+    {
+        public void Open(Uri address) => throw new InvalidOperationException("no browser here");
+    }
+
+    [Theory]
+    [InlineData("More Apps Button", true)]
+    [InlineData("More Apps Button", false)]
+    [InlineData("More Button", true)]
+    [InlineData("Rate Now", false)]
+    public void OpeningAnAddress_ShowsAShortToast_SayingWhetherABrowserOpened(string button, bool browser)
+    {
+        using var host = Open(SceneNames.MainMenu);
+        if (!browser) host.Engine.App.UrlOpener = new NoBrowser();
+        Assert.False(Active(host, "Browser Toast Card"));
+        if (button == "More Button") host.Click("Moms Day Button");
+        if (button == "Rate Now") Entity.FindObjectOfType<Game.Menus.RateUsScript>()!.RateNow();
+        else host.Click(button);
+        host.Step();
+        Assert.True(Active(host, "Browser Toast Card"));
+        Assert.Equal(browser ? "Opened in your browser" : "Couldn't open a browser", Text(host, "Browser Toast Text"));
+        host.StepSeconds(3f);
+        Assert.False(Active(host, "Browser Toast Card"));
+    }
 }

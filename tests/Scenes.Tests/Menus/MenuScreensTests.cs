@@ -32,6 +32,17 @@ public class MenuScreensTests : GameStaticsTest
         Assert.Equal(firstLocked - 2, host.Prefs.GetInt(Keys.SelectedLevel));
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(4, 4)]
+    [InlineData(MotherLevels.Count, MotherLevels.Count)]
+    [InlineData(-3, 0)]
+    public void LevelSelection_MarksTheLevelsDone(int level, int done)
+    {
+        using var host = Open(SceneNames.LevelSelection, (Keys.Level, level));
+        Assert.Equal(Enumerable.Range(1, done), Enumerable.Range(1, MotherLevels.Count).Where(n => Active(host, "Done " + n)));
+    }
+
     [Fact]
     public void ModeScreens_LockByTheirOwnKeys_AndUnlockAllStays()
     {

@@ -39,10 +39,13 @@ public sealed class CameraWalkTests : GameStaticsTest
         var dolly = Entity.FindObjectOfType<CameraCollision>()!;
         float heading = rig.eulerAngles.Y;
         int frames = 0;
+        bool herFaded = false;
+        var herParts = pilot.Movement.entity.GetComponentsInChildren<MeshRenderer>();
         var faults = new List<string>();
         host.AfterFrame += _ =>
         {
             frames++;
+            herFaded |= herParts.Any(r => r.fade < 0.6f);
             if (faults.Count < 5 && Blocked(dolly) is { } what) faults.Add($"frame {frames}, mother at {pilot.Position}: {what}");
         };
         foreach (var (x, z) in Walk)
@@ -50,7 +53,54 @@ public sealed class CameraWalkTests : GameStaticsTest
         pilot.Stop();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.True(frames > 600);
+        // Under the low door frames the camera comes up right behind her head: she is drawn see-through there.
+        Assert.True(herFaded);
         Assert.Equal(heading, rig.eulerAngles.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(6)]
+    public void WithoutInput_TheRigKeepsItsLevelsHeading_AndStaysLevel(int level)
+    {
+        GameConstant.ResetForTests();
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(Keys.SelectedLevel, level);
+        using var host = new TestHost(Scenes.BuildOrder.Create(), prefs);
+        host.Load(SceneNames.MotherScene);
+        host.Click("OK Button");
+        host.StepSeconds(3f);
+        var rig = Entity.FindObjectOfType<CameraFollowed>()!.transform;
+        var forward = rig.forward;
+        float yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        float expected = Scenes.Mother.MotherLevels.CameraYaw[level];
+        Assert.True(MathF.Abs(MathF.IEEERemainder(yaw - expected, 360f)) < 0.5f, $"heading {yaw}, built {expected}");
+        Assert.True(MathF.Abs(forward.Y) < 0.01f, $"the rig pitched: {forward}");
+    }
+
+    [Fact]
+    public void AWallBetweenTheCameraAndHer_IsDrawnSeeThrough_AndSolidAgainOnceOutOfTheWay()
+    {
+        GameConstant.ResetForTests();
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(Keys.SelectedLevel, 0);
+        using var host = new TestHost(Scenes.BuildOrder.Create(), prefs);
+        host.Load(SceneNames.MotherScene);
+        var pilot = new Pilot(host, Steering.Stick);
+        host.Click("OK Button");
+        Entity.FindObjectOfType<Game.Missions.LevelHandler>()!.currentLevelTime = 999;
+        var see = Entity.FindObjectOfType<SeeThroughWalls>()!;
+        // North of the hall's wall, the camera looking on from the south over it: the wall hides her feet.
+        pilot.Movement.transform.position = new Vector3(2f, 0, 2.95f);
+        host.StepSeconds(1.5f);
+        var faded = see.Fading.Where(r => r.fade < 0.5f).Select(r => r.entity.name).ToList();
+        Assert.Contains(faded, n => n.StartsWith("Hall North Wall", StringComparison.Ordinal));
+        // In the middle of the room nothing stands between them any more.
+        pilot.Movement.transform.position = new Vector3(2f, 0, 5.5f);
+        host.StepSeconds(1.5f);
+        Assert.DoesNotContain(see.Fading, r => r.entity.name.StartsWith("Hall North Wall", StringComparison.Ordinal) && r.fade < 1f);
     }
 
     /// <summary>What a drawn surface does to the camera, or null: between it and its pivot, or within its near plane's reach.</summary>

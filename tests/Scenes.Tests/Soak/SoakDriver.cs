@@ -50,6 +50,7 @@ public sealed class SoakDriver : IDisposable
         {
             o.Ads = new SimulatedAdsPackage(seed: seed);
             o.Systems.Add(overlay);
+            o.Systems.Add(new Platform.Settings.SettingsSystem(new Platform.Settings.SettingsFile(null)));
         });
         SceneName = Host.Engine.Builds.Scenes[buildIndex].Name;
     }
@@ -221,16 +222,18 @@ public sealed class SoakDriver : IDisposable
     }
 
     /// <summary>
-    /// A leak shows as a count whose lowest value in the last third of a long stay is above its
-    /// highest in the first third; spawners that clean up after themselves level off instead.
+    /// A leak shows as a count that rises through a long stay: the lowest value of each third
+    /// above the highest of the third before it. A one-off spawn (a crash's ragdoll, a wave of
+    /// stones) is a single step and levels off, so it does not count.
     /// </summary>
     void CheckGrowth()
     {
         if (counts.Count < 30) return;
         int third = counts.Count / 3;
-        int early = counts.Take(third).Max();
-        int late = counts.Skip(counts.Count - third).Min();
-        if (late > early + 8)
+        var first = counts.Take(third).ToList();
+        var middle = counts.Skip(third).Take(third).ToList();
+        var last = counts.Skip(2 * third).ToList();
+        if (middle.Min() > first.Max() && last.Min() > middle.Max())
             Faults.Add($"'{SceneName}': the entity count keeps growing ({string.Join(", ", counts.Where((_, i) => i % Math.Max(1, counts.Count / 12) == 0))} ... {counts[^1]})");
     }
 

@@ -27,6 +27,10 @@ public sealed class VehicleDriveTests : GameStaticsTest
 
     [Theory]
     [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
     [InlineData(6)]
     public void Train_RunsFromItsStartToTheNextStation_AndStopsAtItsPlatform(int level)
     {
@@ -248,7 +252,7 @@ public sealed class VehicleDriveTests : GameStaticsTest
     public void ForestBus_ShowsTheChangeCameraButton_WhoseViewIsTheBussForAFewSeconds()
     {
         using var host = Forest(7);
-        var bus = Entity.FindWithTag(Tags.Bus)!;
+        var bus = Entity.FindWithTag(Tags.Bus)!.transform.parent!.entity;
         var button = host.Get("Change Camera Button");
         var main = Camera.main;
         Assert.False(button.activeSelf);
