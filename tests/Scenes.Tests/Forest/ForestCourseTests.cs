@@ -162,4 +162,37 @@ public sealed class ForestCourseTests : GameStaticsTest
         Assert.True(p.RideUntil(() => p.Body.position.Z < ForestLevels.Start - 50f, 30f));
         Assert.False(p.crashed);
     }
+
+    [Fact]
+    public void FromTheLevelScreen_LevelOneRiddenToItsFinish_OpensLevelTwo_AndTheCashShowsOnTheBikeScreen()
+    {
+        var prefs = new MemoryPrefsStore();
+        using var host = new TestHost(Scenes.BuildOrder.Create(), prefs);
+        host.Load(SceneNames.ModeSelectionMenu);
+        Assert.True(host.Get("Forest Lock 2").activeSelf);
+        host.Click("Forest Level 1");
+        host.Click("Forest Play Button");
+        host.Step(2);
+        Assert.Equal(SceneNames.GamePlayForest, SceneManager.GetActiveScene().name);
+        var p = new Pilot
+        {
+            host = host, prefs = prefs,
+            hub = Entity.FindObjectOfType<controlHub>()!,
+            bike = Entity.FindObjectOfType<bicycle_code1>()!,
+            ride = Entity.FindObjectOfType<ForestRide>()!,
+        };
+        Assert.Equal(1, p.ride.level);
+        Assert.True(p.RideUntil(() => p.ride.finished, 400f));
+        Assert.False(p.crashed);
+        int cash = prefs.GetInt(Keys.Cash, 0);
+        Assert.True(cash >= ForestLevels.Level(1).Reward);
+
+        host.Click("Result Menu Button");
+        host.Step(2);
+        Assert.Equal(SceneNames.ModeSelectionMenu, SceneManager.GetActiveScene().name);
+        Assert.False(host.Get("Forest Lock 2").activeSelf);
+        host.Load(SceneNames.BikeSelection);
+        host.Step();
+        Assert.Equal(cash.ToString(System.Globalization.CultureInfo.InvariantCulture) + "$", host.Get("Cash Text").GetComponent<Text>()!.text);
+    }
 }
