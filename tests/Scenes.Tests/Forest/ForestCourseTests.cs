@@ -104,11 +104,8 @@ public sealed class ForestCourseTests : GameStaticsTest
         var p = Open(10);
         using var _ = p.host;
         p.prefs.SetInt(Keys.ForestLevelUnlocked, 10);
-        // The later levels' road traffic shares the ridden lane and shoves a slower rider from
-        // behind, which no lane-keeping autopilot rides through; the course is what is tested here,
-        // so the regions built from now on leave that traffic out and the ones built already hide it.
-        p.prefs.SetInt(Keys.ForestLevelNumber, 5);
-        foreach (var root in p.host.Scene.AllComponents<Game.Missions.FromLevelSix>().ToArray()) root.entity.SetActive(false);
+        // Level 10 has the later levels' road traffic in the ridden lane too; the autopilot keeps to the verge beside it.
+        Assert.Contains(p.host.Scene.AllComponents<Game.Missions.FromLevelSix>(), f => f.entity.activeSelf);
         int flags = ForestCourse.Checkpoints.Count(z => z <= ForestLevels.Start && z >= ForestLevels.Level(10).FinishZ);
         Assert.True(p.RideUntil(() => p.ride.finished || p.crashed, 2400f), $"stopped at z {p.Body.position.Z:0} after {p.host.Clock.time:0} s");
         Assert.False(p.crashed, $"crashed at z {p.Body.position.Z:0}");
