@@ -9,8 +9,8 @@ using Scenes.Forest;
 namespace Bench;
 
 /// <summary>
-/// One headless frame of "GamePlayForest" while riding level 10: the rider carried down the road
-/// at 11 m/s, through regions coming into range, stone windows and traffic. Budget: ≤ 0.5 ms
+/// One headless frame of "GamePlayForest" while riding in free mode: the bicycle pedalled and
+/// steered through its hub, down the road through regions coming into range, stone windows and traffic. Budget: ≤ 0.5 ms
 /// median and no allocation per steady-state frame. <see cref="ForestRideProbe"/> measures the
 /// worst frames and the scene's load, which a median does not show.
 /// </summary>
@@ -24,7 +24,7 @@ public class ForestSceneBench
     [GlobalSetup]
     public void Setup()
     {
-        ride = ForestRideProbe.Open(10);
+        ride = ForestRideProbe.Open(0);
         for (int i = 0; i < 600; i++) ride.Frame();
     }
 
@@ -36,7 +36,7 @@ public class ForestSceneBench
 }
 
 /// <summary>
-/// A ride of a whole forest level with a stopwatch on every frame: the scene's load, the median
+/// A ride of a whole forest level (pedalled and steered through the hub) with a stopwatch on every frame: the scene's load, the median
 /// and the worst frame, and the bytes allocated over the ride. Run with
 /// <c>dotnet run -c Release --project bench -- --forest-probe [level]</c>.
 /// </summary>
@@ -46,32 +46,46 @@ public static class ForestRideProbe
     {
         public Engine engine = null!;
         public Transform rider = null!;
-        public float z;
-        public float speed = 11f;
+        public Game.Bicycle.controlHub hub = null!;
+        public Game.Forest.ForestRide ride = null!;
+        public float z => rider.position.Z;
 
+        /// <summary>One frame ridden through the hub: pedal, and steer for the ridden lane 10 m ahead.</summary>
         public void Frame()
         {
             engine.MakeCurrent();
-            z -= speed / 60f;
-            if (z < ForestLevels.Level(10).FinishZ + 20f) z = ForestLevels.Start;
-            rider.position = ForestCourse.RoadPoint(z, ForestCourse.RideLane) + new System.Numerics.Vector3(0, 0.05f, 0);
+            var t = rider;
+            var target = ForestCourse.RoadPoint(t.position.Z - 10f, ForestCourse.RideLane);
+            var to = target - t.position;
+            to.Y = 0;
+            var f = t.forward;
+            f.Y = 0;
+            float side = System.Numerics.Vector3.Cross(System.Numerics.Vector3.Normalize(f), System.Numerics.Vector3.Normalize(to)).Y;
+            hub.SetSteer(Math.Clamp(side * 4f, -1f, 1f));
+            hub.SetRace(1f);
             engine.Tick(1f / 60f);
         }
 
         public void Dispose() => engine.Dispose();
     }
 
+    /// <summary>Opens "GamePlayForest" at a level (0: free mode).</summary>
     public static Ride Open(int level)
     {
         var prefs = new MemoryPrefsStore();
-        prefs.SetInt(Keys.ForestLevelNumber, level);
-        GameConstant.IsFreeMode = false;
+        prefs.SetInt(Keys.ForestLevelNumber, Math.Max(1, level));
+        GameConstant.IsFreeMode = level == 0;
         var engine = new Engine(new EngineOptions { Builds = Scenes.BuildOrder.Create(), Prefs = prefs });
         engine.MakeCurrent();
         engine.RequestLoad(SceneNames.GamePlayForest);
         engine.Tick(1f / 60f);
-        var rider = Entity.FindWithTag(Tags.Bicycle)!.transform;
-        return new Ride { engine = engine, rider = rider, z = rider.position.Z };
+        return new Ride
+        {
+            engine = engine,
+            rider = Entity.FindWithTag(Tags.Bicycle)!.transform,
+            hub = Entity.FindObjectOfType<Game.Bicycle.controlHub>()!,
+            ride = Entity.FindObjectOfType<Game.Forest.ForestRide>()!,
+        };
     }
 
     sealed class Timed : Game.Forest.ICourseRegions
@@ -93,6 +107,7 @@ public static class ForestRideProbe
     {
         // Warm the code paths once, so the figures are of a ride, not of the JIT.
         using (var warm = Open(level)) for (int i = 0; i < 3000; i++) warm.Frame();
+        GameConstant.IsFreeMode = false;
         var sw = Stopwatch.StartNew();
         using var ride = Open(level);
         double load = sw.Elapsed.TotalMilliseconds;
@@ -101,22 +116,25 @@ public static class ForestRideProbe
             var st = Entity.FindObjectOfType<Game.Forest.CourseStreaming>()!;
             st.regions = new Timed { inner = st.regions! };
         }
-        float finish = ForestLevels.Level(level).FinishZ;
         var times = new List<double>();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
-        int frames = 0;
-        while (ride.z > finish + 30f)
+        int frames = 0, allocating = 0;
+        var bike = Entity.FindObjectOfType<Game.Bicycle.bicycle_code1>()!;
+        while (!ride.ride.finished && !bike.crashed && frames < 400_000)
         {
             int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             ride.Frame();
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            long da = GC.GetAllocatedBytesForCurrentThread() - a0;
+            if (da > 0) { allocating++; if (Environment.GetEnvironmentVariable("PROBE_ALLOC") != null && allocating % 50 == 1) Console.WriteLine($"  {da} bytes at z {ride.z:0} frame {frames}"); }
             if (times[^1] > 2.0 && Environment.GetEnvironmentVariable("PROBE_SLOW") != null) Console.WriteLine($"  {times[^1]:0.00} ms at z {ride.z:0} (region {ForestCourse.RegionAt(ride.z)}, into it {ForestCourse.Region(ForestCourse.RegionAt(ride.z)).High - ride.z:0} m) gc {GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}");
             frames++;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         times.Sort();
-        Console.WriteLine($"forest level {level}: load {load:0.0} ms; {frames} frames; median {times[times.Count / 2]:0.000} ms; p99 {times[(int)(times.Count * 0.99)]:0.000} ms; worst {times[^1]:0.000} ms; frames over 2 ms: {times.Count(t => t > 2.0)}; {bytes / (double)frames:0.0} bytes a frame");
+        Console.WriteLine($"forest level {level}: {(ride.ride.finished ? "finished" : bike.crashed ? "crashed at z " + ride.z.ToString("0") : "stopped")} after {ride.ride.rideTime:0} s; load {load:0.0} ms; {frames} frames; median {times[times.Count / 2]:0.000} ms; p99 {times[(int)(times.Count * 0.99)]:0.000} ms; worst {times[^1]:0.000} ms; frames over 2 ms: {times.Count(t => t > 2.0)}; {bytes / (double)frames:0.0} bytes a frame on average, allocated in {allocating} frames (building regions), none in the other {frames - allocating}");
     }
 }
 
@@ -151,5 +169,26 @@ public static class ForestActivationProbe
             for (int q = 0; q < 4; q++) { sw.Restart(); ride.engine.Tick(1f / 60f); ticks.Add(sw.Elapsed.TotalMilliseconds.ToString("0.00")); }
             Console.WriteLine($"k {k}: activate {act:0.00} ms, ticks {string.Join(" ", ticks)} ms, colliders {cols.Length} tris {string.Join(",", cols.Select(c => c.triangles!.Length / 3))}, renderers {rends.Length}");
         }
+    }
+}
+
+public static class ForestCountProbe
+{
+    public static void Run()
+    {
+        using var ride = ForestRideProbe.Open(1);
+        for (int i = 0; i < 30; i++) ride.Frame();
+        long tris = 0, verts = 0; int n = 0;
+        var byName = new Dictionary<string, long>();
+        foreach (var r in ride.engine.ActiveScene.Registry<Platform.Rendering.MeshRenderer>())
+        {
+            n++;
+            var m = r.mesh;
+            long t = m.triangles != null ? m.triangles.Length / 3 : 12;
+            tris += t; verts += m.vertices?.Length ?? 8;
+            byName[r.entity.name] = byName.GetValueOrDefault(r.entity.name) + t;
+        }
+        Console.WriteLine($"{n} renderers, {tris} triangles, {verts} vertices");
+        foreach (var kv in byName.OrderByDescending(k => k.Value).Take(8)) Console.WriteLine($"  {kv.Key}: {kv.Value}");
     }
 }

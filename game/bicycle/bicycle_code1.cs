@@ -67,7 +67,8 @@ public sealed partial class bicycle_code1 : Behaviour
 
     static bicycle_code1() => GameStatics.OnReset(() => { bikeSpeed = 0f; isReverseOn = false; });
 
-    // Steps 8, 11 and 12 change scene values in place, so this must run exactly once per component.
+    // Scaling the powers and lowering the rear wheel change scene values in place, so this must run
+    // exactly once per component.
     protected override void Start()
     {
         body = GetComponent<Rigidbody>();

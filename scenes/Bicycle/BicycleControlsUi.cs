@@ -56,6 +56,8 @@ public static class BicycleControlsUi
 
     static void Round(Button b, float size)
     {
+        // Touch controls, not menu buttons: the arrow keys that steer must not walk a focus ring over them.
+        b.focusable = false;
         var img = b.entity.GetComponent<Image>()!;
         img.cornerRadius = size / 2f;
         img.outlineColor = new Color(1f, 1f, 1f, 0.55f);

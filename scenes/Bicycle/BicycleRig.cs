@@ -151,11 +151,14 @@ public static class BicycleRig
     {
         var holder = new Entity("Bikes", body);
         holder.transform.localPosition = new Vector3(0f, -T.OriginHeight, 0f);
+        holder.AddComponent<ContactShadow>(c => { c.size = new Vector2(0.75f, 2.1f); c.opacity = 0.55f; c.fadeHeight = 2f; c.rayStart = 0.3f; });
         var bikes = new Entity[BikeModel.Showroom.Length];
         for (int i = 0; i < bikes.Length; i++)
         {
             bikes[i] = BikeModel.Build(BikeModel.Showroom[i].Name, holder.transform, BikeModel.Showroom[i]);
             BikeParts.RetireReplacedParts(bikes[i].transform, EntityNames.CycleHandle);
+            // Every model stands in the same place: one shadow for the bike and rider, not one per model.
+            if (bikes[i].GetComponent<ContactShadow>() is { } own) own.enabled = false;
         }
         for (int i = 0; i < bikes.Length; i++)
         {

@@ -7,7 +7,7 @@ namespace Scenes.Forest;
 static class ForestGround
 {
     /// <summary>Offsets across the road of the terrain's columns: fine near the road, coarse far out in the fog.</summary>
-    static readonly float[] Columns = { -175, -135, -105, -80, -60, -46, -36, -28, -21, -15, -11, -8, -6.5f, -5, -4.2f, 0, 4.2f, 5, 6.5f, 8, 11, 15, 21, 28, 36, 46, 60, 80, 105, 135, 175 };
+    static readonly float[] Columns = { -150, -110, -80, -60, -46, -36, -28, -21, -15, -11, -8, -6.5f, -5, -4.2f, 0, 4.2f, 5, 6.5f, 8, 11, 15, 21, 28, 36, 46, 60, 80, 110, 150 };
     const float Row = 5f;
     /// <summary>Only this near the road does the ground collide: nothing rides or rolls further out.</summary>
     const float ColliderReach = 40f;
@@ -244,6 +244,15 @@ static class ForestGround
         }
     }
 
+    static void Triangle(MeshBuilder b, Vector3 baseCentre, float side, Color4 c)
+    {
+        float h = side * 0.866f;
+        var l = baseCentre - new Vector3(side / 2, 0, 0);
+        var r = baseCentre + new Vector3(side / 2, 0, 0);
+        var t = baseCentre + new Vector3(0, h, 0);
+        b.Quad(l, r, t, t, c);
+    }
+
     /// <summary>Stone walls along both verges of a stone window (and a little beyond), which catch the falling stones; added to the road's collider.</summary>
     public static void Walls(Stretch region, MeshBuilder props, List<Vector3> cv, List<int> ct)
     {
@@ -251,6 +260,19 @@ static class ForestGround
         var stone = Rgb(0x9D958A);
         foreach (var w in StoneWindows)
         {
+            // A falling-rocks sign on the verge before the window.
+            float signZ = w.High + 70f;
+            if (region.Contains(signZ))
+            {
+                props.Focus(signZ);
+                var p = RoadPoint(signZ, -(RoadWidth * 0.5f + 1.6f));
+                props.Box(p, new Vector3(0.12f, 2.2f, 0.12f), 0, Rgb(0x9AA0A6));
+                // A red-rimmed warning triangle facing the rider, with a dark rock in it.
+                var f = new Vector3(0, 0, 0.09f);
+                Triangle(props, p + new Vector3(0, 1.55f, 0) + f, 1.25f, Rgb(0xD8342C));
+                Triangle(props, p + new Vector3(0, 1.68f, 0) + f * 1.3f, 0.9f, Rgb(0xF6F2E8));
+                props.Box(p + new Vector3(0, 1.8f, 0.14f), new Vector3(0.24f, 0.22f, 0.03f), 0, Rgb(0x2A2C30));
+            }
             float top = MathF.Min(region.High, w.High + 50f), bottom = MathF.Max(region.Low, w.Low - 30f);
             for (float z = top; z > bottom; z -= 5f)
             {

@@ -55,7 +55,7 @@ static class ForestHazards
     static Mesh RockMesh()
     {
         var b = new MeshBuilder();
-        b.Rock(new Vector3(0, -0.5f, 0) + new Vector3(0, 0.5f, 0), new Vector3(1.1f, 1f, 1.05f), 0, Rgb(0x8A847C), 4242);
+        b.Rock(new Vector3(0, -0.5f, 0) + new Vector3(0, 0.5f, 0), new Vector3(1.1f, 1f, 1.05f), 0, Rgb(0xB4784A), 4242);
         return b.ToMesh();
     }
 

@@ -27,7 +27,7 @@ sealed class ForestHud
         h.pause = Ui.IconButton(c, "Pause Button", Icons.Pause, A.TopLeft, new Vector2(66, 60), 88f, color: Ui.Info);
         h.speed = Pill(c, "Speed", A.TopLeft, new Vector2(250, 58), "KM/H", "0");
         h.distance = Pill(c, "Distance", A.Top, new Vector2(0, 58), "TO GO", "0.0 km");
-        h.checkpoints = Pill(c, "Checkpoints", A.TopRight, new Vector2(-420, 58), "FLAGS", "0/0");
+        h.checkpoints = Pill(c, "Checkpoints", A.TopRight, new Vector2(-370, 58), "FLAGS", "0/0");
         var tag = Ui.Panel(c, "Level Tag", A.Top, new Vector2(0, 122), new Vector2(230, 40), new Color(0.05f, 0.07f, 0.12f, 0.5f), 20f);
         tag.GetComponent<Image>()!.raycastTarget = false;
         h.levelLabel = Ui.Label(tag, "Level Tag Text", levelName, A.Center, Vector2.Zero, new Vector2(220, 36), 22f, Ui.Gold, bold: true);

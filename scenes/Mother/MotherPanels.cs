@@ -40,7 +40,7 @@ sealed class MotherPanels
         p.pauseRestart = Ui.Button(pc, "Pause Restart Button", "Restart", A.Center, new Vector2(-110, 90), new Vector2(200, 76), color: Ui.Info);
         p.pauseLevels = Ui.Button(pc, "Pause Levels Button", "Levels", A.Center, new Vector2(110, 90), new Vector2(200, 76), color: Ui.Accent);
         p.pauseHome = Ui.Button(pc, "Pause Home Button", "Home", A.Center, new Vector2(0, 185), new Vector2(200, 76), color: Ui.Bad);
-        var pauseSettings = Ui.IconButton(pc, SettingsPanel.OpenButtonName, Icons.Settings, A.TopRight, new Vector2(-50, 80), 72f, color: Color.Hex(0x64748B));
+        var pauseSettings = Ui.IconButton(pc, SettingsPanel.OpenButtonName, Icons.Settings, A.BottomRight, new Vector2(-60, -60), 72f, color: Color.Hex(0x64748B));
         p.pause.SetActive(false);
 
         p.fail = Ui.Overlay(canvas, "Fail Panel");
@@ -59,23 +59,23 @@ sealed class MotherPanels
         p.fail.SetActive(false);
 
         p.complete = Ui.Overlay(canvas, "Complete Panel");
-        var cc = Ui.Panel(p.complete, "Complete Card", A.Center, Vector2.Zero, new Vector2(660, 460));
+        var cc = Ui.Panel(p.complete, "Complete Card", A.Center, Vector2.Zero, new Vector2(660, 500));
         Ribbon(cc, "Complete Ribbon", "LEVEL COMPLETE!", Ui.Good);
         for (int i = 0; i < 3; i++)
         {
             var star = new Entity("Complete Star", cc.transform);
-            Ui.Rect(star).At(A.Center, new Vector2(-110 + 110 * i, -75 - (i == 1 ? 18 : 0)), new Vector2(i == 1 ? 110 : 90, i == 1 ? 110 : 90));
+            Ui.Rect(star).At(A.Center, new Vector2(-110 + 110 * i, -100 - (i == 1 ? 18 : 0)), new Vector2(i == 1 ? 110 : 90, i == 1 ? 110 : 90));
             star.AddComponent<Image>(img => { img.icon = Icons.Star; img.color = new Color(0, 0, 0, 0); img.iconColor = Ui.Gold; });
         }
-        Ui.Label(cc, "Complete Text", "Great job, Mom!", A.Center, new Vector2(0, 12), new Vector2(560, 44), 32f, Ui.Ink, bold: true);
-        var reward = Ui.Label(cc, "Reward Text", "", A.Center, new Vector2(0, 52), new Vector2(560, 36), 26f, Color.Hex(0xC88A00), bold: true);
+        Ui.Label(cc, "Complete Text", "Great job, Mom!", A.Center, new Vector2(0, -12), new Vector2(560, 44), 32f, Ui.Ink, bold: true);
+        var reward = Ui.Label(cc, "Reward Text", "", A.Center, new Vector2(0, 30), new Vector2(560, 36), 26f, Color.Hex(0xC88A00), bold: true);
         p.complete.AddComponent<CompletionReward>(r =>
         {
             r.firstReward = (int[])MotherLevels.Rewards.Clone();
             r.replayReward = MotherLevels.ReplayReward;
             r.line = reward;
         });
-        p.next = Ui.Button(cc, "Next Button", "Next", A.Center, new Vector2(0, 118), new Vector2(400, 84), color: Ui.Good, fontSize: 38f);
+        p.next = Ui.Button(cc, "Next Button", "Next", A.Center, new Vector2(0, 102), new Vector2(360, 80), color: Ui.Good, fontSize: 38f);
         p.completeRestart = Ui.Button(cc, "Complete Restart Button", "", A.BottomLeft, new Vector2(90, -50), new Vector2(86, 86), color: Ui.Info, icon: Icons.Restart);
         p.completeHome = Ui.Button(cc, "Complete Home Button", "", A.BottomRight, new Vector2(-90, -50), new Vector2(86, 86), color: Ui.Bad, icon: Icons.Home);
         // Each panel opens with its main button focused, so the first Return presses it.

@@ -11,5 +11,6 @@ public sealed partial class Engine
         list.Add(new PhysicsSystem());
         list.Add(new NavigationSystem());
         list.Add(new AnimationSystem());
+        list.Add(new Platform.Rendering.StaticBatchSystem());
     }
 }

@@ -15,6 +15,8 @@ public abstract partial class Behaviour : Component
     internal bool started;
     internal bool pendingStart;
     internal int updateSlot = -1, fixedSlot = -1, lateSlot = -1;
+    // Routines and delayed calls of this behaviour still pending, so stopping none costs nothing.
+    internal int runningRoutines, pendingInvokes;
 
     protected Behaviour() { info = BehaviourInfo.Of(GetType()); }
 

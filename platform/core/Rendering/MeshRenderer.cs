@@ -14,7 +14,8 @@ public sealed class MeshRenderer : Component
     public bool isStatic;
     /// <summary>
     /// 1 draws the material as it is; lower values draw it see-through by that factor (a wall
-    /// between the camera and the player). A renderer below 1 is never merged with others.
+    /// between the camera and the player). Honoured for renderers drawn on their own; one merged
+    /// into a <see cref="StaticBatchRegion"/> is drawn by its region and keeps its look.
     /// </summary>
     public float fade = 1f;
 

@@ -10,7 +10,7 @@ namespace Platform.Rendering;
 /// culled as one by its bounds. Put it on a region's root; the renderers below it marked
 /// <see cref="MeshRenderer.isStatic"/> stop drawing on their own. Deactivating the root hides the
 /// region without rebuilding it; the first merge and the one after a member was switched on or
-/// off, destroyed or added happen once, when the region is next drawn (or <see cref="EnsureBuilt"/>). Static means the member neither moves nor changes material; a nested
+/// off, destroyed or added happen once, at the end of the frame (<see cref="StaticBatchSystem"/>). Static means the member neither moves nor changes material; a nested
 /// region keeps its own subtree.
 /// </summary>
 public sealed class StaticBatchRegion : Component
@@ -25,7 +25,7 @@ public sealed class StaticBatchRegion : Component
     public float mediumPropRadius = 1.5f;
     /// <summary>Tessellation of round primitives in the near version and in the others (1 = full, see <see cref="PrimitiveGeometry.Build"/>).</summary>
     public float nearDetail = 0.34f, farDetail = 0.25f;
-    /// <summary>Also give the region one static mesh collider of its merged scenery (made on the first build).</summary>
+    /// <summary>Also give the region one static mesh collider of its merged scenery (its near version, kept up to date by every merge).</summary>
     public bool meshCollider;
 
     /// <summary>Levels of detail: 0 near, 1 middle, 2 far.</summary>
@@ -37,7 +37,7 @@ public sealed class StaticBatchRegion : Component
     List<MeshRenderer> members = new(), previous = new();
     StaticBatch[] batchesValue = Array.Empty<StaticBatch>();
     bool dirty = true;
-    bool colliderMade;
+    MeshCollider? collider;
 
     /// <summary>The merged meshes, one per look; current after <see cref="EnsureBuilt"/>.</summary>
     public IReadOnlyList<StaticBatch> batches => batchesValue;
@@ -101,9 +101,8 @@ public sealed class StaticBatchRegion : Component
         if (!dirty)
             foreach (var r in members)
                 if (r.merged != Wanted(r)) { dirty = true; break; }
-        // The first merge waits until the region is drawn (a streamer may switch it off again in
-        // the same frame), unless a collider is wanted: that one joins the physics inside the frame.
-        if (buildCount == 0 && meshCollider) EnsureBuilt();
+        // The first merge waits for the end of the frame (StaticBatchSystem): a streamer may switch
+        // the region off again before then.
     }
 
     internal override void EngineDisable(bool entityDeactivated) => entity.scene.Registry<StaticBatchRegion>().Remove(this);
@@ -149,11 +148,11 @@ public sealed class StaticBatchRegion : Component
         sourceCount = merged;
         buildCount++;
         version++;
-        if (meshCollider && !colliderMade && merged > 0)
+        if (meshCollider)
         {
-            colliderMade = true;
             var (v, t) = merger.CollisionGeometry();
-            entity.AddComponent<MeshCollider>(c => { c.vertices = v; c.triangles = t; });
+            if (collider == null || collider.destroyed) collider = entity.AddComponent<MeshCollider>(c => { c.vertices = v; c.triangles = t; });
+            else { collider.vertices = v; collider.triangles = t; }
         }
     }
 

@@ -34,18 +34,32 @@ public sealed class InvokeScheduler
         }
         var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, m);
         entries.Add(new Entry { owner = owner, method = method, call = call, due = engine.Clock.timeAsDouble + Math.Max(0f, delay), rate = rate });
+        owner.pendingInvokes++;
+    }
+
+    void Drop(Entry e)
+    {
+        e.cancelled = true;
+        e.owner.pendingInvokes--;
+        holes = true;
     }
 
     internal void Cancel(Behaviour owner, string? method)
     {
+        if (owner.pendingInvokes <= 0) return;
         foreach (var e in entries)
-            if (e.owner == owner && (method == null || e.method == method)) { e.cancelled = true; holes = true; }
+            if (!e.cancelled && e.owner == owner && (method == null || e.method == method)) Drop(e);
     }
 
     internal bool IsPending(Behaviour owner, string method)
-        => entries.Exists(e => !e.cancelled && e.owner == owner && e.method == method);
+        => owner.pendingInvokes > 0 && entries.Exists(e => !e.cancelled && e.owner == owner && e.method == method);
 
-    internal void Clear() { entries.Clear(); holes = false; }
+    internal void Clear()
+    {
+        foreach (var e in entries) if (!e.cancelled) e.owner.pendingInvokes--;
+        entries.Clear();
+        holes = false;
+    }
 
     internal void Tick()
     {
@@ -55,10 +69,10 @@ public sealed class InvokeScheduler
         {
             var e = entries[i];
             if (e.cancelled) continue;
-            if (e.owner.destroyed) { e.cancelled = true; holes = true; continue; }
+            if (e.owner.destroyed) { Drop(e); continue; }
             if (now + Tolerance < e.due) continue;
             if (e.rate > 0f) e.due += e.rate;
-            else { e.cancelled = true; holes = true; }
+            else Drop(e);
             try { e.call(); }
             catch (Exception ex) { engine.ReportException(e.owner, e.method, ex); }
         }

@@ -30,6 +30,7 @@ public sealed class RoutineRunner
             return r;
         }
         running.Add(r);
+        owner.runningRoutines++;
         Advance(r);
         return r;
     }
@@ -37,22 +38,34 @@ public sealed class RoutineRunner
     internal void Stop(Routine r)
     {
         if (r.finished) return;
+        Finish(r);
+    }
+
+    void Finish(Routine r)
+    {
         r.finished = true;
+        r.owner.runningRoutines--;
         holes = true;
     }
 
+    /// <summary>Stops a behaviour's routines; free for one that runs none (deactivating a region of a thousand behaviours walks no list).</summary>
     internal void StopAll(Behaviour owner)
     {
-        for (int i = 0; i < running.Count; i++)
+        if (owner.runningRoutines <= 0) return;
+        for (int i = 0; i < running.Count && owner.runningRoutines > 0; i++)
         {
             var r = running[i];
-            if (r.owner == owner && !r.finished) { r.finished = true; holes = true; }
+            if (r.owner == owner && !r.finished) Finish(r);
         }
     }
 
     internal void StopEverything()
     {
-        foreach (var r in running) r.finished = true;
+        foreach (var r in running)
+        {
+            if (!r.finished) r.owner.runningRoutines--;
+            r.finished = true;
+        }
         running.Clear();
         holes = false;
     }
@@ -89,8 +102,7 @@ public sealed class RoutineRunner
         }
         if (!more || r.finished)
         {
-            r.finished = true;
-            holes = true;
+            if (!r.finished) Finish(r);
             return;
         }
         var clock = engine.Clock;

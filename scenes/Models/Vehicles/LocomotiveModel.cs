@@ -45,6 +45,7 @@ public static class LocomotiveModel
         float half = Length / 2f;
 
         Chassis(t, Length);
+        root.AddComponent<ContactShadow>(c => c.size = new Vector2(3.4f, Length + 0.4f));
         if (s.Steam)
         {
             // Boiler up front, cab at the back.
@@ -103,6 +104,7 @@ public static class LocomotiveModel
         var trim = Mat(s.Name + " Trim", s.Trim);
         var roof = Mat(s.Name + " Roof", s.Roof);
         Chassis(t, CarriageLength);
+        root.AddComponent<ContactShadow>(c => c.size = new Vector2(3.4f, CarriageLength + 0.4f));
         Shape(t, "Body", Mesh.Cube, body, new Vector3(0, 2.4f, 0), new Vector3(3f, 3.2f, CarriageLength - 0.8f));
         Shape(t, "Roof", Mesh.Cylinder, roof, new Vector3(0, 4.0f, 0), new Vector3(3f, CarriageLength - 0.8f, 0.8f), Rotation.Euler(90, 0, 0));
         Shape(t, "Stripe", Mesh.Cube, trim, new Vector3(0, 1.5f, 0), new Vector3(3.04f, 0.3f, CarriageLength - 0.7f));

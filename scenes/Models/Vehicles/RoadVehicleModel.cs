@@ -52,7 +52,7 @@ public static class RoadVehicleModel
         }
         Ends(t, CarLength / 2f, 1.8f, 0.7f);
         Wheels(t, new[] { -1.35f, 1.35f }, 0.82f, 0.36f);
-        root.AddComponent<ContactShadow>(c => c.size = new Vector2(2.1f, CarLength + 0.3f));
+        root.AddComponent<ContactShadow>(c => c.size = new Vector2(2.3f, CarLength + 0.5f));
         return root;
     }
 
@@ -77,7 +77,7 @@ public static class RoadVehicleModel
         Shape(t, "Door", Mesh.Cube, Glass, new Vector3(1.27f, 1.6f, 4.5f), new Vector3(0.04f, 2.1f, 1.1f));
         Ends(t, BusLength / 2f, 2.5f, 0.65f);
         Wheels(t, new[] { -3.6f, 3.4f }, 1.1f, 0.5f);
-        root.AddComponent<ContactShadow>(c => c.size = new Vector2(2.8f, BusLength + 0.4f));
+        root.AddComponent<ContactShadow>(c => c.size = new Vector2(3f, BusLength + 0.6f));
         return root;
     }
 

@@ -19,6 +19,10 @@ sealed class BikeSetup
     public bool Pendulum { get; init; }
     public bool Pedals { get; init; }
     public bool Rider { get; init; } = true;
+    /// <summary>A long guard plate under the frame, between the wheel mounts and the ground.</summary>
+    public bool Guard { get; init; }
+    /// <summary>One material for both wheel visuals and the frame.</summary>
+    public bool SharedMaterial { get; init; }
 }
 
 /// <summary>
@@ -66,6 +70,13 @@ sealed class BikeFixture : IDisposable
         var root = new Entity(BikeName) { tag = Tags.Bicycle };
         root.transform.position = new Vector3(0, 0.6f, 0);
         root.AddComponent<BoxCollider>(c => { c.center = new Vector3(0, 0.1f, 0); c.size = new Vector3(0.1f, 0.2f, 0.9f); });
+        if (s.Guard)
+        {
+            var guard = new Entity("Guard", root.transform);
+            guard.AddComponent<BoxCollider>(c => { c.center = new Vector3(0, -0.3f, 0); c.size = new Vector3(0.1f, 0.05f, 1.4f); });
+        }
+        var paint = s.SharedMaterial ? new Material("Paint", Color.gray) : null;
+        if (paint != null) root.AddComponent<MeshRenderer>(r => r.material = paint);
         Body = root.AddComponent<Rigidbody>(r =>
         {
             r.mass = 300f;
@@ -75,8 +86,8 @@ sealed class BikeFixture : IDisposable
         root.AddComponent<FailRecorder>(f => f.fails = GameFails);
         var t = root.transform;
 
-        var front = Wheel("coll_front_wheel", t, new Vector3(0, -0.15f, 0.53f), s.FrontSpring, out var frontVisual);
-        var rear = Wheel("coll_rear_wheel", t, new Vector3(0, s.RearWheelY, -0.53f), s.RearSpring, out var rearVisual);
+        var front = Wheel("coll_front_wheel", t, new Vector3(0, -0.15f, 0.53f), s.FrontSpring, paint, out var frontVisual);
+        var rear = Wheel("coll_rear_wheel", t, new Vector3(0, s.RearWheelY, -0.53f), s.RearSpring, paint, out var rearVisual);
         var marker = new Entity("CoM", t);
         marker.transform.localPosition = new Vector3(0, s.NormalCoM, 0);
         var bar = new Entity("Handlebar", t);
@@ -126,7 +137,7 @@ sealed class BikeFixture : IDisposable
         }
     }
 
-    static WheelCollider Wheel(string name, Transform body, Vector3 at, float spring, out Entity visual)
+    static WheelCollider Wheel(string name, Transform body, Vector3 at, float spring, Material? paint, out Entity visual)
     {
         var e = new Entity(name, body);
         e.transform.localPosition = at;
@@ -138,7 +149,7 @@ sealed class BikeFixture : IDisposable
             c.forceAppPointDistance = 0.55f;
         });
         visual = new Entity(name + " visual", e.transform);
-        visual.AddComponent<MeshRenderer>(r => r.material = new Material("Tyre", Color.gray));
+        visual.AddComponent<MeshRenderer>(r => r.material = paint ?? new Material("Tyre", Color.gray));
         return w;
     }
 

@@ -110,4 +110,25 @@ public sealed class WheelAndSpringTests : GameStaticsTest
         f.Bike.ApplyLocalPositionToVisuals(f.Front);
         Assert.False(f.Bike.isFrontWheelInAir);
     }
+
+    [Fact]
+    public void ApplyLocalPositionToVisuals_TheBikesOwnColliders_AreNotGround()
+    {
+        using var f = new BikeFixture(new BikeSetup { Guard = true, Pendulum = true });
+        f.Host.Step(100);
+        Assert.False(f.Bike.isFrontWheelInAir);
+        Assert.Equal("Ground", f.Bike.hit.entity!.name);
+        Assert.Equal(0.34f, f.Rear.transform.GetChild(0).position.Y, 0.01f);
+    }
+
+    [Fact]
+    public void Indicators_OnASharedMaterial_ColourOnlyTheirOwnWheel()
+    {
+        using var f = new BikeFixture(new BikeSetup { SharedMaterial = true });
+        f.Steps(1, () => { f.Hub.Vertical = -1f; f.Roll(2f); });
+        Assert.Equal(Color.red, f.FrontColour);
+        Assert.Equal(Color.black, f.RearColour);
+        Assert.Equal(Color.gray, f.Bike.GetComponent<MeshRenderer>()!.material!.color);
+        Assert.Equal("Paint", f.Bike.meshFrontWheel!.GetComponent<MeshRenderer>()!.material!.name);
+    }
 }

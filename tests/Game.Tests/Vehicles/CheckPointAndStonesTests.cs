@@ -87,6 +87,22 @@ public class CheckPointTests : GameStaticsTest
     }
 
     [Fact]
+    public void OnCheckPointEnter_GameStaticsReset_DropsEverySubscriber()
+    {
+        int raised = 0;
+        CheckPoint.OnCheckPointEnter += () => raised++;
+        GameStatics.Reset();
+        var (host, _, rider, _) = Course("bicycle", 110);
+        using (host)
+        {
+            host.Step();
+            rider.transform.position = new Vector3(0, 1, 100);
+            host.Step(3);
+        }
+        Assert.Equal(0, raised);
+    }
+
+    [Fact]
     public void Update_NoBicycleInTheScene_NeverRemovesItself()
     {
         var (host, cp, rider, _) = Course("Player", 110);

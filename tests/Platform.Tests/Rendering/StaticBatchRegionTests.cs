@@ -30,8 +30,6 @@ public class StaticBatchRegionTests
             // Added after its members, as a builder may: they still join it.
             region = root.AddComponent<StaticBatchRegion>(r => r.meshCollider = meshCollider);
         });
-        Assert.Equal(meshCollider ? 1 : 0, region.buildCount);
-        region.EnsureBuilt();
         return (host, region);
     }
 
@@ -83,7 +81,6 @@ public class StaticBatchRegionTests
         root.SetActive(true);
         host.Step();
         Assert.Contains(region, host.Scene.Registry<StaticBatchRegion>());
-        region.EnsureBuilt();
         Assert.Equal(1, region.buildCount);
         Assert.Equal(new[] { "Mover" }, host.Scene.Registry<MeshRenderer>().Select(r => r.name));
     }
@@ -118,10 +115,7 @@ public class StaticBatchRegionTests
                 root.SetActive(true);
                 break;
         }
-        host.Step();
-        Assert.True(region.needsBuild);
-        region.EnsureBuilt();
-        region.EnsureBuilt();
+        host.Step(2);
         Assert.Equal(2, region.buildCount);
         Assert.Equal(merged, region.sourceCount);
         Assert.NotEqual(before, Vertices(region));
@@ -135,9 +129,9 @@ public class StaticBatchRegionTests
         using var _ = host;
         int before = Vertices(region);
         host.Get("Group").SetActive(false);
-        region.EnsureBuilt();
+        host.Step();
         host.Get("Group").SetActive(true);
-        region.EnsureBuilt();
+        host.Step();
         Assert.Equal(before, Vertices(region));
         Assert.Equal(5, region.sourceCount);
     }
@@ -170,7 +164,6 @@ public class StaticBatchRegionTests
             r.transform.localScale = new Vector3(-1f, 1f, 1f);
             region = root.AddComponent<StaticBatchRegion>();
         });
-        region.EnsureBuilt();
         var m = region.batches[0].lods[0]!;
         for (int t = 0; t < m.triangles!.Length; t += 3)
         {
@@ -189,5 +182,10 @@ public class StaticBatchRegionTests
         Assert.NotNull(region.GetComponent<MeshCollider>());
         Assert.True(Physics.Raycast(new Vector3(2.2f, 10f, -11_000.1f), new Vector3(0, -1, 0), out var hit, 20f));
         Assert.Equal(1f, hit.point.Y, 2);
+        // The collider follows the merged scenery: with the cube gone, the ray falls through.
+        host.Get("Red 1").SetActive(false);
+        host.Step(2);
+        Assert.Single(region.entity.GetComponents<MeshCollider>());
+        Assert.False(Physics.Raycast(new Vector3(2.2f, 10f, -11_000.1f), new Vector3(0, -1, 0), 20f));
     }
 }

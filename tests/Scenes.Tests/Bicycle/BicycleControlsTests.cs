@@ -29,6 +29,8 @@ public sealed class BicycleControlsTests : GameStaticsTest
         host.Step(2);
         Assert.Equal(race, hub.Vertical);
         Assert.Equal(race, hub.VerticalMassShift);
+        // The arrows ride; they do not walk a focus ring over the on-screen controls.
+        Assert.Null(host.UI.Focused);
         host.Release(key);
         host.Step(2);
         Assert.Equal(0f, hub.Vertical);

@@ -20,8 +20,6 @@ public class BatchLabTests
         Assert.Empty(host.Scene.Registry<MeshRenderer>());
         var live = host.Scene.Registry<StaticBatchRegion>();
         Assert.InRange(live.Count, 5, 20);
-        // The renderer merges each region it draws; inactive ones never pay for it.
-        foreach (var r in live) r.EnsureBuilt();
 
         Assert.All(live, r => Assert.Equal(1, r.buildCount));
         Assert.All(live, r => Assert.True(r.sourceCount > 200));
@@ -33,7 +31,6 @@ public class BatchLabTests
         cam.position += new Vector3(0, 0, -1000f);
         host.Step(60);
         live = host.Scene.Registry<StaticBatchRegion>();
-        foreach (var r in live) r.EnsureBuilt();
 
         Assert.All(live, r =>
         {

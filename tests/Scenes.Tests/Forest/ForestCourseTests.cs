@@ -21,7 +21,8 @@ public sealed class ForestCourseTests : GameStaticsTest
         public ForestRide ride = null!;
         public bool crashed;
         public float race = 1f;
-        bool overtaking;
+        /// <summary>The outer edge of the ridden side, clear of a vehicle in the lane.</summary>
+        const float Verge = -4.7f;
 
         public Transform Body => bike.transform;
 
@@ -31,27 +32,23 @@ public sealed class ForestCourseTests : GameStaticsTest
             var t = Body;
             float z = t.position.Z;
             float lane = ForestCourse.RoadX(z) + ForestCourse.RideLane;
-            float gap = TrafficGap(t.position, lane, 30f);
-            // Past slow traffic on the other lane when nothing comes the other way; else wait behind it.
-            if (overtaking || (gap < 20f && TrafficGap(t.position, ForestCourse.RoadX(z) + ForestCourse.OncomingLane, 70f) > 69f))
-            {
-                overtaking = TrafficGap(t.position with { Z = z + 10f }, lane, 40f) < 40f;
-                gap = float.PositiveInfinity;
-            }
-            var target = ForestCourse.RoadPoint(z - 10f, overtaking ? ForestCourse.OncomingLane : ForestCourse.RideLane);
+            // Road traffic shares the ridden lane: with a vehicle near it in front or behind, the
+            // autopilot keeps to the verge, out of its way, as a careful rider would.
+            bool traffic = TrafficGap(t.position with { Z = z + 20f }, lane, 50f, 3.2f) < 50f;
+            var target = ForestCourse.RoadPoint(z - 10f, traffic ? Verge : ForestCourse.RideLane);
             var to = target - t.position;
             to.Y = 0;
             var f = t.forward;
             f.Y = 0;
             float side = Vector3.Cross(Vector3.Normalize(f), Vector3.Normalize(to)).Y;
             hub.SetSteer(Math.Clamp(side * 4f, -1f, 1f));
-            hub.SetRace(gap < 9f ? -1f : gap < 16f ? 0f : race);
+            hub.SetRace(traffic ? 0.6f : race);
             host.Step();
             crashed |= bike.crashed;
         }
 
         /// <summary>Metres to the nearest road vehicle up to <paramref name="reach"/> ahead whose x is near <paramref name="laneX"/> (infinity when clear).</summary>
-        static float TrafficGap(Vector3 at, float laneX, float reach)
+        static float TrafficGap(Vector3 at, float laneX, float reach, float halfWidth)
         {
             float best = float.PositiveInfinity;
             foreach (var tag in new[] { Tags.Traffic, Tags.Bus })
@@ -59,7 +56,7 @@ public sealed class ForestCourseTests : GameStaticsTest
                 {
                     var p = e.transform.position;
                     float ahead = at.Z - p.Z;
-                    if (ahead < -4f || ahead > reach || MathF.Abs(p.X - laneX) > 2.4f) continue;
+                    if (ahead < -4f || ahead > reach || MathF.Abs(p.X - laneX) > halfWidth) continue;
                     best = MathF.Min(best, ahead);
                 }
             return best;
@@ -107,6 +104,8 @@ public sealed class ForestCourseTests : GameStaticsTest
         var p = Open(10);
         using var _ = p.host;
         p.prefs.SetInt(Keys.ForestLevelUnlocked, 10);
+        // Level 10 has the later levels' road traffic in the ridden lane too; the autopilot keeps to the verge beside it.
+        Assert.Contains(p.host.Scene.AllComponents<Game.Missions.FromLevelSix>(), f => f.entity.activeSelf);
         int flags = ForestCourse.Checkpoints.Count(z => z <= ForestLevels.Start && z >= ForestLevels.Level(10).FinishZ);
         Assert.True(p.RideUntil(() => p.ride.finished || p.crashed, 2400f), $"stopped at z {p.Body.position.Z:0} after {p.host.Clock.time:0} s");
         Assert.False(p.crashed, $"crashed at z {p.Body.position.Z:0}");
@@ -162,21 +161,35 @@ public sealed class ForestCourseTests : GameStaticsTest
     }
 
     [Fact]
-    public void Debug_Stuck()
+    public void FromTheLevelScreen_LevelOneRiddenToItsFinish_OpensLevelTwo_AndTheCashShowsOnTheBikeScreen()
     {
-        var p = Open(10);
-        using var _ = p.host;
-        p.RideUntil(() => p.Body.position.Z < -1540f || p.crashed, 600f);
-        for (int k = 0; k < 40; k++)
+        var prefs = new MemoryPrefsStore();
+        using var host = new TestHost(Scenes.BuildOrder.Create(), prefs);
+        host.Load(SceneNames.ModeSelectionMenu);
+        Assert.True(host.Get("Forest Lock 2").activeSelf);
+        host.Click("Forest Level 1");
+        host.Click("Forest Play Button");
+        host.Step(2);
+        Assert.Equal(SceneNames.GamePlayForest, SceneManager.GetActiveScene().name);
+        var p = new Pilot
         {
-            p.RideUntil(() => false, 0.5f);
-            var b = p.Body.position;
-            Console.WriteLine($"t {p.host.Clock.time:0.0} z {b.Z:0.0} x-lane {b.X - ForestCourse.RoadX(b.Z):0.00} y-road {b.Y - ForestCourse.RoadY(b.Z):0.00} v {p.bike.GetComponent<Rigidbody>()!.velocity.Length():0.0} race {p.hub.Vertical:0.0} steer {p.hub.Horizontal:0.0}");
-        }
-        foreach (var tag in new[] { Tags.Traffic, Tags.Bus })
-            foreach (var e in Entity.FindAllWithTag(tag))
-                if (MathF.Abs(e.transform.position.Z - p.Body.position.Z) < 60) Console.WriteLine($"{e.name} at {e.transform.position}");
-        foreach (var s in Entity.FindObjectsOfType<Game.Vehicles.Stone_Activation>())
-            if (Vector3.Distance(s.transform.position, p.Body.position) < 15) Console.WriteLine($"stone at {s.transform.position}");
+            host = host, prefs = prefs,
+            hub = Entity.FindObjectOfType<controlHub>()!,
+            bike = Entity.FindObjectOfType<bicycle_code1>()!,
+            ride = Entity.FindObjectOfType<ForestRide>()!,
+        };
+        Assert.Equal(1, p.ride.level);
+        Assert.True(p.RideUntil(() => p.ride.finished, 400f));
+        Assert.False(p.crashed);
+        int cash = prefs.GetInt(Keys.Cash, 0);
+        Assert.True(cash >= ForestLevels.Level(1).Reward);
+
+        host.Click("Result Menu Button");
+        host.Step(2);
+        Assert.Equal(SceneNames.ModeSelectionMenu, SceneManager.GetActiveScene().name);
+        Assert.False(host.Get("Forest Lock 2").activeSelf);
+        host.Load(SceneNames.BikeSelection);
+        host.Step();
+        Assert.Equal(cash.ToString(System.Globalization.CultureInfo.InvariantCulture) + "$", host.Get("Cash Text").GetComponent<Text>()!.text);
     }
 }
