@@ -154,7 +154,7 @@ public static class LaterLevelTraffic
 
         var canvas = Ui.Canvas("Bus Camera Canvas", 5);
         canvas.transform.SetParent(root, false);
-        var button = Ui.Button(canvas, "Change Camera Button", "BUS VIEW", A.Right, new Vector2(-130, -40), new Vector2(200, 90), color: Ui.Gold, fontSize: 30f);
+        var button = Ui.Button(canvas, "Change Camera Button", "BUS VIEW", A.Top, new Vector2(0, 200), new Vector2(220, 80), color: Ui.Gold, fontSize: 30f);
         button.entity.AddComponent<Animator>(a => a.enabled = false);
         var view = canvas.AddComponent<BusCameraView>(v => v.busCamera = cam);
         button.onClick.AddListener(view.Show);
