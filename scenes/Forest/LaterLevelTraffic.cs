@@ -13,7 +13,8 @@ namespace Scenes.Forest;
 /// root: the root shows only from forest level 6 on, and is streamed with its region.
 /// In each region the road carries a walkable strip for the navigation agents and a loop of
 /// waypoints: down the ridden lane (slow vans the rider overtakes), across at the region's end
-/// and back up the oncoming lane (quicker cars). Ramps of a few percent get pitch zones per lane.
+/// and back up the oncoming lane (quicker cars); at the two turns a car waits until the rider is
+/// well clear. Ramps of a few percent get pitch zones per lane.
 /// Every fourth region also runs the bus, with the change-camera triggers on its way.
 /// </summary>
 public static class LaterLevelTraffic
@@ -73,6 +74,9 @@ public static class LaterLevelTraffic
             var next = points[(i + 1) % points.Length];
             points[i].AddComponent<NextDestination>(n => n.nextPoint = next);
         }
+        // The two turns across the road wait until the rider is well clear of them.
+        points[WaypointsPerLane - 1].AddComponent<WaitForClearRoad>();
+        points[points.Length - 1].AddComponent<WaitForClearRoad>();
         return points;
     }
 

@@ -18,8 +18,9 @@ public static class BikeLab
 
     /// <summary>Previews for screenshots: the lab ridden by a script (pedalling, a back flip off the flat, a crash).</summary>
     public static readonly SceneDefinition RidePreview = new("BikeLab Ride", s => Build(s, new PilotStep(0.3f, PilotAction.Race, 0.85f)));
-    public static readonly SceneDefinition FlipPreview = new("BikeLab Flip", s => Build(s,
-        new PilotStep(0.3f, PilotAction.Race, 0.85f), new PilotStep(4f, PilotAction.ResetRace), new PilotStep(4f, PilotAction.BackFlip)));
+    /// <summary>Sprints at the kicker from 40 m and flips as it takes off (the flip lands about 8.9 s in).</summary>
+    public static readonly SceneDefinition FlipPreview = new("BikeLab Flip", s => Build(s, RampFoot + new Vector3(0f, 0f, 40f),
+        new PilotStep(0.3f, PilotAction.Race, 1f), new PilotStep(7.7f, PilotAction.ResetRace), new PilotStep(7.7f, PilotAction.BackFlip)));
     public static readonly SceneDefinition TurnPreview = new("BikeLab Turn", s => Build(s,
         new PilotStep(0.3f, PilotAction.Race, 0.85f), new PilotStep(4f, PilotAction.Steer, 1f)));
     public static readonly SceneDefinition CrashPreview = new("BikeLab Crash", s => Build(s,
@@ -34,10 +35,13 @@ public static class BikeLab
     public const float LaneLength = 900f;
     public const int BumpCount = 10;
     public const float BumpSpacing = 2.6f;
+    const float BumpRadius = 1f, BumpDepth = 0.92f;
 
-    static void Build(Scene scene) => Build(scene, Array.Empty<PilotStep>());
+    static void Build(Scene scene) => Build(scene, Vector3.Zero);
 
-    static void Build(Scene scene, params PilotStep[] script)
+    static void Build(Scene scene, params PilotStep[] script) => Build(scene, Vector3.Zero, script);
+
+    static void Build(Scene scene, Vector3 start, params PilotStep[] script)
     {
         RenderSettings.skybox = Material.Sky("Lab Sky", Color.Hex(0x3E86E0), Color.Hex(0xDCEBF5));
         RenderSettings.ambientLight = new Color(0.46f, 0.48f, 0.55f);
@@ -56,7 +60,7 @@ public static class BikeLab
         Wall();
         Scenery();
 
-        var rig = BicycleRig.Build(null, Vector3.Zero, 180f);
+        var rig = BicycleRig.Build(null, start, 180f);
         BicycleControlsUi.Build(rig.keys, rig.hub);
         Hud(rig);
         if (script.Length > 0) rig.scenario.AddComponent<BicycleAutopilot>(p => { p.hub = rig.hub; p.steps = script; });
@@ -101,20 +105,24 @@ public static class BikeLab
         float angle = MathF.Atan2(height, length) * 180f / MathF.PI;
         var ramp = Static("Kicker Ramp", Mesh.Cube, M("Ramp Wood", 0xC28A48),
             new Vector3(RampFoot.X, height / 2f - 0.12f, RampFoot.Z - length / 2f), new Vector3(3.2f, 0.25f, MathF.Sqrt(length * length + height * height)),
-            Rotation.Euler(-angle, 0f, 0f));
+            Rotation.Euler(angle, 0f, 0f));
         ramp.AddComponent<BoxCollider>();
-        Static("Ramp Stripe", Mesh.Cube, M("Ramp Paint", 0xF6C343), new Vector3(0, 0.51f, 0.45f), new Vector3(1.01f, 0.05f, 0.04f), parent: ramp.transform);
+        Static("Ramp Stripe", Mesh.Cube, M("Ramp Paint", 0xF6C343), new Vector3(0, 0.51f, -0.45f), new Vector3(1.01f, 0.05f, 0.04f), parent: ramp.transform);
         var under = Static("Ramp Base", Mesh.Cube, M("Ramp Frame", 0x8A5A2E), new Vector3(RampFoot.X, height / 2f - 0.1f, RampFoot.Z - length + 0.3f), new Vector3(3.1f, height - 0.1f, 0.5f));
         under.AddComponent<BoxCollider>();
     }
 
     static void Bumps()
     {
+        // Humps: the tops of big buried rollers, 8 cm high with gentle faces a wheel rolls over.
         var rubber = M("Bump Rubber", 0xE5A93B);
         for (int i = 0; i < BumpCount; i++)
         {
-            var b = Static("Bump", Mesh.Cylinder, rubber, BumpsStart + new Vector3(0, 0.02f, -i * BumpSpacing), new Vector3(0.3f, 4.5f, 0.3f), Rotation.Euler(0, 0, 90));
-            b.AddComponent<CapsuleCollider>(c => { c.radius = 0.5f; c.height = 1f; c.direction = 1; });
+            var at = BumpsStart + new Vector3(0, -BumpDepth, -i * BumpSpacing);
+            Static("Bump", Mesh.Cylinder, rubber, at, new Vector3(2f * BumpRadius, 4.5f, 2f * BumpRadius), Rotation.Euler(0, 0, 90));
+            var c = new Entity("Bump Collider");
+            c.transform.position = at;
+            c.AddComponent<CapsuleCollider>(k => { k.radius = BumpRadius; k.height = 4.5f + 2f * BumpRadius; k.direction = 0; });
         }
     }
 

@@ -43,11 +43,18 @@ public static class EngineWarmUp
         catch (AggregateException) { }
     }
 
+    /// <summary>Errors and warnings the warm-up scene logged (none, unless an engine change broke it).</summary>
+    internal static IReadOnlyList<string> Problems { get; private set; } = Array.Empty<string>();
+
     static void Play()
     {
-        using var engine = new Engine(new EngineOptions { WarmUp = false });
-        engine.RequestLoad(new SceneDefinition("Engine warm-up", _ => Build()));
-        for (int i = 0; i < Frames; i++) engine.Tick(1f / 60f);
+        var log = new EngineLog { Capture = true };
+        using (var engine = new Engine(new EngineOptions { WarmUp = false, Log = log }))
+        {
+            engine.RequestLoad(new SceneDefinition("Engine warm-up", _ => Build()));
+            for (int i = 0; i < Frames; i++) engine.Tick(1f / 60f);
+        }
+        Problems = log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToArray();
     }
 
     static void Build()

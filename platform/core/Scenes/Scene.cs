@@ -62,7 +62,12 @@ public sealed class Scene
     {
         destroyedInList++;
         if (byTag.TryGetValue(e.tag, out var t)) t.Remove(e);
-        if (byName.TryGetValue(e.name, out var n)) n.Remove(e);
+        if (byName.TryGetValue(e.name, out var n))
+        {
+            n.Remove(e);
+            // Unique names are the rule: drop the emptied bucket rather than keep one per name ever used.
+            if (n.Live == 0) byName.Remove(e.name);
+        }
     }
 
     internal void Retag(Entity e, string oldTag, string newTag)
@@ -78,7 +83,6 @@ public sealed class Scene
         if (byName.TryGetValue(oldName, out var list))
         {
             list.Remove(e);
-            // Unique names are the rule: drop the emptied bucket rather than keep one per old name.
             if (list.Live == 0) byName.Remove(oldName);
         }
         Bucket(byName, newName, BucketKind.Name).Add(e);

@@ -81,6 +81,7 @@ public sealed class DesktopInput
             if (Raylib.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.RightFaceLeft)) down[(int)KeyCode.GamepadX] = true;
             if (Raylib.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.RightFaceUp)) down[(int)KeyCode.GamepadY] = true;
             if (Raylib.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.MiddleRight)) down[(int)KeyCode.GamepadStart] = true;
+            if (Raylib.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.RightFaceRight)) down[(int)KeyCode.GamepadB] = true;
             if (Raylib.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(pad, Raylib_cs.GamepadButton.MiddleLeft))
                 down[(int)KeyCode.Escape] = true;
             break;

@@ -75,6 +75,12 @@ internal sealed unsafe class GpuMeshes : IDisposable
         return parts;
     }
 
+    /// <summary>Lets retained meshes go as soon as ordinary ones would (their scene is gone).</summary>
+    public void ReleaseRetained()
+    {
+        foreach (var e in customEntries) e.keepFrames = 0;
+    }
+
     /// <summary>Radius of a sphere about the local origin that holds a custom mesh.</summary>
     public float BoundingRadius(Platform.Rendering.Mesh mesh, int frame)
     {

@@ -26,6 +26,7 @@ public sealed unsafe partial class SceneRenderer
     const int RegionKeepFrames = 3600;
 
     RegionDraw[] regionDraws = new RegionDraw[64];
+    Platform.Scenes.Scene? regionScene;
     int regionDrawCount;
 
     /// <summary>Static batch regions drawn in the last frame (after culling).</summary>
@@ -35,6 +36,12 @@ public sealed unsafe partial class SceneRenderer
         float cx, float sx, float cy, float sy)
     {
         regionDrawCount = 0;
+        // A new scene: the last one's merged scenery need not wait a minute to be freed.
+        if (!ReferenceEquals(scene, regionScene))
+        {
+            if (regionScene != null) meshes.ReleaseRetained();
+            regionScene = scene;
+        }
         float reach = MathF.Min(far, fogCull);
         var regions = scene.Registry<StaticBatchRegion>();
         for (int i = 0; i < regions.Count; i++)

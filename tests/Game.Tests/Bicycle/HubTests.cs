@@ -126,4 +126,20 @@ public sealed class HubTests : GameStaticsTest
         Assert.NotSame(first, f.Host.Scene);
         Assert.Equal("Bike Fixture", f.Host.Scene.name);
     }
+
+    [Fact]
+    public void ReverseFunction_SurvivesASceneReload_UntilTheNewHubCancelsIt()
+    {
+        using var f = new BikeFixture();
+        var old = f.Hub;
+        old.ReverseFunction();
+        old.ResetScene();
+        f.Host.Step();
+        var hub = f.Host.Scene.FindObjectOfType<controlHub>()!;
+        Assert.NotSame(old, hub);
+        Assert.False(hub.reverse);
+        Assert.True(bicycle_code1.isReverseOn);
+        hub.ReverseFunction_UP();
+        Assert.False(bicycle_code1.isReverseOn);
+    }
 }

@@ -83,3 +83,25 @@ public class StaticColliderTests
         Assert.DoesNotContain(world.world.RigidBodies, b => b.Tag is Collider);
     }
 }
+
+public class ParkedStaticContactTests
+{
+    [Fact]
+    public void Ground_SwitchedOffAndOn_StillCarriesABody()
+    {
+        Entity ground = null!, box = null!;
+        using var host = PhysicsScenes.Host(_ =>
+        {
+            ground = PhysicsScenes.Ground();
+            box = PhysicsScenes.Box("Crate", new Vector3(0, 3, 0), Vector3.One, 5f);
+            box.SetActive(false);
+        });
+        host.Step();
+        ground.SetActive(false);
+        host.Step();
+        ground.SetActive(true);
+        box.SetActive(true);
+        host.StepSeconds(2f);
+        Assert.InRange(box.transform.position.Y, 0.45f, 0.55f);
+    }
+}

@@ -206,4 +206,26 @@ public sealed class BicycleRideTests : GameStaticsTest
         Assert.Single(r.host.Log.Entries, e => e.Message == " Game OVer ");
         Assert.Single(Entity.FindObjectsOfType<Platform.Rider.RagdollLaunch>());
     }
+
+    [Theory]
+    [InlineData(true, 0.85f)]
+    [InlineData(true, 1f)]
+    [InlineData(false, 0.85f)]
+    [InlineData(false, 1f)]
+    public void SetRace_OverTheKickerOrTheBumps_FliesOrRollsOnWithoutCrash(bool kicker, float race)
+    {
+        using var r = new BikeLabRide();
+        var start = (kicker ? BikeLab.RampFoot : BikeLab.BumpsStart) + new Vector3(0f, 0f, 40f);
+        r.PlaceAt(start);
+        r.hub.SetRace(race);
+        float air = 0f;
+        for (int i = 0; i < 700; i++)
+        {
+            r.host.Step();
+            if (!r.Front.isGrounded && !r.Rear.isGrounded) air += 0.02f;
+        }
+        Assert.False(r.bike.crashed);
+        Assert.True(start.Z - r.Position.Z > 60f, $"stopped {start.Z - r.Position.Z:0} m on");
+        if (kicker) Assert.True(air > 0.4f, $"{air:0.00} s in the air");
+    }
 }

@@ -107,6 +107,27 @@ public sealed class KeyboardTests : GameStaticsTest
         Assert.NotNull(host.UI.Focused);
     }
 
+    [Fact]
+    public void MissionMenu_BackKeyHeldForMinutes_ShowsAtMostOneCardEvery90Seconds()
+    {
+        GameConstant.ResetForTests();
+        var ads = new Platform.Ads.SimulatedAdsPackage(loadSeconds: 1f);
+        var real = Scenes.BuildOrder.Create();
+        using var host = new TestHost(real, new MemoryPrefsStore(), frameTime: 0.1f, configure: o => o.Ads = ads);
+        var shownAt = new List<double>();
+        ads.Shown += show => { shownAt.Add(host.Clock.unscaledTimeAsDouble); show.Close(); };
+        host.Load(SceneNames.MainMenu);
+        host.Step();
+        host.Click("Moms Day Button");
+        // The mission menu asks for an interstitial on every frame the back key is held.
+        host.Hold(KeyCode.Escape);
+        host.StepSeconds(250f);
+        host.Release(KeyCode.Escape);
+        Assert.Equal(3, shownAt.Count);
+        Assert.True(shownAt[0] >= 60.0, $"first card at {shownAt[0]:0.0} s");
+        for (int i = 1; i < shownAt.Count; i++) Assert.True(shownAt[i] - shownAt[i - 1] >= 90.0, $"cards at {shownAt[i - 1]:0.0} and {shownAt[i]:0.0} s");
+    }
+
     sealed class NoBrowser : IUrlOpener
     {
         public void Open(Uri address) => throw new InvalidOperationException("no browser here");

@@ -40,6 +40,21 @@ public sealed class MissionKeysTests : GameStaticsTest
     }
 
     [Theory]
+    [InlineData("Fail Panel", "Revive Button")]
+    [InlineData("Complete Panel", "Next Button")]
+    [InlineData("Pause Panel", "Resume Button")]
+    public void EveryPanel_OpensWithItsMainButtonFocused(string panel, string main)
+    {
+        using var host = Open(3);
+        Tap(host, KeyCode.Return);
+        host.StepSeconds(0.5f);
+        Assert.Null(host.UI.Focused);
+        host.Get(panel).SetActive(true);
+        host.Step(2);
+        Assert.Equal(main, host.UI.Focused?.entity.name);
+    }
+
+    [Theory]
     [InlineData(KeyCode.Escape)]
     [InlineData(KeyCode.GamepadStart)]
     public void Back_PausesInPlay_AndResumesInThePausePanel(KeyCode key)
