@@ -56,25 +56,27 @@ static class TrainWorld
             var st = new Entity(StationNames[i], root.transform);
             st.transform.SetPositionAndRotation(track.PositionAt(d) - right * 4.1f, Rotation.LookRotation(dir, V3.up));
             var t = st.transform;
-            Shape(t, "Platform", Mesh.Cube, Concrete, new Vector3(0, 0.5f, 0), new Vector3(4.4f, 1f, PlatformHalf * 2f)).GetComponent<MeshRenderer>()!.isStatic = true;
-            Shape(t, "Edge Line", Mesh.Cube, Edge, new Vector3(1.9f, 1.01f, 0), new Vector3(0.25f, 0.02f, PlatformHalf * 2f));
-            Shape(t, "Shelter Back", Mesh.Cube, Shelter, new Vector3(-1.9f, 2.2f, 0), new Vector3(0.15f, 2.4f, 14f));
-            Shape(t, "Shelter Roof", Mesh.Cube, ShelterRoof, new Vector3(-0.6f, 3.45f, 0), new Vector3(3f, 0.15f, 15f), Rotation.Euler(0, 0, -6));
+            // The platform's fixtures are merged into a few meshes.
+            st.AddComponent<StaticBatchRegion>();
+            Shape(t, "Platform", Mesh.Cube, Concrete, new Vector3(0, 0.5f, 0), new Vector3(4.4f, 1f, PlatformHalf * 2f), isStatic: true);
+            Shape(t, "Edge Line", Mesh.Cube, Edge, new Vector3(1.9f, 1.01f, 0), new Vector3(0.25f, 0.02f, PlatformHalf * 2f), isStatic: true);
+            Shape(t, "Shelter Back", Mesh.Cube, Shelter, new Vector3(-1.9f, 2.2f, 0), new Vector3(0.15f, 2.4f, 14f), isStatic: true);
+            Shape(t, "Shelter Roof", Mesh.Cube, ShelterRoof, new Vector3(-0.6f, 3.45f, 0), new Vector3(3f, 0.15f, 15f), Rotation.Euler(0, 0, -6), isStatic: true);
             foreach (float z in new[] { -6.5f, 6.5f })
-                Shape(t, "Shelter Post", Mesh.Cube, Post, new Vector3(0.7f, 2.2f, z), new Vector3(0.12f, 2.4f, 0.12f));
+                Shape(t, "Shelter Post", Mesh.Cube, Post, new Vector3(0.7f, 2.2f, z), new Vector3(0.12f, 2.4f, 0.12f), isStatic: true);
             for (int b = 0; b < 3; b++)
             {
-                Shape(t, "Bench", Mesh.Cube, Mat("Bench", 0x8A5A3B), new Vector3(-1.3f, 1.45f, -4f + 4f * b), new Vector3(0.6f, 0.1f, 2f));
-                Shape(t, "Bench Back", Mesh.Cube, Mat("Bench", 0x8A5A3B), new Vector3(-1.6f, 1.75f, -4f + 4f * b), new Vector3(0.1f, 0.5f, 2f));
+                Shape(t, "Bench", Mesh.Cube, Mat("Bench", 0x8A5A3B), new Vector3(-1.3f, 1.45f, -4f + 4f * b), new Vector3(0.6f, 0.1f, 2f), isStatic: true);
+                Shape(t, "Bench Back", Mesh.Cube, Mat("Bench", 0x8A5A3B), new Vector3(-1.6f, 1.75f, -4f + 4f * b), new Vector3(0.1f, 0.5f, 2f), isStatic: true);
             }
             // Name board colour per station, so each one is told apart from the cab.
             var board = Mat("Station Board " + i, new uint[] { 0xE5484D, 0x3B82F6, 0x3DBE6C, 0xF6C343, 0xFF7A45, 0x7C3AED }[i]);
-            Rod(t, "Board Post", new Vector3(-1f, 1f, -PlatformHalf + 4f), new Vector3(-1f, 4f, -PlatformHalf + 4f), 0.14f, Post);
-            Shape(t, "Name Board", Mesh.Cube, board, new Vector3(-1f, 4.2f, -PlatformHalf + 4f), new Vector3(0.15f, 0.9f, 3.2f));
+            Rod(t, "Board Post", new Vector3(-1f, 1f, -PlatformHalf + 4f), new Vector3(-1f, 4f, -PlatformHalf + 4f), 0.14f, Post, isStatic: true);
+            Shape(t, "Name Board", Mesh.Cube, board, new Vector3(-1f, 4.2f, -PlatformHalf + 4f), new Vector3(0.15f, 0.9f, 3.2f), isStatic: true);
             for (int l = 0; l < 4; l++)
             {
-                Rod(t, "Lamp Post", new Vector3(-1.9f, 1f, -24f + 16f * l), new Vector3(-1.9f, 5f, -24f + 16f * l), 0.12f, Post);
-                Shape(t, "Lamp", Mesh.Sphere, new Material("Platform Lamp", Color.Hex(0xFFF1C8)) { emission = Color.Hex(0x806A30) }, new Vector3(-1.6f, 5f, -24f + 16f * l), new Vector3(0.5f, 0.3f, 0.5f));
+                Rod(t, "Lamp Post", new Vector3(-1.9f, 1f, -24f + 16f * l), new Vector3(-1.9f, 5f, -24f + 16f * l), 0.12f, Post, isStatic: true);
+                Shape(t, "Lamp", Mesh.Sphere, new Material("Platform Lamp", Color.Hex(0xFFF1C8)) { emission = Color.Hex(0x806A30) }, new Vector3(-1.6f, 5f, -24f + 16f * l), new Vector3(0.5f, 0.3f, 0.5f), isStatic: true);
             }
             // Travellers waiting.
             for (int p = 0; p < 3; p++)
