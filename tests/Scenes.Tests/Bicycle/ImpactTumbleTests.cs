@@ -74,6 +74,26 @@ public sealed class ImpactTumbleTests : GameStaticsTest
     }
 
     [Fact]
+    public void OnCollisionEnter_LooseBodyRunsIntoIt_LeavesItToThePhysics()
+    {
+        using var r = new BikeLabRide();
+        var tumble = r.bicycle.GetComponent<ImpactTumble>()!;
+        r.PlaceAt(new Vector3(0f, 0f, -100f));
+        // A released boulder's kind of body: loose, heavy, fast.
+        var stone = new Entity("Stone");
+        stone.transform.position = new Vector3(-6f, 0.6f, -100f);
+        var body = stone.AddComponent<Rigidbody>(b => { b.mass = 500f; b.useGravity = false; });
+        stone.AddComponent<SphereCollider>(c => c.radius = 0.5f);
+        var contacts = r.bicycle.AddComponent<ContactRecorder>();
+        r.host.Step();
+        body.velocity = new Vector3(12f, 0f, 0f);
+        bool threw = false;
+        for (int i = 0; i < 60; i++) { r.host.Step(); threw |= tumble.throwing; }
+        Assert.Contains("Stone", contacts.met);
+        Assert.False(threw);
+    }
+
+    [Fact]
     public void OnCollisionEnter_DuringAStunt_DoesNotThrow()
     {
         using var r = new BikeLabRide();
