@@ -11,6 +11,9 @@ namespace Bench;
 /// turn and reports the load frame, the slowest frame after it, and how many frames went over
 /// 2 ms. Code that has not reached its final compiled form shows up here and nowhere else, so run it
 /// as its own process: <c>dotnet run -c Release --project bench -- first-frames MotherScene PhysicsLab</c>.
+/// For the shipped configuration, copy the ReadyToRun assemblies of <c>dotnet publish app -c Release
+/// -r linux-x64</c> (Platform, Game, Scenes, Jitter2) over the bench's build output and run it with
+/// DOTNET_TC_QuickJit=0 and DOTNET_TieredPGO=0, as the published app's runtime settings are.
 /// </summary>
 public static class FirstFrames
 {

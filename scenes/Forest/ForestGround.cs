@@ -7,7 +7,7 @@ namespace Scenes.Forest;
 static class ForestGround
 {
     /// <summary>Offsets across the road of the terrain's columns: fine near the road, coarse far out in the fog.</summary>
-    static readonly float[] Columns = { -175, -135, -105, -80, -60, -46, -36, -28, -21, -15, -11, -8, -6.5f, -5, -4.2f, 0, 4.2f, 5, 6.5f, 8, 11, 15, 21, 28, 36, 46, 60, 80, 105, 135, 175 };
+    static readonly float[] Columns = { -150, -110, -80, -60, -46, -36, -28, -21, -15, -11, -8, -6.5f, -5, -4.2f, 0, 4.2f, 5, 6.5f, 8, 11, 15, 21, 28, 36, 46, 60, 80, 110, 150 };
     const float Row = 5f;
     /// <summary>Only this near the road does the ground collide: nothing rides or rolls further out.</summary>
     const float ColliderReach = 40f;

@@ -20,7 +20,7 @@ static class ForestProps
         {
             float z = bottom + (float)rng.NextDouble() * (top - bottom);
             float side = rng.Next(2) == 0 ? -1f : 1f;
-            float d = 10f + MathF.Pow((float)rng.NextDouble(), 0.9f) * 130f;
+            float d = 10f + MathF.Pow((float)rng.NextDouble(), 0.9f) * 110f;
             float u = side * d;
             double keep = rng.NextDouble();
             float size = 0.85f + (float)rng.NextDouble() * 0.8f;

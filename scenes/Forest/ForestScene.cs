@@ -98,8 +98,8 @@ public static class ForestScene
         RenderSettings.ambientLight = new Color(0.52f, 0.55f, 0.6f);
         RenderSettings.fog = true;
         RenderSettings.fogColor = Color.Hex(0xCFE6F2);
-        RenderSettings.fogStartDistance = 60f;
-        RenderSettings.fogEndDistance = 250f;
+        RenderSettings.fogStartDistance = 45f;
+        RenderSettings.fogEndDistance = 200f;
         var sun = new Entity("Sun");
         sun.transform.rotation = Rotation.Euler(48, 150, 0);
         sun.AddComponent<Light>(l => { l.type = LightType.Directional; l.color = Color.Hex(0xFFF1DC); l.intensity = 1.0f; });

@@ -21,8 +21,8 @@ public sealed class ForestCourseTests : GameStaticsTest
         public ForestRide ride = null!;
         public bool crashed;
         public float race = 1f;
-        /// <summary>The outer edge of the ridden side, clear of a vehicle in the lane.</summary>
-        const float Verge = -4.7f;
+        /// <summary>The outer edge of the ridden side: clear of a vehicle in the lane, and of the walls along the stone windows.</summary>
+        const float Verge = -4.3f;
 
         public Transform Body => bike.transform;
 
@@ -104,9 +104,10 @@ public sealed class ForestCourseTests : GameStaticsTest
         var p = Open(10);
         using var _ = p.host;
         p.prefs.SetInt(Keys.ForestLevelUnlocked, 10);
-        // The later levels' road traffic shares the ridden lane and shoves a slower rider from
-        // behind, which no lane-keeping autopilot rides through; the course is what is tested here,
-        // so the regions built from now on leave that traffic out and the ones built already hide it.
+        // The later levels' road traffic stops at its turns across the road until the rider is 50 m
+        // clear, and the bus stopped across the lane and verge then waits for a rider who cannot get
+        // by it. The course is what is tested here: the regions built from now on leave that traffic
+        // out, and the ones built already hide it.
         p.prefs.SetInt(Keys.ForestLevelNumber, 5);
         foreach (var root in p.host.Scene.AllComponents<Game.Missions.FromLevelSix>().ToArray()) root.entity.SetActive(false);
         int flags = ForestCourse.Checkpoints.Count(z => z <= ForestLevels.Start && z >= ForestLevels.Level(10).FinishZ);
@@ -161,5 +162,38 @@ public sealed class ForestCourseTests : GameStaticsTest
         Assert.Contains(p.host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("forestLevelNumber"));
         Assert.True(p.RideUntil(() => p.Body.position.Z < ForestLevels.Start - 50f, 30f));
         Assert.False(p.crashed);
+    }
+
+    [Fact]
+    public void FromTheLevelScreen_LevelOneRiddenToItsFinish_OpensLevelTwo_AndTheCashShowsOnTheBikeScreen()
+    {
+        var prefs = new MemoryPrefsStore();
+        using var host = new TestHost(Scenes.BuildOrder.Create(), prefs);
+        host.Load(SceneNames.ModeSelectionMenu);
+        Assert.True(host.Get("Forest Lock 2").activeSelf);
+        host.Click("Forest Level 1");
+        host.Click("Forest Play Button");
+        host.Step(2);
+        Assert.Equal(SceneNames.GamePlayForest, SceneManager.GetActiveScene().name);
+        var p = new Pilot
+        {
+            host = host, prefs = prefs,
+            hub = Entity.FindObjectOfType<controlHub>()!,
+            bike = Entity.FindObjectOfType<bicycle_code1>()!,
+            ride = Entity.FindObjectOfType<ForestRide>()!,
+        };
+        Assert.Equal(1, p.ride.level);
+        Assert.True(p.RideUntil(() => p.ride.finished, 400f));
+        Assert.False(p.crashed);
+        int cash = prefs.GetInt(Keys.Cash, 0);
+        Assert.True(cash >= ForestLevels.Level(1).Reward);
+
+        host.Click("Result Menu Button");
+        host.Step(2);
+        Assert.Equal(SceneNames.ModeSelectionMenu, SceneManager.GetActiveScene().name);
+        Assert.False(host.Get("Forest Lock 2").activeSelf);
+        host.Load(SceneNames.BikeSelection);
+        host.Step();
+        Assert.Equal(cash.ToString(System.Globalization.CultureInfo.InvariantCulture) + "$", host.Get("Cash Text").GetComponent<Text>()!.text);
     }
 }
