@@ -30,6 +30,7 @@ public static class BuildOrder
         list.AddDeveloperScene(Dev.BikeLab.FlipPreview);
         list.AddDeveloperScene(Dev.BikeLab.TurnPreview);
         list.AddDeveloperScene(Dev.BikeLab.CrashPreview);
+        list.AddDeveloperScene(Dev.BikeLab.DoubleFlipPreview);
         list.AddDeveloperScene(Forest.ForestPreview.Window);
         list.AddDeveloperScene(Forest.ForestPreview.Village);
         list.AddDeveloperScene(Forest.ForestPreview.Crossing);

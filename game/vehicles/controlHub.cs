@@ -60,5 +60,11 @@ public sealed class controlHub : Behaviour
         reverse = false;
     }
 
-    public void ResetScene() => SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+    public void ResetScene()
+    {
+        int index = SceneManager.GetActiveScene().buildIndex;
+        // A scene outside the build list (a developer scene) has no index to load by: reload it as it is.
+        if (index < 0) SceneManager.ReloadActiveScene();
+        else SceneManager.LoadScene(index);
+    }
 }

@@ -43,6 +43,8 @@ public static class HeliScene
         var model = HelicopterModel.Build("Helicopter Model", heli.transform);
         heli.AddComponent<Rigidbody>(r => { r.useGravity = false; r.mass = 1800f; r.angularDrag = 5f; r.interpolation = RigidbodyInterpolation.Interpolate; });
         heli.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, 0.2f, -1.2f); b.size = new Vector3(2.6f, 2.6f, 8f); });
+        // Its shadow on the valley floor shows where it is over the ground, which helps to judge a dodge.
+        heli.AddComponent<ContactShadow>(c => { c.size = new Vector2(5f, 9f); c.fadeHeight = 80f; c.opacity = 0.35f; c.rayStart = 0f; });
         var stones = heli.AddComponent<HelicopterModeStones>(s => s.Levelfail = panels.fail);
         new Entity("Rotor Sound", heli.transform).AddComponent<AudioSource>(a => { a.clip = VehicleSounds.HelicopterRotor; a.loop = true; a.playOnAwake = true; a.volume = 0.45f; });
         var drive = heli.AddComponent<HelicopterDrive>(d => { d.hub = hub; d.model = model.transform; d.halfWidth = HeliCourse.FloorHalf - 8f; });

@@ -156,7 +156,7 @@ public sealed class HeliValley : ICourseRegions
         float cz = (high + low) / 2f;
         var cp = new Entity("Checkpoint " + index, root);
         cp.transform.position = new Vector3(HeliCourse.RiverX(cz) * 0.5f, HeliCourse.CruiseHeight, cz);
-        Shape(cp.transform, "Ring", Mesh.Torus, RingMat, Vector3.Zero, new Vector3(9f, 9f, 9f), new Vector3(90, 0, 0));
+        Shape(cp.transform, "Ring", Ring(3.6f, 0.32f), RingMat, Vector3.Zero, Vector3.One, new Vector3(90, 0, 0));
         cp.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = new Vector3(7f, 7f, 2f); });
         cp.AddComponent<CheckPoint>();
     }

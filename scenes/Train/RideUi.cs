@@ -41,14 +41,14 @@ public static class RideUi
         var canvas = Ui.Canvas("Panels Canvas", 10);
 
         p.start = Ui.Overlay(canvas, "Start Panel", new Color(0.05f, 0.07f, 0.12f, 0.45f));
-        var sc = Ui.Panel(p.start, "Start Card", A.Center, new Vector2(0, 10), new Vector2(720, 470));
+        var sc = Ui.Panel(p.start, "Start Card", A.Center, new Vector2(0, 10), new Vector2(720, 540));
         var ribbon = Ribbon(sc, "Start Ribbon", "LEVEL 1", Ui.Accent);
         p.startTitle = ribbon;
-        p.objective = Ui.Label(sc, "Objective Text", "", A.Top, new Vector2(0, 150), new Vector2(640, 110), 30f, Ui.Ink, bold: true);
+        p.objective = Ui.Label(sc, "Objective Text", "", A.Top, new Vector2(0, 160), new Vector2(640, 120), 30f, Ui.Ink, bold: true);
         p.startExtras = new Entity("Start Extras", sc.transform);
-        Ui.Rect(p.startExtras).At(A.Center, new Vector2(0, 70), new Vector2(680, 110));
-        p.go = Ui.Button(sc, "Go Button", "GO!", A.Bottom, new Vector2(0, -62), new Vector2(280, 90), color: Ui.Good, fontSize: 46f);
-        p.startMenu = Ui.IconButton(sc, "Start Menu Button", Icons.Home, A.BottomLeft, new Vector2(70, -62), 76f, color: Ui.Accent);
+        Ui.Rect(p.startExtras).At(A.Center, new Vector2(0, 60), new Vector2(680, 110));
+        p.go = Ui.Button(sc, "Go Button", "GO!", A.Bottom, new Vector2(0, -58), new Vector2(280, 90), color: Ui.Good, fontSize: 46f);
+        p.startMenu = Ui.IconButton(sc, "Start Menu Button", Icons.Home, A.BottomLeft, new Vector2(70, -58), 76f, color: Ui.Accent);
 
         p.complete = Ui.Overlay(canvas, "Complete Panel");
         var cc = Ui.Panel(p.complete, "Complete Card", A.Center, Vector2.Zero, new Vector2(680, 470));

@@ -6,6 +6,10 @@ sealed class Strip
     readonly List<Vector3> v = new();
     readonly List<Vector3> n = new();
     readonly List<int> t = new();
+    readonly List<Color4> cols = new();
+
+    /// <summary>The colour of the quads added from now on (the mesh is drawn with a white material).</summary>
+    public Color4 colour = new(255, 255, 255);
 
     public int Count => v.Count;
 
@@ -14,7 +18,7 @@ sealed class Strip
     {
         int i = v.Count;
         v.Add(a); v.Add(b); v.Add(c); v.Add(d);
-        for (int k = 0; k < 4; k++) n.Add(normal);
+        for (int k = 0; k < 4; k++) { n.Add(normal); cols.Add(colour); }
         bool ccw = Vector3.Dot(Vector3.Cross(b - a, c - a), normal) > 0f;
         if (ccw) { t.Add(i); t.Add(i + 1); t.Add(i + 2); t.Add(i); t.Add(i + 2); t.Add(i + 3); }
         else { t.Add(i); t.Add(i + 2); t.Add(i + 1); t.Add(i); t.Add(i + 3); t.Add(i + 2); }
@@ -33,5 +37,5 @@ sealed class Strip
         Quad(from - side + low, from - side + up, to - side + up, to - side + low, -sn);
     }
 
-    public Mesh Build() => Mesh.Custom(v.ToArray(), n.ToArray(), t.ToArray());
+    public Mesh Build() => Mesh.Custom(v.ToArray(), n.ToArray(), t.ToArray(), cols.ToArray());
 }

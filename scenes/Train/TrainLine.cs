@@ -14,9 +14,8 @@ static class TrainLine
     public const float HalfX = 520f, HalfZ = 300f, Corner = 220f, Gauge = 1.5f;
     const float Step = 2f;
 
-    public static readonly Material Ballast = Mat("Ballast", 0x8C8478);
-    public static readonly Material Sleeper = Mat("Sleeper", 0x6B4A32);
-    public static readonly Material RailSteel = new("Rail", Color.Hex(0xB9C0CC)) { emission = new Color(0.06f, 0.06f, 0.07f) };
+    static readonly Color4 BallastColour = new(0x8C, 0x84, 0x78), SleeperColour = new(0x6B, 0x4A, 0x32), RailColour = new(0xC9, 0xD0, 0xDA);
+    static readonly Material TrackMaterial = new("Track", Color.white);
 
     /// <summary>The loop's points, anticlockwise from the middle of the bottom straight.</summary>
     public static List<Vector3> Points()
@@ -61,9 +60,11 @@ static class TrainLine
         for (int p = 0; p < pieces; p++)
         {
             float d0 = p * Piece, d1 = MathF.Min(track.length, d0 + Piece);
-            var ballast = new Strip();
-            var sleepers = new Strip();
-            var rails = new Strip();
+            // Ballast, sleepers and rails of a piece are one vertex-coloured mesh: one draw.
+            var strip = new Strip();
+            var ballast = strip;
+            var sleepers = strip;
+            var rails = strip;
             for (float d = d0; d < d1 - 1e-3f; d += Step)
             {
                 float dn = MathF.Min(d + Step, d1);
@@ -73,22 +74,23 @@ static class TrainLine
                 var sideB = Vector3.Normalize(Vector3.Cross(V3.up, track.DirectionAt(dn, 1f)));
                 // Ballast: a flat top and sloping shoulders.
                 Vector3 y(float h) => new(0, h, 0);
+                strip.colour = BallastColour;
                 ballast.Quad(a - side * 2f + y(-0.05f), a + side * 2f + y(-0.05f), b + sideB * 2f + y(-0.05f), b - sideB * 2f + y(-0.05f), V3.up);
                 ballast.Quad(a + side * 2f + y(-0.05f), a + side * 3.2f + y(-0.45f), b + sideB * 3.2f + y(-0.45f), b + sideB * 2f + y(-0.05f), Vector3.Normalize(side + V3.up * 3f));
                 ballast.Quad(a - side * 2f + y(-0.05f), b - sideB * 2f + y(-0.05f), b - sideB * 3.2f + y(-0.45f), a - side * 3.2f + y(-0.45f), Vector3.Normalize(-side + V3.up * 3f));
+                strip.colour = SleeperColour;
                 for (float s = d; s < dn - 1e-3f; s += 0.75f)
                 {
                     var c = track.PositionAt(s);
                     var sd = Vector3.Normalize(Vector3.Cross(V3.up, track.DirectionAt(s, 1f)));
                     sleepers.Bar(c - sd * 1.3f, c + sd * 1.3f, 0.24f, 0.1f, -0.12f);
                 }
+                strip.colour = RailColour;
                 foreach (float r in new[] { -Gauge / 2f, Gauge / 2f })
                     rails.Bar(a + side * r, b + sideB * r, 0.08f, 0.14f, -0.14f);
             }
             var piece = new Entity("Track Piece", e.transform);
-            Add(piece, "Ballast", ballast.Build(), Ballast);
-            Add(piece, "Sleepers", sleepers.Build(), Sleeper);
-            Add(piece, "Rails", rails.Build(), RailSteel);
+            Add(piece, "Track", strip.Build(), TrackMaterial);
         }
         return track;
     }

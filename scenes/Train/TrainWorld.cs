@@ -5,6 +5,7 @@ using Game.Vehicles.Modes;
 using Scenes.Menus;
 using Scenes.Models.People;
 using Scenes.Models.Vehicles;
+using Scenes.Forest;
 using static Scenes.Kit.Parts;
 
 namespace Scenes.Train;
@@ -55,25 +56,27 @@ static class TrainWorld
             var st = new Entity(StationNames[i], root.transform);
             st.transform.SetPositionAndRotation(track.PositionAt(d) - right * 4.1f, Rotation.LookRotation(dir, V3.up));
             var t = st.transform;
-            Shape(t, "Platform", Mesh.Cube, Concrete, new Vector3(0, 0.5f, 0), new Vector3(4.4f, 1f, PlatformHalf * 2f)).GetComponent<MeshRenderer>()!.isStatic = true;
-            Shape(t, "Edge Line", Mesh.Cube, Edge, new Vector3(1.9f, 1.01f, 0), new Vector3(0.25f, 0.02f, PlatformHalf * 2f));
-            Shape(t, "Shelter Back", Mesh.Cube, Shelter, new Vector3(-1.9f, 2.2f, 0), new Vector3(0.15f, 2.4f, 14f));
-            Shape(t, "Shelter Roof", Mesh.Cube, ShelterRoof, new Vector3(-0.6f, 3.45f, 0), new Vector3(3f, 0.15f, 15f), Rotation.Euler(0, 0, -6));
+            // The platform's fixtures are merged into a few meshes.
+            st.AddComponent<StaticBatchRegion>();
+            Shape(t, "Platform", Mesh.Cube, Concrete, new Vector3(0, 0.5f, 0), new Vector3(4.4f, 1f, PlatformHalf * 2f), isStatic: true);
+            Shape(t, "Edge Line", Mesh.Cube, Edge, new Vector3(1.9f, 1.01f, 0), new Vector3(0.25f, 0.02f, PlatformHalf * 2f), isStatic: true);
+            Shape(t, "Shelter Back", Mesh.Cube, Shelter, new Vector3(-1.9f, 2.2f, 0), new Vector3(0.15f, 2.4f, 14f), isStatic: true);
+            Shape(t, "Shelter Roof", Mesh.Cube, ShelterRoof, new Vector3(-0.6f, 3.45f, 0), new Vector3(3f, 0.15f, 15f), Rotation.Euler(0, 0, -6), isStatic: true);
             foreach (float z in new[] { -6.5f, 6.5f })
-                Shape(t, "Shelter Post", Mesh.Cube, Post, new Vector3(0.7f, 2.2f, z), new Vector3(0.12f, 2.4f, 0.12f));
+                Shape(t, "Shelter Post", Mesh.Cube, Post, new Vector3(0.7f, 2.2f, z), new Vector3(0.12f, 2.4f, 0.12f), isStatic: true);
             for (int b = 0; b < 3; b++)
             {
-                Shape(t, "Bench", Mesh.Cube, Mat("Bench", 0x8A5A3B), new Vector3(-1.3f, 1.45f, -4f + 4f * b), new Vector3(0.6f, 0.1f, 2f));
-                Shape(t, "Bench Back", Mesh.Cube, Mat("Bench", 0x8A5A3B), new Vector3(-1.6f, 1.75f, -4f + 4f * b), new Vector3(0.1f, 0.5f, 2f));
+                Shape(t, "Bench", Mesh.Cube, Mat("Bench", 0x8A5A3B), new Vector3(-1.3f, 1.45f, -4f + 4f * b), new Vector3(0.6f, 0.1f, 2f), isStatic: true);
+                Shape(t, "Bench Back", Mesh.Cube, Mat("Bench", 0x8A5A3B), new Vector3(-1.6f, 1.75f, -4f + 4f * b), new Vector3(0.1f, 0.5f, 2f), isStatic: true);
             }
             // Name board colour per station, so each one is told apart from the cab.
             var board = Mat("Station Board " + i, new uint[] { 0xE5484D, 0x3B82F6, 0x3DBE6C, 0xF6C343, 0xFF7A45, 0x7C3AED }[i]);
-            Rod(t, "Board Post", new Vector3(-1f, 1f, -PlatformHalf + 4f), new Vector3(-1f, 4f, -PlatformHalf + 4f), 0.14f, Post);
-            Shape(t, "Name Board", Mesh.Cube, board, new Vector3(-1f, 4.2f, -PlatformHalf + 4f), new Vector3(0.15f, 0.9f, 3.2f));
+            Rod(t, "Board Post", new Vector3(-1f, 1f, -PlatformHalf + 4f), new Vector3(-1f, 4f, -PlatformHalf + 4f), 0.14f, Post, isStatic: true);
+            Shape(t, "Name Board", Mesh.Cube, board, new Vector3(-1f, 4.2f, -PlatformHalf + 4f), new Vector3(0.15f, 0.9f, 3.2f), isStatic: true);
             for (int l = 0; l < 4; l++)
             {
-                Rod(t, "Lamp Post", new Vector3(-1.9f, 1f, -24f + 16f * l), new Vector3(-1.9f, 5f, -24f + 16f * l), 0.12f, Post);
-                Shape(t, "Lamp", Mesh.Sphere, new Material("Platform Lamp", Color.Hex(0xFFF1C8)) { emission = Color.Hex(0x806A30) }, new Vector3(-1.6f, 5f, -24f + 16f * l), new Vector3(0.5f, 0.3f, 0.5f));
+                Rod(t, "Lamp Post", new Vector3(-1.9f, 1f, -24f + 16f * l), new Vector3(-1.9f, 5f, -24f + 16f * l), 0.12f, Post, isStatic: true);
+                Shape(t, "Lamp", Mesh.Sphere, new Material("Platform Lamp", Color.Hex(0xFFF1C8)) { emission = Color.Hex(0x806A30) }, new Vector3(-1.6f, 5f, -24f + 16f * l), new Vector3(0.5f, 0.3f, 0.5f), isStatic: true);
             }
             // Travellers waiting.
             for (int p = 0; p < 3; p++)
@@ -244,28 +247,39 @@ static class TrainWorld
             Shape(t, "Hill", Mesh.HemiSphere, hill[i % 3], new Vector3(MathF.Cos(a) * r * 1.2f, -2f, MathF.Sin(a) * r * 0.8f), new Vector3(s, s * 0.4f, s));
         }
 
+        // Everything small is merged into one vertex-coloured mesh per cell of the map, so the
+        // scenery is a few dozen draws that are culled cell by cell.
+        const float Cell = 300f;
+        var cells = new Dictionary<(int, int), MeshBuilder>();
+        MeshBuilder At(Vector3 p)
+        {
+            var key = ((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Z / Cell));
+            if (!cells.TryGetValue(key, out var mb)) cells[key] = mb = new MeshBuilder();
+            return mb;
+        }
+        static Color4 C(uint hex) => MeshBuilder.Rgb(hex);
+
         // The town between the roads, houses facing them.
-        var walls = new[] { Mat("Wall Cream", 0xF4E3C3), Mat("Wall Peach", 0xF2B8A0), Mat("Wall Sky", 0xBFD9F2), Mat("Wall Mint", 0xC7E8C1) };
-        var roofs = new[] { Mat("Roof Red", 0xB5422D), Mat("Roof Slate", 0x4B5563), Mat("Roof Brown", 0x7A4B2A) };
+        var walls = new[] { C(0xF4E3C3), C(0xF2B8A0), C(0xBFD9F2), C(0xC7E8C1) };
+        var roofs = new[] { C(0xB5422D), C(0x4B5563), C(0x7A4B2A) };
         foreach (float x in TrainWorld.RoadX)
             for (int k = -5; k <= 5; k++)
                 foreach (float side in new[] { -1f, 1f })
                 {
                     if (rng.NextDouble() < 0.25) continue;
-                    var h = new Entity("House", t);
-                    h.transform.position = new Vector3(x + side * (12f + (float)rng.NextDouble() * 3f), -0.45f, k * 24f + (float)rng.NextDouble() * 6f);
-                    h.transform.rotation = Rotation.Euler(0, side > 0 ? -90 : 90, 0);
+                    var at = new Vector3(x + side * (12f + (float)rng.NextDouble() * 3f), -0.45f, k * 24f + (float)rng.NextDouble() * 6f);
+                    float yaw = side > 0 ? -90f : 90f;
                     float w = 8f + (float)rng.NextDouble() * 3f, d = 7f + (float)rng.NextDouble() * 2f, hh = 4.5f + (float)rng.NextDouble() * 3f;
-                    Shape(h.transform, "Walls", Mesh.Cube, walls[rng.Next(walls.Length)], new Vector3(0, hh / 2f, 0), new Vector3(w, hh, d));
-                    Shape(h.transform, "Roof", Mesh.Cube, roofs[rng.Next(roofs.Length)], new Vector3(0, hh + 0.9f, 0), new Vector3(w + 0.6f, 0.35f, d * 0.75f), Rotation.Euler(35, 0, 0)).transform.localPosition = new Vector3(0, hh + 1f, -d * 0.22f);
-                    Shape(h.transform, "Roof", Mesh.Cube, roofs[rng.Next(roofs.Length)], new Vector3(0, hh + 1f, d * 0.22f), new Vector3(w + 0.6f, 0.35f, d * 0.75f), Rotation.Euler(-35, 0, 0));
-                    Shape(h.transform, "Door", Mesh.Cube, Mat("Door", 0x7A4B2A), new Vector3(0, 1.1f, d / 2f + 0.02f), new Vector3(1.1f, 2.2f, 0.05f));
+                    var mb = At(at);
+                    mb.Box(at, new Vector3(w, hh, d), yaw, walls[rng.Next(walls.Length)]);
+                    mb.Roof(at + new Vector3(0, hh, 0), new Vector3(w + 0.6f, 2.4f, d + 0.6f), yaw, roofs[rng.Next(roofs.Length)]);
+                    var front = Rotation.Euler(0, yaw, 0).Rotate(new Vector3(0, 0, d / 2f + 0.03f));
+                    var across = Rotation.Euler(0, yaw, 0).Rotate(V3.right);
+                    mb.Box(at + front, new Vector3(1.1f, 2.2f, 0.06f), yaw, C(0x7A4B2A));
                     foreach (float wx in new[] { -w * 0.3f, w * 0.3f })
-                        Shape(h.transform, "Window", Mesh.Cube, Mat("House Window", 0x9FD8FF), new Vector3(wx, hh * 0.6f, d / 2f + 0.02f), new Vector3(1.2f, 1.1f, 0.05f));
+                        mb.Box(at + front + across * wx + new Vector3(0, hh * 0.45f, 0), new Vector3(1.2f, 1.1f, 0.06f), yaw, C(0x9FD8FF));
                 }
 
-        var trunk = Mat("Trunk", 0x8A5A3B);
-        var leaves = new[] { Mat("Leaves", 0x2F8F4E), Mat("Leaves Light", 0x49A85B), Mat("Leaves Deep", 0x23734A) };
         bool Clear(Vector3 p, float railGap)
         {
             if (Vector3.Distance(track.PositionAt(track.Nearest(p)), p) < railGap) return false;
@@ -274,46 +288,65 @@ static class TrainWorld
         }
 
         // Fields in strips of crops, inside and outside the loop.
-        var crops = new[] { Mat("Wheat", 0xE8C86A), Mat("Young Crop", 0x9BD36A), Mat("Ploughed", 0x9A6B45), Mat("Meadow Light", 0x7CC35E) };
+        var crops = new[] { C(0xE8C86A), C(0x9BD36A), C(0x9A6B45), C(0x7CC35E) };
         for (int i = 0; i < 26; i++)
         {
-            var p = new Vector3(-800f + (float)rng.NextDouble() * 1600f, -0.43f, -560f + (float)rng.NextDouble() * 1120f);
+            var p = new Vector3(-800f + (float)rng.NextDouble() * 1600f, -0.42f, -560f + (float)rng.NextDouble() * 1120f);
             if (!Clear(p, 60f)) continue;
-            var field = new Entity("Field", t);
-            field.transform.SetPositionAndRotation(p, Rotation.Euler(0, (float)rng.NextDouble() * 90f, 0));
+            float yaw = (float)rng.NextDouble() * 90f;
+            var turn = Rotation.Euler(0, yaw, 0);
             float w = 50f + (float)rng.NextDouble() * 40f, l = 60f + (float)rng.NextDouble() * 50f;
-            var crop = crops[i % crops.Length];
+            var mb = At(p);
             for (int k = 0; k < 5; k++)
-                Shape(field.transform, "Crop Strip", Mesh.Cube, k % 2 == 0 ? crop : crops[(i + 1) % crops.Length], new Vector3(-w / 2f + w / 10f + k * w / 5f, 0, 0), new Vector3(w / 5f, 0.06f, l));
+            {
+                float x0 = -w / 2f + k * w / 5f, x1 = x0 + w / 5f;
+                Vector3 Q(float x, float z) => p + turn.Rotate(new Vector3(x, 0, z));
+                mb.Quad(Q(x0, -l / 2f), Q(x1, -l / 2f), Q(x1, l / 2f), Q(x0, l / 2f), k % 2 == 0 ? crops[i % crops.Length] : crops[(i + 1) % crops.Length]);
+            }
         }
 
         // Groves along the line, so the ride passes woods and clearings.
+        var firs = new[] { C(0x2F8F4E), C(0x23734A), C(0x3E9A57) };
+        var broad = new[] { C(0x49A85B), C(0x7BBF4A), C(0x5DB35A) };
+        var bark = C(0x7A4B2A);
         int placed = 0;
         for (int g = 0; g < 70; g++)
         {
             var centre = new Vector3(-880f + (float)rng.NextDouble() * 1760f, -0.45f, -600f + (float)rng.NextDouble() * 1200f);
-            int n = 5 + rng.Next(9);
+            int n = 6 + rng.Next(10);
             for (int k = 0; k < n; k++)
             {
-                var p = centre + new Vector3(((float)rng.NextDouble() - 0.5f) * 40f, 0, ((float)rng.NextDouble() - 0.5f) * 40f);
+                var p = centre + new Vector3(((float)rng.NextDouble() - 0.5f) * 44f, 0, ((float)rng.NextDouble() - 0.5f) * 44f);
                 if (!Clear(p, 12f)) continue;
-                MenuKit.Tree(t, p, 1.7f + (float)rng.NextDouble() * 1.8f, trunk, leaves[placed % 3], placed % 3 == 0);
+                float size = 1.5f + (float)rng.NextDouble() * 1.6f;
+                if (placed % 3 == 0) At(p).Broadleaf(p, size, broad[placed % broad.Length], bark, placed);
+                else At(p).Fir(p, size, firs[placed % firs.Length], bark);
                 placed++;
             }
         }
 
         // Telegraph poles along the outside of the line.
-        var wood = Mat("Pole", 0x6B4A32);
+        var wood = C(0x6B4A32);
         for (float d = 0; d < track.length; d += 45f)
         {
             var dir = track.DirectionAt(d);
             var right = Vector3.Normalize(Vector3.Cross(V3.up, dir));
-            var at = track.PositionAt(d) + right * 7f;
+            var at = track.PositionAt(d) + right * 7f - new Vector3(0, 0.45f, 0);
             if (!Clear(at, 5f)) continue;
-            var pole = new Entity("Telegraph Pole", t);
-            pole.transform.SetPositionAndRotation(at, Rotation.LookRotation(dir, V3.up));
-            Shape(pole.transform, "Pole", Mesh.Cylinder, wood, new Vector3(0, 3.5f, 0), new Vector3(0.25f, 8f, 0.25f));
-            Shape(pole.transform, "Cross Arm", Mesh.Cube, wood, new Vector3(0, 7f, 0), new Vector3(1.6f, 0.12f, 0.12f));
+            float yaw = MathF.Atan2(dir.X, dir.Z) * 180f / MathF.PI;
+            var mb = At(at);
+            mb.Box(at, new Vector3(0.25f, 7.6f, 0.25f), yaw, wood);
+            mb.Box(at + new Vector3(0, 7.1f, 0), new Vector3(1.6f, 0.14f, 0.14f), yaw, wood);
+        }
+
+        var scenery = new Material("Train Scenery", Color.white);
+        foreach (var mb in cells.Values)
+        {
+            if (mb.IsEmpty) continue;
+            var (mesh, origin) = mb.ToCentredMesh();
+            var e = new Entity("Scenery Cell", t);
+            e.transform.position = origin;
+            e.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = scenery; r.isStatic = true; });
         }
     }
 }

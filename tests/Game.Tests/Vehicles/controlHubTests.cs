@@ -81,4 +81,17 @@ public class controlHubTests
         Assert.NotSame(first, second);
         Assert.Equal(0f, second.Vertical);
     }
+
+    [Fact]
+    public void ResetScene_InASceneOutsideTheBuildList_ReloadsItAllTheSame()
+    {
+        using var host = new TestHost();
+        host.Load("Workshop", _ => new Entity("Hub").AddComponent<controlHub>());
+        var first = Entity.FindObjectOfType<controlHub>()!;
+        first.ResetScene();
+        host.Step(2);
+        Assert.Equal("Workshop", SceneManager.GetActiveScene().name);
+        Assert.NotSame(first, Entity.FindObjectOfType<controlHub>());
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
 }
