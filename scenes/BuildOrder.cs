@@ -24,12 +24,14 @@ public static class BuildOrder
         list.AddDeveloperScene(Dev.Showroom.Definition);
         list.AddDeveloperScene(Dev.BatchLab.Definition);
         list.AddDeveloperScene(Dev.BatchLab.Empty);
+        list.AddDeveloperScene(Dev.BatchLab.Unbatched);
         list.AddDeveloperScene(Mother.MotherPreview.Definition);
         list.AddDeveloperScene(Dev.BikeLab.Definition);
         list.AddDeveloperScene(Dev.BikeLab.RidePreview);
         list.AddDeveloperScene(Dev.BikeLab.FlipPreview);
         list.AddDeveloperScene(Dev.BikeLab.TurnPreview);
         list.AddDeveloperScene(Dev.BikeLab.CrashPreview);
+        list.AddDeveloperScene(Dev.BikeLab.DoubleFlipPreview);
         list.AddDeveloperScene(Forest.ForestPreview.Window);
         list.AddDeveloperScene(Forest.ForestPreview.Village);
         list.AddDeveloperScene(Forest.ForestPreview.Crossing);

@@ -1,5 +1,6 @@
 using Game.Bicycle;
 using Game.Bicycle.Controls;
+using Game.Bicycle.Impacts;
 using Game.State;
 using Platform.Rider;
 using Scenes.Models.Vehicles;
@@ -114,6 +115,14 @@ public static class BicycleRig
             b.frontBrakePower = T.FrontBrakePower;
             b.LegsPower = T.LegsPower;
             b.airRes = T.AirRes;
+        });
+        root.AddComponent<ImpactTumble>(i =>
+        {
+            i.pedals = pedals;
+            i.bike = bike;
+            i.minImpactSpeed = T.ThrowSpeed;
+            i.riderHeight = T.ThrowHeight;
+            i.throwTime = T.ThrowTime;
         });
 
         var camEntity = new Entity("Main Camera") { tag = Camera.MainCameraTag };

@@ -44,4 +44,10 @@ public static class BicycleTuning
     public const float CoMWhenCrashed = -0.1f;
     public const float CrashRollLow = 70f, CrashRollHigh = 290f;
     public const float CrashPitchLow = 70f, CrashPitchHigh = 290f;
+
+    // The rider thrown over by a hard hit: closing speeds from ThrowSpeed m/s turn the frame at
+    // speed ÷ ThrowHeight rad/s for ThrowTime s, which reaches the bands above from riding speed.
+    public const float ThrowSpeed = 3.5f;
+    public const float ThrowHeight = 1f;
+    public const float ThrowTime = 0.4f;
 }

@@ -23,7 +23,11 @@ public static class BikeLab
         new PilotStep(0.3f, PilotAction.Race, 1f), new PilotStep(7.7f, PilotAction.ResetRace), new PilotStep(7.7f, PilotAction.BackFlip)));
     public static readonly SceneDefinition TurnPreview = new("BikeLab Turn", s => Build(s,
         new PilotStep(0.3f, PilotAction.Race, 0.85f), new PilotStep(4f, PilotAction.Steer, 1f)));
-    public static readonly SceneDefinition CrashPreview = new("BikeLab Crash", s => Build(s,
+    /// <summary>Sprints head-on into the wall from 20 m and is thrown over the bars, about 5 s in.</summary>
+    public static readonly SceneDefinition CrashPreview = new("BikeLab Crash", s => Build(s, WallFace + new Vector3(0f, 0f, 20f),
+        new PilotStep(0.3f, PilotAction.Race, 1f)));
+    /// <summary>The flip crash: two back flips started 0.8 s apart, the first clearing the stunt flags while the second still turns.</summary>
+    public static readonly SceneDefinition DoubleFlipPreview = new("BikeLab Double Flip", s => Build(s,
         new PilotStep(0.3f, PilotAction.Race, 0.85f), new PilotStep(4f, PilotAction.ResetRace), new PilotStep(4f, PilotAction.BackFlip),
         new PilotStep(4.8f, PilotAction.BackFlip)));
 

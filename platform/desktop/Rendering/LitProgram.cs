@@ -25,9 +25,9 @@ internal sealed unsafe class LitProgram : IDisposable
     readonly int pointCount, pointPos, pointColor, pointRange;
     RMaterial material;
 
-    public LitProgram(bool instancedVariant)
+    public LitProgram(bool instancedVariant, bool pointLights = true)
     {
-        shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(instancedVariant), Shaders.LitFragment);
+        shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(instancedVariant, pointLights), pointLights ? Shaders.LitFragment : Shaders.LitFragmentFlat);
         viewPos = Raylib.GetShaderLocation(shader, "viewPos");
         shader.Locs[(int)ShaderLocationIndex.VectorView] = viewPos;
         if (instancedVariant) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
@@ -61,6 +61,7 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public void SetPointLights(PointLights p)
     {
+        if (pointCount < 0) return; // the variant without point lights
         Raylib.SetShaderValue(shader, pointCount, p.Count, ShaderUniformDataType.Int);
         if (p.Count == 0) return;
         Raylib.SetShaderValueV(shader, pointPos, p.Position.AsSpan(), ShaderUniformDataType.Vec3, p.Count);

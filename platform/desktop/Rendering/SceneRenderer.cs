@@ -44,7 +44,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     static readonly EMaterial Fallback = new("Default", new EColor(0.82f, 0.82f, 0.8f));
 
     readonly GpuMeshes meshes;
-    readonly LitProgram single, instanced;
+    readonly LitProgram litSingle, litInstanced, flatSingle, flatInstanced;
+    // This frame's programs: the flat ones when no point light is in reach.
+    LitProgram single, instanced;
     readonly Shader sky;
     readonly int skyScreen, skyForward, skyRight, skyUp, skyExtent, skyZenith, skyHorizon;
     readonly Dictionary<BatchKey, Batch> batches = new();
@@ -68,8 +70,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         meshes = new GpuMeshes();
-        single = new LitProgram(false);
-        instanced = new LitProgram(true);
+        litSingle = new LitProgram(false);
+        litInstanced = new LitProgram(true);
+        flatSingle = new LitProgram(false, pointLights: false);
+        flatInstanced = new LitProgram(true, pointLights: false);
+        single = litSingle;
+        instanced = litInstanced;
         sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
         skyScreen = Raylib.GetShaderLocation(sky, "screenSize");
         skyForward = Raylib.GetShaderLocation(sky, "camForward");
@@ -95,21 +101,23 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.EnableDepthTest();
         var frameUniforms = new FrameUniforms(Vector3.Zero, -Vector3.UnitY, Vector3.One, Vector3.One, new Vector3(1, 2, 1), Vector3.One);
-        single.SetFrame(frameUniforms);
-        instanced.SetFrame(frameUniforms);
         var cube = meshes.Get(EMesh.Cube, 0);
         var far = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0, 0, -5));
         var pair = stackalloc Matrix4x4[] { far, far };
-        for (int pass = 0; pass < 2; pass++)
+        for (int pass = 0; pass < 4; pass++)
         {
-            if (pass == 1) Rlgl.DisableDepthMask();
+            single = pass < 2 ? litSingle : flatSingle;
+            instanced = pass < 2 ? litInstanced : flatInstanced;
+            single.SetFrame(frameUniforms);
+            instanced.SetFrame(frameUniforms);
+            if ((pass & 1) == 1) Rlgl.DisableDepthMask();
             else Rlgl.DisableColorBlend();
             single.SetSurface(new EColor(1, 1, 1), EColor.black, false, false);
             Raylib.DrawMesh(cube[0], single.Material, far);
             instanced.SetSurface(new EColor(1, 1, 1), EColor.black, false, false);
             Raylib.DrawMeshInstanced(cube[0], instanced.Material, pair, 2);
             Rlgl.DrawRenderBatchActive();
-            if (pass == 1) Rlgl.EnableDepthMask();
+            if ((pass & 1) == 1) Rlgl.EnableDepthMask();
             else
             {
                 Rlgl.EnableColorBlend();
@@ -169,9 +177,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Vector3 lightColor = sun != null ? Rgb(sun.color) * MathF.Max(0f, sun.intensity) : Vector3.Zero;
         var frameUniforms = new FrameUniforms(GlSpace.Point(camPos), lightDir, lightColor, Rgb(look.ambientLight),
             new Vector3(look.fogStartDistance, look.fogEndDistance, look.fog ? 1f : 0f), Rgb(look.fogColor));
+        GatherPointLights(scene, camPos, far);
+        single = points.Count > 0 ? litSingle : flatSingle;
+        instanced = points.Count > 0 ? litInstanced : flatInstanced;
         single.SetFrame(frameUniforms);
         instanced.SetFrame(frameUniforms);
-        GatherPointLights(scene, camPos, far);
         single.SetPointLights(points);
         instanced.SetPointLights(points);
         // Meshes without colours read this default for the vertex colour attribute.
@@ -183,9 +193,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             bool transparentPass = pass == 1;
             // The sky goes in after the opaque meshes, at the far plane, so only uncovered pixels pay for it.
             if (transparentPass && skyPass) DrawSky(look.skybox, camRot, fov, aspect, width, height);
-            if (transparentPass) Rlgl.DisableDepthMask();
-            // Blobs lie on the opaque ground and under anything see-through.
-            if (transparentPass) DrawShadows(scene, camPos, Vector3.Transform(Vector3.UnitZ, camRot), far, look);
+            if (transparentPass)
+            {
+                Rlgl.DisableDepthMask();
+                // Blobs lie on the opaque ground and under anything see-through.
+                DrawShadows(scene, camPos, Vector3.Transform(Vector3.UnitZ, camRot), far, look);
+            }
             // Opaque meshes overwrite: without blending the rasteriser skips reading the frame back.
             else Rlgl.DisableColorBlend();
             for (int i = 0; i < drawList.Count; i++)
@@ -417,8 +430,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         if (blob.Id != 0) Raylib.UnloadTexture(blob);
-        single.Dispose();
-        instanced.Dispose();
+        litSingle.Dispose();
+        litInstanced.Dispose();
+        flatSingle.Dispose();
+        flatInstanced.Dispose();
         Raylib.UnloadShader(sky);
     }
 

@@ -2,12 +2,13 @@ namespace Platform.Desktop.Rendering;
 
 /// <summary>
 /// The lit surface shader (a directional sun and hemispheric ambient per vertex, up to four point
-/// lights and linear distance fog per pixel) in a single-draw and an instanced variant, and the
-/// sky gradient.
+/// lights and linear distance fog per pixel) in a single-draw and an instanced variant, each with
+/// and without point lights, and the sky gradient.
 /// </summary>
 internal static class Shaders
 {
-    public static string LitVertex(bool instanced) => "#version 330\n" + (instanced ? "#define INSTANCED 1\n" : "") + """
+    public static string LitVertex(bool instanced, bool pointLights) => "#version 330\n" + (instanced ? "#define INSTANCED 1\n" : "")
+        + (pointLights ? "#define POINT_LIGHTS 1\n" : "") + """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -24,10 +25,15 @@ internal static class Shaders
         uniform vec3 ambient;
         uniform float unlit;
         uniform float twoSided;
+        #ifdef POINT_LIGHTS
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragLight;
+        #else
+        out vec3 fragOffset;
+        out vec4 fragColor;
+        #endif
         void main()
         {
         #ifdef INSTANCED
@@ -48,10 +54,18 @@ internal static class Shaders
             // Sun and sky light per vertex: the shapes are low-poly, and a software rasteriser
             // pays for every instruction per pixel.
             float ndl = max(dot(n, -lightDir), 0.0);
-            fragLight = unlit > 0.5 ? vec3(1.0) : ambient * (0.78 + 0.22 * n.y) + lightColor * ndl;
+            vec3 light = unlit > 0.5 ? vec3(1.0) : ambient * (0.78 + 0.22 * n.y) + lightColor * ndl;
+        #ifdef POINT_LIGHTS
+            fragLight = light;
             fragPosition = world.xyz;
             fragNormal = n;
             fragColor = vertexColor;
+        #else
+            // Without point lights nothing needs the normal per pixel: light the vertex colour here
+            // and hand on only the offset from the eye for the fog (exact when interpolated).
+            fragOffset = world.xyz - viewPos;
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+        #endif
         }
         """;
 
@@ -95,6 +109,31 @@ internal static class Shaders
                 rgb = mix(rgb, fogColor, f);
             }
             finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    /// <summary>
+    /// The lit fragment shader for frames with no point light in reach: seven interpolated values
+    /// instead of thirteen, which a software rasteriser pays for at every pixel.
+    /// </summary>
+    public const string LitFragmentFlat = """
+        #version 330
+        in vec3 fragOffset;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 fogParams;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 rgb = colDiffuse.rgb * fragColor.rgb + emission;
+            if (fogParams.z > 0.5)
+            {
+                float f = clamp((length(fragOffset) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+                rgb = mix(rgb, fogColor, f);
+            }
+            finalColor = vec4(rgb, colDiffuse.a * fragColor.a);
         }
         """;
 

@@ -1,4 +1,5 @@
 using BusyDay.Tests;
+using Scenes.Bicycle;
 using Scenes.Dev;
 
 namespace Scenes.Tests.Bicycle;
@@ -170,15 +171,37 @@ public sealed class BicycleRideTests : GameStaticsTest
     }
 
     [Fact]
-    public void SetRace_IntoTheWall_StopsAgainstIt()
+    public void SetRace_IntoTheWallAtSpeed_CrashesOnce_AndResetCarPutsItBackOnItsWheels()
     {
         using var r = new BikeLabRide();
         r.PlaceAt(BikeLab.WallFace + new Vector3(0f, 0f, 30f));
-        r.hub.SetRace(1f);
-        r.host.StepSeconds(10f);
-        // The wall's face is at WallFace.z; the frame reaches 0.4 m ahead of the body's origin.
-        Assert.InRange(r.Position.Z, BikeLab.WallFace.Z + 0.3f, BikeLab.WallFace.Z + 1.5f);
-        Assert.True(r.Speed < 1f);
+        r.hub.SetRace(Pedal);
+        Assert.True(r.host.StepUntil(() => r.bike.crashed, 10f), $"no crash; stopped at z {r.Position.Z:0.0}, pitch {r.Pitch:0}°");
+        // Thrown over the bars: nose down into the pitch band.
+        Assert.True(r.Pitch >= BicycleTuning.CrashPitchLow, $"pitch {r.Pitch:0.0}°, roll {r.Roll:0.0}°");
+        Assert.InRange(r.Position.Z, BikeLab.WallFace.Z, BikeLab.WallFace.Z + 2f);
+        r.hub.ResetRace();
+        r.host.StepSeconds(3f);
+        Assert.True(r.bike.crashed);
+        Assert.Single(r.host.Log.Entries, e => e.Message == " Game OVer ");
+        Assert.Single(Entity.FindObjectsOfType<Platform.Rider.RagdollLaunch>());
+        Assert.False(r.host.Find("char_anim")?.activeSelf ?? true);
+
+        r.hub.ResetCar();
+        r.host.StepSeconds(2f);
+        Assert.False(r.bike.crashed);
+        Assert.True(r.Upright(10f), $"roll {r.Roll:0.0}°, pitch {r.Pitch:0.0}°");
+        Assert.True(r.Front.isGrounded && r.Rear.isGrounded);
+        // Riding again: the drive is back, and pedalling from where it stands only noses it gently
+        // into the wall, which is no crash.
+        r.hub.SetRace(Pedal);
+        r.host.StepSeconds(3f);
+        Assert.True(r.Rear.motorTorque > 0f);
+        Assert.False(r.bike.crashed);
+        Assert.True(r.Upright(), $"roll {r.Roll:0.0}°, pitch {r.Pitch:0.0}°");
+        Assert.InRange(r.Position.Z, BikeLab.WallFace.Z, BikeLab.WallFace.Z + 0.8f);
+        Assert.Single(r.host.Log.Entries, e => e.Message == " Game OVer ");
+        Assert.Single(Entity.FindObjectsOfType<Platform.Rider.RagdollLaunch>());
     }
 
     [Fact]

@@ -55,11 +55,11 @@ internal sealed class BikeLabRide : IDisposable
         return d;
     }
 
-    /// <summary>Moves the bike, upright and still, to stand on the ground at a point heading −z (test set-up, not riding).</summary>
-    public void PlaceAt(Vector3 ground)
+    /// <summary>Moves the bike, upright and still, to stand on the ground at a point heading <paramref name="yaw"/> degrees, −z by default (test set-up, not riding).</summary>
+    public void PlaceAt(Vector3 ground, float yaw = 180f)
     {
         body.position = ground + new Vector3(0f, Scenes.Bicycle.BicycleTuning.OriginHeight, 0f);
-        body.rotation = Rotation.Euler(0f, 180f, 0f);
+        body.rotation = Rotation.Euler(0f, yaw, 0f);
         body.velocity = Vector3.Zero;
         body.angularVelocity = Vector3.Zero;
         host.StepSeconds(1f);
