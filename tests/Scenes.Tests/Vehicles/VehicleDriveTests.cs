@@ -240,12 +240,24 @@ public sealed class VehicleDriveTests : GameStaticsTest
     }
 
     [Fact]
+    public void ForestLevelSix_BirdsFlyTowardsTheirPointDownTheCourse()
+    {
+        using var host = Forest(6);
+        var bird = Entity.FindObjectOfType<MoveTowardsTarget>()!;
+        float before = Vector3.Distance(bird.transform.position, bird.target!.transform.position);
+        host.StepSeconds(3f);
+        float after = Vector3.Distance(bird.transform.position, bird.target.transform.position);
+        Assert.InRange(before - after, 3f * bird.speed - 1f, 3f * bird.speed + 0.5f);
+    }
+
+    [Fact]
     public void ForestLevelFive_HasNoneOfTheLaterTraffic()
     {
         using var host = Forest(5);
         host.Step(5);
         Assert.Empty(Entity.FindAllWithTag(Tags.Traffic));
         Assert.Null(Entity.FindWithTag(Tags.Bus));
+        Assert.Null(Entity.FindObjectOfType<MoveTowardsTarget>());
     }
 
     [Fact]
