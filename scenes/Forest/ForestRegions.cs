@@ -17,6 +17,7 @@ public sealed class ForestRegions : ICourseRegions
         public int step, nextPiece;
         public ForestGround.TerrainGrid? grid;
         public List<(Vector3[] v, int[] t)> pieces = new();
+        public Entity? root;
         public List<(Mesh mesh, Vector3 origin)>? ground;
         public (Mesh mesh, Vector3 origin) road;
         public Vector3[]? groundV, roadV;
@@ -95,23 +96,29 @@ public sealed class ForestRegions : ICourseRegions
                     new Entity("Course Collider", colliderRoot.transform).AddComponent<MeshCollider>(c => { c.vertices = v; c.triangles = t; });
                     return null;
                 }
+                if (w.root == null)
+                {
+                    w.root = Entities(index, w);
+                    return null;
+                }
+                // The later levels' traffic comes last, in a step of its own.
+                var later = new Entity("From Level Six", w.root.transform);
+                var gate = later.AddComponent<FromLevelSix>();
+                // Below its level the root is hidden by FromLevelSix before its first frame; its contents
+                // would only join the physics world to leave it again, so they are not built at all.
+                if (Prefs.GetInt(Keys.ForestLevelNumber, 1) > gate.upperLimit) LaterLevelTraffic.Build(index, region, later.transform);
                 work[index] = null;
-                return Entities(index, region, w);
+                return w.root;
         }
     }
 
-    Entity Entities(int index, Stretch region, Work w)
+    Entity Entities(int index, Work w)
     {
         var root = new Entity("Region " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
         root.SetActive(false);
         foreach (var (m, o) in w.ground!) Renderer("Ground", root, m, o);
-        var road = Renderer("Road", root, w.road.mesh, w.road.origin);
+        Renderer("Road", root, w.road.mesh, w.road.origin);
         foreach (var (m, o) in w.props.ToMeshes()) Renderer("Scenery", root, m, o);
-        var later = new Entity("From Level Six", root.transform);
-        var gate = later.AddComponent<FromLevelSix>();
-        // Below its level the root is hidden by FromLevelSix before its first frame; its contents
-        // would only join the physics world to leave it again, so they are not built at all.
-        if (Prefs.GetInt(Keys.ForestLevelNumber, 1) > gate.upperLimit) LaterLevelTraffic.Build(index, region, later.transform);
         return root;
     }
 
