@@ -9,7 +9,9 @@ public static class RideUi
 {
     public sealed class Panels
     {
-        public Entity start = null!, complete = null!, fail = null!;
+        public Entity start = null!, complete = null!, fail = null!, pause = null!;
+        public Game.Forest.RidePause pauser = null!;
+        public Button resume = null!, pauseRestart = null!, pauseMenu = null!;
         public Text startTitle = null!, objective = null!, completeText = null!, failText = null!;
         public Button go = null!, startMenu = null!, next = null!, completeRestart = null!, completeMenu = null!, failRestart = null!, failMenu = null!;
         public Entity startExtras = null!;
@@ -74,6 +76,16 @@ public static class RideUi
         p.failMenu = Ui.Button(fc, "Fail Menu Button", "MENU", A.Center, new Vector2(130, 85), new Vector2(230, 84), color: Ui.Accent, fontSize: 32f);
         p.fail.AddComponent<WinLoseAd>();
         p.fail.SetActive(false);
+
+        p.pause = Ui.Overlay(canvas, "Pause Panel");
+        var pc = Ui.Panel(p.pause, "Pause Card", A.Center, Vector2.Zero, new Vector2(600, 420));
+        Ribbon(pc, "Pause Ribbon", "PAUSED", Ui.Info);
+        p.resume = Ui.Button(pc, "Resume Button", "RESUME", A.Center, new Vector2(0, -35), new Vector2(420, 90), color: Ui.Good, fontSize: 38f);
+        p.pauseRestart = Ui.Button(pc, "Pause Restart Button", "RESTART", A.Center, new Vector2(-115, 85), new Vector2(210, 80), color: Ui.Info, fontSize: 30f);
+        p.pauseMenu = Ui.Button(pc, "Pause Menu Button", "MENU", A.Center, new Vector2(115, 85), new Vector2(210, 80), color: Ui.Accent, fontSize: 30f);
+        p.pauser = canvas.AddComponent<Game.Forest.RidePause>(r => r.pausePanel = p.pause);
+        p.resume.onClick.AddListener(() => { Click(); p.pauser.Resume(); });
+        p.pause.SetActive(false);
         return p;
     }
 
@@ -84,4 +96,8 @@ public static class RideUi
     }
 
     public static void Click() => SoundManager.PlaySound(NameOfSounds.Button);
+
+    /// <summary>The pause button at the top right of a mode's controls.</summary>
+    public static Button PauseButton(Entity hudCanvas, Panels panels)
+        => Ui.IconButton(hudCanvas, "Pause Button", Icons.Pause, A.TopRight, new Vector2(-270, 60), 84f, () => { Click(); panels.pauser.Pause(); }, Ui.Gold);
 }

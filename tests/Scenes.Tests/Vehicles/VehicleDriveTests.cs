@@ -196,6 +196,33 @@ public sealed class VehicleDriveTests : GameStaticsTest
     }
 
     [Theory]
+    [InlineData(SceneNames.TrainMode)]
+    [InlineData(SceneNames.HeliCopterMode)]
+    public void VehicleMode_Pause_FreezesTheRideAndItsSound_ResumeGoesOn_MenuLeavesRunning(string scene)
+    {
+        using var host = Mode(scene, 1);
+        host.Click("Go Button");
+        Entity.FindObjectOfType<controlHub>()!.Accelerate(1f);
+        host.StepSeconds(1f);
+        host.Click("Pause Button");
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, AudioListener.volume);
+        var mover = scene == SceneNames.TrainMode ? (Component)Entity.FindObjectOfType<TrainDrive>()! : Entity.FindObjectOfType<HelicopterDrive>()!;
+        var at = mover.transform.position;
+        host.StepSeconds(1f);
+        Assert.Equal(at, mover.transform.position);
+        host.Click("Resume Button");
+        Assert.Equal(1f, Time.timeScale);
+        host.StepSeconds(1f);
+        Assert.NotEqual(at, mover.transform.position);
+        host.Click("Pause Button");
+        host.Click("Pause Menu Button");
+        host.Step(2);
+        Assert.Equal(SceneNames.ModeSelectionMenu, SceneManager.GetActiveScene().name);
+        Assert.Equal((1f, 1f), (Time.timeScale, AudioListener.volume));
+    }
+
+    [Theory]
     [InlineData(SceneNames.TrainMode, "")]
     [InlineData(SceneNames.TrainMode, "Start Menu Button")]
     [InlineData(SceneNames.HeliCopterMode, "Menu Button")]
