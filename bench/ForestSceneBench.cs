@@ -187,8 +187,19 @@ public static class ForestCountProbe
             long t = m.triangles != null ? m.triangles.Length / 3 : 12;
             tris += t; verts += m.vertices?.Length ?? 8;
             byName[r.entity.name] = byName.GetValueOrDefault(r.entity.name) + t;
+            if (r.entity.name == "Tyre" && Environment.GetEnvironmentVariable("PROBE_TYRES") != null) Console.WriteLine($"  tyre under {r.entity.transform.parent!.parent!.name} enabled {r.enabled} active {r.entity.activeInHierarchy}");
         }
         Console.WriteLine($"{n} renderers, {tris} triangles, {verts} vertices");
+        // What the rig draws: its enabled renderers' triangles (built-in primitives at full tessellation).
+        var rig = Entity.FindWithTag(Tags.Bicycle)!;
+        long rigTris = 0; int rigN = 0;
+        foreach (var r in rig.GetComponentsInChildren<Platform.Rendering.MeshRenderer>(false))
+        {
+            if (!r.enabled) continue;
+            rigN++;
+            rigTris += r.mesh.triangles != null ? r.mesh.triangles.Length / 3 : Platform.Rendering.PrimitiveGeometry.Build(r.mesh.shape).indices.Length / 3;
+        }
+        Console.WriteLine($"bicycle rig: {rigN} drawn renderers, {rigTris} triangles");
         foreach (var kv in byName.OrderByDescending(k => k.Value).Take(8)) Console.WriteLine($"  {kv.Key}: {kv.Value}");
     }
 }
