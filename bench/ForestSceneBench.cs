@@ -94,11 +94,13 @@ public static class ForestRideProbe
         public int Count => inner.Count;
         public float High(int i) => inner.High(i);
         public float Low(int i) => inner.Low(i);
+        readonly Dictionary<int, int> calls = new();
         public Entity? BuildStep(int i)
         {
+            int call = calls[i] = calls.GetValueOrDefault(i) + 1;
             var sw = Stopwatch.StartNew();
             var r = inner.BuildStep(i);
-            if (sw.Elapsed.TotalMilliseconds > 1.5) Console.WriteLine($"    build step of region {i}: {sw.Elapsed.TotalMilliseconds:0.00} ms{(r != null ? " (last)" : "")}");
+            if (sw.Elapsed.TotalMilliseconds > 1.0) Console.WriteLine($"    build step {call} of region {i}: {sw.Elapsed.TotalMilliseconds:0.00} ms{(r != null ? " (last)" : "")}");
             return r;
         }
     }
@@ -145,6 +147,25 @@ public static class ForestActivationProbe
         var ride = ForestRideProbe.Open(10);
         var regions = new ForestRegions(new Platform.Rendering.Material("m", Platform.Maths.Color.white));
         for (int q = 0; q < 300; q++) ride.engine.Tick(1f / 60f);
+        if (Environment.GetEnvironmentVariable("PROBE_STEPS") != null)
+        {
+            // Every region's build steps, twice (the second pass warm): the steps over a millisecond.
+            for (int pass = 0; pass < 2; pass++)
+            {
+                var fresh = new ForestRegions(new Platform.Rendering.Material("m", Platform.Maths.Color.white));
+                for (int i = 0; i < ForestCourse.RegionCount; i++)
+                {
+                    Entity? built = null;
+                    for (int step = 1; built == null; step++)
+                    {
+                        var s0 = Stopwatch.StartNew();
+                        built = fresh.BuildStep(i);
+                        if (pass == 1 && s0.Elapsed.TotalMilliseconds > 1.0) Console.WriteLine($"region {i} step {step}: {s0.Elapsed.TotalMilliseconds:0.00} ms");
+                    }
+                }
+            }
+            return;
+        }
         string mode = Environment.GetEnvironmentVariable("PROBE_OFF") ?? "";
         if (mode.Contains('c')) foreach (var c in Platform.Entities.Entity.FindObjectsOfType<Game.Vehicles.CheckPoint>()) c.entity.SetActive(false);
         if (mode.Contains('t')) foreach (var c in Platform.Entities.Entity.FindAllWithTag("Vehicles")) c.SetActive(false);
