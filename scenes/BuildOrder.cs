@@ -24,6 +24,7 @@ public static class BuildOrder
         list.AddDeveloperScene(Dev.Showroom.Definition);
         list.AddDeveloperScene(Dev.BatchLab.Definition);
         list.AddDeveloperScene(Dev.BatchLab.Empty);
+        list.AddDeveloperScene(Dev.BatchLab.Unbatched);
         list.AddDeveloperScene(Mother.MotherPreview.Definition);
         list.AddDeveloperScene(Dev.BikeLab.Definition);
         list.AddDeveloperScene(Dev.BikeLab.RidePreview);

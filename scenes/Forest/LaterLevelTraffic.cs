@@ -11,36 +11,39 @@ namespace Scenes.Forest;
 /// The traffic of forest levels 6 to 10, placed by the vehicle modes. Called once for every region
 /// of the course as the region is built, with the region's stretch of z and its "From Level Six"
 /// root: the root shows only from forest level 6 on, and is streamed with its region.
-/// In each region the road carries a walkable strip for the navigation agents and a loop of
-/// waypoints: down the ridden lane (slow vans the rider overtakes), across at the region's end
-/// and back up the oncoming lane (quicker cars); at the two turns a car waits until the rider is
-/// well clear. Ramps of a few percent get pitch zones per lane.
+/// In each region the road carries a walkable strip for the navigation agents, and each car a
+/// route of waypoints of its own: down the ridden lane (traffic the rider overtakes) or up the
+/// oncoming one, ending pulled in at the edge of the road; no route turns across the lanes.
+/// Ramps of a few percent get pitch zones per lane.
 /// Every fourth region also runs the bus, with the change-camera triggers on its way.
 /// </summary>
 public static class LaterLevelTraffic
 {
     const float Segment = 12.5f;
     const int WaypointsPerLane = 5;
+    /// <summary>One speed for all, so no car runs into the one ahead (the agents do not avoid each other).</summary>
+    const float LoopSpeed = 7f;
 
     public static void Build(int region, Stretch stretch, Transform root)
     {
         int level = Math.Clamp(Prefs.GetInt(Keys.ForestLevelNumber, 1), 6, 10);
-        // Nothing turns or drives where the rider waits at the start: the first loop begins below it.
+        // Nothing drives where the rider waits at the start: the first region's traffic begins below it.
         if (stretch.Contains(ForestLevels.Start)) stretch = new Stretch(MathF.Min(stretch.High, ForestLevels.Start - 25f), stretch.Low);
         Road(root, stretch);
-        var loop = Waypoints(root, stretch);
         PitchZones(root, stretch);
 
-        int cars = 2 + (level - 6) / 2;
-        for (int i = 0; i < cars; i++)
+        // One route per lane and region: a waypoint sends on any car that passes it, so two routes
+        // sharing a lane would swap their cars. The later levels fill more of the regions.
+        bool bus = region % 4 == 0;
+        bool busy = level >= 8 || region % 2 == 0;
+        var ridden = Route(root, stretch, true, "Forest Traffic " + region + ".0");
+        Agent(RoadVehicleModel.Car("Forest Traffic " + region + ".0", root, region * 3), ridden, LoopSpeed, RoadVehicleModel.CarLength, 1.8f, 1.6f);
+        if (bus) Bus(root, stretch, region);
+        else if (busy)
         {
-            // Spread round the loop: odd ones in the ridden lane, even ones oncoming.
-            int at = (i * loop.Length / cars + region) % loop.Length;
-            bool ridden = at < WaypointsPerLane;
-            var car = RoadVehicleModel.Car("Forest Traffic " + region + "." + i, root, region * 3 + i);
-            Agent(car, loop, at, ridden ? 5f : 10f, RoadVehicleModel.CarLength, 1.8f, 1.6f);
+            var oncoming = Route(root, stretch, false, "Forest Traffic " + region + ".1");
+            Agent(RoadVehicleModel.Car("Forest Traffic " + region + ".1", root, region * 3 + 1), oncoming, level >= 10 ? LoopSpeed + 3f : LoopSpeed, RoadVehicleModel.CarLength, 1.8f, 1.6f);
         }
-        if (region % 4 == 0) Bus(root, loop, region);
     }
 
     /// <summary>The walkable road: one box per short segment, turned and tilted to follow the surface.</summary>
@@ -59,31 +62,37 @@ public static class LaterLevelTraffic
         }
     }
 
-    /// <summary>Down the ridden lane, then back up the oncoming one; each waypoint names the next.</summary>
-    static Entity[] Waypoints(Transform root, Stretch s)
+    /// <summary>
+    /// A one-way route along a lane, a waypoint naming the next, that ends with the car pulled in to
+    /// the edge of the road at the far end of the region: no route turns across the road, so no car
+    /// ever swings through the rider's lane.
+    /// </summary>
+    static Entity[] Route(Transform root, Stretch s, bool down, string name)
     {
-        var points = new Entity[WaypointsPerLane * 2];
-        float step = (s.Length - 30f) / (WaypointsPerLane - 1);
+        var points = new Entity[WaypointsPerLane + 1];
+        float lane = down ? ForestCourse.RideLane : ForestCourse.OncomingLane;
+        float from = down ? s.High - 15f : s.Low + 15f;
+        float to = down ? s.Low + 25f : s.High - 25f;
+        for (int i = 0; i < WaypointsPerLane; i++)
+            points[i] = Waypoint(root, name + " Waypoint " + i, from + (to - from) * i / (WaypointsPerLane - 1), lane, down);
+        // Pulled in off the road, on a patch of its own beside it, clear of both lanes.
+        float parkZ = to + (down ? -8f : 8f), parkU = down ? -6.2f : 6.2f;
+        points[WaypointsPerLane] = Waypoint(root, name + " Parked", parkZ, parkU, down);
+        var pad = new Entity(name + " Lay-by", root);
+        pad.transform.SetPositionAndRotation(ForestCourse.RoadPoint(parkZ, parkU) - new Vector3(0, 0.25f, 0), Rotation.Euler(0, ForestCourse.Heading(parkZ), 0));
+        pad.AddComponent<NavMeshArea>(n => n.size = new Vector3(5.5f, 0.5f, 16f));
         for (int i = 0; i < WaypointsPerLane; i++)
         {
-            points[i] = Waypoint(root, "Waypoint Down " + i, s.High - 15f - step * i, ForestCourse.RideLane);
-            points[WaypointsPerLane * 2 - 1 - i] = Waypoint(root, "Waypoint Up " + i, s.High - 15f - step * i, ForestCourse.OncomingLane);
-        }
-        for (int i = 0; i < points.Length; i++)
-        {
-            var next = points[(i + 1) % points.Length];
+            var next = points[i + 1];
             points[i].AddComponent<NextDestination>(n => n.nextPoint = next);
         }
-        // The two turns across the road wait until the rider is well clear of them.
-        points[WaypointsPerLane - 1].AddComponent<WaitForClearRoad>();
-        points[points.Length - 1].AddComponent<WaitForClearRoad>();
         return points;
     }
 
-    static Entity Waypoint(Transform root, string name, float z, float lane)
+    static Entity Waypoint(Transform root, string name, float z, float lane, bool down)
     {
         var e = new Entity(name, root);
-        e.transform.SetPositionAndRotation(ForestCourse.RoadPoint(z, lane) + new Vector3(0, 1f, 0), Rotation.Euler(0, ForestCourse.Heading(z), 0));
+        e.transform.SetPositionAndRotation(ForestCourse.RoadPoint(z, lane) + new Vector3(0, 1f, 0), Rotation.Euler(0, ForestCourse.Heading(z) + (down ? 0f : 180f), 0));
         // Narrow, so a car in one lane never brushes the other lane's waypoints.
         e.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = new Vector3(1.6f, 3f, 4f); });
         return e;
@@ -112,26 +121,28 @@ public static class LaterLevelTraffic
         e.AddComponent<setXAxisForNavMesh>(x => x.x_Axis_Val = Mathf.WrapAngle360(pitch));
     }
 
-    static void Agent(Entity car, Entity[] loop, int at, float speed, float length, float width, float height)
+    static void Agent(Entity car, Entity[] route, float speed, float length, float width, float height)
     {
-        var wp = loop[at].transform;
+        var wp = route[0].transform;
         car.tag = Tags.Traffic;
         car.transform.SetPositionAndRotation(wp.position - new Vector3(0, 1f, 0), wp.rotation);
-        if (at >= WaypointsPerLane) car.transform.rotation *= Rotation.Euler(0, 180, 0);
-        car.AddComponent<NavMeshAgent>(a => { a.speed = speed; a.acceleration = 4f; a.angularSpeed = 80f; a.radius = 1f; a.autoBraking = false; });
+        // Braking for the end of the route, where it parks.
+        car.AddComponent<NavMeshAgent>(a => { a.speed = speed; a.acceleration = 4f; a.angularSpeed = 80f; a.radius = 1f; a.autoBraking = true; });
         // Kinematic, so it shoves a rider it runs into rather than being stopped by them.
         car.AddComponent<Rigidbody>(r => r.isKinematic = true);
         car.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, height * 0.55f, 0); b.size = new Vector3(width, height, length); });
-        var next = loop[(at + 1) % loop.Length];
+        var next = route[1];
         car.AddComponent<DestinationForNavmesh>(d => d.destinationPoint = next);
     }
 
-    static void Bus(Transform root, Entity[] loop, int region)
+    static void Bus(Transform root, Stretch stretch, int region)
     {
-        // The waypoints route "Traffic" only, so the bus drives the loop as traffic; its body,
+        // The bus comes up the oncoming lane, so the rider meets it and sees the camera button.
+        var route = Route(root, stretch, false, "Forest Bus " + region);
+        // The waypoints route "Traffic" only, so the bus drives its route as traffic; its body,
         // a collider of its own on the same kinematic body, carries the "Bus" tag the camera triggers look for.
         var bus = RoadVehicleModel.Bus("Forest Bus " + region, root);
-        Agent(bus, loop, 0, 6f, 1f, 2.5f, 3.2f);
+        Agent(bus, route, LoopSpeed, 1f, 2.5f, 3.2f);
         var body = new Entity("Bus Body", bus.transform) { tag = Tags.Bus };
         body.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, 1.76f, 0); b.size = new Vector3(2.5f, 3.2f, RoadVehicleModel.BusLength); });
 
@@ -143,17 +154,16 @@ public static class LaterLevelTraffic
 
         var canvas = Ui.Canvas("Bus Camera Canvas", 5);
         canvas.transform.SetParent(root, false);
-        var button = Ui.Button(canvas, "Change Camera Button", "BUS VIEW", A.Right, new Vector2(-130, -40), new Vector2(200, 90), color: Ui.Gold, fontSize: 30f);
+        var button = Ui.Button(canvas, "Change Camera Button", "BUS VIEW", A.Top, new Vector2(0, 200), new Vector2(220, 80), color: Ui.Gold, fontSize: 30f);
         button.entity.AddComponent<Animator>(a => a.enabled = false);
         var view = canvas.AddComponent<BusCameraView>(v => v.busCamera = cam);
         button.onClick.AddListener(view.Show);
         button.entity.SetActive(false);
 
         // A trigger on each side of the road on the bus's way; each switches the other off for a while.
-        var down = loop[1].transform;
-        var up = loop[loop.Length - 2].transform;
-        var thisSide = Trigger(root, "Bus Trigger Down", down.position + down.forward * 8f, down.rotation);
-        var otherSide = Trigger(root, "Bus Trigger Up", up.position - up.forward * 8f, up.rotation);
+        var way = route[1].transform;
+        var thisSide = Trigger(root, "Bus Trigger Up", way.position + way.forward * 8f, way.rotation);
+        var otherSide = Trigger(root, "Bus Trigger Down", way.position + way.forward * 8f + way.right * (ForestCourse.RideLane - ForestCourse.OncomingLane), way.rotation);
         thisSide.AddComponent<switchCamera>(s => { s.changeCameraButton = button.entity; s.otherSideCollider = otherSide; });
         otherSide.AddComponent<switchCamera>(s => { s.changeCameraButton = button.entity; s.otherSideCollider = thisSide; });
     }

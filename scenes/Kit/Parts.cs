@@ -7,8 +7,8 @@ namespace Scenes.Kit;
 /// </summary>
 public static class Parts
 {
-    /// <summary>A drawn piece at a local position, scale and rotation (Euler degrees) under <paramref name="parent"/>.</summary>
-    public static Entity Shape(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 euler = default, bool isStatic = false)
+    /// <summary>A drawn piece at a local position, scale and rotation (Euler degrees) under <paramref name="parent"/> (the scene's top level when null).</summary>
+    public static Entity Shape(Transform? parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Vector3 euler = default, bool isStatic = false)
     {
         var e = Piece(parent, name, mesh, material, position, scale, isStatic);
         if (euler != default) e.transform.localEulerAngles = euler;
@@ -16,14 +16,14 @@ public static class Parts
     }
 
     /// <summary>A drawn piece turned by a rotation.</summary>
-    public static Entity Shape(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Quaternion rotation, bool isStatic = false)
+    public static Entity Shape(Transform? parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, Quaternion rotation, bool isStatic = false)
     {
         var e = Piece(parent, name, mesh, material, position, scale, isStatic);
         e.transform.localRotation = rotation;
         return e;
     }
 
-    static Entity Piece(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, bool isStatic)
+    static Entity Piece(Transform? parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale, bool isStatic)
     {
         var e = new Entity(name, parent);
         e.transform.localPosition = position;

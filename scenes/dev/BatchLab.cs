@@ -4,12 +4,14 @@ namespace Scenes.Dev;
 /// Developer scene "BatchLab": 50 000 static props (trunks, crowns, rocks, bushes, stones, grass)
 /// along 12 km of z in 240 regions of 50 m, each region merged by a <see cref="StaticBatchRegion"/>,
 /// streamed by distance from the camera and seen from a rider's eye half-way along. "BatchLab Empty" is the same sky, sun and fog with
-/// nothing in it, the yardstick for the frame's cost.
+/// nothing in it, the yardstick for the frame's cost; "BatchLab Unbatched" the props without regions.
 /// </summary>
 public static class BatchLab
 {
     public static readonly SceneDefinition Definition = new("BatchLab", _ => Build(props: true));
     public static readonly SceneDefinition Empty = new("BatchLab Empty", _ => Build(props: false));
+    /// <summary>The same props without regions, drawn one by one (instanced, culled per prop), for comparison.</summary>
+    public static readonly SceneDefinition Unbatched = new("BatchLab Unbatched", _ => Build(props: true, batched: false));
 
     public const int Props = 50_000;
     public const int Regions = 240;
@@ -19,7 +21,7 @@ public static class BatchLab
 
     static readonly uint[] LeafColours = { 0x2F7D45, 0x3E9452, 0x23683C };
 
-    static void Build(bool props)
+    static void Build(bool props, bool batched = true)
     {
         var horizon = Color.Hex(0xCFE0EA);
         RenderSettings.skybox = Material.Sky("Lab Sky", Color.Hex(0x4D8FD6), horizon);
@@ -40,7 +42,7 @@ public static class BatchLab
 
         if (!props) return;
         var course = new Entity("Course");
-        Course(course.transform);
+        Course(course.transform, batched);
         // Regions come and go with the camera, as on a real course; each merges on its first activation.
         course.AddComponent<DistanceStreamer>(d => { d.target = cam.transform; d.distanceAhead = 400f; d.distanceBehind = 100f; });
     }
@@ -58,14 +60,14 @@ public static class BatchLab
     }
 
     /// <summary>The course: region roots placed at their own stretch, props in the region's space.</summary>
-    static void Course(Transform course)
+    static void Course(Transform course, bool batched)
     {
         var look = new Looks();
         float step = Length / Regions;
         for (int i = 0; i < Regions; i++)
         {
             var root = Parts.Group(course, "Region " + i, new Vector3(0, 0, -step * (i + 0.5f)));
-            root.AddComponent<StaticBatchRegion>();
+            if (batched) root.AddComponent<StaticBatchRegion>();
             int count = Props / Regions + (i < Props % Regions ? 1 : 0);
             Region(root.transform, look, count, step, new Random(1000 + i));
         }

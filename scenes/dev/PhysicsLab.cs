@@ -54,13 +54,7 @@ public static class PhysicsLab
     }
 
     static Entity Solid(string name, Vector3 position, Vector3 scale, Color color, Mesh? mesh = null, Transform? parent = null)
-    {
-        var e = new Entity(name, parent);
-        e.transform.localPosition = position;
-        e.transform.localScale = scale;
-        e.AddComponent<MeshRenderer>(r => { r.mesh = mesh ?? Mesh.Cube; r.material = new Material(name, color); });
-        return e;
-    }
+        => Parts.Shape(parent, name, mesh ?? Mesh.Cube, new Material(name, color), position, scale);
 
     static void Stones()
     {

@@ -42,13 +42,7 @@ public static class Showroom
     }
 
     static Entity Solid(string name, Mesh mesh, Vector3 position, Vector3 scale, Color color, Transform? parent = null, bool isStatic = false, Material? material = null)
-    {
-        var e = new Entity(name, parent);
-        e.transform.localPosition = position;
-        e.transform.localScale = scale;
-        e.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = material ?? new Material(name, color); r.isStatic = isStatic; });
-        return e;
-    }
+        => Parts.Shape(parent, name, mesh, material ?? new Material(name, color), position, scale, isStatic: isStatic);
 
     static void Primitives()
     {

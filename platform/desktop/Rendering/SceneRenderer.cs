@@ -193,9 +193,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             bool transparentPass = pass == 1;
             // The sky goes in after the opaque meshes, at the far plane, so only uncovered pixels pay for it.
             if (transparentPass && skyPass) DrawSky(look.skybox, camRot, fov, aspect, width, height);
-            if (transparentPass) Rlgl.DisableDepthMask();
-            // Blobs lie on the opaque ground and under anything see-through.
-            if (transparentPass) DrawShadows(scene, camPos, Vector3.Transform(Vector3.UnitZ, camRot), far, look);
+            if (transparentPass)
+            {
+                Rlgl.DisableDepthMask();
+                // Blobs lie on the opaque ground and under anything see-through.
+                DrawShadows(scene, camPos, Vector3.Transform(Vector3.UnitZ, camRot), far, look);
+            }
             // Opaque meshes overwrite: without blending the rasteriser skips reading the frame back.
             else Rlgl.DisableColorBlend();
             for (int i = 0; i < drawList.Count; i++)

@@ -1,6 +1,5 @@
 using Game.State;
 using Game.Vehicles;
-using Game.Vehicles.Modes;
 
 namespace Game.Tests.Vehicles;
 
@@ -223,33 +222,5 @@ public class TrafficNavigationTests
         Assert.Equal(5f, host.Clock.time - entered, 0.05f);
         Assert.True(host.StepUntil(() => other.activeSelf, 25));
         Assert.Equal(25f, host.Clock.time - entered, 0.05f);
-    }
-
-    [Fact]
-    public void TurningWaypoint_HoldsTrafficWhileTheRiderIsNear_AndLetsItGoOnceClear()
-    {
-        using var host = new TestHost(frameTime: 0.02f);
-        Entity car = null!, rider = null!;
-        host.Load("Road", _ =>
-        {
-            Ground();
-            rider = new Entity("Rider") { tag = Tags.Bicycle };
-            rider.transform.position = new Vector3(0, 0.5f, 30);
-            var b = Zone("Waypoint Up", new Vector3(4, 0.5f, 0), new Vector3(2, 3, 4));
-            var turn = Zone("Waypoint Down Last", new Vector3(0, 0.5f, 0), new Vector3(2, 3, 4));
-            turn.AddComponent<NextDestination>(n => n.nextPoint = b);
-            turn.AddComponent<WaitForClearRoad>();
-            car = Car("Car", new Vector3(0, 0.5f, 0), speed: 5f);
-        });
-        host.Step(5);
-        var agent = car.GetComponent<NavMeshAgent>()!;
-        Assert.True(agent.isStopped);
-        host.StepSeconds(2);
-        Assert.Equal(Vector3.Zero with { Y = car.transform.position.Y }, car.transform.position, new VectorComparer(0.05f));
-        rider.transform.position = new Vector3(0, 0.5f, 80);
-        host.Step(3);
-        Assert.False(agent.isStopped);
-        host.StepSeconds(2);
-        Assert.True(car.transform.position.X > 1f);
     }
 }

@@ -45,6 +45,24 @@ public sealed class ImpactTumbleTests : GameStaticsTest
         if (!crash) Assert.True(r.Upright(25f), $"roll {r.Roll:0.0}°, pitch {r.Pitch:0.0}°");
     }
 
+    /// <summary>A kerb across the lane, ridden straight over: the wheels take it, the frame never meets it.</summary>
+    [Theory]
+    [InlineData(0.85f)]
+    [InlineData(1f)]
+    public void OnCollisionEnter_KerbAcrossTheLane_RidesOver(float race)
+    {
+        using var r = new BikeLabRide();
+        var kerb = new Entity("Kerb");
+        kerb.transform.position = new Vector3(0f, 0.075f, -60f);
+        kerb.AddComponent<BoxCollider>(c => c.size = new Vector3(6f, 0.15f, 0.3f));
+        var contacts = r.bicycle.AddComponent<ContactRecorder>();
+        r.hub.SetRace(race);
+        Assert.True(r.host.StepUntil(() => r.Position.Z < -80f, 30f), $"stopped at z {r.Position.Z:0.0}");
+        Assert.False(r.bike.crashed);
+        Assert.DoesNotContain("Kerb", contacts.met);
+        Assert.True(r.Upright(), $"roll {r.Roll:0.0}°, pitch {r.Pitch:0.0}°");
+    }
+
     /// <summary>A driven vehicle crosses the lane at <paramref name="carSpeed"/> into the bicycle standing in it.</summary>
     [Theory]
     [InlineData(12f, true)]
@@ -71,6 +89,26 @@ public sealed class ImpactTumbleTests : GameStaticsTest
             Assert.Single(r.host.Log.Entries, e => e.Message == " Game OVer ");
         }
         else Assert.True(r.Position.X > 0.5f, "the slow car never reached it");
+    }
+
+    [Fact]
+    public void OnCollisionEnter_LooseBodyRunsIntoIt_LeavesItToThePhysics()
+    {
+        using var r = new BikeLabRide();
+        var tumble = r.bicycle.GetComponent<ImpactTumble>()!;
+        r.PlaceAt(new Vector3(0f, 0f, -100f));
+        // A released boulder's kind of body: loose, heavy, fast.
+        var stone = new Entity("Stone");
+        stone.transform.position = new Vector3(-6f, 0.6f, -100f);
+        var body = stone.AddComponent<Rigidbody>(b => { b.mass = 500f; b.useGravity = false; });
+        stone.AddComponent<SphereCollider>(c => c.radius = 0.5f);
+        var contacts = r.bicycle.AddComponent<ContactRecorder>();
+        r.host.Step();
+        body.velocity = new Vector3(12f, 0f, 0f);
+        bool threw = false;
+        for (int i = 0; i < 60; i++) { r.host.Step(); threw |= tumble.throwing; }
+        Assert.Contains("Stone", contacts.met);
+        Assert.False(threw);
     }
 
     [Fact]
