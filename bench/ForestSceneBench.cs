@@ -94,11 +94,13 @@ public static class ForestRideProbe
         public int Count => inner.Count;
         public float High(int i) => inner.High(i);
         public float Low(int i) => inner.Low(i);
+        readonly Dictionary<int, int> calls = new();
         public Entity? BuildStep(int i)
         {
+            int call = calls[i] = calls.GetValueOrDefault(i) + 1;
             var sw = Stopwatch.StartNew();
             var r = inner.BuildStep(i);
-            if (sw.Elapsed.TotalMilliseconds > 1.5) Console.WriteLine($"    build step of region {i}: {sw.Elapsed.TotalMilliseconds:0.00} ms{(r != null ? " (last)" : "")}");
+            if (sw.Elapsed.TotalMilliseconds > 1.0) Console.WriteLine($"    build step {call} of region {i}: {sw.Elapsed.TotalMilliseconds:0.00} ms{(r != null ? " (last)" : "")}");
             return r;
         }
     }
@@ -145,6 +147,25 @@ public static class ForestActivationProbe
         var ride = ForestRideProbe.Open(10);
         var regions = new ForestRegions(new Platform.Rendering.Material("m", Platform.Maths.Color.white));
         for (int q = 0; q < 300; q++) ride.engine.Tick(1f / 60f);
+        if (Environment.GetEnvironmentVariable("PROBE_STEPS") != null)
+        {
+            // Every region's build steps, twice (the second pass warm): the steps over a millisecond.
+            for (int pass = 0; pass < 2; pass++)
+            {
+                var fresh = new ForestRegions(new Platform.Rendering.Material("m", Platform.Maths.Color.white));
+                for (int i = 0; i < ForestCourse.RegionCount; i++)
+                {
+                    Entity? built = null;
+                    for (int step = 1; built == null; step++)
+                    {
+                        var s0 = Stopwatch.StartNew();
+                        built = fresh.BuildStep(i);
+                        if (pass == 1 && s0.Elapsed.TotalMilliseconds > 1.0) Console.WriteLine($"region {i} step {step}: {s0.Elapsed.TotalMilliseconds:0.00} ms");
+                    }
+                }
+            }
+            return;
+        }
         string mode = Environment.GetEnvironmentVariable("PROBE_OFF") ?? "";
         if (mode.Contains('c')) foreach (var c in Platform.Entities.Entity.FindObjectsOfType<Game.Vehicles.CheckPoint>()) c.entity.SetActive(false);
         if (mode.Contains('t')) foreach (var c in Platform.Entities.Entity.FindAllWithTag("Vehicles")) c.SetActive(false);
@@ -187,8 +208,19 @@ public static class ForestCountProbe
             long t = m.triangles != null ? m.triangles.Length / 3 : 12;
             tris += t; verts += m.vertices?.Length ?? 8;
             byName[r.entity.name] = byName.GetValueOrDefault(r.entity.name) + t;
+            if (r.entity.name == "Tyre" && Environment.GetEnvironmentVariable("PROBE_TYRES") != null) Console.WriteLine($"  tyre under {r.entity.transform.parent!.parent!.name} enabled {r.enabled} active {r.entity.activeInHierarchy}");
         }
         Console.WriteLine($"{n} renderers, {tris} triangles, {verts} vertices");
+        // What the rig draws: its enabled renderers' triangles (built-in primitives at full tessellation).
+        var rig = Entity.FindWithTag(Tags.Bicycle)!;
+        long rigTris = 0; int rigN = 0;
+        foreach (var r in rig.GetComponentsInChildren<Platform.Rendering.MeshRenderer>(false))
+        {
+            if (!r.enabled) continue;
+            rigN++;
+            rigTris += r.mesh.triangles != null ? r.mesh.triangles.Length / 3 : Platform.Rendering.PrimitiveGeometry.Build(r.mesh.shape).indices.Length / 3;
+        }
+        Console.WriteLine($"bicycle rig: {rigN} drawn renderers, {rigTris} triangles");
         foreach (var kv in byName.OrderByDescending(k => k.Value).Take(8)) Console.WriteLine($"  {kv.Key}: {kv.Value}");
     }
 }

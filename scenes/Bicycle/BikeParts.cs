@@ -30,7 +30,7 @@ public static class BikeParts
         Rod(t, "Bar", stemTop + new Vector3(-0.28f, 0, 0), stemTop + new Vector3(0.28f, 0, 0), 0.04f, Metal);
         Rod(t, "Grip", stemTop + new Vector3(-0.2f, 0, 0), stemTop + new Vector3(-0.3f, 0, 0), 0.055f, Rubber);
         Rod(t, "Grip", stemTop + new Vector3(0.2f, 0, 0), stemTop + new Vector3(0.3f, 0, 0), 0.055f, Rubber);
-        Shape(t, "Bell", Mesh.Sphere, Metal, stemTop + new Vector3(0.14f, 0.03f, 0), new Vector3(0.05f, 0.035f, 0.05f));
+        Shape(t, "Bell", LowPoly.SmallSphere, Metal, stemTop + new Vector3(0.14f, 0.03f, 0), new Vector3(0.05f, 0.035f, 0.05f));
         // The hands hold the middle of each grip, a little in front of the bar's axis.
         var lh = new Entity("Left Hand Hold", t).transform;
         lh.localPosition = stemTop + new Vector3(-0.24f, 0.01f, 0.02f);
@@ -49,7 +49,7 @@ public static class BikeParts
         var leftEnd = new Vector3(-0.11f, CrankLength, 0f);
         Rod(t, "Right Crank Arm", new Vector3(0.1f, 0, 0), rightEnd, 0.03f, Metal);
         Rod(t, "Left Crank Arm", new Vector3(-0.1f, 0, 0), leftEnd, 0.03f, Metal);
-        Shape(t, "Axle", Mesh.Cylinder, Dark, Vector3.Zero, new Vector3(0.05f, 0.22f, 0.05f), Rotation.Euler(0, 0, 90));
+        Shape(t, "Axle", LowPoly.Cylinder, Dark, Vector3.Zero, new Vector3(0.05f, 0.22f, 0.05f), Rotation.Euler(0, 0, 90));
         var right = Pedal("Right Pedal", t, rightEnd + new Vector3(0.05f, 0, 0));
         var left = Pedal("Left Pedal", t, leftEnd + new Vector3(-0.05f, 0, 0));
         return (crank, left, right);
@@ -60,8 +60,8 @@ public static class BikeParts
     {
         var p = new Entity(name, crank);
         p.transform.localPosition = at;
-        Shape(p.transform, "Pedal Body", Mesh.Cylinder, Dark, Vector3.Zero, new Vector3(0.07f, 0.1f, 0.07f), Rotation.Euler(0, 0, 90));
-        Shape(p.transform, "Pedal Rim", Mesh.Cylinder, Rubber, Vector3.Zero, new Vector3(0.085f, 0.04f, 0.085f), Rotation.Euler(0, 0, 90));
+        Shape(p.transform, "Pedal Body", LowPoly.Cylinder, Dark, Vector3.Zero, new Vector3(0.07f, 0.1f, 0.07f), Rotation.Euler(0, 0, 90));
+        Shape(p.transform, "Pedal Rim", LowPoly.Cylinder, Rubber, Vector3.Zero, new Vector3(0.085f, 0.04f, 0.085f), Rotation.Euler(0, 0, 90));
         return p;
     }
 

@@ -29,26 +29,26 @@ public static class RiderRagdoll
 
         var torso = Limb(root, "Ragdoll Torso", new Vector3(0, lift + 0.3f, -0.1f), new Vector3(40, 0, 0), 30f);
         torso.AddComponent<BoxCollider>(c => c.size = new Vector3(0.36f, 0.5f, 0.24f));
-        Shape(torso.transform, "Torso", Mesh.Capsule, jersey, Vector3.Zero, new Vector3(0.37f, 0.24f, 0.24f));
-        Shape(torso.transform, "Stripe", Mesh.Cylinder, Mat("Stripe", 0xFFFFFF), new Vector3(0, 0.06f, 0), new Vector3(0.375f, 0.04f, 0.245f));
+        Shape(torso.transform, "Torso", LowPoly.Capsule, jersey, Vector3.Zero, new Vector3(0.37f, 0.24f, 0.24f));
+        Shape(torso.transform, "Stripe", LowPoly.Cylinder, Mat("Stripe", 0xFFFFFF), new Vector3(0, 0.06f, 0), new Vector3(0.375f, 0.04f, 0.245f));
 
         var head = Limb(root, "Ragdoll Head", new Vector3(0, lift + 0.72f, 0.3f), Vector3.Zero, 5f);
         head.AddComponent<SphereCollider>(c => c.radius = 0.17f);
-        Shape(head.transform, "Face", Mesh.Sphere, skin, Vector3.Zero, new Vector3(0.28f));
-        Shape(head.transform, "Helmet", Mesh.HemiSphere, helmet, new Vector3(0, 0.03f, -0.01f), new Vector3(0.33f, 0.35f, 0.34f));
+        Shape(head.transform, "Face", LowPoly.Sphere, skin, Vector3.Zero, new Vector3(0.28f));
+        Shape(head.transform, "Helmet", LowPoly.HemiSphere, helmet, new Vector3(0, 0.03f, -0.01f), new Vector3(0.33f, 0.35f, 0.34f));
 
         for (int side = -1; side <= 1; side += 2)
         {
             var arm = Limb(root, "Ragdoll Arm", new Vector3(0.3f * side, lift + 0.45f, 0.25f), new Vector3(70, 0, 0), 5f);
             arm.AddComponent<CapsuleCollider>(c => { c.radius = 0.06f; c.height = 0.6f; });
-            Shape(arm.transform, "Arm", Mesh.Capsule, skin, Vector3.Zero, new Vector3(0.09f, 0.3f, 0.09f));
-            Shape(arm.transform, "Glove", Mesh.Sphere, shorts, new Vector3(0, -0.3f, 0), new Vector3(0.1f));
+            Shape(arm.transform, "Arm", LowPoly.Capsule, skin, Vector3.Zero, new Vector3(0.09f, 0.3f, 0.09f));
+            Shape(arm.transform, "Glove", LowPoly.SmallSphere, shorts, new Vector3(0, -0.3f, 0), new Vector3(0.1f));
 
             var leg = Limb(root, "Ragdoll Leg", new Vector3(0.24f * side, lift - 0.25f, 0.05f), new Vector3(20, 0, 0), 9f);
             leg.AddComponent<CapsuleCollider>(c => { c.radius = 0.08f; c.height = 0.85f; });
-            Shape(leg.transform, "Thigh", Mesh.Capsule, shorts, new Vector3(0, 0.2f, 0), new Vector3(0.15f, 0.22f, 0.15f));
-            Shape(leg.transform, "Shin", Mesh.Capsule, skin, new Vector3(0, -0.2f, 0), new Vector3(0.11f, 0.22f, 0.11f));
-            Shape(leg.transform, "Shoe", Mesh.Sphere, shoes, new Vector3(0, -0.42f, 0.06f), new Vector3(0.12f, 0.08f, 0.25f));
+            Shape(leg.transform, "Thigh", LowPoly.Capsule, shorts, new Vector3(0, 0.2f, 0), new Vector3(0.15f, 0.22f, 0.15f));
+            Shape(leg.transform, "Shin", LowPoly.Capsule, skin, new Vector3(0, -0.2f, 0), new Vector3(0.11f, 0.22f, 0.11f));
+            Shape(leg.transform, "Shoe", LowPoly.SmallSphere, shoes, new Vector3(0, -0.42f, 0.06f), new Vector3(0.12f, 0.08f, 0.25f));
         }
 
         var bike = Entity.FindWithTag(Tags.Bicycle);

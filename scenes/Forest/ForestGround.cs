@@ -186,7 +186,6 @@ static class ForestGround
         foreach (var (bz, span) in Bridges)
         {
             if (bz + span < region.Low || bz - span > region.High) continue;
-            Bridge(props, bz, span, region);
             float top = MathF.Min(region.High, bz + span + 6f), bottom = MathF.Max(region.Low, bz - span - 6f);
             if (top <= bottom) continue;
             float wy = RiverY(bz);
@@ -194,6 +193,13 @@ static class ForestGround
             b.Quad(new Vector3(x0 - 175, wy, top), new Vector3(x0 + 175, wy, top), new Vector3(x1 + 175, wy, bottom), new Vector3(x1 - 175, wy, bottom), Water);
         }
         return (b.ToCentredMesh(), cv.ToArray(), ct.ToArray());
+    }
+
+    /// <summary>The decks' sides, railings and piers of the bridges in the region (a build step of their own: a bridge is many boxes).</summary>
+    public static void BridgeSides(Stretch region, MeshBuilder props)
+    {
+        foreach (var (bz, span) in Bridges)
+            if (bz + span >= region.Low && bz - span <= region.High) Bridge(props, bz, span, region);
     }
 
     static void Strip(MeshBuilder b, float z1, float z2, float u, float width, Color4 c)

@@ -5,8 +5,8 @@ using Game.Missions;
 namespace Scenes.Forest;
 
 /// <summary>
-/// Builds the course's regions on demand, a piece per call: the terrain, the road, the woods in
-/// two halves, then the rest of the scenery and the entities. Each region comes out as one
+/// Builds the course's regions on demand, a piece per call: the terrain, the road, the bridges, the
+/// walls, the woods in quarters, then the rest of the scenery, the colliders and the entities. Each region comes out as one
 /// inactive root holding three merged meshes (ground, road, scenery), two static colliders and
 /// the region's root for the traffic of the later levels.
 /// </summary>
@@ -15,6 +15,7 @@ public sealed class ForestRegions : ICourseRegions
     sealed class Work
     {
         public int step, nextPiece;
+        public bool sceneryMade;
         public ForestGround.TerrainGrid? grid;
         public List<(Vector3[] v, int[] t)> pieces = new();
         public Entity? root;
@@ -71,21 +72,38 @@ public sealed class ForestRegions : ICourseRegions
                 return null;
             case 2:
                 (w.road, w.roadV, w.roadT) = ForestGround.Road(region, w.props);
+                w.step++;
+                return null;
+            case 3:
+                ForestGround.BridgeSides(region, w.props);
+                w.step++;
+                return null;
+            case 4:
                 ForestGround.Walls(region, w.props, w.wallV, w.wallT);
                 w.step++;
                 return null;
-            case 3: case 4: case 5: case 6:
-                ForestProps.Trees(w.props, region, seed, w.step - 3);
+            case 5: case 6: case 7: case 8:
+                ForestProps.Trees(w.props, region, seed, w.step - 5);
                 w.step++;
                 return null;
-            case 7:
+            case 9:
                 ForestProps.Ground(w.props, region, seed);
+                w.step++;
+                return null;
+            case 10:
                 ForestProps.Railway(w.props, region);
+                w.step++;
+                return null;
+            case 11:
                 ForestProps.Houses(w.props, region, seed);
                 w.step++;
                 return null;
-            case 8:
-                w.pieces = Pieces(w);
+            case 12:
+                Cut(w.pieces, w.groundV!, w.groundT!);
+                w.step++;
+                return null;
+            case 13:
+                RoadPieces(w);
                 w.step++;
                 return null;
             default:
@@ -99,6 +117,12 @@ public sealed class ForestRegions : ICourseRegions
                 if (w.root == null)
                 {
                     w.root = Entities(index, w);
+                    return null;
+                }
+                if (!w.sceneryMade)
+                {
+                    foreach (var (m, o) in w.props.ToMeshes()) Renderer("Scenery", w.root, m, o);
+                    w.sceneryMade = true;
                     return null;
                 }
                 // The later levels' traffic comes last, in a step of its own.
@@ -118,25 +142,21 @@ public sealed class ForestRegions : ICourseRegions
         root.SetActive(false);
         foreach (var (m, o) in w.ground!) Renderer("Ground", root, m, o);
         Renderer("Road", root, w.road.mesh, w.road.origin);
-        foreach (var (m, o) in w.props.ToMeshes()) Renderer("Scenery", root, m, o);
         return root;
     }
 
     /// <summary>Triangles a static collider of the course holds at most, so each joins the physics world within a frame's budget.</summary>
     const int ColliderPiece = 120;
 
-    /// <summary>The region's ground, road, verges and the walls of its stone windows, cut into collider pieces.</summary>
-    static List<(Vector3[] v, int[] t)> Pieces(Work w)
+    /// <summary>The region's road, verges and the walls of its stone windows, cut into collider pieces (the ground's come first).</summary>
+    static void RoadPieces(Work w)
     {
-        var list = new List<(Vector3[], int[])>();
-        Cut(list, w.groundV!, w.groundT!);
         var rv = new List<Vector3>(w.roadV!);
         var rt = new List<int>(w.roadT!);
         int offset = rv.Count;
         rv.AddRange(w.wallV);
         foreach (int t in w.wallT) rt.Add(t + offset);
-        Cut(list, rv.ToArray(), rt.ToArray());
-        return list;
+        Cut(w.pieces, rv.ToArray(), rt.ToArray());
     }
 
     static void Cut(List<(Vector3[], int[])> list, Vector3[] v, int[] t)

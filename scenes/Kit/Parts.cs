@@ -109,18 +109,25 @@ public static class Parts
         return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
     }
 
-    static readonly Dictionary<(float, float), Mesh> rings = new();
+    static readonly Dictionary<(float, float, int, int), Mesh> rings = new();
 
     /// <summary>
     /// A thin ring about the y axis (a tyre, a rim): the built-in torus is too fat for a bicycle.
     /// Shared per size, so the meshes are made once per process.
     /// </summary>
-    public static Mesh Ring(float radius, float tube)
+    public static Mesh Ring(float radius, float tube) => Ring(radius, tube, 32, 8);
+
+    /// <summary>
+    /// A ring with <paramref name="around"/> segments round its circle and <paramref name="across"/> round
+    /// its tube: a small ring (a bicycle's tyre) needs far fewer than a ring metres across to look round.
+    /// </summary>
+    public static Mesh Ring(float radius, float tube, int around, int across)
     {
+        around = Math.Max(3, around);
+        across = Math.Max(3, across);
         lock (rings)
         {
-            if (rings.TryGetValue((radius, tube), out var m)) return m;
-            const int around = 32, across = 8;
+            if (rings.TryGetValue((radius, tube, around, across), out var m)) return m;
             var v = new Vector3[(around + 1) * (across + 1)];
             var n = new Vector3[v.Length];
             for (int i = 0; i <= around; i++)
@@ -145,7 +152,7 @@ public static class Parts
                     t[k++] = a; t[k++] = b + 1; t[k++] = a + 1;
                 }
             m = Mesh.Custom(v, n, t);
-            rings[(radius, tube)] = m;
+            rings[(radius, tube, around, across)] = m;
             return m;
         }
     }

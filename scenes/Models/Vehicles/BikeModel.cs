@@ -1,3 +1,4 @@
+using Scenes.Bicycle;
 using static Scenes.Kit.Parts;
 
 namespace Scenes.Models.Vehicles;
@@ -30,6 +31,13 @@ public static class BikeModel
         new("BMX Jumper", 0xFF7A45, 0x1E2433, WheelRadius: 0.26f, Tyre: 0.05f, Pegs: true),
         new("Night Rider", 0x7C3AED, 0x22D3EE, WheelRadius: 0.34f, Tyre: 0.04f, Mudguards: true),
     };
+
+    /// <summary>A tube of the bike from <paramref name="a"/> to <paramref name="b"/>, in a cylinder of ten sides (see <see cref="LowPoly"/>).</summary>
+    static Entity Rod(Transform parent, string name, Vector3 a, Vector3 b, float thickness, Material material)
+    {
+        var d = b - a;
+        return Shape(parent, name, LowPoly.Cylinder, material, (a + b) / 2f, new Vector3(thickness, d.Length(), thickness), UpTo(d));
+    }
 
     public static Entity Build(string name, Transform? parent, BikeStyle s)
     {
@@ -95,12 +103,12 @@ public static class BikeModel
         // Saddle on its post.
         var postTop = seatTop + new Vector3(0, 0.1f, -0.03f);
         Rod(t, "Seat Post", seatTop, postTop, 0.04f, metal);
-        Shape(t, "Saddle", Mesh.Capsule, leather, postTop + new Vector3(0, 0.03f, 0.02f), new Vector3(0.13f, 0.1f, 0.13f), Rotation.Euler(90, 0, 0));
-        Shape(t, "Saddle Nose", Mesh.Capsule, leather, postTop + new Vector3(0, 0.035f, 0.11f), new Vector3(0.06f, 0.07f, 0.06f), Rotation.Euler(90, 0, 0));
+        Shape(t, "Saddle", LowPoly.Capsule, leather, postTop + new Vector3(0, 0.03f, 0.02f), new Vector3(0.13f, 0.1f, 0.13f), Rotation.Euler(90, 0, 0));
+        Shape(t, "Saddle Nose", LowPoly.Capsule, leather, postTop + new Vector3(0, 0.035f, 0.11f), new Vector3(0.06f, 0.07f, 0.06f), Rotation.Euler(90, 0, 0));
 
         // Drive: chainring, cranks, pedals and the chain line.
-        Shape(t, "Chainring", Mesh.Cylinder, metal, bb + new Vector3(0.08f, 0, 0), new Vector3(0.2f, 0.015f, 0.2f), Rotation.Euler(0, 0, 90));
-        Shape(t, "Sprocket", Mesh.Cylinder, metal, rearAxle + new Vector3(0.08f, 0, 0), new Vector3(0.09f, 0.015f, 0.09f), Rotation.Euler(0, 0, 90));
+        Shape(t, "Chainring", LowPoly.Cylinder, metal, bb + new Vector3(0.08f, 0, 0), new Vector3(0.2f, 0.015f, 0.2f), Rotation.Euler(0, 0, 90));
+        Shape(t, "Sprocket", LowPoly.Cylinder, metal, rearAxle + new Vector3(0.08f, 0, 0), new Vector3(0.09f, 0.015f, 0.09f), Rotation.Euler(0, 0, 90));
         Rod(t, "Chain Top", bb + new Vector3(0.085f, 0.1f, 0), rearAxle + new Vector3(0.085f, 0.045f, 0), 0.012f, dark);
         Rod(t, "Chain Bottom", bb + new Vector3(0.085f, -0.1f, 0), rearAxle + new Vector3(0.085f, -0.045f, 0), 0.012f, dark);
         foreach (float side in new[] { -1f, 1f })
@@ -115,7 +123,7 @@ public static class BikeModel
             var b = headTop + new Vector3(0, -0.02f, 0.2f);
             Shape(t, "Basket", Mesh.Cube, accent, b, new Vector3(0.3f, 0.2f, 0.22f));
             Shape(t, "Basket Rim", Mesh.Cube, frame, b + new Vector3(0, 0.1f, 0), new Vector3(0.32f, 0.025f, 0.24f));
-            Shape(t, "Bread", Mesh.Capsule, Mat("Bread", 0xD99A4E), b + new Vector3(0.04f, 0.12f, 0), new Vector3(0.07f, 0.12f, 0.07f), Rotation.Euler(0, 0, 70));
+            Shape(t, "Bread", LowPoly.Capsule, Mat("Bread", 0xD99A4E), b + new Vector3(0.04f, 0.12f, 0), new Vector3(0.07f, 0.12f, 0.07f), Rotation.Euler(0, 0, 70));
         }
         if (s.Mudguards)
         {
@@ -124,12 +132,12 @@ public static class BikeModel
         }
         if (s.Pegs)
             foreach (float x in new[] { -0.1f, 0.1f })
-                Shape(t, "Peg", Mesh.Cylinder, metal, rearAxle + new Vector3(x * 1.2f, 0, 0), new Vector3(0.05f, 0.1f, 0.05f), Rotation.Euler(0, 0, 90));
+                Shape(t, "Peg", LowPoly.Cylinder, metal, rearAxle + new Vector3(x * 1.2f, 0, 0), new Vector3(0.05f, 0.1f, 0.05f), Rotation.Euler(0, 0, 90));
         if (s.Suspension)
-            Shape(t, "Shock", Mesh.Cylinder, accent, Vector3.Lerp(bb, seatTop, 0.55f) + new Vector3(0, 0, -0.12f), new Vector3(0.06f, 0.22f, 0.06f), Rotation.Euler(-35, 0, 0));
+            Shape(t, "Shock", LowPoly.Cylinder, accent, Vector3.Lerp(bb, seatTop, 0.55f) + new Vector3(0, 0, -0.12f), new Vector3(0.06f, 0.22f, 0.06f), Rotation.Euler(-35, 0, 0));
 
         // Lamp on the head tube.
-        Shape(t, "Lamp", Mesh.Cylinder, new Material("Lamp", Color.Hex(0xFFF7C2)) { emission = new Color(0.6f, 0.55f, 0.3f) },
+        Shape(t, "Lamp", LowPoly.Cylinder, new Material("Lamp", Color.Hex(0xFFF7C2)) { emission = new Color(0.6f, 0.55f, 0.3f) },
             headTop + new Vector3(0, -0.06f, 0.07f), new Vector3(0.07f, 0.05f, 0.07f), Rotation.Euler(90, 0, 0));
 
         return root;
@@ -139,12 +147,15 @@ public static class BikeModel
             var w = new Entity(wheelName, t);
             w.transform.localPosition = axle;
             var axis = Rotation.Euler(0, 0, 90); // ring axis y -> x
-            Shape(w.transform, "Tyre", Ring(r - s.Tyre, s.Tyre), rubber, Vector3.Zero, Vector3.One, axis);
-            Shape(w.transform, "Rim", Ring(r - s.Tyre * 2f - 0.012f, 0.014f), metal, Vector3.Zero, Vector3.One, axis);
-            Shape(w.transform, "Hub", Mesh.Cylinder, dark, Vector3.Zero, new Vector3(0.06f, 0.14f, 0.06f), axis);
+            // A wheel is a few hundred pixels across at most, right in front of the camera, where a
+            // software rasteriser pays for every vertex: 20 segments round read as a circle there.
+            Shape(w.transform, "Tyre", Ring(r - s.Tyre, s.Tyre, 20, 6), rubber, Vector3.Zero, Vector3.One, axis);
+            Shape(w.transform, "Rim", Ring(r - s.Tyre * 2f - 0.012f, 0.014f, 20, 4), metal, Vector3.Zero, Vector3.One, axis);
+            Shape(w.transform, "Hub", LowPoly.Cylinder, dark, Vector3.Zero, new Vector3(0.06f, 0.14f, 0.06f), axis);
             float spoke = (r - s.Tyre * 2f) * 2f;
             for (int i = 0; i < 6; i++)
-                Shape(w.transform, "Spoke", Mesh.Cylinder, metal, Vector3.Zero, new Vector3(0.008f, spoke, 0.008f), Rotation.Euler(i * 30f, 0, 0));
+                // Eight millimetres thick: a box looks the same as a cylinder and is a tenth of its triangles.
+                Shape(w.transform, "Spoke", Mesh.Cube, metal, Vector3.Zero, new Vector3(0.008f, spoke, 0.008f), Rotation.Euler(i * 30f, 0, 0));
         }
 
         void Arc(string arcName, Vector3 centre, float from, float to, bool front = false)
