@@ -211,6 +211,6 @@ public sealed class Runner
     static void PrintStats(FrameStats s, bool sound)
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"stats: {s.Frames} frames, {s.Fps:F1} fps, first frame {s.FirstFrameMs:F0} ms after process start, {s.LastDrawCalls} draw calls for {s.LastRenderers} renderers, draw loop {s.DrawBytesPerFrame:F1} bytes allocated a frame over {s.DrawMeasuredFrames} frames, sound device {(sound ? "open" : "none")}"));
+            $"stats: {s.Frames} frames, {s.Fps:F1} fps, first frame {s.FirstFrameMs:F0} ms after process start, {s.LastDrawCalls} draw calls for {s.LastRenderers} renderers ({s.LastVertices} vertices), draw loop {s.DrawBytesPerFrame:F1} bytes allocated a frame over {s.DrawMeasuredFrames} frames, sound device {(sound ? "open" : "none")}"));
     }
 }

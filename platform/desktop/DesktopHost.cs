@@ -32,6 +32,7 @@ public sealed class FrameStats
     public int DrawMeasuredFrames;
     public int LastDrawCalls;
     public int LastRenderers;
+    public int LastVertices;
     public double Fps => TotalSeconds > 0 ? Frames / TotalSeconds : 0;
     public double DrawBytesPerFrame => DrawMeasuredFrames > 0 ? DrawAllocatedBytes / (double)DrawMeasuredFrames : 0;
 }
@@ -147,6 +148,7 @@ public sealed class DesktopHost : IDisposable
         Stats.Frames++;
         Stats.LastDrawCalls = scene.DrawCalls;
         Stats.LastRenderers = scene.RenderersDrawn;
+        Stats.LastVertices = scene.VerticesDrawn;
         if (!firstFrameShown)
         {
             firstFrameShown = true;

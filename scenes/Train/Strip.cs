@@ -37,5 +37,15 @@ sealed class Strip
         Quad(from - side + low, from - side + up, to - side + up, to - side + low, -sn);
     }
 
-    public Mesh Build() => Mesh.Custom(v.ToArray(), n.ToArray(), t.ToArray(), cols.ToArray());
+    /// <summary>
+    /// The mesh with its vertices taken relative to <paramref name="origin"/>: placed on an entity
+    /// there, it is culled by a sphere round itself (a long run kept in world coordinates would be
+    /// a sphere round the world's origin, and never culled).
+    /// </summary>
+    public Mesh Build(Vector3 origin)
+    {
+        var local = v.ToArray();
+        for (int i = 0; i < local.Length; i++) local[i] -= origin;
+        return Mesh.Custom(local, n.ToArray(), t.ToArray(), cols.ToArray());
+    }
 }

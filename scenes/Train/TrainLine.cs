@@ -90,7 +90,9 @@ static class TrainLine
                     rails.Bar(a + side * r, b + sideB * r, 0.08f, 0.14f, -0.14f);
             }
             var piece = new Entity("Track Piece", e.transform);
-            Add(piece, "Track", strip.Build(), TrackMaterial);
+            var middle = track.PositionAt((d0 + d1) / 2f);
+            piece.transform.position = middle;
+            Add(piece, "Track", strip.Build(middle), TrackMaterial);
         }
         return track;
     }
