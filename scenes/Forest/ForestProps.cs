@@ -49,9 +49,15 @@ static class ForestProps
         return keep < (d < 16f ? 0.35 : 0.8);
     }
 
-    /// <summary>Boulders on the slopes of the cuttings, bushes along the verges and fences round the meadows.</summary>
-    public static void Ground(MeshBuilder b, Stretch region, int seed)
+    /// <summary>
+    /// One part of the ground cover, each small enough for a build step of its own: 0 the boulders on
+    /// the slopes of the cuttings, 1 the bushes along the verges, 2 the fences round the meadows.
+    /// </summary>
+    public static void Ground(MeshBuilder b, Stretch region, int seed, int part)
     {
+        if (part == 2) { Fences(b, region); return; }
+        // The bushes draw from the same generator after the boulders, so the boulders' draws are made
+        // (and their meshes skipped) on the bushes' turn too: the course stays the same.
         var rng = new Random(seed * 17 + 5);
         for (int i = 0; i < 60; i++)
         {
@@ -61,10 +67,14 @@ static class ForestProps
             float d = cut > 0.4f ? 10f + (float)rng.NextDouble() * 26f : 9f + (float)rng.NextDouble() * 60f;
             if (cut <= 0.4f && rng.NextDouble() > 0.35) continue;
             float x = RoadX(z) + side * d;
-            b.Focus(z, side * d);
             float s = cut > 0.4f ? 1.2f + (float)rng.NextDouble() * 2.6f : 0.5f + (float)rng.NextDouble() * 1.2f;
-            b.Rock(new Vector3(x, GroundY(x, z) + s * 0.15f, z), new Vector3(s * 1.3f, s, s * 1.1f), rng.Next(360), Shade(Boulder, 0.85f + 0.3f * (float)rng.NextDouble()), seed * 100 + i);
+            int yaw = rng.Next(360);
+            float shade = 0.85f + 0.3f * (float)rng.NextDouble();
+            if (part != 0) continue;
+            b.Focus(z, side * d);
+            b.Rock(new Vector3(x, GroundY(x, z) + s * 0.15f, z), new Vector3(s * 1.3f, s, s * 1.1f), yaw, Shade(Boulder, shade), seed * 100 + i);
         }
+        if (part != 1) return;
         for (int i = 0; i < 45; i++)
         {
             float z = region.Low + (float)rng.NextDouble() * region.Length;
@@ -76,6 +86,11 @@ static class ForestProps
             b.Focus(z);
             b.Rock(new Vector3(x, GroundY(x, z) + 0.2f, z), new Vector3(s * 1.6f, s, s * 1.4f), rng.Next(360), Shade(Bush, 0.85f + 0.3f * (float)rng.NextDouble()), seed * 200 + i);
         }
+    }
+
+    /// <summary>Post-and-rail fences along the meadows.</summary>
+    static void Fences(MeshBuilder b, Stretch region)
+    {
         foreach (var m in Meadows)
         {
             float top = MathF.Min(m.High, region.High), bottom = MathF.Max(m.Low, region.Low);

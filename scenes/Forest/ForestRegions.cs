@@ -86,23 +86,23 @@ public sealed class ForestRegions : ICourseRegions
                 ForestProps.Trees(w.props, region, seed, w.step - 5);
                 w.step++;
                 return null;
-            case 9:
-                ForestProps.Ground(w.props, region, seed);
-                w.step++;
-                return null;
-            case 10:
-                ForestProps.Railway(w.props, region);
-                w.step++;
-                return null;
-            case 11:
-                ForestProps.Houses(w.props, region, seed);
+            case 9: case 10: case 11:
+                ForestProps.Ground(w.props, region, seed, w.step - 9);
                 w.step++;
                 return null;
             case 12:
-                Cut(w.pieces, w.groundV!, w.groundT!);
+                ForestProps.Railway(w.props, region);
                 w.step++;
                 return null;
             case 13:
+                ForestProps.Houses(w.props, region, seed);
+                w.step++;
+                return null;
+            case 14:
+                Cut(w.pieces, w.groundV!, w.groundT!);
+                w.step++;
+                return null;
+            case 15:
                 RoadPieces(w);
                 w.step++;
                 return null;
