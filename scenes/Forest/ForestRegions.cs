@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Game.State;
 using Game.Forest;
 using Game.Missions;
@@ -8,7 +9,10 @@ namespace Scenes.Forest;
 /// Builds the course's regions on demand, a piece per call: the terrain, the road, the bridges, the
 /// walls, the woods in quarters, then the rest of the scenery, the colliders and the entities. Each region comes out as one
 /// inactive root holding three merged meshes (ground, road, scenery), two static colliders and
-/// the region's root for the traffic of the later levels.
+/// the region's root for the traffic of the later levels. The builders' loops (here, in
+/// <see cref="ForestGround"/>, <see cref="ForestProps"/> and <see cref="MeshBuilder"/>) are compiled
+/// optimised from their first call: each runs once per region, too rarely for tiered compilation
+/// to get to them, and a first pass in unoptimised code took a step to 10–15 ms.
 /// </summary>
 public sealed class ForestRegions : ICourseRegions
 {
@@ -149,6 +153,7 @@ public sealed class ForestRegions : ICourseRegions
     const int ColliderPiece = 120;
 
     /// <summary>The region's road, verges and the walls of its stone windows, cut into collider pieces (the ground's come first).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void RoadPieces(Work w)
     {
         var rv = new List<Vector3>(w.roadV!);
@@ -159,6 +164,7 @@ public sealed class ForestRegions : ICourseRegions
         Cut(w.pieces, rv.ToArray(), rt.ToArray());
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Cut(List<(Vector3[], int[])> list, Vector3[] v, int[] t)
     {
         for (int first = 0; first < t.Length; first += ColliderPiece * 3)
