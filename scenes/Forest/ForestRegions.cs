@@ -167,18 +167,23 @@ public sealed class ForestRegions : ICourseRegions
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Cut(List<(Vector3[], int[])> list, Vector3[] v, int[] t)
     {
+        // Each piece keeps only the vertices it uses: slot[src] is the vertex's index in the piece
+        // whose number is in seen[src] (numbered from 1, so a fresh array means "not yet").
+        var seen = new int[v.Length];
+        var slot = new int[v.Length];
+        var pv = new List<Vector3>(ColliderPiece * 3);
+        int piece = 0;
         for (int first = 0; first < t.Length; first += ColliderPiece * 3)
         {
+            piece++;
             int count = Math.Min(ColliderPiece * 3, t.Length - first);
-            // Each piece keeps only the vertices it uses.
-            var map = new Dictionary<int, int>();
-            var pv = new List<Vector3>();
+            pv.Clear();
             var pt = new int[count];
             for (int i = 0; i < count; i++)
             {
                 int src = t[first + i];
-                if (!map.TryGetValue(src, out int dst)) { dst = pv.Count; map[src] = dst; pv.Add(v[src]); }
-                pt[i] = dst;
+                if (seen[src] != piece) { seen[src] = piece; slot[src] = pv.Count; pv.Add(v[src]); }
+                pt[i] = slot[src];
             }
             list.Add((pv.ToArray(), pt));
         }
