@@ -18,8 +18,8 @@ public static class BuildOrder
         list.Add(ModeSelectionScene.Definition);
         list.Add(Mother.MotherScene.Definition);
         list.Add(Forest.ForestScene.Definition);
-        list.Add(Rides.RideScenes.Train);
-        list.Add(Rides.RideScenes.Helicopter);
+        list.Add(Train.TrainScene.Definition);
+        list.Add(Helicopter.HeliScene.Definition);
         list.AddDeveloperScene(Dev.PhysicsLab.Definition);
         list.AddDeveloperScene(Dev.Showroom.Definition);
         list.AddDeveloperScene(Dev.BatchLab.Definition);

@@ -38,6 +38,7 @@ sealed class ForestHud
         var card = Ui.Panel(h.pausePanel, "Pause Card", A.Center, Vector2.Zero, new Vector2(520, 420));
         Band(card, "Pause", "PAUSED", Ui.Info, 520);
         h.resume = Ui.Button(card, "Resume Button", "RESUME", A.Center, new Vector2(0, -40), new Vector2(340, 84), color: Ui.Good, fontSize: 34f);
+        h.resume.isMainButton = true;
         h.pauseRestart = Ui.Button(card, "Pause Restart Button", "RESTART", A.Center, new Vector2(0, 60), new Vector2(340, 76), color: Ui.Accent);
         h.pauseMenu = Ui.Button(card, "Pause Menu Button", "MENU", A.Center, new Vector2(0, 150), new Vector2(340, 76), color: Ui.Info);
         h.pausePanel.SetActive(false);
@@ -53,12 +54,15 @@ sealed class ForestHud
         h.menu = Ui.Button(rc, "Result Menu Button", "MENU", A.Bottom, new Vector2(-200, -60), new Vector2(170, 80), color: Ui.Info);
         h.replay = Ui.Button(rc, "Replay Button", "REPLAY", A.Bottom, new Vector2(0, -60), new Vector2(190, 80), color: Ui.Accent);
         h.next = Ui.Button(rc, "Next Button", "NEXT", A.Bottom, new Vector2(200, -60), new Vector2(170, 80), color: Ui.Good, fontSize: 34f);
+        // Next leads; on the last level, where it is hidden, the focus falls to the first button left.
+        h.next.isMainButton = true;
         h.result.SetActive(false);
 
         h.crash = Ui.Panel(top, "Crash Banner", A.Bottom, new Vector2(0, -170), new Vector2(820, 210), new Color(0.55f, 0.1f, 0.12f, 0.9f), 30f);
         Ui.Label(h.crash, "Crash Title", "OUCH! YOU CRASHED", A.Top, new Vector2(0, 44), new Vector2(780, 60), 40f, Color.white, bold: true, shadow: true);
         h.crashRestart = Ui.Button(h.crash, "Crash Restart Button", "RESTART LEVEL", A.Bottom, new Vector2(-260, -56), new Vector2(250, 76), color: Ui.Accent, fontSize: 26f);
         h.crashReset = Ui.Button(h.crash, "Crash Reset Button", "GET BACK ON", A.Bottom, new Vector2(0, -56), new Vector2(250, 76), color: Ui.Good, fontSize: 26f);
+        h.crashReset.isMainButton = true;
         h.crashMenu = Ui.Button(h.crash, "Crash Menu Button", "MENU", A.Bottom, new Vector2(260, -56), new Vector2(200, 76), color: Ui.Info, fontSize: 26f);
         h.crash.SetActive(false);
         return h;

@@ -15,7 +15,8 @@ namespace Scenes.Forest;
 /// route of waypoints of its own: down the ridden lane (traffic the rider overtakes) or up the
 /// oncoming one, ending pulled in at the edge of the road; no route turns across the lanes.
 /// Ramps of a few percent get pitch zones per lane.
-/// Every fourth region also runs the bus, with the change-camera triggers on its way.
+/// Every fourth region also runs the bus, with the change-camera triggers on its way, and every
+/// third a few birds fly over towards a point down the course.
 /// </summary>
 public static class LaterLevelTraffic
 {
@@ -39,6 +40,7 @@ public static class LaterLevelTraffic
         var ridden = Route(root, stretch, true, "Forest Traffic " + region + ".0");
         Agent(RoadVehicleModel.Car("Forest Traffic " + region + ".0", root, region * 3), ridden, LoopSpeed, RoadVehicleModel.CarLength, 1.8f, 1.6f);
         if (bus) Bus(root, stretch, region);
+        if (region % 3 == 1) Flock(root, stretch, region);
         else if (busy)
         {
             var oncoming = Route(root, stretch, false, "Forest Traffic " + region + ".1");
@@ -174,5 +176,29 @@ public static class LaterLevelTraffic
         e.transform.SetPositionAndRotation(at, rotation);
         e.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = new Vector3(3.6f, 4f, 4f); });
         return e;
+    }
+
+    static readonly Material Feather = new("Bird", Color.Hex(0x2B2F3A));
+    static readonly Material Beak = new("Beak", Color.Hex(0xF6C343));
+
+    /// <summary>
+    /// A few birds over the road, each flying on at its own pace and turning to face a point down
+    /// the course: they sweep over the rider and circle round the point once they are there.
+    /// </summary>
+    static void Flock(Transform root, Stretch s, int region)
+    {
+        var target = new Entity("Flock Target", root);
+        target.transform.position = ForestCourse.RoadPoint(s.Low + 20f) + new Vector3(0, 30f, 0);
+        for (int i = 0; i < 3; i++)
+        {
+            var bird = new Entity("Bird " + region + "." + i, root);
+            bird.transform.position = ForestCourse.RoadPoint(s.High - 10f - 6f * i, -14f + 9f * i) + new Vector3(0, 14f + 3f * i, 0);
+            Parts.Shape(bird.transform, "Body", Mesh.Sphere, Feather, Vector3.Zero, new Vector3(0.35f, 0.3f, 0.7f));
+            Parts.Shape(bird.transform, "Beak", Mesh.Cone, Beak, new Vector3(0, 0, 0.42f), new Vector3(0.12f, 0.2f, 0.12f), new Vector3(90, 0, 0));
+            foreach (float side in new[] { -1f, 1f })
+                Parts.Shape(bird.transform, "Wing", Mesh.Cube, Feather, new Vector3(side * 0.55f, 0.05f, 0), new Vector3(0.9f, 0.04f, 0.35f), new Vector3(0, 0, side * 12f));
+            float speed = 8f + 1.5f * i;
+            bird.AddComponent<MoveTowardsTarget>(m => { m.target = target; m.speed = speed; });
+        }
     }
 }

@@ -12,11 +12,13 @@ sealed class HeliHud
     public Text distance = null!, altitude = null!;
     public Image progress = null!;
     public Button camera = null!, reset = null!, menu = null!;
+    public Entity canvas = null!;
 
     public static HeliHud Build(controlHub hub)
     {
         var h = new HeliHud();
         var c = Ui.Canvas("HUD Canvas", 0);
+        h.canvas = c;
         h.distance = RideUi.Pill(c, "Finish Distance", "TO THE FINISH", A.Top, new Vector2(0, 58), new Vector2(260, 92), "", Ui.Gold);
         h.progress = Ui.Bar(c, "Progress Bar", A.Top, new Vector2(0, 122), new Vector2(420, 18), 0f, Ui.Good);
         h.altitude = RideUi.Pill(c, "Altitude", "ALTITUDE", A.TopLeft, new Vector2(130, 58), new Vector2(200, 92), "", Color.Hex(0x8FD3FF));

@@ -106,6 +106,9 @@ public static class HeliScene
         panels.failMenu.onClick.AddListener(logic.Menu);
         hud.menu.onClick.AddListener(logic.Menu);
         panels.startMenu.onClick.AddListener(logic.Menu);
+        panels.pauseRestart.onClick.AddListener(logic.Restart);
+        panels.pauseMenu.onClick.AddListener(logic.Menu);
+        RideUi.PauseButton(hud.canvas, panels);
 
         Sounds();
         new Entity("Back Key").AddComponent<Game.Menus.BackKeyLoads>(b => b.scene = SceneNames.ModeSelectionMenu);

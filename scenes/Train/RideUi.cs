@@ -9,7 +9,9 @@ public static class RideUi
 {
     public sealed class Panels
     {
-        public Entity start = null!, complete = null!, fail = null!;
+        public Entity start = null!, complete = null!, fail = null!, pause = null!;
+        public Game.Forest.RidePause pauser = null!;
+        public Button resume = null!, pauseRestart = null!, pauseMenu = null!;
         public Text startTitle = null!, objective = null!, completeText = null!, failText = null!;
         public Button go = null!, startMenu = null!, next = null!, completeRestart = null!, completeMenu = null!, failRestart = null!, failMenu = null!;
         public Entity startExtras = null!;
@@ -48,6 +50,7 @@ public static class RideUi
         p.startExtras = new Entity("Start Extras", sc.transform);
         Ui.Rect(p.startExtras).At(A.Center, new Vector2(0, 60), new Vector2(680, 110));
         p.go = Ui.Button(sc, "Go Button", "GO!", A.Bottom, new Vector2(0, -58), new Vector2(280, 90), color: Ui.Good, fontSize: 46f);
+        p.go.isMainButton = true;
         p.startMenu = Ui.IconButton(sc, "Start Menu Button", Icons.Home, A.BottomLeft, new Vector2(70, -58), 76f, color: Ui.Accent);
 
         p.complete = Ui.Overlay(canvas, "Complete Panel");
@@ -61,6 +64,7 @@ public static class RideUi
         }
         p.completeText = Ui.Label(cc, "Complete Text", "", A.Center, new Vector2(0, 10), new Vector2(600, 80), 28f, Ui.Ink, bold: true);
         p.next = Ui.Button(cc, "Next Button", "NEXT LEVEL", A.Center, new Vector2(0, 110), new Vector2(400, 84), color: Ui.Good, fontSize: 36f);
+        p.next.isMainButton = true;
         p.completeRestart = Ui.Button(cc, "Complete Restart Button", "", A.BottomLeft, new Vector2(90, -50), new Vector2(86, 86), color: Ui.Info, icon: Icons.Restart);
         p.completeMenu = Ui.Button(cc, "Complete Menu Button", "", A.BottomRight, new Vector2(-90, -50), new Vector2(86, 86), color: Ui.Accent, icon: Icons.Menu);
         p.complete.AddComponent<WinLoseAd>();
@@ -71,9 +75,21 @@ public static class RideUi
         Ribbon(fc, "Fail Ribbon", failTitle, Ui.Bad);
         p.failText = Ui.Label(fc, "Fail Text", failMessage, A.Center, new Vector2(0, -50), new Vector2(560, 100), 30f, Ui.Ink, bold: true);
         p.failRestart = Ui.Button(fc, "Fail Restart Button", "RESTART", A.Center, new Vector2(-130, 85), new Vector2(230, 84), color: Ui.Info, fontSize: 32f, icon: null);
+        p.failRestart.isMainButton = true;
         p.failMenu = Ui.Button(fc, "Fail Menu Button", "MENU", A.Center, new Vector2(130, 85), new Vector2(230, 84), color: Ui.Accent, fontSize: 32f);
         p.fail.AddComponent<WinLoseAd>();
         p.fail.SetActive(false);
+
+        p.pause = Ui.Overlay(canvas, "Pause Panel");
+        var pc = Ui.Panel(p.pause, "Pause Card", A.Center, Vector2.Zero, new Vector2(600, 420));
+        Ribbon(pc, "Pause Ribbon", "PAUSED", Ui.Info);
+        p.resume = Ui.Button(pc, "Resume Button", "RESUME", A.Center, new Vector2(0, -35), new Vector2(420, 90), color: Ui.Good, fontSize: 38f);
+        p.resume.isMainButton = true;
+        p.pauseRestart = Ui.Button(pc, "Pause Restart Button", "RESTART", A.Center, new Vector2(-115, 85), new Vector2(210, 80), color: Ui.Info, fontSize: 30f);
+        p.pauseMenu = Ui.Button(pc, "Pause Menu Button", "MENU", A.Center, new Vector2(115, 85), new Vector2(210, 80), color: Ui.Accent, fontSize: 30f);
+        p.pauser = canvas.AddComponent<Game.Forest.RidePause>(r => r.pausePanel = p.pause);
+        p.resume.onClick.AddListener(() => { Click(); p.pauser.Resume(); });
+        p.pause.SetActive(false);
         return p;
     }
 
@@ -84,4 +100,8 @@ public static class RideUi
     }
 
     public static void Click() => SoundManager.PlaySound(NameOfSounds.Button);
+
+    /// <summary>The pause button at the top right of a mode's controls.</summary>
+    public static Button PauseButton(Entity hudCanvas, Panels panels)
+        => Ui.IconButton(hudCanvas, "Pause Button", Icons.Pause, A.TopRight, new Vector2(-270, 60), 84f, () => { Click(); panels.pauser.Pause(); }, Ui.Gold);
 }

@@ -11,12 +11,14 @@ sealed class TrainHud
     public Text timer = null!, speed = null!, nextStation = null!, distance = null!, greetingText = null!;
     public Button headOn = null!, headOff = null!, leftOn = null!, leftOff = null!, rightOn = null!, rightOff = null!;
     public Button camera = null!, reset = null!, menu = null!;
+    public Entity canvas = null!;
     public Entity greeting = null!;
 
     public static TrainHud Build(controlHub hub)
     {
         var h = new TrainHud();
         var c = Ui.Canvas("HUD Canvas", 0);
+        h.canvas = c;
 
         h.timer = RideUi.Pill(c, "Timer", "TIME", A.Top, new Vector2(0, 58), new Vector2(230, 92), "--:--", Ui.Gold);
         var next = Ui.Panel(c, "Next Station", A.TopLeft, new Vector2(190, 58), new Vector2(330, 92), Ui.Shade, 30f);

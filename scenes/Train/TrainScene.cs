@@ -142,6 +142,9 @@ public static class TrainScene
         panels.failMenu.onClick.AddListener(level.Menu);
         hud.menu.onClick.AddListener(level.Menu);
         panels.startMenu.onClick.AddListener(level.Menu);
+        panels.pauseRestart.onClick.AddListener(level.Restart);
+        panels.pauseMenu.onClick.AddListener(level.Menu);
+        RideUi.PauseButton(hud.canvas, panels);
         _ = picker;
 
         Sounds();

@@ -34,7 +34,9 @@ public static class RideResult
     public static void Restart()
     {
         SoundManager.PlaySound(NameOfSounds.Button);
+        // From a pause or the helicopter's fail, both frozen.
         Time.timeScale = 1f;
+        AudioListener.volume = 1f;
         SceneManager.ReloadActiveScene();
     }
 
@@ -42,6 +44,7 @@ public static class RideResult
     {
         SoundManager.PlaySound(NameOfSounds.Button);
         Time.timeScale = 1f;
+        AudioListener.volume = 1f;
         SceneManager.LoadScene(SceneNames.ModeSelectionMenu);
     }
 }

@@ -35,6 +35,9 @@ public abstract class Collider : Component, ITransformListener
     internal List<RigidBodyShape>? parkedShapes;
     internal PhysicsWorld? parkedIn;
     internal System.Numerics.Vector3 parkedScale;
+    /// <summary>A switched-off trigger's volume, kept so switching it on again (waypoints do it all the time) allocates nothing.</summary>
+    internal RigidBodyShape? parkedTriggerShape;
+    internal System.Numerics.Vector3 parkedTriggerScale;
 
     void ITransformListener.TransformChanged()
     {

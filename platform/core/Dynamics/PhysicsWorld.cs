@@ -229,10 +229,16 @@ public sealed partial class PhysicsWorld : IDisposable
         c.moving = false;
         if (c.isTrigger)
         {
-            var s = c.CreateShape(Collider.Abs(t.lossyScale));
-            if (s == null) return; // a mesh trigger has no volume
-            var offset = c.LocalCenter * t.lossyScale;
-            c.triggerShape = new TransformedShape(s, offset, JMatrix.CreateFromQuaternion(c.LocalShapeRotation));
+            if (c.parkedTriggerShape != null && c.parkedTriggerScale == t.lossyScale) c.triggerShape = c.parkedTriggerShape;
+            else
+            {
+                var s = c.CreateShape(Collider.Abs(t.lossyScale));
+                if (s == null) return; // a mesh trigger has no volume
+                var offset = c.LocalCenter * t.lossyScale;
+                c.triggerShape = new TransformedShape(s, offset, JMatrix.CreateFromQuaternion(c.LocalShapeRotation));
+            }
+            c.parkedTriggerShape = null;
+            c.parkedTriggerScale = t.lossyScale;
             c.inside ??= new List<Collider>();
             c.scratch ??= new List<Collider>();
             c.moving = Rigidbody.FindFor(c) != null;
@@ -356,6 +362,7 @@ public sealed partial class PhysicsWorld : IDisposable
         c.parkedBody = null;
         c.parkedIn = null;
         c.parkedShapes?.Clear();
+        c.parkedTriggerShape = null;
         if (jb != null && owner != null && !owner.IsDisposed) owner.world.Remove(jb);
     }
 
@@ -379,6 +386,8 @@ public sealed partial class PhysicsWorld : IDisposable
         if (c.triggerShape != null)
         {
             triggers.Remove(c);
+            // Switched off, the volume waits for the next switch on; rebuilt, it goes.
+            c.parkedTriggerShape = park ? c.triggerShape : null;
             c.triggerShape = null;
             c.inside?.Clear();
         }

@@ -70,6 +70,52 @@ public class TriggerTests
     }
 
     [Fact]
+    public void TriggerSwitchedOffAndOn_AllocatesNothing_AndKeepsReporting()
+    {
+        Entity zone = null!;
+        using var host = PhysicsScenes.Host(_ =>
+        {
+            zone = new Entity("Zone");
+            zone.AddComponent<BoxCollider>(c => { c.size = new Vector3(2, 2, 2); c.isTrigger = true; });
+            zone.AddComponent<EnterCounter>();
+            PhysicsScenes.Box("Crate", Vector3.Zero, new Vector3(0.5f), 1f, r => r.useGravity = false);
+        });
+        var box = zone.GetComponent<BoxCollider>()!;
+        var counter = zone.GetComponent<EnterCounter>()!;
+        for (int i = 0; i < 3; i++) { box.enabled = false; host.Step(); box.enabled = true; host.Step(); }
+        int entersBefore = counter.enters;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) { box.enabled = false; host.Step(); box.enabled = true; host.Step(); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(entersBefore + 20, counter.enters);
+    }
+
+    sealed class EnterCounter : Behaviour
+    {
+        public int enters;
+        protected override void OnTriggerEnter(Collider other) => enters++;
+    }
+
+    [Fact]
+    public void TriggerResizedWhileOff_UsesItsNewSize()
+    {
+        Entity zone = null!;
+        using var host = PhysicsScenes.Host(_ =>
+        {
+            zone = TriggerBox("Zone", Vector3.Zero, new Vector3(2, 2, 2));
+            PhysicsScenes.Box("Crate", new Vector3(3, 0, 0), new Vector3(0.5f), 1f, r => r.useGravity = false);
+        });
+        host.Step(3);
+        var box = zone.GetComponent<BoxCollider>()!;
+        box.enabled = false;
+        host.Step();
+        box.size = new Vector3(8, 2, 2);
+        box.enabled = true;
+        host.Step(3);
+        Assert.Equal("enter Crate, stay Crate", zone.GetComponent<ContactLog>()!.Summary());
+    }
+
+    [Fact]
     public void FallingBall_ReportsCollisionEnterToBothEntities()
     {
         Entity ground = null!, ball = null!;

@@ -196,6 +196,33 @@ public sealed class VehicleDriveTests : GameStaticsTest
     }
 
     [Theory]
+    [InlineData(SceneNames.TrainMode)]
+    [InlineData(SceneNames.HeliCopterMode)]
+    public void VehicleMode_Pause_FreezesTheRideAndItsSound_ResumeGoesOn_MenuLeavesRunning(string scene)
+    {
+        using var host = Mode(scene, 1);
+        host.Click("Go Button");
+        Entity.FindObjectOfType<controlHub>()!.Accelerate(1f);
+        host.StepSeconds(1f);
+        host.Click("Pause Button");
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0f, AudioListener.volume);
+        var mover = scene == SceneNames.TrainMode ? (Component)Entity.FindObjectOfType<TrainDrive>()! : Entity.FindObjectOfType<HelicopterDrive>()!;
+        var at = mover.transform.position;
+        host.StepSeconds(1f);
+        Assert.Equal(at, mover.transform.position);
+        host.Click("Resume Button");
+        Assert.Equal(1f, Time.timeScale);
+        host.StepSeconds(1f);
+        Assert.NotEqual(at, mover.transform.position);
+        host.Click("Pause Button");
+        host.Click("Pause Menu Button");
+        host.Step(2);
+        Assert.Equal(SceneNames.ModeSelectionMenu, SceneManager.GetActiveScene().name);
+        Assert.Equal((1f, 1f), (Time.timeScale, AudioListener.volume));
+    }
+
+    [Theory]
     [InlineData(SceneNames.TrainMode, "")]
     [InlineData(SceneNames.TrainMode, "Start Menu Button")]
     [InlineData(SceneNames.HeliCopterMode, "Menu Button")]
@@ -240,12 +267,24 @@ public sealed class VehicleDriveTests : GameStaticsTest
     }
 
     [Fact]
+    public void ForestLevelSix_BirdsFlyTowardsTheirPointDownTheCourse()
+    {
+        using var host = Forest(6);
+        var bird = Entity.FindObjectOfType<MoveTowardsTarget>()!;
+        float before = Vector3.Distance(bird.transform.position, bird.target!.transform.position);
+        host.StepSeconds(3f);
+        float after = Vector3.Distance(bird.transform.position, bird.target.transform.position);
+        Assert.InRange(before - after, 3f * bird.speed - 1f, 3f * bird.speed + 0.5f);
+    }
+
+    [Fact]
     public void ForestLevelFive_HasNoneOfTheLaterTraffic()
     {
         using var host = Forest(5);
         host.Step(5);
         Assert.Empty(Entity.FindAllWithTag(Tags.Traffic));
         Assert.Null(Entity.FindWithTag(Tags.Bus));
+        Assert.Null(Entity.FindObjectOfType<MoveTowardsTarget>());
     }
 
     [Fact]
