@@ -98,9 +98,10 @@ public static class ForestRideProbe
         public Entity? BuildStep(int i)
         {
             int call = calls[i] = calls.GetValueOrDefault(i) + 1;
+            var pause = GC.GetTotalPauseDuration();
             var sw = Stopwatch.StartNew();
             var r = inner.BuildStep(i);
-            if (sw.Elapsed.TotalMilliseconds > 1.0) Console.WriteLine($"    build step {call} of region {i}: {sw.Elapsed.TotalMilliseconds:0.00} ms{(r != null ? " (last)" : "")}");
+            if (sw.Elapsed.TotalMilliseconds > 1.0) Console.WriteLine($"    build step {call} of region {i}: {sw.Elapsed.TotalMilliseconds:0.00} ms{(r != null ? " (last)" : "")}, {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:0.00} ms of it paused by the GC");
             return r;
         }
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Scenes.Forest.ForestCourse;
 using static Scenes.Forest.MeshBuilder;
 
@@ -47,6 +48,7 @@ static class ForestGround
         public bool Complete => done >= rows;
 
         /// <summary>Works out the next <paramref name="count"/> rows.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Rows(int count)
         {
             int end = Math.Min(rows, done + count);
@@ -68,6 +70,7 @@ static class ForestGround
             done = end;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public (List<(Mesh mesh, Vector3 origin)> meshes, Vector3[] colliderVertices, int[] colliderTriangles) Finish()
         {
             if (!Complete) Rows(rows);
@@ -148,6 +151,7 @@ static class ForestGround
     }
 
     /// <summary>The road of a region: asphalt, markings and verges, bridge decks with railings and piers, the rivers, and the road's collider.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ((Mesh mesh, Vector3 origin) mesh, Vector3[] colliderVertices, int[] colliderTriangles) Road(Stretch region, MeshBuilder props)
     {
         var b = new MeshBuilder();
@@ -196,6 +200,7 @@ static class ForestGround
     }
 
     /// <summary>The decks' sides, railings and piers of the bridges in the region (a build step of their own: a bridge is many boxes).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void BridgeSides(Stretch region, MeshBuilder props)
     {
         foreach (var (bz, span) in Bridges)
@@ -212,6 +217,7 @@ static class ForestGround
     static readonly Color4 Concrete = Rgb(0xC9C3B8), Steel = Rgb(0xD2453A), Railing = Rgb(0xEDEDED);
 
     /// <summary>The deck's sides, railings and piers of a bridge (the deck's top is the road).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Bridge(MeshBuilder b, float bz, float span, Stretch region)
     {
         float half = RoadWidth * 0.5f + 1f;
@@ -260,6 +266,7 @@ static class ForestGround
     }
 
     /// <summary>Stone walls along both verges of a stone window (and a little beyond), which catch the falling stones; added to the road's collider.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Walls(Stretch region, MeshBuilder props, List<Vector3> cv, List<int> ct)
     {
         const float u = RoadWidth * 0.5f + 2.0f, height = 1.3f, thick = 0.6f;

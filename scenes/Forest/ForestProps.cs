@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Scenes.Forest.ForestCourse;
 using static Scenes.Forest.MeshBuilder;
 
@@ -11,6 +12,7 @@ static class ForestProps
     static readonly Color4 Bark = Rgb(0x7A5236), Boulder = Rgb(0x8E8880), Bush = Rgb(0x3F8E45), Wood = Rgb(0xA77B4F);
 
     /// <summary>Trees over a quarter of the region (<paramref name="part"/> 0 to 3), so the work splits over four frames.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Trees(MeshBuilder b, Stretch region, int seed, int part)
     {
         var rng = new Random(seed * 31 + part);
@@ -49,9 +51,16 @@ static class ForestProps
         return keep < (d < 16f ? 0.35 : 0.8);
     }
 
-    /// <summary>Boulders on the slopes of the cuttings, bushes along the verges and fences round the meadows.</summary>
-    public static void Ground(MeshBuilder b, Stretch region, int seed)
+    /// <summary>
+    /// One part of the ground cover, each small enough for a build step of its own: 0 the boulders on
+    /// the slopes of the cuttings, 1 the bushes along the verges, 2 the fences round the meadows.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Ground(MeshBuilder b, Stretch region, int seed, int part)
     {
+        if (part == 2) { Fences(b, region); return; }
+        // The bushes draw from the same generator after the boulders, so the boulders' draws are made
+        // (and their meshes skipped) on the bushes' turn too: the course stays the same.
         var rng = new Random(seed * 17 + 5);
         for (int i = 0; i < 60; i++)
         {
@@ -61,10 +70,14 @@ static class ForestProps
             float d = cut > 0.4f ? 10f + (float)rng.NextDouble() * 26f : 9f + (float)rng.NextDouble() * 60f;
             if (cut <= 0.4f && rng.NextDouble() > 0.35) continue;
             float x = RoadX(z) + side * d;
-            b.Focus(z, side * d);
             float s = cut > 0.4f ? 1.2f + (float)rng.NextDouble() * 2.6f : 0.5f + (float)rng.NextDouble() * 1.2f;
-            b.Rock(new Vector3(x, GroundY(x, z) + s * 0.15f, z), new Vector3(s * 1.3f, s, s * 1.1f), rng.Next(360), Shade(Boulder, 0.85f + 0.3f * (float)rng.NextDouble()), seed * 100 + i);
+            int yaw = rng.Next(360);
+            float shade = 0.85f + 0.3f * (float)rng.NextDouble();
+            if (part != 0) continue;
+            b.Focus(z, side * d);
+            b.Rock(new Vector3(x, GroundY(x, z) + s * 0.15f, z), new Vector3(s * 1.3f, s, s * 1.1f), yaw, Shade(Boulder, shade), seed * 100 + i);
         }
+        if (part != 1) return;
         for (int i = 0; i < 45; i++)
         {
             float z = region.Low + (float)rng.NextDouble() * region.Length;
@@ -76,6 +89,12 @@ static class ForestProps
             b.Focus(z);
             b.Rock(new Vector3(x, GroundY(x, z) + 0.2f, z), new Vector3(s * 1.6f, s, s * 1.4f), rng.Next(360), Shade(Bush, 0.85f + 0.3f * (float)rng.NextDouble()), seed * 200 + i);
         }
+    }
+
+    /// <summary>Post-and-rail fences along the meadows.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static void Fences(MeshBuilder b, Stretch region)
+    {
         foreach (var m in Meadows)
         {
             float top = MathF.Min(m.High, region.High), bottom = MathF.Max(m.Low, region.Low);
@@ -95,6 +114,7 @@ static class ForestProps
     static readonly Color4 Sleeper = Rgb(0x6B5138), RailSteel = Rgb(0x8C9096), Ballast = Rgb(0x9A9286), Red = Rgb(0xE0413A), White = Rgb(0xF4F4F0);
 
     /// <summary>The railway through the region: ballast, sleepers and rails; the halt; the level crossing's signs and raised barriers.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Railway(MeshBuilder b, Stretch region)
     {
         float top = MathF.Min(region.High, RailFirstZ), bottom = MathF.Max(region.Low, RailLastZ);
@@ -168,6 +188,7 @@ static class ForestProps
     static readonly Color4 Glass = Rgb(0x31506E), Door = Rgb(0x6A4429);
 
     /// <summary>The village: houses on both sides facing the road, a church, a well and lamp posts.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Houses(MeshBuilder b, Stretch region, int seed)
     {
         var v = ForestCourse.Village;
@@ -208,6 +229,7 @@ static class ForestProps
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void House(MeshBuilder b, Vector3 p, float yaw, Random rng)
     {
         float w = 8f + (float)rng.NextDouble() * 3f, depth = 6.5f + (float)rng.NextDouble() * 2f, h = 4.5f + (float)rng.NextDouble() * 2.5f;
@@ -225,6 +247,7 @@ static class ForestProps
         b.Box(p + Rotate(new Vector3(w * 0.28f, h + 0.6f, depth * 0.2f), yaw), new Vector3(0.7f, 2.2f, 0.7f), yaw, Rgb(0x8C5A45));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Church(MeshBuilder b, Vector3 p, float yaw)
     {
         var wall = Rgb(0xEFE8DA);

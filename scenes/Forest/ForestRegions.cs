@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Game.State;
 using Game.Forest;
 using Game.Missions;
@@ -8,7 +9,10 @@ namespace Scenes.Forest;
 /// Builds the course's regions on demand, a piece per call: the terrain, the road, the bridges, the
 /// walls, the woods in quarters, then the rest of the scenery, the colliders and the entities. Each region comes out as one
 /// inactive root holding three merged meshes (ground, road, scenery), two static colliders and
-/// the region's root for the traffic of the later levels.
+/// the region's root for the traffic of the later levels. The builders' loops (here, in
+/// <see cref="ForestGround"/>, <see cref="ForestProps"/> and <see cref="MeshBuilder"/>) are compiled
+/// optimised from their first call: each runs once per region, too rarely for tiered compilation
+/// to get to them, and a first pass in unoptimised code took a step to 10–15 ms.
 /// </summary>
 public sealed class ForestRegions : ICourseRegions
 {
@@ -86,23 +90,23 @@ public sealed class ForestRegions : ICourseRegions
                 ForestProps.Trees(w.props, region, seed, w.step - 5);
                 w.step++;
                 return null;
-            case 9:
-                ForestProps.Ground(w.props, region, seed);
-                w.step++;
-                return null;
-            case 10:
-                ForestProps.Railway(w.props, region);
-                w.step++;
-                return null;
-            case 11:
-                ForestProps.Houses(w.props, region, seed);
+            case 9: case 10: case 11:
+                ForestProps.Ground(w.props, region, seed, w.step - 9);
                 w.step++;
                 return null;
             case 12:
-                Cut(w.pieces, w.groundV!, w.groundT!);
+                ForestProps.Railway(w.props, region);
                 w.step++;
                 return null;
             case 13:
+                ForestProps.Houses(w.props, region, seed);
+                w.step++;
+                return null;
+            case 14:
+                Cut(w.pieces, w.groundV!, w.groundT!);
+                w.step++;
+                return null;
+            case 15:
                 RoadPieces(w);
                 w.step++;
                 return null;
@@ -149,6 +153,7 @@ public sealed class ForestRegions : ICourseRegions
     const int ColliderPiece = 120;
 
     /// <summary>The region's road, verges and the walls of its stone windows, cut into collider pieces (the ground's come first).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void RoadPieces(Work w)
     {
         var rv = new List<Vector3>(w.roadV!);
@@ -159,20 +164,26 @@ public sealed class ForestRegions : ICourseRegions
         Cut(w.pieces, rv.ToArray(), rt.ToArray());
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Cut(List<(Vector3[], int[])> list, Vector3[] v, int[] t)
     {
+        // Each piece keeps only the vertices it uses: slot[src] is the vertex's index in the piece
+        // whose number is in seen[src] (numbered from 1, so a fresh array means "not yet").
+        var seen = new int[v.Length];
+        var slot = new int[v.Length];
+        var pv = new List<Vector3>(ColliderPiece * 3);
+        int piece = 0;
         for (int first = 0; first < t.Length; first += ColliderPiece * 3)
         {
+            piece++;
             int count = Math.Min(ColliderPiece * 3, t.Length - first);
-            // Each piece keeps only the vertices it uses.
-            var map = new Dictionary<int, int>();
-            var pv = new List<Vector3>();
+            pv.Clear();
             var pt = new int[count];
             for (int i = 0; i < count; i++)
             {
                 int src = t[first + i];
-                if (!map.TryGetValue(src, out int dst)) { dst = pv.Count; map[src] = dst; pv.Add(v[src]); }
-                pt[i] = dst;
+                if (seen[src] != piece) { seen[src] = piece; slot[src] = pv.Count; pv.Add(v[src]); }
+                pt[i] = slot[src];
             }
             list.Add((pv.ToArray(), pt));
         }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Scenes.Forest;
 
 /// <summary>
@@ -55,6 +56,7 @@ public sealed class MeshBuilder
     public const float Near = 30f;
 
     /// <summary>One mesh per block that holds anything, each centred on its own origin (returned), so it culls by a tight sphere.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public List<(Mesh mesh, Vector3 origin)> ToMeshes()
     {
         var list = new List<(Mesh, Vector3)>();
@@ -66,6 +68,7 @@ public sealed class MeshBuilder
     /// <summary>The geometry as one mesh centred on its own origin, and that origin.</summary>
     public (Mesh mesh, Vector3 origin) ToCentredMesh() => Centred(v.ToArray(), n.ToArray(), t.ToArray(), c.ToArray());
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static (Mesh, Vector3) Centred(Vector3[] verts, Vector3[] normals, int[] tris, Color4[] colours)
     {
         if (verts.Length == 0) return (Mesh.Custom(verts, normals, tris, colours), Vector3.Zero);
@@ -150,6 +153,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A cone (or a frustum with <paramref name="topRadius"/>) standing on <paramref name="at"/>, smooth-shaded.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Cone(Vector3 at, float radius, float height, int sides, Color4 colour, float topRadius = 0f, Color4? tip = null)
     {
         float slope = (radius - topRadius) / MathF.Max(1e-3f, height);
@@ -171,6 +175,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>A low-poly lumpy rock (an octahedron split once, pushed in and out by the seed).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Rock(Vector3 at, Vector3 size, float yaw, Color4 colour, int seed)
     {
         var rng = new Random(seed);
