@@ -169,7 +169,9 @@ public sealed unsafe class UiRenderer : IDisposable
     }
 
     static float Roundness(UIRect r, float radius) => Math.Clamp(2f * radius / MathF.Max(1f, MathF.Min(r.width, r.height)), 0f, 1f);
-    static int Segments(float radius) => Math.Clamp((int)(radius / 2.5f), 6, 24);
+    // Segments per quarter circle: 12 keeps the edge within a fifth of a pixel of the arc even
+    // for the big round buttons, and each segment is vertices a software rasteriser pays for.
+    static int Segments(float radius) => Math.Clamp((int)(radius / 4f), 4, 12);
 
     /// <summary>Draws text laid out in a pixel rectangle at a pixel size.</summary>
     public void DrawText(string text, UIRect r, float pixelSize, TextAnchor alignment, bool wrap, bool bold, EColor color, EColor shadow)
