@@ -104,10 +104,10 @@ public sealed class ForestCourseTests : GameStaticsTest
         var p = Open(10);
         using var _ = p.host;
         p.prefs.SetInt(Keys.ForestLevelUnlocked, 10);
-        // The later levels' road traffic stops at its turns across the road until the rider is 50 m
-        // clear, and the bus stopped across the lane and verge then waits for a rider who cannot get
-        // by it. The course is what is tested here: the regions built from now on leave that traffic
-        // out, and the ones built already hide it.
+        // The course is what is tested here, without the later levels' road traffic: a car pulling in
+        // at the end of its route stops on the verge short of its lay-by, and this autopilot, which
+        // keeps to the verge beside traffic, cannot yet get round it. The regions built from now on
+        // leave that traffic out, and the ones built already hide it.
         p.prefs.SetInt(Keys.ForestLevelNumber, 5);
         foreach (var root in p.host.Scene.AllComponents<Game.Missions.FromLevelSix>().ToArray()) root.entity.SetActive(false);
         int flags = ForestCourse.Checkpoints.Count(z => z <= ForestLevels.Start && z >= ForestLevels.Level(10).FinishZ);
