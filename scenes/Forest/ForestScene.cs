@@ -94,15 +94,7 @@ public static class ForestScene
 
     static void Look()
     {
-        RenderSettings.skybox = Material.Sky("Forest Sky", Color.Hex(0x3F8FE8), Color.Hex(0xCFE6F2));
-        RenderSettings.ambientLight = new Color(0.52f, 0.55f, 0.6f);
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = Color.Hex(0xCFE6F2);
-        RenderSettings.fogStartDistance = 45f;
-        RenderSettings.fogEndDistance = 200f;
-        var sun = new Entity("Sun");
-        sun.transform.rotation = Rotation.Euler(48, 150, 0);
-        sun.AddComponent<Light>(l => { l.type = LightType.Directional; l.color = Color.Hex(0xFFF1DC); l.intensity = 1.0f; });
+        Kit.OutdoorLight.Set("Forest Sky", 0x3F8FE8, 0xCFE6F2, 45f, 200f, new Color(0.52f, 0.55f, 0.6f), sunPitch: 48f, sunYaw: 150f, sunColour: 0xFFF1DC, sunIntensity: 1.0f);
     }
 
     /// <summary>The bicycle rig at z on the ridden lane, facing down the road, with the course's stone windows on it.</summary>

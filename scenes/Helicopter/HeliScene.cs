@@ -21,15 +21,7 @@ public static class HeliScene
 
     internal static void Build(Scene scene)
     {
-        RenderSettings.skybox = Material.Sky("Valley Sky", Color.Hex(0x3F8FE0), Color.Hex(0xE4F1FA));
-        RenderSettings.ambientLight = new Color(0.52f, 0.54f, 0.6f);
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = Color.Hex(0xE4F1FA);
-        RenderSettings.fogStartDistance = 110f;
-        RenderSettings.fogEndDistance = 380f;
-        var sun = new Entity("Sun");
-        sun.transform.rotation = Rotation.Euler(50f, 200f, 0);
-        sun.AddComponent<Light>(l => { l.type = LightType.Directional; l.color = Color.Hex(0xFFF4E0); l.intensity = 0.95f; });
+        Kit.OutdoorLight.Set("Valley Sky", 0x3F8FE0, 0xE4F1FA, 110f, 380f, new Color(0.52f, 0.54f, 0.6f), sunPitch: 50f, sunYaw: 200f);
 
         int levelNumber = Math.Clamp(Prefs.GetInt(Keys.TrainLevelNumber, 1), 1, HeliCourse.Levels.Length);
         var level = HeliCourse.Levels[levelNumber - 1];
@@ -110,7 +102,7 @@ public static class HeliScene
         panels.pauseMenu.onClick.AddListener(logic.Menu);
         RideUi.PauseButton(hud.canvas, panels);
 
-        Sounds();
+        Kit.GameplaySound.Build(musicVolume: 0.5f);
         new Entity("Back Key").AddComponent<Game.Menus.BackKeyLoads>(b => b.scene = SceneNames.ModeSelectionMenu);
         new Entity("CustomADS").AddComponent<CustomADS>();
     }
@@ -133,22 +125,5 @@ public static class HeliScene
         foreach (float x in new[] { -48f, 48f })
             Shape(t, "Gate Lamp", Mesh.Sphere, glow, new Vector3(x, 45f, 0), new Vector3(4f));
         return t;
-    }
-
-    static void Sounds()
-    {
-        var sound = new Entity("SoundManager");
-        var effects = sound.AddComponent<AudioSource>();
-        var music = sound.AddComponent<AudioSource>(a => { a.clip = Clips.GameplayMusic; a.loop = true; a.playOnAwake = true; a.volume = 0.5f; });
-        sound.AddComponent<SoundManager>(s =>
-        {
-            s.button = Clips.ButtonClick;
-            s.MainMenu = Clips.MenuMusic;
-            s.GamePlay = Clips.GameplayMusic;
-            s.LevelComplete = Clips.LevelComplete;
-            s.LevelFail = Clips.LevelFail;
-            s.soundSource = effects;
-            s.musicSource = music;
-        });
     }
 }

@@ -39,15 +39,7 @@ public static class MenuKit
     /// <summary>A soft daytime sky with a warm sun from the upper left.</summary>
     public static void Daylight(uint zenith = 0x4FA3F7, uint horizon = 0xD9F0FF, float sunYaw = 35f, float sunPitch = 50f)
     {
-        RenderSettings.skybox = Material.Sky("Menu Sky", Color.Hex(zenith), Color.Hex(horizon));
-        RenderSettings.ambientLight = new Color(0.5f, 0.52f, 0.6f);
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = Color.Hex(horizon);
-        RenderSettings.fogStartDistance = 30f;
-        RenderSettings.fogEndDistance = 140f;
-        var sun = new Entity("Sun");
-        sun.transform.rotation = Rotation.Euler(sunPitch, sunYaw, 0);
-        sun.AddComponent<Light>(l => { l.type = LightType.Directional; l.color = Color.Hex(0xFFF4E0); l.intensity = 0.95f; });
+        Kit.OutdoorLight.Set("Menu Sky", zenith, horizon, 30f, 140f, new Color(0.5f, 0.52f, 0.6f), sunPitch, sunYaw);
     }
 
     /// <summary>Meadow, rolling hills, a ring of trees and a few clouds, all around the origin.</summary>

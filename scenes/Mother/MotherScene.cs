@@ -92,19 +92,7 @@ public static class MotherScene
             k.panels = new[] { panels.objective, panels.fail, panels.complete, hud.travelImage };
         });
 
-        var sound = new Entity("SoundManager");
-        var effects = sound.AddComponent<AudioSource>();
-        var music = sound.AddComponent<AudioSource>(a => { a.clip = Clips.GameplayMusic; a.loop = true; a.playOnAwake = true; a.volume = 0.6f; });
-        sound.AddComponent<SoundManager>(s =>
-        {
-            s.button = Clips.ButtonClick;
-            s.MainMenu = Clips.MenuMusic;
-            s.GamePlay = Clips.GameplayMusic;
-            s.LevelComplete = Clips.LevelComplete;
-            s.LevelFail = Clips.LevelFail;
-            s.soundSource = effects;
-            s.musicSource = music;
-        });
+        Kit.GameplaySound.Build(musicVolume: 0.6f);
         new Entity("CustomADS").AddComponent<CustomADS>();
     }
 

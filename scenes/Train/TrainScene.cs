@@ -23,15 +23,7 @@ public static class TrainScene
 
     internal static void Build(Scene scene)
     {
-        RenderSettings.skybox = Material.Sky("Train Sky", Color.Hex(0x4C9BE8), Color.Hex(0xDCEFFB));
-        RenderSettings.ambientLight = new Color(0.5f, 0.52f, 0.58f);
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = Color.Hex(0xDCEFFB);
-        RenderSettings.fogStartDistance = 120f;
-        RenderSettings.fogEndDistance = 520f;
-        var sun = new Entity("Sun");
-        sun.transform.rotation = Rotation.Euler(48f, 30f, 0);
-        sun.AddComponent<Light>(l => { l.type = LightType.Directional; l.color = Color.Hex(0xFFF4E0); l.intensity = 0.95f; });
+        OutdoorLight.Set("Train Sky", 0x4C9BE8, 0xDCEFFB, 120f, 520f, new Color(0.5f, 0.52f, 0.58f), sunPitch: 48f, sunYaw: 30f);
 
         var world = new Entity("World");
         var track = TrainLine.Build(world.transform);
@@ -147,7 +139,7 @@ public static class TrainScene
         RideUi.PauseButton(hud.canvas, panels);
         _ = picker;
 
-        Sounds();
+        Kit.GameplaySound.Build(musicVolume: 0.5f);
         new Entity("Back Key").AddComponent<Game.Menus.BackKeyLoads>(b => b.scene = SceneNames.ModeSelectionMenu);
         new Entity("CustomADS").AddComponent<CustomADS>();
     }
@@ -171,22 +163,5 @@ public static class TrainScene
         }
         picker.highlights = rings;
         return picker;
-    }
-
-    static void Sounds()
-    {
-        var sound = new Entity("SoundManager");
-        var effects = sound.AddComponent<AudioSource>();
-        var music = sound.AddComponent<AudioSource>(a => { a.clip = Clips.GameplayMusic; a.loop = true; a.playOnAwake = true; a.volume = 0.5f; });
-        sound.AddComponent<SoundManager>(s =>
-        {
-            s.button = Clips.ButtonClick;
-            s.MainMenu = Clips.MenuMusic;
-            s.GamePlay = Clips.GameplayMusic;
-            s.LevelComplete = Clips.LevelComplete;
-            s.LevelFail = Clips.LevelFail;
-            s.soundSource = effects;
-            s.musicSource = music;
-        });
     }
 }

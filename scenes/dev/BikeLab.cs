@@ -47,15 +47,7 @@ public static class BikeLab
 
     static void Build(Scene scene, Vector3 start, params PilotStep[] script)
     {
-        RenderSettings.skybox = Material.Sky("Lab Sky", Color.Hex(0x3E86E0), Color.Hex(0xDCEBF5));
-        RenderSettings.ambientLight = new Color(0.46f, 0.48f, 0.55f);
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = Color.Hex(0xDCEBF5);
-        RenderSettings.fogStartDistance = 60f;
-        RenderSettings.fogEndDistance = 260f;
-        var sun = new Entity("Sun");
-        sun.transform.rotation = Rotation.Euler(50f, 150f, 0f);
-        sun.AddComponent<Light>(l => { l.color = Color.Hex(0xFFF4E0); l.intensity = 1.0f; });
+        Kit.OutdoorLight.Set("Lab Sky", 0x3E86E0, 0xDCEBF5, 60f, 260f, new Color(0.46f, 0.48f, 0.55f), sunPitch: 50f, sunYaw: 150f, sunIntensity: 1.0f);
 
         Ground();
         Ramp();
