@@ -83,11 +83,14 @@ public class TriggerTests
         var box = zone.GetComponent<BoxCollider>()!;
         var counter = zone.GetComponent<EnterCounter>()!;
         for (int i = 0; i < 3; i++) { box.enabled = false; host.Step(); box.enabled = true; host.Step(); }
-        int entersBefore = counter.enters;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) { box.enabled = false; host.Step(); box.enabled = true; host.Step(); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(entersBefore + 20, counter.enters);
+        int entersBefore = counter.enters, loops = 0;
+        long bytes = BusyDay.Tests.SteadyAllocations.Measure(() =>
+        {
+            for (int i = 0; i < 20; i++) { box.enabled = false; host.Step(); box.enabled = true; host.Step(); }
+            loops += 20;
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(entersBefore + loops, counter.enters);
     }
 
     sealed class EnterCounter : Behaviour

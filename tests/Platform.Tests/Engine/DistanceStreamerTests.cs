@@ -105,8 +105,12 @@ public class DistanceStreamerTests
         for (int i = 0; i < 120; i++) { target.position = new Vector3(0, 0, -i * 3f); host.Step(); }
         target.position = Vector3.Zero;
         host.Step(5);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) { target.position = new Vector3(0, 0, -i * 3f); host.Step(); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        long bytes = BusyDay.Tests.SteadyAllocations.Measure(() =>
+        {
+            for (int i = 0; i < 120; i++) { target.position = new Vector3(0, 0, -i * 3f); host.Step(); }
+            target.position = Vector3.Zero;
+            host.Step(5);
+        });
+        Assert.Equal(0, bytes);
     }
 }
