@@ -120,6 +120,8 @@ public static class ForestRideProbe
             st.regions = new Timed { inner = st.regions! };
         }
         var times = new List<double>();
+        int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
+        var paused = GC.GetTotalPauseDuration();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         int frames = 0, allocating = 0;
         var bike = Entity.FindObjectOfType<Game.Bicycle.bicycle_code1>()!;
@@ -136,8 +138,10 @@ public static class ForestRideProbe
             frames++;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        gc0 = GC.CollectionCount(0) - gc0; gc1 = GC.CollectionCount(1) - gc1; gc2 = GC.CollectionCount(2) - gc2;
+        paused = GC.GetTotalPauseDuration() - paused;
         times.Sort();
-        Console.WriteLine($"forest level {level}: {(ride.ride.finished ? "finished" : bike.crashed ? "crashed at z " + ride.z.ToString("0") : "stopped")} after {ride.ride.rideTime:0} s; load {load:0.0} ms; {frames} frames; median {times[times.Count / 2]:0.000} ms; p99 {times[(int)(times.Count * 0.99)]:0.000} ms; worst {times[^1]:0.000} ms; frames over 2 ms: {times.Count(t => t > 2.0)}; {bytes / (double)frames:0.0} bytes a frame on average, allocated in {allocating} frames (building regions), none in the other {frames - allocating}");
+        Console.WriteLine($"forest level {level}: {(ride.ride.finished ? "finished" : bike.crashed ? "crashed at z " + ride.z.ToString("0") : "stopped")} after {ride.ride.rideTime:0} s; load {load:0.0} ms; {frames} frames; median {times[times.Count / 2]:0.000} ms; p99 {times[(int)(times.Count * 0.99)]:0.000} ms; worst {times[^1]:0.000} ms; frames over 2 ms: {times.Count(t => t > 2.0)}; {bytes / (double)frames:0.0} bytes a frame on average, allocated in {allocating} frames (building regions), none in the other {frames - allocating}; collections gen0/gen1/gen2 {gc0 - gc1}/{gc1 - gc2}/{gc2} ({paused.TotalMilliseconds:0.0} ms paused)");
     }
 }
 
@@ -150,21 +154,35 @@ public static class ForestActivationProbe
         for (int q = 0; q < 300; q++) ride.engine.Tick(1f / 60f);
         if (Environment.GetEnvironmentVariable("PROBE_STEPS") != null)
         {
-            // Every region's build steps, twice (the second pass warm): the steps over a millisecond.
+            // Every region's build steps, twice (the second pass warm): the steps over a millisecond,
+            // then per step (by its number in the region) the time and the bytes it allocates.
+            var byStep = new SortedDictionary<int, (double ms, double worst, long bytes, int n)>();
+            long total = 0;
+            int gen0 = 0, gen1 = 0, gen2 = 0;
             for (int pass = 0; pass < 2; pass++)
             {
                 var fresh = new ForestRegions(new Platform.Rendering.Material("m", Platform.Maths.Color.white));
+                if (pass == 1) { total = GC.GetAllocatedBytesForCurrentThread(); gen0 = GC.CollectionCount(0); gen1 = GC.CollectionCount(1); gen2 = GC.CollectionCount(2); }
                 for (int i = 0; i < ForestCourse.RegionCount; i++)
                 {
                     Entity? built = null;
                     for (int step = 1; built == null; step++)
                     {
+                        long b0 = GC.GetAllocatedBytesForCurrentThread();
                         var s0 = Stopwatch.StartNew();
                         built = fresh.BuildStep(i);
-                        if (pass == 1 && s0.Elapsed.TotalMilliseconds > 1.0) Console.WriteLine($"region {i} step {step}: {s0.Elapsed.TotalMilliseconds:0.00} ms");
+                        double ms = s0.Elapsed.TotalMilliseconds;
+                        long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+                        if (pass == 0) continue;
+                        if (ms > 1.0) Console.WriteLine($"region {i} step {step}: {ms:0.00} ms");
+                        var e = byStep.GetValueOrDefault(step);
+                        byStep[step] = (e.ms + ms, Math.Max(e.worst, ms), e.bytes + b, e.n + 1);
                     }
                 }
             }
+            total = GC.GetAllocatedBytesForCurrentThread() - total;
+            Console.WriteLine($"all {ForestCourse.RegionCount} regions: {total / 1024.0 / ForestCourse.RegionCount:0} KB a region; collections gen0/gen1/gen2 {GC.CollectionCount(0) - gen0 - (GC.CollectionCount(1) - gen1)}/{GC.CollectionCount(1) - gen1 - (GC.CollectionCount(2) - gen2)}/{GC.CollectionCount(2) - gen2}");
+            foreach (var (step, e) in byStep) Console.WriteLine($"  step {step,3}: {e.n,2} regions, mean {e.ms / e.n:0.00} ms, worst {e.worst:0.00} ms, {e.bytes / 1024.0 / e.n:0.0} KB");
             return;
         }
         string mode = Environment.GetEnvironmentVariable("PROBE_OFF") ?? "";
