@@ -95,12 +95,15 @@ public static class ForestRideProbe
         public float High(int i) => inner.High(i);
         public float Low(int i) => inner.Low(i);
         readonly Dictionary<int, int> calls = new();
+        /// <summary>How long the last build step took (zero once read by the frame that ran it).</summary>
+        public double lastStep;
         public Entity? BuildStep(int i)
         {
             int call = calls[i] = calls.GetValueOrDefault(i) + 1;
             var pause = GC.GetTotalPauseDuration();
             var sw = Stopwatch.StartNew();
             var r = inner.BuildStep(i);
+            lastStep = sw.Elapsed.TotalMilliseconds;
             if (sw.Elapsed.TotalMilliseconds > 1.0) Console.WriteLine($"    build step {call} of region {i}: {sw.Elapsed.TotalMilliseconds:0.00} ms{(r != null ? " (last)" : "")}, {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:0.00} ms of it paused by the GC");
             return r;
         }
@@ -114,11 +117,11 @@ public static class ForestRideProbe
         var sw = Stopwatch.StartNew();
         using var ride = Open(level);
         double load = sw.Elapsed.TotalMilliseconds;
-        if (Environment.GetEnvironmentVariable("PROBE_SLOW") != null)
-        {
-            var st = Entity.FindObjectOfType<Game.Forest.CourseStreaming>()!;
-            st.regions = new Timed { inner = st.regions! };
-        }
+        if (Environment.GetEnvironmentVariable("PROBE_COLLECT") != null) { var c0 = Stopwatch.StartNew(); GC.Collect(); Console.WriteLine($"collect after load {c0.Elapsed.TotalMilliseconds:0.0} ms, heap {GC.GetTotalMemory(false) / 1048576.0:0} MB"); }
+        var streaming = Entity.FindObjectOfType<Game.Forest.CourseStreaming>()!;
+        Timed? timed = null;
+        if (Environment.GetEnvironmentVariable("PROBE_SLOW") != null) streaming.regions = timed = new Timed { inner = streaming.regions! };
+        int Active() { int n = 0; for (int i = 0; i < ForestCourse.RegionCount; i++) if (streaming.IsActive(i)) n += 1 << (i % 30); return n; }
         var times = new List<double>();
         int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
         var paused = GC.GetTotalPauseDuration();
@@ -128,13 +131,15 @@ public static class ForestRideProbe
         while (!ride.ride.finished && !bike.crashed && frames < 400_000)
         {
             int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+            int active = timed != null ? Active() : 0;
+            if (timed != null) timed.lastStep = 0;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             ride.Frame();
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             long da = GC.GetAllocatedBytesForCurrentThread() - a0;
             if (da > 0) { allocating++; if (Environment.GetEnvironmentVariable("PROBE_ALLOC") != null && allocating % 50 == 1) Console.WriteLine($"  {da} bytes at z {ride.z:0} frame {frames}"); }
-            if (times[^1] > 2.0 && Environment.GetEnvironmentVariable("PROBE_SLOW") != null) Console.WriteLine($"  {times[^1]:0.00} ms at z {ride.z:0} (region {ForestCourse.RegionAt(ride.z)}, into it {ForestCourse.Region(ForestCourse.RegionAt(ride.z)).High - ride.z:0} m) gc {GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}");
+            if (times[^1] > 2.0 && Environment.GetEnvironmentVariable("PROBE_SLOW") != null) Console.WriteLine($"  {times[^1]:0.00} ms at z {ride.z:0} (region {ForestCourse.RegionAt(ride.z)}, into it {ForestCourse.Region(ForestCourse.RegionAt(ride.z)).High - ride.z:0} m) gc {GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}, build step {timed!.lastStep:0.00} ms{(Active() != active ? ", a region switched" : "")}");
             frames++;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
