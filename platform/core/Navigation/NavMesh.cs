@@ -106,11 +106,12 @@ public sealed partial class NavMesh
         depth = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / cell));
         int n = width * depth;
         // The grid's arrays are kept between rebuilds (grown, never shrunk): a rebuild as areas
-        // stream in and out would otherwise be megabytes of garbage each time.
+        // stream in and out would otherwise be megabytes of garbage each time. They grow with room
+        // to spare, since a streamed grid's size wanders with the ground it covers.
         if (walk.Length < n)
         {
-            walk = new bool[n];
-            height = new float[n];
+            walk = new bool[Roomy(n)];
+            height = new float[walk.Length];
         }
         else Array.Clear(walk, 0, n);
         Array.Fill(height, float.NegativeInfinity, 0, n);
@@ -121,6 +122,9 @@ public sealed partial class NavMesh
         walkableCellCount = n - walk.AsSpan(0, n).Count(false);
         EnsureScratch(n);
     }
+
+    /// <summary>A length for grown grid arrays: half as much again, so a slightly larger grid next time fits.</summary>
+    static int Roomy(int n) => n + n / 2;
 
     static (Vector3 lo, Vector3 hi) WorldBox(Transform t, Vector3 center, Vector3 size)
     {
