@@ -291,14 +291,29 @@ public sealed class VehicleDriveTests : GameStaticsTest
     public void ForestBus_ShowsTheChangeCameraButton_WhoseViewIsTheBussForAFewSeconds()
     {
         using var host = Forest(7);
-        var bus = Entity.FindWithTag(Tags.Bus)!.transform.parent!.entity;
         var button = host.Get("Change Camera Button");
         var main = Camera.main;
         Assert.False(button.activeSelf);
-        Assert.True(host.StepUntil(() => button.activeSelf, 40f));
+        // The bus waits in its lay-by until the rider comes down the course to meet it.
+        var hub = Entity.FindObjectOfType<Game.Bicycle.controlHub>()!;
+        var bike = Entity.FindWithTag(Tags.Bicycle)!.transform;
+        Assert.True(host.StepUntil(() => { Pedal(hub, bike); return button.activeSelf; }, 60f));
+        hub.SetRace(0f);
+        var bus = Entity.FindWithTag(Tags.Bus)!.transform.parent!.entity;
         host.Click("Change Camera Button");
         Assert.Same(bus, Camera.main!.transform.parent!.entity);
         Assert.True(host.StepUntil(() => Camera.main == main, 6f));
         Assert.True(host.StepUntil(() => !button.activeSelf, 6f));
+    }
+
+    /// <summary>Pedals down the forest course, steering for the ridden lane 10 m ahead.</summary>
+    static void Pedal(Game.Bicycle.controlHub hub, Transform bike)
+    {
+        var at = bike.position;
+        var to = Scenes.Forest.ForestCourse.RoadPoint(at.Z - 10f, Scenes.Forest.ForestCourse.RideLane) - at;
+        var f = bike.forward;
+        to.Y = f.Y = 0f;
+        hub.SetSteer(Math.Clamp(Vector3.Cross(Vector3.Normalize(f), Vector3.Normalize(to)).Y * 4f, -1f, 1f));
+        hub.SetRace(0.8f);
     }
 }
