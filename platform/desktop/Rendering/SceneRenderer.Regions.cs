@@ -116,7 +116,7 @@ public sealed unsafe partial class SceneRenderer
             {
                 Raylib.DrawMesh(parts[p], single.Material, d.Gl);
                 DrawCalls++;
-                VerticesDrawn += parts[p].VertexCount;
+                Submitted(parts[p].VertexCount);
             }
         }
     }

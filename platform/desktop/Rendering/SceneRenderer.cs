@@ -66,6 +66,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     static readonly float[] LodPixels = { 48f, 10f };
     /// <summary>Batches of at least this many renderers are drawn instanced; smaller ones one by one.</summary>
     public int InstancingThreshold { get; set; } = 3;
+    /// <summary>
+    /// Vertices submitted between two hand-overs to the driver (0: one hand-over a frame). A
+    /// software rasteriser shades nothing until the frame is flushed; flushing every few thousand
+    /// vertices lets its workers shade the nearer meshes while the farther ones are still sent.
+    /// </summary>
+    public int FlushVertices { get; set; } = 3000;
+    int sinceFlush;
 
     public SceneRenderer()
     {
@@ -131,6 +138,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Render(Engine engine, int width, int height)
     {
         frame++;
+        sinceFlush = 0;
         DrawCalls = 0;
         RenderersDrawn = 0;
         RegionsDrawn = 0;
@@ -216,6 +224,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
 
         EndScenePass();
+        // The scene goes to the workers now, while the UI is laid out and sent.
+        if (FlushVertices > 0) Flush();
         if ((frame & 255) == 0) meshes.Collect(frame);
     }
 
@@ -375,16 +385,29 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 {
                     Raylib.DrawMeshInstanced(parts[p], material, t, b.count);
                     DrawCalls++;
-                    VerticesDrawn += parts[p].VertexCount * b.count;
                 }
                 else
                 {
                     for (int i = 0; i < b.count; i++) Raylib.DrawMesh(parts[p], material, t[i]);
                     DrawCalls += b.count;
-                    VerticesDrawn += parts[p].VertexCount * b.count;
                 }
+                Submitted(parts[p].VertexCount * b.count);
             }
         }
+    }
+
+    /// <summary>Counts vertices sent and hands the queued work to the driver once enough has gathered.</summary>
+    void Submitted(int vertices)
+    {
+        VerticesDrawn += vertices;
+        sinceFlush += vertices;
+        if (FlushVertices > 0 && sinceFlush >= FlushVertices) Flush();
+    }
+
+    void Flush()
+    {
+        sinceFlush = 0;
+        GlFlush.Now();
     }
 
     static readonly EColor DefaultZenith = new(0.33f, 0.55f, 0.86f);
