@@ -267,6 +267,25 @@ public sealed class VehicleDriveTests : GameStaticsTest
     }
 
     [Fact]
+    public void ForestLevelSix_ACarAtTheEndOfItsRoute_StandsInItsLayByClearOfTheVerge()
+    {
+        using var host = Forest(6);
+        var car = host.Get("Forest Traffic 0.0");
+        var agent = car.GetComponent<NavMeshAgent>()!;
+        var parked = host.Get("Forest Traffic 0.0 Parked").transform.position;
+        Assert.True(host.StepUntil(() => Vector3.Distance(agent.destination, parked) < 0.01f && agent.velocity.Length() < 0.01f, 60f),
+            $"stopped at {car.transform.position}");
+        var at = car.transform.position;
+        Assert.Equal(parked.X, at.X, 0.1f);
+        Assert.Equal(parked.Z, at.Z, 0.1f);
+        // Its side nearest the road is clear of the verge a rider keeps to beside traffic.
+        float u = MathF.Abs(at.X - Scenes.Forest.ForestCourse.RoadX(at.Z));
+        Assert.True(u - 0.9f > Scenes.Forest.ForestCourse.RoadWidth / 2f + 1.5f, $"stands {u:0.00} m from the middle of the road");
+        host.StepSeconds(5f);
+        Assert.Equal(at, car.transform.position);
+    }
+
+    [Fact]
     public void ForestLevelSix_BirdsFlyTowardsTheirPointDownTheCourse()
     {
         using var host = Forest(6);
