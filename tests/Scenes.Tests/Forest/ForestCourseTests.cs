@@ -8,7 +8,9 @@ namespace Scenes.Tests.Forest;
 
 /// <summary>
 /// The real "GamePlayForest" ridden by an autopilot that only works the bicycle's hub, as the
-/// on-screen controls do: it pedals, and steers towards a point on the ridden lane ahead.
+/// on-screen controls do: it pedals, and steers towards a point on the ridden lane ahead (or on
+/// the verge beside traffic). It sees the road traffic as a rider would, where it is and how fast
+/// it goes, and nothing of the cars' routes.
 /// </summary>
 [Collection(GameStaticsTest.Collection)]
 public sealed class ForestCourseTests : GameStaticsTest
