@@ -75,7 +75,10 @@ public static class ForestRideProbe
         var prefs = new MemoryPrefsStore();
         prefs.SetInt(Keys.ForestLevelNumber, Math.Max(1, level));
         GameConstant.IsFreeMode = level == 0;
-        var engine = new Engine(new EngineOptions { Builds = Scenes.BuildOrder.Create(), Prefs = prefs });
+        // The collector paced as the app paces it (unless PROBE_UNPACED is set, to see the difference).
+        var options = new EngineOptions { Builds = Scenes.BuildOrder.Create(), Prefs = prefs };
+        if (Environment.GetEnvironmentVariable("PROBE_UNPACED") == null) options.Systems.Add(new GcPacing());
+        var engine = new Engine(options);
         engine.MakeCurrent();
         engine.RequestLoad(SceneNames.GamePlayForest);
         engine.Tick(1f / 60f);
@@ -117,7 +120,6 @@ public static class ForestRideProbe
         var sw = Stopwatch.StartNew();
         using var ride = Open(level);
         double load = sw.Elapsed.TotalMilliseconds;
-        if (Environment.GetEnvironmentVariable("PROBE_COLLECT") != null) { var c0 = Stopwatch.StartNew(); GC.Collect(); Console.WriteLine($"collect after load {c0.Elapsed.TotalMilliseconds:0.0} ms, heap {GC.GetTotalMemory(false) / 1048576.0:0} MB"); }
         var streaming = Entity.FindObjectOfType<Game.Forest.CourseStreaming>()!;
         Timed? timed = null;
         if (Environment.GetEnvironmentVariable("PROBE_SLOW") != null) streaming.regions = timed = new Timed { inner = streaming.regions! };
@@ -143,6 +145,13 @@ public static class ForestRideProbe
             frames++;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (timed != null)
+            foreach (var kind in new[] { GCKind.Ephemeral, GCKind.FullBlocking, GCKind.Background })
+            {
+                var info = GC.GetGCMemoryInfo(kind);
+                if (info.Index == 0) continue;
+                Console.WriteLine($"  last {kind} collection: #{info.Index}, gen {info.Generation}, compacted {info.Compacted}, pauses {string.Join(" + ", info.PauseDurations.ToArray().Select(p => p.TotalMilliseconds.ToString("0.00")))} ms, promoted {info.PromotedBytes / 1024} KB, heap {info.HeapSizeBytes / 1048576} MB, pinned objects {info.PinnedObjectsCount}");
+            }
         gc0 = GC.CollectionCount(0) - gc0; gc1 = GC.CollectionCount(1) - gc1; gc2 = GC.CollectionCount(2) - gc2;
         paused = GC.GetTotalPauseDuration() - paused;
         times.Sort();

@@ -18,6 +18,8 @@ public sealed partial class NavMesh
 
     readonly Scene scene;
     readonly List<NavMeshObstacle> obstacles = new();
+    /// <summary>The enabled areas, kept as they switch, so a rebuild never scans the whole scene.</summary>
+    readonly List<NavMeshArea> areas = new();
     bool dirty = true;
 
     float originX, originZ, cell = 0.5f;
@@ -37,11 +39,24 @@ public sealed partial class NavMesh
         var m = scene.GetService<NavMesh>();
         if (m != null || !scene.isLoaded) return m;
         m = new NavMesh(scene);
+        // Areas that came alive before the mesh was first asked for; the rest add themselves.
+        foreach (var a in scene.AllComponents<NavMeshArea>())
+            if (a.live && a.entity.activeInHierarchy) m.areas.Add(a);
         scene.SetService(m);
         return m;
     }
 
-    internal void MarkDirty() => dirty = true;
+    internal void AddArea(NavMeshArea a)
+    {
+        if (!areas.Contains(a)) areas.Add(a);
+        dirty = true;
+    }
+
+    internal void RemoveArea(NavMeshArea a)
+    {
+        areas.Remove(a);
+        dirty = true;
+    }
 
     internal void AddObstacle(NavMeshObstacle o)
     {
@@ -70,11 +85,11 @@ public sealed partial class NavMesh
     void Build()
     {
         dirty = false;
-        var areas = new List<NavMeshArea>();
-        foreach (var a in scene.AllComponents<NavMeshArea>())
-            if (a.live && a.entity.activeInHierarchy) areas.Add(a);
+        // Streamed scenery switches areas on and off all the time: the list only ever holds live
+        // ones, but an area destroyed without being disabled first is dropped here.
+        areas.RemoveAll(static a => a.destroyed || !a.live || !a.entity.activeInHierarchy);
         walkableCellCount = 0;
-        if (areas.Count == 0) { width = depth = 0; walk = Array.Empty<bool>(); height = Array.Empty<float>(); return; }
+        if (areas.Count == 0) { width = depth = 0; return; }
 
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         foreach (var a in areas)
@@ -89,9 +104,15 @@ public sealed partial class NavMesh
         width = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / cell));
         depth = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / cell));
         int n = width * depth;
-        walk = new bool[n];
-        height = new float[n];
-        Array.Fill(height, float.NegativeInfinity);
+        // The grid's arrays are kept between rebuilds (grown, never shrunk): a rebuild as areas
+        // stream in and out would otherwise be megabytes of garbage each time.
+        if (walk.Length < n)
+        {
+            walk = new bool[n];
+            height = new float[n];
+        }
+        else Array.Clear(walk, 0, n);
+        Array.Fill(height, float.NegativeInfinity, 0, n);
 
         foreach (var a in areas)
         {
