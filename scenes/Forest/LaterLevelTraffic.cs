@@ -91,6 +91,8 @@ public static partial class LaterLevelTraffic
         float parkU = down ? -ParkOffset : ParkOffset;
         float pullZ = standZ - dir * StandBeyond;
         float to = pullZ - dir * Taper;
+        // Too short a stretch of lane for three waypoints far enough apart (the course's last, short region).
+        if ((to - from) * dir < 2f * ShortestLeg) return null;
         var points = new List<Entity>(12);
         if (wait is float startZ)
         {
