@@ -13,8 +13,9 @@ namespace Scenes.Forest;
 /// of the course as the region is built, with the region's stretch of z and its "From Level Six"
 /// root: the root shows only from forest level 6 on, and is streamed with its region.
 /// In each region the road carries a walkable strip for the navigation agents, and each car a
-/// route of waypoints of its own: down the ridden lane (traffic the rider overtakes) or up the
-/// oncoming one, ending pulled in at the edge of the road; no route turns across the lanes.
+/// route of waypoints of its own: down the ridden lane (traffic the rider follows) or up the
+/// oncoming one, from a lay-by where it waits for the rider to one where it ends its route, off
+/// the road; no route turns across the lanes. The cars keep a gap behind what is in their way.
 /// Ramps of a few percent get pitch zones per lane.
 /// Every fourth region also runs the bus, with the change-camera triggers on its way, and every
 /// third a few birds fly over towards a point down the course.
@@ -90,6 +91,8 @@ public static partial class LaterLevelTraffic
         float parkU = down ? -ParkOffset : ParkOffset;
         float pullZ = standZ - dir * StandBeyond;
         float to = pullZ - dir * Taper;
+        // Too short a stretch of lane for three waypoints far enough apart (the course's last, short region).
+        if ((to - from) * dir < 2f * ShortestLeg) return null;
         var points = new List<Entity>(12);
         if (wait is float startZ)
         {

@@ -98,7 +98,9 @@ public sealed class KeepGap : Behaviour
         // Only the other's speed along this car's way counts; coming towards it is standing still.
         float lead = MathF.Max(0f, Vector3.Dot(Flat(velocity), way));
         float room = gap - standingGap - headway * lead;
+        // Too close: slower than the other until the gap opens again.
         if (room <= 0f) return MathF.Max(0f, lead + room / headway);
+        // Closing no faster than braking at half its hardest would take back in the room left.
         return lead + MathF.Sqrt(2f * brake * 0.5f * room);
     }
 

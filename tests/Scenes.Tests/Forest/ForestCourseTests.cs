@@ -8,7 +8,9 @@ namespace Scenes.Tests.Forest;
 
 /// <summary>
 /// The real "GamePlayForest" ridden by an autopilot that only works the bicycle's hub, as the
-/// on-screen controls do: it pedals, and steers towards a point on the ridden lane ahead.
+/// on-screen controls do: it pedals, and steers towards a point on the ridden lane ahead (or on
+/// the verge beside traffic). It sees the road traffic as a rider would, where it is and how fast
+/// it goes, and nothing of the cars' routes.
 /// </summary>
 [Collection(GameStaticsTest.Collection)]
 public sealed class ForestCourseTests : GameStaticsTest
@@ -30,8 +32,9 @@ public sealed class ForestCourseTests : GameStaticsTest
         int frame;
         /// <summary>Cars that came within 15 m of the rider while on the move.</summary>
         public readonly HashSet<string> met = new();
-        /// <summary>Where a car was seen standing on the road (not in a lay-by).</summary>
+        /// <summary>Where a car was seen standing on the road (not in a lay-by) for more than a few seconds.</summary>
         public readonly List<string> stoodOnRoad = new();
+        readonly Dictionary<KeepGap, float> standingSince = new();
 
         /// <summary>
         /// One frame: steer towards the lane 10 m ahead and pedal, riding among the road traffic as a
@@ -54,8 +57,7 @@ public sealed class ForestCourseTests : GameStaticsTest
                 float dz = at.Z - p.Z, dx = MathF.Abs(p.X - lane);
                 float carSpeed = car.GetComponent<NavMeshAgent>()!.velocity.Length();
                 if (carSpeed > 1f && MathF.Abs(dz) < 15f) met.Add(car.entity.name);
-                if (frame % 30 == 0 && carSpeed < 0.1f && MathF.Abs(p.X - ForestCourse.RoadX(p.Z)) < ForestCourse.RoadWidth * 0.5f + 1f)
-                    stoodOnRoad.Add($"{car.entity.name} at z {p.Z:0}");
+                if (frame % 30 == 0) Standing(car, carSpeed < 0.1f && MathF.Abs(p.X - ForestCourse.RoadX(p.Z)) < ForestCourse.RoadWidth * 0.5f + 1f);
                 if (dz < 0f && dz > -24f && dx < 3.2f) behind = true;
                 if (dz <= 0f || dx > 2.4f) continue;
                 float g = dz - car.length * 0.5f - 1f;
@@ -82,6 +84,14 @@ public sealed class ForestCourseTests : GameStaticsTest
             hub.SetRace(throttle);
             host.Step();
             crashed |= bike.crashed;
+        }
+
+        void Standing(KeepGap car, bool onRoad)
+        {
+            if (!onRoad) { standingSince.Remove(car); return; }
+            float now = host.Clock.time;
+            if (!standingSince.TryAdd(car, now) && now - standingSince[car] > 3f && !stoodOnRoad.Contains(car.entity.name))
+                stoodOnRoad.Add(car.entity.name);
         }
 
         public bool RideUntil(Func<bool> done, float seconds)
