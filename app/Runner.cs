@@ -69,6 +69,7 @@ public sealed class Runner
         var options = new EngineOptions { Builds = builds, Log = log, Prefs = prefs, Audio = audio, Ads = ads };
         options.Systems.Add(overlay);
         options.Systems.Add(settings);
+        options.Systems.Add(new GcPacing());
         var engine = new Engine(options);
         DesktopHost? host = null;
         int code;
@@ -125,6 +126,7 @@ public sealed class Runner
         var options = new EngineOptions { Builds = builds, Log = log, Prefs = prefs, Audio = new NullAudioBackend(), Ads = ads };
         options.Systems.Add(overlay);
         options.Systems.Add(settings);
+        options.Systems.Add(new GcPacing());
         using var engine = new Engine(options);
         Configure(engine, scripted: true);
         Load(engine, start);

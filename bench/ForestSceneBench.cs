@@ -37,8 +37,9 @@ public class ForestSceneBench
 
 /// <summary>
 /// A ride of a whole forest level (pedalled and steered through the hub) with a stopwatch on every frame: the scene's load, the median
-/// and the worst frame, and the bytes allocated over the ride. Run with
-/// <c>dotnet run -c Release --project bench -- --forest-probe [level]</c>.
+/// and the worst frame, the collections per generation, and the bytes allocated over the ride. Run with
+/// <c>dotnet run -c Release --project bench -- --forest-probe [level]</c> (with <c>DOTNET_TieredPGO=0</c> to tier
+/// code as the app does). PROBE_SLOW prints the slow frames and build steps, PROBE_TYPES what was allocated by type.
 /// </summary>
 public static class ForestRideProbe
 {
@@ -75,7 +76,10 @@ public static class ForestRideProbe
         var prefs = new MemoryPrefsStore();
         prefs.SetInt(Keys.ForestLevelNumber, Math.Max(1, level));
         GameConstant.IsFreeMode = level == 0;
-        var engine = new Engine(new EngineOptions { Builds = Scenes.BuildOrder.Create(), Prefs = prefs });
+        // The collector paced as the app paces it (unless PROBE_UNPACED is set, to see the difference).
+        var options = new EngineOptions { Builds = Scenes.BuildOrder.Create(), Prefs = prefs };
+        if (Environment.GetEnvironmentVariable("PROBE_UNPACED") == null) options.Systems.Add(new GcPacing());
+        var engine = new Engine(options);
         engine.MakeCurrent();
         engine.RequestLoad(SceneNames.GamePlayForest);
         engine.Tick(1f / 60f);
@@ -95,12 +99,15 @@ public static class ForestRideProbe
         public float High(int i) => inner.High(i);
         public float Low(int i) => inner.Low(i);
         readonly Dictionary<int, int> calls = new();
+        /// <summary>How long the last build step took (zero once read by the frame that ran it).</summary>
+        public double lastStep;
         public Entity? BuildStep(int i)
         {
             int call = calls[i] = calls.GetValueOrDefault(i) + 1;
             var pause = GC.GetTotalPauseDuration();
             var sw = Stopwatch.StartNew();
             var r = inner.BuildStep(i);
+            lastStep = sw.Elapsed.TotalMilliseconds;
             if (sw.Elapsed.TotalMilliseconds > 1.0) Console.WriteLine($"    build step {call} of region {i}: {sw.Elapsed.TotalMilliseconds:0.00} ms{(r != null ? " (last)" : "")}, {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:0.00} ms of it paused by the GC");
             return r;
         }
@@ -114,30 +121,46 @@ public static class ForestRideProbe
         var sw = Stopwatch.StartNew();
         using var ride = Open(level);
         double load = sw.Elapsed.TotalMilliseconds;
-        if (Environment.GetEnvironmentVariable("PROBE_SLOW") != null)
-        {
-            var st = Entity.FindObjectOfType<Game.Forest.CourseStreaming>()!;
-            st.regions = new Timed { inner = st.regions! };
-        }
-        var times = new List<double>();
+        var streaming = Entity.FindObjectOfType<Game.Forest.CourseStreaming>()!;
+        Timed? timed = null;
+        if (Environment.GetEnvironmentVariable("PROBE_SLOW") != null) streaming.regions = timed = new Timed { inner = streaming.regions! };
+        int Active() { int n = 0; for (int i = 0; i < ForestCourse.RegionCount; i++) if (streaming.IsActive(i)) n += 1 << (i % 30); return n; }
+        var alloc = Environment.GetEnvironmentVariable("PROBE_TYPES") != null ? new AllocationSampler() : null;
+        if (alloc != null) alloc.on = true;
+        // Room for the longest ride, so the probe's own list does not grow (on the large-object heap) while it measures.
+        var times = new List<double>(80_000);
+        int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
+        var paused = GC.GetTotalPauseDuration();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         int frames = 0, allocating = 0;
         var bike = Entity.FindObjectOfType<Game.Bicycle.bicycle_code1>()!;
         while (!ride.ride.finished && !bike.crashed && frames < 400_000)
         {
             int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
+            int active = timed != null ? Active() : 0;
+            if (timed != null) timed.lastStep = 0;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             ride.Frame();
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             long da = GC.GetAllocatedBytesForCurrentThread() - a0;
             if (da > 0) { allocating++; if (Environment.GetEnvironmentVariable("PROBE_ALLOC") != null && allocating % 50 == 1) Console.WriteLine($"  {da} bytes at z {ride.z:0} frame {frames}"); }
-            if (times[^1] > 2.0 && Environment.GetEnvironmentVariable("PROBE_SLOW") != null) Console.WriteLine($"  {times[^1]:0.00} ms at z {ride.z:0} (region {ForestCourse.RegionAt(ride.z)}, into it {ForestCourse.Region(ForestCourse.RegionAt(ride.z)).High - ride.z:0} m) gc {GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}");
+            if (times[^1] > 2.0 && Environment.GetEnvironmentVariable("PROBE_SLOW") != null) Console.WriteLine($"  {times[^1]:0.00} ms at z {ride.z:0} (region {ForestCourse.RegionAt(ride.z)}, into it {ForestCourse.Region(ForestCourse.RegionAt(ride.z)).High - ride.z:0} m) gc {GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}, build step {timed!.lastStep:0.00} ms{(Active() != active ? ", a region switched" : "")}");
             frames++;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (alloc != null) { alloc.on = false; alloc.Print(); }
+        if (timed != null)
+            foreach (var kind in new[] { GCKind.Ephemeral, GCKind.FullBlocking, GCKind.Background })
+            {
+                var info = GC.GetGCMemoryInfo(kind);
+                if (info.Index == 0) continue;
+                Console.WriteLine($"  last {kind} collection: #{info.Index}, gen {info.Generation}, compacted {info.Compacted}, pauses {string.Join(" + ", info.PauseDurations.ToArray().Select(p => p.TotalMilliseconds.ToString("0.00")))} ms, promoted {info.PromotedBytes / 1024} KB, heap {info.HeapSizeBytes / 1048576} MB, pinned objects {info.PinnedObjectsCount}");
+            }
+        gc0 = GC.CollectionCount(0) - gc0; gc1 = GC.CollectionCount(1) - gc1; gc2 = GC.CollectionCount(2) - gc2;
+        paused = GC.GetTotalPauseDuration() - paused;
         times.Sort();
-        Console.WriteLine($"forest level {level}: {(ride.ride.finished ? "finished" : bike.crashed ? "crashed at z " + ride.z.ToString("0") : "stopped")} after {ride.ride.rideTime:0} s; load {load:0.0} ms; {frames} frames; median {times[times.Count / 2]:0.000} ms; p99 {times[(int)(times.Count * 0.99)]:0.000} ms; worst {times[^1]:0.000} ms; frames over 2 ms: {times.Count(t => t > 2.0)}; {bytes / (double)frames:0.0} bytes a frame on average, allocated in {allocating} frames (building regions), none in the other {frames - allocating}");
+        Console.WriteLine($"forest level {level}: {(ride.ride.finished ? "finished" : bike.crashed ? "crashed at z " + ride.z.ToString("0") : "stopped")} after {ride.ride.rideTime:0} s; load {load:0.0} ms; {frames} frames; median {times[times.Count / 2]:0.000} ms; p99 {times[(int)(times.Count * 0.99)]:0.000} ms; worst {times[^1]:0.000} ms; frames over 2 ms: {times.Count(t => t > 2.0)}; {bytes / (double)frames:0.0} bytes a frame on average, allocated in {allocating} frames (building regions), none in the other {frames - allocating}; collections gen0/gen1/gen2 {gc0 - gc1}/{gc1 - gc2}/{gc2} ({paused.TotalMilliseconds:0.0} ms paused)");
     }
 }
 
@@ -150,21 +173,35 @@ public static class ForestActivationProbe
         for (int q = 0; q < 300; q++) ride.engine.Tick(1f / 60f);
         if (Environment.GetEnvironmentVariable("PROBE_STEPS") != null)
         {
-            // Every region's build steps, twice (the second pass warm): the steps over a millisecond.
+            // Every region's build steps, twice (the second pass warm): the steps over a millisecond,
+            // then per step (by its number in the region) the time and the bytes it allocates.
+            var byStep = new SortedDictionary<int, (double ms, double worst, long bytes, int n)>();
+            long total = 0;
+            int gen0 = 0, gen1 = 0, gen2 = 0;
             for (int pass = 0; pass < 2; pass++)
             {
                 var fresh = new ForestRegions(new Platform.Rendering.Material("m", Platform.Maths.Color.white));
+                if (pass == 1) { total = GC.GetAllocatedBytesForCurrentThread(); gen0 = GC.CollectionCount(0); gen1 = GC.CollectionCount(1); gen2 = GC.CollectionCount(2); }
                 for (int i = 0; i < ForestCourse.RegionCount; i++)
                 {
                     Entity? built = null;
                     for (int step = 1; built == null; step++)
                     {
+                        long b0 = GC.GetAllocatedBytesForCurrentThread();
                         var s0 = Stopwatch.StartNew();
                         built = fresh.BuildStep(i);
-                        if (pass == 1 && s0.Elapsed.TotalMilliseconds > 1.0) Console.WriteLine($"region {i} step {step}: {s0.Elapsed.TotalMilliseconds:0.00} ms");
+                        double ms = s0.Elapsed.TotalMilliseconds;
+                        long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+                        if (pass == 0) continue;
+                        if (ms > 1.0) Console.WriteLine($"region {i} step {step}: {ms:0.00} ms");
+                        var e = byStep.GetValueOrDefault(step);
+                        byStep[step] = (e.ms + ms, Math.Max(e.worst, ms), e.bytes + b, e.n + 1);
                     }
                 }
             }
+            total = GC.GetAllocatedBytesForCurrentThread() - total;
+            Console.WriteLine($"all {ForestCourse.RegionCount} regions: {total / 1024.0 / ForestCourse.RegionCount:0} KB a region; collections gen0/gen1/gen2 {GC.CollectionCount(0) - gen0 - (GC.CollectionCount(1) - gen1)}/{GC.CollectionCount(1) - gen1 - (GC.CollectionCount(2) - gen2)}/{GC.CollectionCount(2) - gen2}");
+            foreach (var (step, e) in byStep) Console.WriteLine($"  step {step,3}: {e.n,2} regions, mean {e.ms / e.n:0.00} ms, worst {e.worst:0.00} ms, {e.bytes / 1024.0 / e.n:0.0} KB");
             return;
         }
         string mode = Environment.GetEnvironmentVariable("PROBE_OFF") ?? "";

@@ -10,6 +10,11 @@ public static class Program
         // "render [scene ...]": drawn frames in a window, outside BenchmarkDotNet (see RenderBench).
         if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--forest-count") { ForestCountProbe.Run(); return 0; }
+        if (args.Length > 0 && args[0] == "--forest-hash")
+        {
+            ForestHashProbe.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
+            return 0;
+        }
         if (args.Length > 0 && args[0] == "--forest-activation") { ForestActivationProbe.Run(); return 0; }
         if (args.Length > 0 && args[0] == "--forest-probe")
         {

@@ -24,25 +24,33 @@ static class ForestGround
     /// <summary>
     /// The terrain of one region, worked out a band of rows at a time (<see cref="Rows"/>), then
     /// cut into drawn blocks and a collider (<see cref="Finish"/>): the heights are the costly part.
+    /// A grid is reused for region after region (<see cref="Reset"/>), keeping its storage.
     /// </summary>
     public sealed class TerrainGrid
     {
-        readonly Stretch region;
-        readonly Vector3[,] pos;
-        readonly Vector3[,] nor;
-        readonly Color4[,] col;
-        readonly Random rng;
-        public readonly int rows;
+        Stretch region;
+        Vector3[,] pos = new Vector3[0, 0];
+        Vector3[,] nor = new Vector3[0, 0];
+        Color4[,] col = new Color4[0, 0];
+        Random rng = null!;
+        public int rows { get; private set; }
         int done;
 
-        public TerrainGrid(Stretch region, int seed)
+        public TerrainGrid(Stretch region, int seed) => Reset(region, seed);
+
+        /// <summary>Starts over on another region, with that region's seed.</summary>
+        public void Reset(Stretch region, int seed)
         {
             this.region = region;
             rows = (int)MathF.Ceiling(region.Length / Row) + 1;
-            pos = new Vector3[rows, Columns.Length];
-            nor = new Vector3[rows, Columns.Length];
-            col = new Color4[rows, Columns.Length];
+            if (pos.GetLength(0) < rows)
+            {
+                pos = new Vector3[rows, Columns.Length];
+                nor = new Vector3[rows, Columns.Length];
+                col = new Color4[rows, Columns.Length];
+            }
             rng = new Random(seed);
+            done = 0;
         }
 
         public bool Complete => done >= rows;
@@ -70,52 +78,72 @@ static class ForestGround
             done = end;
         }
 
+        /// <summary>
+        /// Adds the drawn blocks to <paramref name="meshes"/> and fills the collider's vertices and
+        /// triangles (the lists are emptied first). Each block's arrays are made at their final size
+        /// and filled in place.
+        /// </summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public (List<(Mesh mesh, Vector3 origin)> meshes, Vector3[] colliderVertices, int[] colliderTriangles) Finish()
+        public void Finish(List<(Mesh mesh, Vector3 origin)> meshes, List<Vector3> cv, List<int> ct)
         {
             if (!Complete) Rows(rows);
-            int cols = Columns.Length;
-            var meshes = new List<(Mesh, Vector3)>();
             // Blocks of rows, each cut in three across (far left, near the road, far right), so the renderer culls them well.
-            int kl = Array.IndexOf(Columns, -28f), kr = Array.IndexOf(Columns, 28f);
             for (int r0 = 0; r0 + 1 < rows; r0 += BlockRows)
             {
                 int r1 = Math.Min(rows - 1, r0 + BlockRows);
-                foreach (var (k0, k1) in new[] { (0, kl), (kl, kr), (kr, cols - 1) })
-                {
-                    var b = new MeshBuilder();
-                    var idx = new int[r1 - r0 + 1, k1 - k0 + 1];
-                    for (int r = r0; r <= r1; r++)
-                        for (int k = k0; k <= k1; k++) idx[r - r0, k - k0] = b.Vertex(pos[r, k], nor[r, k], col[r, k]);
-                    for (int r = 0; r < r1 - r0; r++)
-                        for (int k = 0; k < k1 - k0; k++)
-                        {
-                            b.Triangle(idx[r, k], idx[r + 1, k], idx[r + 1, k + 1]);
-                            b.Triangle(idx[r, k], idx[r + 1, k + 1], idx[r, k + 1]);
-                        }
-                    meshes.Add(b.ToCentredMesh());
-                }
+                for (int part = 0; part < 3; part++)
+                    meshes.Add(Block(r0, r1, Across[part], Across[part + 1]));
             }
             // The collider: every other row (and the last), only as far out as anything rides or rolls.
-            var cv = new List<Vector3>();
-            var ct = new List<int>();
-            var colRows = new List<int>();
-            for (int r = 0; r < rows; r++) if (r % 2 == 0 || r == rows - 1) colRows.Add(r);
-            var near = new List<int>();
-            for (int k = 0; k < cols; k++) if (MathF.Abs(Columns[k]) <= ColliderReach) near.Add(k);
-            var index = new int[colRows.Count, near.Count];
-            for (int i = 0; i < colRows.Count; i++)
-                for (int j = 0; j < near.Count; j++) { index[i, j] = cv.Count; cv.Add(pos[colRows[i], near[j]]); }
-            for (int i = 0; i + 1 < colRows.Count; i++)
-                for (int j = 0; j + 1 < near.Count; j++)
+            cv.Clear();
+            ct.Clear();
+            int colRows = 0;
+            for (int r = 0; r < rows; r++)
+            {
+                if (r % 2 != 0 && r != rows - 1) continue;
+                colRows++;
+                foreach (int k in NearColumns) cv.Add(pos[r, k]);
+            }
+            int wide = NearColumns.Length;
+            for (int i = 0; i + 1 < colRows; i++)
+                for (int j = 0; j + 1 < wide; j++)
                 {
-                    int a = index[i, j], bb = index[i + 1, j], c = index[i + 1, j + 1], d = index[i, j + 1];
+                    int a = i * wide + j, bb = a + wide, c = bb + 1, d = a + 1;
                     ct.Add(a); ct.Add(c); ct.Add(bb);
                     ct.Add(a); ct.Add(d); ct.Add(c);
                 }
-            return (meshes, cv.ToArray(), ct.ToArray());
+        }
+
+        /// <summary>Rows r0 to r1 and columns k0 to k1 as one mesh centred on its own origin.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        (Mesh, Vector3) Block(int r0, int r1, int k0, int k1)
+        {
+            int wide = k1 - k0 + 1, deep = r1 - r0 + 1;
+            var v = GeometryArrays.Allocate<Vector3>(wide * deep);
+            var n = GeometryArrays.Allocate<Vector3>(wide * deep);
+            var c = GeometryArrays.Allocate<Color4>(wide * deep);
+            var t = GeometryArrays.Allocate<int>((wide - 1) * (deep - 1) * 6);
+            int at = 0;
+            for (int r = r0; r <= r1; r++)
+                for (int k = k0; k <= k1; k++, at++) { v[at] = pos[r, k]; n[at] = nor[r, k]; c[at] = col[r, k]; }
+            at = 0;
+            for (int r = 0; r < deep - 1; r++)
+                for (int k = 0; k < wide - 1; k++)
+                {
+                    int a = r * wide + k, below = a + wide;
+                    t[at++] = a; t[at++] = below; t[at++] = below + 1;
+                    t[at++] = a; t[at++] = below + 1; t[at++] = a + 1;
+                }
+            var origin = Centre(v);
+            return (Mesh.Custom(v, n, t, c), origin);
         }
     }
+
+    /// <summary>The columns where the drawn blocks meet: far left, near the road, far right.</summary>
+    static readonly int[] Across = { 0, Array.IndexOf(Columns, -28f), Array.IndexOf(Columns, 28f), Columns.Length - 1 };
+
+    /// <summary>The columns the terrain's collider spans.</summary>
+    static readonly int[] NearColumns = Enumerable.Range(0, Columns.Length).Where(k => MathF.Abs(Columns[k]) <= ColliderReach).ToArray();
 
     static Vector3 Normal(float x, float z)
     {
@@ -150,21 +178,24 @@ static class ForestGround
         return Shade(d > 18f ? Forest : Grass, noise);
     }
 
-    /// <summary>The road of a region: asphalt, markings and verges, bridge decks with railings and piers, the rivers, and the road's collider.</summary>
+    /// <summary>
+    /// The road of a region into <paramref name="b"/> (started over): asphalt, markings and verges,
+    /// the rivers under the bridges; and the road's collider into <paramref name="cv"/> and
+    /// <paramref name="ct"/> (emptied first). Returns the road's mesh.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static ((Mesh mesh, Vector3 origin) mesh, Vector3[] colliderVertices, int[] colliderTriangles) Road(Stretch region, MeshBuilder props)
+    public static (Mesh mesh, Vector3 origin) Road(Stretch region, MeshBuilder b, List<Vector3> cv, List<int> ct)
     {
-        var b = new MeshBuilder();
-        var cv = new List<Vector3>();
-        var ct = new List<int>();
-        float half = RoadWidth * 0.5f;
+        b.Reset(0f, 0f, 1);
+        cv.Clear();
+        ct.Clear();
+        const float half = RoadWidth * 0.5f;
         int rows = (int)MathF.Ceiling(region.Length / Row);
-        float[] across = { -half - 1f, -half, half, half + 1f };
         for (int r = 0; r <= rows; r++)
         {
             float z = MathF.Max(region.Low, region.High - r * Row);
             int first = cv.Count;
-            foreach (float u in across)
+            foreach (float u in RoadAcross)
             {
                 float y = RoadY(z) + (MathF.Abs(u) > half ? -0.02f : 0.03f);
                 cv.Add(RoadPoint(z, u) with { Y = y });
@@ -196,8 +227,15 @@ static class ForestGround
             float x0 = RoadX(top), x1 = RoadX(bottom);
             b.Quad(new Vector3(x0 - 175, wy, top), new Vector3(x0 + 175, wy, top), new Vector3(x1 + 175, wy, bottom), new Vector3(x1 - 175, wy, bottom), Water);
         }
-        return (b.ToCentredMesh(), cv.ToArray(), ct.ToArray());
+        return b.ToCentredMesh();
     }
+
+    /// <summary>The road's edges across: the verges' outer and inner edges either side of the asphalt.</summary>
+    static readonly float[] RoadAcross = { -RoadWidth * 0.5f - 1f, -RoadWidth * 0.5f, RoadWidth * 0.5f, RoadWidth * 0.5f + 1f };
+
+    /// <summary>Left and right, for the loops that build the same thing on both sides.</summary>
+    static readonly float[] Sides = { -1f, 1f };
+    static readonly float[] PierSides = { -2.4f, 2.4f };
 
     /// <summary>The decks' sides, railings and piers of the bridges in the region (a build step of their own: a bridge is many boxes).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -226,7 +264,7 @@ static class ForestGround
             if (!region.Contains(z)) continue;
             float z2 = z - 3f;
             b.Focus(z);
-            foreach (float side in new[] { -1f, 1f })
+            foreach (float side in Sides)
             {
                 var a = RoadPoint(z, side * half); var c = RoadPoint(z2, side * half);
                 b.Quad(a, c, c - new Vector3(0, 1.1f, 0), a - new Vector3(0, 1.1f, 0), Concrete);
@@ -242,13 +280,14 @@ static class ForestGround
             var l2 = RoadPoint(z2, -half) - new Vector3(0, 1.1f, 0); var r2 = RoadPoint(z2, half) - new Vector3(0, 1.1f, 0);
             b.Quad(l, r, r2, l2, Shade(Concrete, 0.7f));
         }
-        foreach (float pz in new[] { bz - span * 0.5f, bz + span * 0.5f })
+        for (int pier = 0; pier < 2; pier++)
         {
+            float pz = pier == 0 ? bz - span * 0.5f : bz + span * 0.5f;
             if (!region.Contains(pz)) continue;
             b.Focus(pz);
             var top = RoadPoint(pz) - new Vector3(0, 1.1f, 0);
             float ground = GroundY(top.X, pz) - 1f;
-            foreach (float side in new[] { -2.4f, 2.4f })
+            foreach (float side in PierSides)
             {
                 var at = RoadPoint(pz, side) with { Y = ground };
                 b.Box(at, new Vector3(1.3f, top.Y - ground, 1.6f), Heading(pz), Concrete);
@@ -291,7 +330,7 @@ static class ForestGround
             {
                 float z2 = MathF.Max(bottom, z - 5f);
                 props.Focus(z);
-                foreach (float side in new[] { -1f, 1f })
+                foreach (float side in Sides)
                 {
                     var a = RoadPoint(z, side * u); var c = RoadPoint(z2, side * u);
                     a.Y = MathF.Min(a.Y, GroundY(a.X, z)) - 0.3f; c.Y = MathF.Min(c.Y, GroundY(c.X, z2)) - 0.3f;

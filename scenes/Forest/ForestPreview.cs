@@ -19,6 +19,14 @@ public static class ForestPreview
         ForestScene.Build(s, 545f);
     });
 
+    /// <summary>Level 7 above its second stretch: a car waiting in its lay-by pulls out ahead as the rider comes.</summary>
+    public static readonly SceneDefinition Traffic = new("GamePlayForest Traffic", s =>
+    {
+        GameConstant.IsFreeMode = false;
+        Prefs.SetInt(Keys.ForestLevelNumber, 7);
+        ForestScene.Build(s, 1318f);
+    });
+
     static SceneDefinition Free(string name, float z) => new(name, s =>
     {
         GameConstant.IsFreeMode = true;

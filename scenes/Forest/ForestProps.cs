@@ -11,6 +11,9 @@ static class ForestProps
     static readonly Color4[] Leaves = { Rgb(0x4FA352), Rgb(0x63B057), Rgb(0x7DB84E), Rgb(0xD69A3A) };
     static readonly Color4 Bark = Rgb(0x7A5236), Boulder = Rgb(0x8E8880), Bush = Rgb(0x3F8E45), Wood = Rgb(0xA77B4F);
 
+    // The pairs the loops below build on, made once rather than per prop.
+    static readonly float[] Sides = { -1f, 1f }, FenceSides = { -12f, 12f }, RailHeights = { 0.55f, 0.95f }, Gauge = { -0.72f, 0.72f }, CrossingSigns = { -7f, 7f };
+
     /// <summary>Trees over a quarter of the region (<paramref name="part"/> 0 to 3), so the work splits over four frames.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Trees(MeshBuilder b, Stretch region, int seed, int part)
@@ -99,13 +102,13 @@ static class ForestProps
         {
             float top = MathF.Min(m.High, region.High), bottom = MathF.Max(m.Low, region.Low);
             for (float z = top; z > bottom; z -= 4f)
-                foreach (float side in new[] { -12f, 12f })
+                foreach (float side in FenceSides)
                 {
                     b.Focus(z);
                     var p = RoadPoint(z, side); p.Y = GroundY(p.X, z);
                     b.Box(p, new Vector3(0.14f, 1.1f, 0.14f), 0, Wood);
                     var q = RoadPoint(MathF.Max(bottom, z - 4f), side); q.Y = GroundY(q.X, q.Z);
-                    foreach (float h in new[] { 0.55f, 0.95f })
+                    foreach (float h in RailHeights)
                         b.Quad(p + new Vector3(0, h, 0), q + new Vector3(0, h, 0), q + new Vector3(0, h + 0.1f, 0), p + new Vector3(0, h + 0.1f, 0), Wood);
                 }
         }
@@ -127,7 +130,7 @@ static class ForestProps
             Vector3 P(float zz, float across) { var c = RailCentre(zz); var s = RailSide(zz); return c + s * across; }
             b.Quad(P(z, -1.8f) - new Vector3(0, 0.05f, 0), P(z, 1.8f) - new Vector3(0, 0.05f, 0), P(z2, 1.8f) - new Vector3(0, 0.05f, 0), P(z2, -1.8f) - new Vector3(0, 0.05f, 0), Ballast);
             b.Quad(P(z, -1.3f), P(z, 1.3f), P(z - 0.3f, 1.3f), P(z - 0.3f, -1.3f), Sleeper);
-            foreach (float r in new[] { -0.72f, 0.72f })
+            foreach (float r in Gauge)
             {
                 var a = P(z, r) + new Vector3(0, 0.14f, 0); var c = P(z2, r) + new Vector3(0, 0.14f, 0);
                 var s = RailSide(z) * 0.05f;
@@ -151,8 +154,8 @@ static class ForestProps
         if (region.Contains(CrossingZ))
         {
             b.Focus(CrossingZ);
-            foreach (float side in new[] { -1f, 1f })
-                foreach (float along in new[] { -7f, 7f })
+            foreach (float side in Sides)
+                foreach (float along in CrossingSigns)
                 {
                     var p = RoadPoint(CrossingZ + along * 1.6f, side * 5.2f);
                     b.Box(p, new Vector3(0.22f, 2.6f, 0.22f), 0, White);
@@ -187,16 +190,27 @@ static class ForestProps
     static readonly Color4[] RoofColours = { Rgb(0xB5452F), Rgb(0x8E3B2C), Rgb(0x5E5A66), Rgb(0xA05A2C) };
     static readonly Color4 Glass = Rgb(0x31506E), Door = Rgb(0x6A4429);
 
-    /// <summary>The village: houses on both sides facing the road, a church, a well and lamp posts.</summary>
+    /// <summary>The generator the village of a region draws from, over both halves of <see cref="Houses"/>.</summary>
+    public static Random HouseRandom(int seed) => new(seed * 13 + 1);
+
+    /// <summary>
+    /// The village: houses on both sides facing the road, a church, a well and lamp posts; in two
+    /// halves (<paramref name="part"/> 0 and 1, in that order, on the same <paramref name="rng"/>),
+    /// so a region through the village builds it over two frames.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Houses(MeshBuilder b, Stretch region, int seed)
+    public static void Houses(MeshBuilder b, Stretch region, Random rng, int part)
     {
         var v = ForestCourse.Village;
         float top = MathF.Min(region.High, v.High), bottom = MathF.Max(region.Low, v.Low);
         if (top <= bottom) return;
-        var rng = new Random(seed * 13 + 1);
-        for (float z = top; z > bottom; z -= 26f)
-            foreach (float side in new[] { -1f, 1f })
+        int rows = 0;
+        for (float z = top; z > bottom; z -= 26f) rows++;
+        int row = 0, half = (rows + 1) / 2;
+        for (float z = top; z > bottom; z -= 26f, row++)
+        {
+            if ((row < half) != (part == 0)) continue;
+            foreach (float side in Sides)
             {
                 float zz = z - (side > 0 ? 13f : 0f) + (float)rng.NextDouble() * 4f;
                 if (!region.Contains(zz)) continue;
@@ -218,7 +232,8 @@ static class ForestProps
                     b.Box(f, new Vector3(0.1f, 0.9f, 0.1f), 0, White);
                 }
             }
-        if (region.Contains(v.Middle))
+        }
+        if (part == 1 && region.Contains(v.Middle))
         {
             b.Focus(v.Middle);
             var well = RoadPoint(v.Middle, -11f); well.Y = GroundY(well.X, well.Z);
@@ -239,8 +254,9 @@ static class ForestProps
         // Front faces the road: local -z after the yaw.
         Vector3 Front(float x, float y, float off) => p + Rotate(new Vector3(x, y, -depth / 2 - off), yaw);
         b.Box(Front(0, 0, 0.05f), new Vector3(1.2f, 2.2f, 0.12f), yaw, Door);
-        foreach (float x in new[] { -w * 0.3f, w * 0.3f })
+        for (int window = 0; window < 2; window++)
         {
+            float x = window == 0 ? -w * 0.3f : w * 0.3f;
             b.Box(Front(x, 1.3f, 0.05f), new Vector3(1.3f, 1.2f, 0.1f), yaw, Glass);
             if (h > 5.5f) b.Box(Front(x, 3.9f, 0.05f), new Vector3(1.1f, 1.0f, 0.1f), yaw, Glass);
         }

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Game.State;
 using Game.Forest;
 using Game.Missions;
@@ -16,26 +17,60 @@ namespace Scenes.Forest;
 /// </summary>
 public sealed class ForestRegions : ICourseRegions
 {
+    /// <summary>
+    /// A region in the making, with every scratch list and builder its steps fill. A finished
+    /// region hands its work back to <see cref="spare"/> and the next one starts on the grown
+    /// storage, so what a region allocates is what it keeps (its meshes and colliders) and the
+    /// garbage collector finds next to nothing to do while the course streams in.
+    /// </summary>
     sealed class Work
     {
-        public int step, nextPiece;
-        public bool sceneryMade;
-        public ForestGround.TerrainGrid? grid;
-        public List<(Vector3[] v, int[] t)> pieces = new();
+        public int step, nextPiece, sceneryBlock;
+        public readonly ForestGround.TerrainGrid grid;
+        public readonly MeshBuilder props, road = new();
+        public readonly List<(Vector3[] v, int[] t)> pieces = new();
+        public readonly List<(Mesh mesh, Vector3 origin)> meshes = new();
         public Entity? root;
-        public List<(Mesh mesh, Vector3 origin)>? ground;
-        public (Mesh mesh, Vector3 origin) road;
-        public Vector3[]? groundV, roadV;
-        public int[]? groundT, roadT;
-        public MeshBuilder props = null!;
-        public readonly List<Vector3> wallV = new();
-        public readonly List<int> wallT = new();
+        public Random? houses;
+        public (Mesh mesh, Vector3 origin) roadMesh;
+        public readonly List<Vector3> groundV = new(), roadV = new(), wallV = new(), pieceV = new(ColliderPiece * 3);
+        public readonly List<int> groundT = new(), roadT = new(), wallT = new();
+        public int[] seen = Array.Empty<int>(), slot = Array.Empty<int>();
+
+        public Work(Stretch region, int seed)
+        {
+            grid = new ForestGround.TerrainGrid(region, seed);
+            props = new MeshBuilder(region.High, Block, Blocks(region));
+        }
+
+        public void Reset(Stretch region, int seed)
+        {
+            step = nextPiece = sceneryBlock = 0;
+            grid.Reset(region, seed);
+            props.Reset(region.High, Block, Blocks(region));
+            wallV.Clear();
+            wallT.Clear();
+        }
+
+        /// <summary>Lets go of what the finished region owns, so a spare work holds no region alive.</summary>
+        public void Release()
+        {
+            root = null;
+            houses = null;
+            roadMesh = default;
+            pieces.Clear();
+            meshes.Clear();
+        }
+
+        static int Blocks(Stretch region) => (int)MathF.Ceiling(region.Length / Block);
     }
 
     /// <summary>Scenery is drawn in blocks of this much z, so what is behind the camera or in the fog is skipped.</summary>
     const float Block = 50f;
 
     readonly Work?[] work = new Work?[ForestCourse.RegionCount];
+    /// <summary>Works of finished regions, ready for the next (more than one only when regions are built side by side).</summary>
+    readonly Stack<Work> spare = new();
     readonly Material material;
 
     readonly Entity colliderRoot;
@@ -58,24 +93,26 @@ public sealed class ForestRegions : ICourseRegions
     {
         var region = ForestCourse.Region(index);
         int seed = ForestCourse.Seed + index * 7919;
-        var w = work[index] ??= new Work
+        var w = work[index];
+        if (w == null)
         {
-            props = new MeshBuilder(region.High, Block, (int)MathF.Ceiling(region.Length / Block)),
-            grid = new ForestGround.TerrainGrid(region, seed),
-        };
+            if (spare.TryPop(out w)) w.Reset(region, seed);
+            else w = new Work(region, seed);
+            work[index] = w;
+        }
         // Each piece of work is about a millisecond, so building never makes a frame long.
         switch (w.step)
         {
             case 0:
-                w.grid!.Rows(10);
+                w.grid.Rows(10);
                 if (w.grid.Complete) w.step++;
                 return null;
             case 1:
-                (w.ground, w.groundV, w.groundT) = w.grid!.Finish();
+                w.grid.Finish(w.meshes, w.groundV, w.groundT);
                 w.step++;
                 return null;
             case 2:
-                (w.road, w.roadV, w.roadT) = ForestGround.Road(region, w.props);
+                w.roadMesh = ForestGround.Road(region, w.road, w.roadV, w.roadT);
                 w.step++;
                 return null;
             case 3:
@@ -98,15 +135,16 @@ public sealed class ForestRegions : ICourseRegions
                 ForestProps.Railway(w.props, region);
                 w.step++;
                 return null;
-            case 13:
-                ForestProps.Houses(w.props, region, seed);
-                w.step++;
-                return null;
-            case 14:
-                Cut(w.pieces, w.groundV!, w.groundT!);
+            case 13: case 14:
+                if (w.step == 13) w.houses = ForestProps.HouseRandom(seed);
+                ForestProps.Houses(w.props, region, w.houses!, w.step - 13);
                 w.step++;
                 return null;
             case 15:
+                Cut(w, w.groundV, w.groundT);
+                w.step++;
+                return null;
+            case 16:
                 RoadPieces(w);
                 w.step++;
                 return null;
@@ -123,20 +161,26 @@ public sealed class ForestRegions : ICourseRegions
                     w.root = Entities(index, w);
                     return null;
                 }
-                if (!w.sceneryMade)
+                if (w.sceneryBlock < w.props.BlockCount)
                 {
-                    foreach (var (m, o) in w.props.ToMeshes()) Renderer("Scenery", w.root, m, o);
-                    w.sceneryMade = true;
+                    // Copying the scenery into its meshes is most of a millisecond: a few blocks a step.
+                    w.meshes.Clear();
+                    w.props.ToMeshes(w.meshes, w.sceneryBlock, SceneryBlocksPerStep);
+                    w.sceneryBlock += SceneryBlocksPerStep;
+                    foreach (var (m, o) in w.meshes) Renderer("Scenery", w.root, m, o);
                     return null;
                 }
                 // The later levels' traffic comes last, in a step of its own.
-                var later = new Entity("From Level Six", w.root.transform);
+                var root = w.root;
+                var later = new Entity("From Level Six", root.transform);
                 var gate = later.AddComponent<FromLevelSix>();
                 // Below its level the root is hidden by FromLevelSix before its first frame; its contents
                 // would only join the physics world to leave it again, so they are not built at all.
                 if (Prefs.GetInt(Keys.ForestLevelNumber, 1) > gate.upperLimit) LaterLevelTraffic.Build(index, region, later.transform);
                 work[index] = null;
-                return w.root;
+                w.Release();
+                spare.Push(w);
+                return root;
         }
     }
 
@@ -144,10 +188,13 @@ public sealed class ForestRegions : ICourseRegions
     {
         var root = new Entity("Region " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
         root.SetActive(false);
-        foreach (var (m, o) in w.ground!) Renderer("Ground", root, m, o);
-        Renderer("Road", root, w.road.mesh, w.road.origin);
+        foreach (var (m, o) in w.meshes) Renderer("Ground", root, m, o);
+        Renderer("Road", root, w.roadMesh.mesh, w.roadMesh.origin);
         return root;
     }
+
+    /// <summary>Scenery blocks (of 50 m by a third across) turned into meshes per step.</summary>
+    const int SceneryBlocksPerStep = 8;
 
     /// <summary>Triangles a static collider of the course holds at most, so each joins the physics world within a frame's budget.</summary>
     const int ColliderPiece = 120;
@@ -156,36 +203,44 @@ public sealed class ForestRegions : ICourseRegions
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void RoadPieces(Work w)
     {
-        var rv = new List<Vector3>(w.roadV!);
-        var rt = new List<int>(w.roadT!);
-        int offset = rv.Count;
-        rv.AddRange(w.wallV);
-        foreach (int t in w.wallT) rt.Add(t + offset);
-        Cut(w.pieces, rv.ToArray(), rt.ToArray());
+        // The road's collider lists are done with once cut, so the walls join them in place.
+        int offset = w.roadV.Count;
+        w.roadV.AddRange(w.wallV);
+        foreach (int t in w.wallT) w.roadT.Add(t + offset);
+        Cut(w, w.roadV, w.roadT);
     }
 
+    /// <summary>Cuts triangles into pieces of at most <see cref="ColliderPiece"/>, each with arrays of its own that the collider keeps.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static void Cut(List<(Vector3[], int[])> list, Vector3[] v, int[] t)
+    static void Cut(Work w, List<Vector3> vertices, List<int> triangles)
     {
+        var v = CollectionsMarshal.AsSpan(vertices);
+        var t = CollectionsMarshal.AsSpan(triangles);
         // Each piece keeps only the vertices it uses: slot[src] is the vertex's index in the piece
-        // whose number is in seen[src] (numbered from 1, so a fresh array means "not yet").
-        var seen = new int[v.Length];
-        var slot = new int[v.Length];
-        var pv = new List<Vector3>(ColliderPiece * 3);
+        // whose number is in seen[src] (numbered from 1, so a cleared array means "not yet").
+        if (w.seen.Length < v.Length)
+        {
+            w.seen = new int[v.Length];
+            w.slot = new int[v.Length];
+        }
+        else Array.Clear(w.seen, 0, v.Length);
+        var seen = w.seen;
+        var slot = w.slot;
+        var pv = w.pieceV;
         int piece = 0;
         for (int first = 0; first < t.Length; first += ColliderPiece * 3)
         {
             piece++;
             int count = Math.Min(ColliderPiece * 3, t.Length - first);
             pv.Clear();
-            var pt = new int[count];
+            var pt = GeometryArrays.Allocate<int>(count);
             for (int i = 0; i < count; i++)
             {
                 int src = t[first + i];
                 if (seen[src] != piece) { seen[src] = piece; slot[src] = pv.Count; pv.Add(v[src]); }
                 pt[i] = slot[src];
             }
-            list.Add((pv.ToArray(), pt));
+            w.pieces.Add((GeometryArrays.Copy<Vector3>(CollectionsMarshal.AsSpan(pv)), pt));
         }
     }
 

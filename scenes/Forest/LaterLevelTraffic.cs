@@ -1,5 +1,6 @@
 using Game.State;
 using Game.Vehicles;
+using Game.Vehicles.Drive;
 using Game.Vehicles.Modes;
 using Scenes.Kit;
 using Scenes.Models.Vehicles;
@@ -12,16 +13,25 @@ namespace Scenes.Forest;
 /// of the course as the region is built, with the region's stretch of z and its "From Level Six"
 /// root: the root shows only from forest level 6 on, and is streamed with its region.
 /// In each region the road carries a walkable strip for the navigation agents, and each car a
-/// route of waypoints of its own: down the ridden lane (traffic the rider overtakes) or up the
-/// oncoming one, ending pulled in at the edge of the road; no route turns across the lanes.
+/// route of waypoints of its own: down the ridden lane (traffic the rider follows) or up the
+/// oncoming one, from a lay-by where it waits for the rider to one where it ends its route, off
+/// the road; no route turns across the lanes. The cars keep a gap behind what is in their way.
 /// Ramps of a few percent get pitch zones per lane.
 /// Every fourth region also runs the bus, with the change-camera triggers on its way, and every
 /// third a few birds fly over towards a point down the course.
 /// </summary>
-public static class LaterLevelTraffic
+public static partial class LaterLevelTraffic
 {
     const float Segment = 12.5f;
-    const int WaypointsPerLane = 5;
+    /// <summary>Lane waypoints are at most this far apart, and closer on a bend.</summary>
+    const float LongestLeg = 60f;
+    /// <summary>
+    /// Lane waypoints are at least this far apart: a car leaving one switches the next one off for a
+    /// second, and must not reach it before it is on again.
+    /// </summary>
+    const float ShortestLeg = 24f;
+    /// <summary>How far the straight line between two lane waypoints may stray from the lane on a bend.</summary>
+    const float LegStray = 0.3f;
     /// <summary>One speed for all, so no car runs into the one ahead (the agents do not avoid each other).</summary>
     const float LoopSpeed = 7f;
 
@@ -34,18 +44,17 @@ public static class LaterLevelTraffic
         PitchZones(root, stretch);
 
         // One route per lane and region: a waypoint sends on any car that passes it, so two routes
-        // sharing a lane would swap their cars. The later levels fill more of the regions.
-        bool bus = region % 4 == 0;
+        // sharing a lane would swap their cars. The bus, when the region has one, is its oncoming
+        // traffic. The later levels fill more of the regions.
+        bool bus = region % 4 == 1;
         bool busy = level >= 8 || region % 2 == 0;
-        var ridden = Route(root, stretch, true, "Forest Traffic " + region + ".0");
-        Agent(RoadVehicleModel.Car("Forest Traffic " + region + ".0", root, region * 3), ridden, LoopSpeed, RoadVehicleModel.CarLength, 1.8f, 1.6f);
-        if (bus) Bus(root, stretch, region);
+        string name = "Forest Traffic " + region;
+        if (Route(root, stretch, true, name + ".0", out bool waits) is { } ridden)
+            Agent(RoadVehicleModel.Car(name + ".0", root, region * 3), ridden, true, waits, LoopSpeed, RoadVehicleModel.CarLength, 1.8f, 1.6f);
+        if (bus) bus = Bus(root, stretch, region);
         if (region % 3 == 1) Flock(root, stretch, region);
-        else if (busy)
-        {
-            var oncoming = Route(root, stretch, false, "Forest Traffic " + region + ".1");
-            Agent(RoadVehicleModel.Car("Forest Traffic " + region + ".1", root, region * 3 + 1), oncoming, level >= 10 ? LoopSpeed + 3f : LoopSpeed, RoadVehicleModel.CarLength, 1.8f, 1.6f);
-        }
+        else if (busy && !bus && Route(root, stretch, false, name + ".1", out waits) is { } oncoming)
+            Agent(RoadVehicleModel.Car(name + ".1", root, region * 3 + 1), oncoming, false, waits, level >= 10 ? LoopSpeed + 3f : LoopSpeed, RoadVehicleModel.CarLength, 1.8f, 1.6f);
     }
 
     /// <summary>The walkable road: one box per short segment, turned and tilted to follow the surface.</summary>
@@ -65,30 +74,80 @@ public static class LaterLevelTraffic
     }
 
     /// <summary>
-    /// A one-way route along a lane, a waypoint naming the next, that ends with the car pulled in to
-    /// the edge of the road at the far end of the region: no route turns across the road, so no car
-    /// ever swings through the rider's lane.
+    /// A one-way route along a lane, a waypoint naming the next: out of a lay-by near the region's
+    /// near end where the car waits for the rider (or straight from its lane where there is no room
+    /// for one), down the lane, and into a lay-by near the far end. No route turns across the road,
+    /// so no car ever swings through the rider's lane. Null when there is no room for the last lay-by.
     /// </summary>
-    static Entity[] Route(Transform root, Stretch s, bool down, string name)
+    static Entity[]? Route(Transform root, Stretch s, bool down, string name, out bool waits)
     {
-        var points = new Entity[WaypointsPerLane + 1];
+        waits = false;
+        float dir = down ? -1f : 1f;
+        float near = down ? s.High : s.Low;
+        float? wait = LayByZ(s, down, true, near + dir * 60f);
+        float from = wait is float w ? w + dir * (Taper + StandBeyond) : near + dir * 15f;
+        if (LayByZ(s, down, false, from + dir * ShortestRoute) is not float standZ) return null;
         float lane = down ? ForestCourse.RideLane : ForestCourse.OncomingLane;
-        float from = down ? s.High - 15f : s.Low + 15f;
-        float to = down ? s.Low + 25f : s.High - 25f;
-        for (int i = 0; i < WaypointsPerLane; i++)
-            points[i] = Waypoint(root, name + " Waypoint " + i, from + (to - from) * i / (WaypointsPerLane - 1), lane, down);
-        // Pulled in off the road, on a patch of its own beside it, clear of both lanes.
-        float parkZ = to + (down ? -8f : 8f), parkU = down ? -6.2f : 6.2f;
-        points[WaypointsPerLane] = Waypoint(root, name + " Parked", parkZ, parkU, down);
-        var pad = new Entity(name + " Lay-by", root);
-        pad.transform.SetPositionAndRotation(ForestCourse.RoadPoint(parkZ, parkU) - new Vector3(0, 0.25f, 0), Rotation.Euler(0, ForestCourse.Heading(parkZ), 0));
-        pad.AddComponent<NavMeshArea>(n => n.size = new Vector3(5.5f, 0.5f, 16f));
-        for (int i = 0; i < WaypointsPerLane; i++)
+        float parkU = down ? -ParkOffset : ParkOffset;
+        float pullZ = standZ - dir * StandBeyond;
+        float to = pullZ - dir * Taper;
+        // Too short a stretch of lane for three waypoints far enough apart (the course's last, short region).
+        if ((to - from) * dir < 2f * ShortestLeg) return null;
+        var points = new List<Entity>(12);
+        if (wait is float startZ)
+        {
+            waits = true;
+            points.Add(Waypoint(root, name + " Waiting", startZ, parkU, down));
+            LayBy(root, name + " Start", startZ, down, true);
+        }
+        int n = 0;
+        foreach (float z in LaneStops(from, to, lane))
+            points.Add(Waypoint(root, name + " Waypoint " + n++, z, lane, down));
+        // Off the lane on a long taper onto the lay-by, then straight on along it to stand clear of the verge.
+        points.Add(Waypoint(root, name + " Pull In", pullZ, parkU, down));
+        points.Add(Waypoint(root, name + " Parked", standZ, parkU, down));
+        LayBy(root, name, standZ, down, false);
+        for (int i = 0; i < points.Count - 1; i++)
         {
             var next = points[i + 1];
             points[i].AddComponent<NextDestination>(n => n.nextPoint = next);
         }
-        return points;
+        return points.ToArray();
+    }
+
+    /// <summary>
+    /// The z of each lane waypoint from <paramref name="from"/> to <paramref name="to"/>: a car drives
+    /// straight from one to the next, so on a bend they come closer together and the car keeps to its
+    /// lane instead of cutting the bend to the road's edge.
+    /// </summary>
+    static List<float> LaneStops(float from, float to, float lane)
+    {
+        var stops = new List<float> { from };
+        float step = MathF.Sign(to - from) * 2.5f;
+        float last = from, prev = from;
+        for (float z = from + step; MathF.Abs(z - from) < MathF.Abs(to - from); z += step)
+        {
+            bool due = MathF.Abs(z - last) > LongestLeg || Strays(last, z, lane);
+            if (due && MathF.Abs(prev - last) >= ShortestLeg) { stops.Add(prev); last = prev; }
+            prev = z;
+        }
+        if (stops.Count > 1 && MathF.Abs(to - last) < ShortestLeg) stops.RemoveAt(stops.Count - 1);
+        stops.Add(to);
+        if (stops.Count < 3) stops.Insert(1, (stops[0] + stops[1]) / 2f);
+        return stops;
+    }
+
+    static bool Strays(float z0, float z1, float lane)
+    {
+        var a = ForestCourse.RoadPoint(z0, lane);
+        var b = ForestCourse.RoadPoint(z1, lane);
+        for (float k = 0.25f; k < 1f; k += 0.25f)
+        {
+            float z = z0 + (z1 - z0) * k;
+            float chordX = a.X + (b.X - a.X) * k;
+            if (MathF.Abs(chordX - ForestCourse.RoadPoint(z, lane).X) > LegStray) return true;
+        }
+        return false;
     }
 
     static Entity Waypoint(Transform root, string name, float z, float lane, bool down)
@@ -123,7 +182,10 @@ public static class LaterLevelTraffic
         e.AddComponent<setXAxisForNavMesh>(x => x.x_Axis_Val = Mathf.WrapAngle360(pitch));
     }
 
-    static void Agent(Entity car, Entity[] route, float speed, float length, float width, float height)
+    /// <summary>Seconds of cruising between the rider and a car pulling out to meet them in the other lane.</summary>
+    const float MeetAfter = 10f;
+
+    static void Agent(Entity car, Entity[] route, bool down, bool waits, float speed, float length, float width, float height)
     {
         var wp = route[0].transform;
         car.tag = Tags.Traffic;
@@ -135,16 +197,30 @@ public static class LaterLevelTraffic
         car.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, height * 0.55f, 0); b.size = new Vector3(width, height, length); });
         var next = route[1];
         car.AddComponent<DestinationForNavmesh>(d => d.destinationPoint = next);
+        // Slows behind the rider or another car in its way, as a careful driver would.
+        car.AddComponent<KeepGap>(k => { k.length = length; k.width = width; });
+        car.AddComponent<NoTurningBack>();
+        // A car waiting in a lay-by pulls out as the rider comes: in the rider's lane ahead of them,
+        // once they are near but not yet close behind (or once they have gone by); in the other lane
+        // in time to meet them on the road.
+        if (waits)
+            car.AddComponent<WaitForRider>(w =>
+            {
+                w.callDistance = down ? 70f : (speed + 9f) * MeetAfter + 20f;
+                w.clearance = down ? 30f : 0f;
+            });
     }
 
-    static void Bus(Transform root, Stretch stretch, int region)
+    /// <summary>The bus and its camera triggers; false when the region has no lay-by for it.</summary>
+    static bool Bus(Transform root, Stretch stretch, int region)
     {
         // The bus comes up the oncoming lane, so the rider meets it and sees the camera button.
-        var route = Route(root, stretch, false, "Forest Bus " + region);
+        if (Route(root, stretch, false, "Forest Bus " + region, out bool waits) is not { } route) return false;
         // The waypoints route "Traffic" only, so the bus drives its route as traffic; its body,
         // a collider of its own on the same kinematic body, carries the "Bus" tag the camera triggers look for.
         var bus = RoadVehicleModel.Bus("Forest Bus " + region, root);
-        Agent(bus, route, LoopSpeed, 1f, 2.5f, 3.2f);
+        Agent(bus, route, false, waits, LoopSpeed, 1f, 2.5f, 3.2f);
+        bus.GetComponent<KeepGap>()!.length = RoadVehicleModel.BusLength;
         var body = new Entity("Bus Body", bus.transform) { tag = Tags.Bus };
         body.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, 1.76f, 0); b.size = new Vector3(2.5f, 3.2f, RoadVehicleModel.BusLength); });
 
@@ -168,6 +244,7 @@ public static class LaterLevelTraffic
         var otherSide = Trigger(root, "Bus Trigger Down", way.position + way.forward * 8f + way.right * (ForestCourse.RideLane - ForestCourse.OncomingLane), way.rotation);
         thisSide.AddComponent<switchCamera>(s => { s.changeCameraButton = button.entity; s.otherSideCollider = otherSide; });
         otherSide.AddComponent<switchCamera>(s => { s.changeCameraButton = button.entity; s.otherSideCollider = thisSide; });
+        return true;
     }
 
     static Entity Trigger(Transform root, string name, Vector3 at, Quaternion rotation)

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 namespace Scenes.Forest;
 
 /// <summary>
@@ -8,12 +9,16 @@ namespace Scenes.Forest;
 public sealed class MeshBuilder
 {
     // A builder may split its geometry into blocks along z (see Focus), so that the renderer can
-    // cull the parts of a long region that are behind the camera or past the fog.
-    readonly Part[] parts;
-    readonly float high, blockLength;
-    List<Vector3> v, n;
-    List<Color4> c;
-    List<int> t;
+    // cull the parts of a long region that are behind the camera or past the fog. A builder kept
+    // from one region to the next (Reset) keeps its lists' storage, so only the finished meshes
+    // are new memory: the scratch that grows while a region is built is grown once.
+    Part[] parts = Array.Empty<Part>();
+    int partCount;
+    float high, blockLength;
+    List<Vector3> v = null!, n = null!;
+    List<Color4> c = null!;
+    List<int> t = null!;
+    readonly Vector3[] rockPoints = new Vector3[RockDirections.Length];
 
     sealed class Part
     {
@@ -28,56 +33,97 @@ public sealed class MeshBuilder
     /// A builder in <paramref name="blocks"/> blocks of <paramref name="blockLength"/> of z down from
     /// <paramref name="high"/>, each cut in three across the road (far left, near, far right).
     /// </summary>
-    public MeshBuilder(float high, float blockLength, int blocks)
+    public MeshBuilder(float high, float blockLength, int blocks) => Reset(high, blockLength, blocks);
+
+    /// <summary>Empties the builder and lays out its blocks as the constructor does, keeping the storage it has grown.</summary>
+    public void Reset(float high, float blockLength, int blocks)
     {
         this.high = high;
         this.blockLength = blockLength;
-        parts = new Part[Math.Max(1, blocks) * (blocks > 1 ? 3 : 1)];
-        for (int i = 0; i < parts.Length; i++) parts[i] = new Part();
+        int count = Math.Max(1, blocks) * (blocks > 1 ? 3 : 1);
+        if (parts.Length < count)
+        {
+            int had = parts.Length;
+            Array.Resize(ref parts, count);
+            for (int i = had; i < count; i++) parts[i] = new Part();
+        }
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i];
+            p.v.Clear(); p.n.Clear(); p.c.Clear(); p.t.Clear();
+        }
+        partCount = count;
         v = parts[0].v; n = parts[0].n; c = parts[0].c; t = parts[0].t;
     }
 
     /// <summary>Sends the next shapes to the block that holds z (clamped to the first and last) and the offset u across the road.</summary>
     public void Focus(float z, float u = 0f)
     {
-        if (parts.Length == 1) return;
+        if (partCount == 1) return;
         int across = u < -Near ? 0 : u > Near ? 2 : 1;
-        var p = parts[Math.Clamp((int)((high - z) / blockLength), 0, parts.Length / 3 - 1) * 3 + across];
+        var p = parts[Math.Clamp((int)((high - z) / blockLength), 0, partCount / 3 - 1) * 3 + across];
         v = p.v; n = p.n; c = p.c; t = p.t;
     }
 
     public int VertexCount => v.Count;
     public bool IsEmpty
     {
-        get { foreach (var p in parts) if (p.t.Count > 0) return false; return true; }
+        get { for (int i = 0; i < partCount; i++) if (parts[i].t.Count > 0) return false; return true; }
     }
 
     /// <summary>How far either side of the road the near blocks reach.</summary>
     public const float Near = 30f;
 
     /// <summary>One mesh per block that holds anything, each centred on its own origin (returned), so it culls by a tight sphere.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public List<(Mesh mesh, Vector3 origin)> ToMeshes()
     {
         var list = new List<(Mesh, Vector3)>();
-        foreach (var p in parts)
-            if (p.t.Count > 0) list.Add(Centred(p.v.ToArray(), p.n.ToArray(), p.t.ToArray(), p.c.ToArray()));
+        ToMeshes(list);
         return list;
     }
 
+    /// <summary>Adds one mesh per block that holds anything to <paramref name="into"/>, as <see cref="ToMeshes()"/> returns them.</summary>
+    public void ToMeshes(List<(Mesh mesh, Vector3 origin)> into) => ToMeshes(into, 0, partCount);
+
+    /// <summary>How many blocks the builder has (empty ones included), for <see cref="ToMeshes(List{ValueTuple{Mesh, Vector3}}, int, int)"/>.</summary>
+    public int BlockCount => partCount;
+
+    /// <summary>As <see cref="ToMeshes(List{ValueTuple{Mesh, Vector3}})"/> for the blocks from <paramref name="first"/> on, at most <paramref name="count"/> of them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void ToMeshes(List<(Mesh mesh, Vector3 origin)> into, int first, int count)
+    {
+        for (int i = first; i < Math.Min(partCount, first + count); i++)
+        {
+            var p = parts[i];
+            if (p.t.Count > 0) into.Add(Centred(p.v, p.n, p.t, p.c));
+        }
+    }
+
     /// <summary>The geometry as one mesh centred on its own origin, and that origin.</summary>
-    public (Mesh mesh, Vector3 origin) ToCentredMesh() => Centred(v.ToArray(), n.ToArray(), t.ToArray(), c.ToArray());
+    public (Mesh mesh, Vector3 origin) ToCentredMesh() => Centred(v, n, t, c);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static (Mesh, Vector3) Centred(Vector3[] verts, Vector3[] normals, int[] tris, Color4[] colours)
+    static (Mesh, Vector3) Centred(List<Vector3> vl, List<Vector3> nl, List<int> tl, List<Color4> cl)
     {
-        if (verts.Length == 0) return (Mesh.Custom(verts, normals, tris, colours), Vector3.Zero);
+        var verts = Final(vl);
+        var o = Centre(verts);
+        return (Mesh.Custom(verts, Final(nl), Final(tl), Final(cl)), o);
+    }
+
+    /// <summary>Moves the vertices so their box is centred on the origin, and returns where that centre was (zero for none).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static Vector3 Centre(Vector3[] verts)
+    {
+        if (verts.Length == 0) return Vector3.Zero;
         Vector3 lo = verts[0], hi = verts[0];
         foreach (var p in verts) { lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p); }
         var o = (lo + hi) * 0.5f;
         for (int i = 0; i < verts.Length; i++) verts[i] -= o;
-        return (Mesh.Custom(verts, normals, tris, colours), o);
+        return o;
     }
+
+    /// <summary>A finished mesh's own copy of a list, made to live as long as the scene.</summary>
+    static T[] Final<T>(List<T> list) where T : unmanaged => GeometryArrays.Copy<T>(CollectionsMarshal.AsSpan(list));
 
     public static Color4 Rgb(uint hex) => new((byte)(hex >> 16), (byte)(hex >> 8), (byte)hex);
 
@@ -179,23 +225,26 @@ public sealed class MeshBuilder
     public void Rock(Vector3 at, Vector3 size, float yaw, Color4 colour, int seed)
     {
         var rng = new Random(seed);
-        Vector3[] dirs =
-        {
-            new(1, 0, 0), new(-1, 0, 0), new(0, 1, 0), new(0, -1, 0), new(0, 0, 1), new(0, 0, -1),
-            Vector3.Normalize(new(1, 1, 1)), Vector3.Normalize(new(-1, 1, 1)), Vector3.Normalize(new(1, 1, -1)), Vector3.Normalize(new(-1, 1, -1)),
-            Vector3.Normalize(new(1, -1, 1)), Vector3.Normalize(new(-1, -1, 1)), Vector3.Normalize(new(1, -1, -1)), Vector3.Normalize(new(-1, -1, -1)),
-        };
-        var p = new Vector3[dirs.Length];
+        var dirs = RockDirections;
+        var p = rockPoints;
         for (int i = 0; i < dirs.Length; i++) p[i] = Place(dirs[i] * (0.78f + 0.3f * (float)rng.NextDouble()) * 0.5f, at, yaw, size);
         // Faces of the cube-octahedron hull: each corner direction with its three axes.
-        int[] corners = { 6, 7, 8, 9, 10, 11, 12, 13 };
-        foreach (int k in corners)
+        for (int k = FirstCorner; k < dirs.Length; k++)
         {
             var d = dirs[k];
             int ax = d.X > 0 ? 0 : 1, ay = d.Y > 0 ? 2 : 3, az = d.Z > 0 ? 4 : 5;
             Tri(p[k], p[ax], p[ay], colour); Tri(p[k], p[ay], p[az], colour); Tri(p[k], p[az], p[ax], colour);
         }
     }
+
+    /// <summary>The rock's corners before the seed moves them: the six axes, then the eight diagonals from <see cref="FirstCorner"/>.</summary>
+    static readonly Vector3[] RockDirections =
+    {
+        new(1, 0, 0), new(-1, 0, 0), new(0, 1, 0), new(0, -1, 0), new(0, 0, 1), new(0, 0, -1),
+        Vector3.Normalize(new(1, 1, 1)), Vector3.Normalize(new(-1, 1, 1)), Vector3.Normalize(new(1, 1, -1)), Vector3.Normalize(new(-1, 1, -1)),
+        Vector3.Normalize(new(1, -1, 1)), Vector3.Normalize(new(-1, -1, 1)), Vector3.Normalize(new(1, -1, -1)), Vector3.Normalize(new(-1, -1, -1)),
+    };
+    const int FirstCorner = 6;
 
     void Tri(Vector3 a, Vector3 b, Vector3 d, Color4 colour)
     {
@@ -222,7 +271,7 @@ public sealed class MeshBuilder
         Rock(at + new Vector3(0, 2.9f * size, 0), new Vector3(3.2f, 2.7f, 3.2f) * size, seed * 7 % 360, leaves, seed);
     }
 
-    public Mesh ToMesh() => Mesh.Custom(v.ToArray(), n.ToArray(), t.ToArray(), c.ToArray());
+    public Mesh ToMesh() => Mesh.Custom(Final(v), Final(n), Final(t), Final(c));
 
-    public (Vector3[] vertices, int[] triangles) ToCollider() => (v.ToArray(), t.ToArray());
+    public (Vector3[] vertices, int[] triangles) ToCollider() => (Final(v), Final(t));
 }

@@ -12,6 +12,6 @@ public sealed class NavMeshArea : Component
     public Vector3 center;
     public Vector3 size = Vector3.One;
 
-    internal override void EngineEnable() => NavMesh.For(entity.scene)?.MarkDirty();
-    internal override void EngineDisable(bool entityDeactivated) => NavMesh.For(entity.scene)?.MarkDirty();
+    internal override void EngineEnable() => NavMesh.For(entity.scene)?.AddArea(this);
+    internal override void EngineDisable(bool entityDeactivated) => NavMesh.For(entity.scene)?.RemoveArea(this);
 }

@@ -1,13 +1,16 @@
 using Game.Bicycle;
 using Game.Forest;
 using Game.State;
+using Game.Vehicles.Drive;
 using Scenes.Forest;
 
 namespace Scenes.Tests.Forest;
 
 /// <summary>
 /// The real "GamePlayForest" ridden by an autopilot that only works the bicycle's hub, as the
-/// on-screen controls do: it pedals, and steers towards a point on the ridden lane ahead.
+/// on-screen controls do: it pedals, and steers towards a point on the ridden lane ahead (or on
+/// the verge beside traffic). It sees the road traffic as a rider would, where it is and how fast
+/// it goes, and nothing of the cars' routes.
 /// </summary>
 [Collection(GameStaticsTest.Collection)]
 public sealed class ForestCourseTests : GameStaticsTest
@@ -25,41 +28,70 @@ public sealed class ForestCourseTests : GameStaticsTest
         const float Verge = -4.3f;
 
         public Transform Body => bike.transform;
+        readonly List<KeepGap> cars = new();
+        int frame;
+        /// <summary>Cars that came within 15 m of the rider while on the move.</summary>
+        public readonly HashSet<string> met = new();
+        /// <summary>Where a car was seen standing on the road (not in a lay-by) for more than a few seconds.</summary>
+        public readonly List<string> stoodOnRoad = new();
+        readonly Dictionary<KeepGap, float> standingSince = new();
 
-        /// <summary>One frame: steer towards the lane 10 m ahead, pedal, and hold back behind traffic in the lane.</summary>
+        /// <summary>
+        /// One frame: steer towards the lane 10 m ahead and pedal, riding among the road traffic as a
+        /// careful rider would. Behind a car moving in the lane it follows at a distance rather than
+        /// squeezing past (the car may be about to pull in); past a car standing in the lane, or with
+        /// one coming up behind, it keeps to the verge, out of the way.
+        /// </summary>
         public void Step()
         {
             var t = Body;
-            float z = t.position.Z;
-            float lane = ForestCourse.RoadX(z) + ForestCourse.RideLane;
-            // Road traffic shares the ridden lane: with a vehicle near it in front or behind, the
-            // autopilot keeps to the verge, out of its way, as a careful rider would.
-            bool traffic = TrafficGap(t.position with { Z = z + 20f }, lane, 50f, 3.2f) < 50f;
-            var target = ForestCourse.RoadPoint(z - 10f, traffic ? Verge : ForestCourse.RideLane);
-            var to = target - t.position;
+            var at = t.position;
+            float lane = ForestCourse.RoadX(at.Z) + ForestCourse.RideLane;
+            if (frame++ % 30 == 0) { cars.Clear(); cars.AddRange(host.Scene.AllComponents<KeepGap>()); }
+            float gap = float.PositiveInfinity, leadSpeed = 0f;
+            bool behind = false;
+            foreach (var car in cars)
+            {
+                if (!car.isActiveAndEnabled) continue;
+                var p = car.transform.position;
+                float dz = at.Z - p.Z, dx = MathF.Abs(p.X - lane);
+                float carSpeed = car.GetComponent<NavMeshAgent>()!.velocity.Length();
+                if (carSpeed > 1f && MathF.Abs(dz) < 15f) met.Add(car.entity.name);
+                if (frame % 30 == 0) Standing(car, carSpeed < 0.1f && MathF.Abs(p.X - ForestCourse.RoadX(p.Z)) < ForestCourse.RoadWidth * 0.5f + 1f);
+                if (dz < 0f && dz > -24f && dx < 3.2f) behind = true;
+                if (dz <= 0f || dx > 2.4f) continue;
+                float g = dz - car.length * 0.5f - 1f;
+                if (g < gap) { gap = g; leadSpeed = carSpeed; }
+            }
+            bool standing = gap < 30f && leadSpeed < 1f;
+            bool following = gap < 40f && !standing;
+            bool verge = (behind || standing) && !following;
+            float speed = bike.GetComponent<Rigidbody>()!.velocity.Length();
+            float throttle = verge ? 0.6f : race;
+            if (following)
+            {
+                // Ten metres behind at the car's speed; closer, slower; far back, catch up.
+                float want = leadSpeed + Math.Clamp((gap - 10f) * 0.4f, -leadSpeed, 4f);
+                throttle = speed < want - 0.3f ? 0.6f : speed > want + 1.5f && gap < 8f ? -0.4f : 0f;
+            }
+            var target = ForestCourse.RoadPoint(at.Z - 10f, verge ? Verge : ForestCourse.RideLane);
+            var to = target - at;
             to.Y = 0;
             var f = t.forward;
             f.Y = 0;
             float side = Vector3.Cross(Vector3.Normalize(f), Vector3.Normalize(to)).Y;
             hub.SetSteer(Math.Clamp(side * 4f, -1f, 1f));
-            hub.SetRace(traffic ? 0.6f : race);
+            hub.SetRace(throttle);
             host.Step();
             crashed |= bike.crashed;
         }
 
-        /// <summary>Metres to the nearest road vehicle up to <paramref name="reach"/> ahead whose x is near <paramref name="laneX"/> (infinity when clear).</summary>
-        static float TrafficGap(Vector3 at, float laneX, float reach, float halfWidth)
+        void Standing(KeepGap car, bool onRoad)
         {
-            float best = float.PositiveInfinity;
-            foreach (var tag in new[] { Tags.Traffic, Tags.Bus })
-                foreach (var e in Entity.FindAllWithTag(tag))
-                {
-                    var p = e.transform.position;
-                    float ahead = at.Z - p.Z;
-                    if (ahead < -4f || ahead > reach || MathF.Abs(p.X - laneX) > halfWidth) continue;
-                    best = MathF.Min(best, ahead);
-                }
-            return best;
+            if (!onRoad) { standingSince.Remove(car); return; }
+            float now = host.Clock.time;
+            if (!standingSince.TryAdd(car, now) && now - standingSince[car] > 3f && !stoodOnRoad.Contains(car.entity.name))
+                stoodOnRoad.Add(car.entity.name);
         }
 
         public bool RideUntil(Func<bool> done, float seconds)
@@ -104,16 +136,14 @@ public sealed class ForestCourseTests : GameStaticsTest
         var p = Open(10);
         using var _ = p.host;
         p.prefs.SetInt(Keys.ForestLevelUnlocked, 10);
-        // The course is what is tested here, without the later levels' road traffic: a car pulling in
-        // at the end of its route stops on the verge short of its lay-by, and this autopilot, which
-        // keeps to the verge beside traffic, cannot yet get round it. The regions built from now on
-        // leave that traffic out, and the ones built already hide it.
-        p.prefs.SetInt(Keys.ForestLevelNumber, 5);
-        foreach (var root in p.host.Scene.AllComponents<Game.Missions.FromLevelSix>().ToArray()) root.entity.SetActive(false);
+        Assert.Contains(p.host.Scene.AllComponents<Game.Missions.FromLevelSix>(), f => f.entity.activeSelf);
         int flags = ForestCourse.Checkpoints.Count(z => z <= ForestLevels.Start && z >= ForestLevels.Level(10).FinishZ);
         Assert.True(p.RideUntil(() => p.ride.finished || p.crashed, 2400f), $"stopped at z {p.Body.position.Z:0} after {p.host.Clock.time:0} s");
         Assert.False(p.crashed, $"crashed at z {p.Body.position.Z:0}");
         Assert.True(p.ride.finished);
+        // The ride met the traffic on the move, and no car ever stood on the road.
+        Assert.True(p.met.Count >= 20, $"met {p.met.Count} cars on the move");
+        Assert.Empty(p.stoodOnRoad);
         Assert.Equal(flags, p.ride.checkpointsTaken);
         Assert.Equal(10, p.prefs.GetInt(Keys.ForestLevelUnlocked, 1));
         Assert.Equal(40 + ForestLevels.Level(10).Reward + flags * ForestLevels.CheckpointCash, p.prefs.GetInt(Keys.Cash, 0));

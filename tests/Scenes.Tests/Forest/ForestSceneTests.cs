@@ -201,4 +201,72 @@ public sealed class ForestSceneTests : GameStaticsTest
         Assert.Equal(0, ca.Length % 2);
         for (int i = 0; i < ca.Length / 2; i++) Assert.Equal(ca[i].vertices, ca[i + ca.Length / 2].vertices);
     }
+
+    [Fact]
+    public void Regions_BuiltOnReusedOrSideBySideWork_MatchFreshBuilds()
+    {
+        using var host = new TestHost();
+        var fresh = new List<(Entity root, Entity colliders)>();
+        Entity? reusedColliders = null;
+        var roots = new Entity?[4];
+        host.Load("Reused builds", scene =>
+        {
+            // Fresh builds, one builder each, in the order the reused builder finishes them.
+            foreach (int index in new[] { 20, 51, 50, 19 })
+            {
+                var r = new ForestRegions(new Material("A", Color.white));
+                var colliders = ColliderRoot(scene);
+                fresh.Add((Build(r, index), colliders));
+            }
+            var b = new ForestRegions(new Material("B", Color.white));
+            reusedColliders = ColliderRoot(scene);
+            // A long region, then the short last one on the same work, then a long one again with
+            // a second region started and finished while it is half built.
+            roots[0] = Build(b, 20);
+            roots[1] = Build(b, 51);
+            for (int i = 0; i < 12; i++) Assert.Null(b.BuildStep(19));
+            roots[2] = Build(b, 50);
+            roots[3] = Build(b, 19);
+        });
+        for (int i = 0; i < 4; i++) AssertSameRegion(fresh[i].root, roots[i]!);
+        var freshColliders = fresh.SelectMany(f => f.colliders.GetComponentsInChildren<MeshCollider>(true)).ToArray();
+        var reusedCollidersList = reusedColliders!.GetComponentsInChildren<MeshCollider>(true);
+        Assert.Equal(freshColliders.Length, reusedCollidersList.Length);
+        for (int i = 0; i < freshColliders.Length; i++)
+        {
+            Assert.Equal(freshColliders[i].vertices, reusedCollidersList[i].vertices);
+            Assert.Equal(freshColliders[i].triangles, reusedCollidersList[i].triangles);
+        }
+    }
+
+    /// <summary>The colliders' root a builder has just made (the last entity of the scene).</summary>
+    static Entity ColliderRoot(Scene scene)
+    {
+        var e = scene.Entities[^1];
+        Assert.Equal("Course Colliders", e.name);
+        return e;
+    }
+
+    static Entity Build(ForestRegions regions, int index)
+    {
+        Entity? root = null;
+        while (root == null) root = regions.BuildStep(index);
+        return root;
+    }
+
+    static void AssertSameRegion(Entity expected, Entity actual)
+    {
+        var a = expected.GetComponentsInChildren<MeshRenderer>(true);
+        var b = actual.GetComponentsInChildren<MeshRenderer>(true);
+        Assert.Equal(a.Length, b.Length);
+        for (int i = 0; i < a.Length; i++)
+        {
+            Assert.Equal(a[i].entity.name, b[i].entity.name);
+            Assert.Equal(a[i].transform.localPosition, b[i].transform.localPosition);
+            Assert.Equal(a[i].mesh.vertices, b[i].mesh.vertices);
+            Assert.Equal(a[i].mesh.normals, b[i].mesh.normals);
+            Assert.Equal(a[i].mesh.triangles, b[i].mesh.triangles);
+            Assert.Equal(a[i].mesh.colors, b[i].mesh.colors);
+        }
+    }
 }

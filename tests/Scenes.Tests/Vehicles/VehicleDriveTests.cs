@@ -267,6 +267,25 @@ public sealed class VehicleDriveTests : GameStaticsTest
     }
 
     [Fact]
+    public void ForestLevelSix_ACarAtTheEndOfItsRoute_StandsInItsLayByClearOfTheVerge()
+    {
+        using var host = Forest(6);
+        var car = host.Get("Forest Traffic 0.0");
+        var agent = car.GetComponent<NavMeshAgent>()!;
+        var parked = host.Get("Forest Traffic 0.0 Parked").transform.position;
+        Assert.True(host.StepUntil(() => Vector3.Distance(agent.destination, parked) < 0.01f && agent.velocity.Length() < 0.01f, 60f),
+            $"stopped at {car.transform.position}");
+        var at = car.transform.position;
+        Assert.Equal(parked.X, at.X, 0.1f);
+        Assert.Equal(parked.Z, at.Z, 0.1f);
+        // Its side nearest the road is clear of the verge a rider keeps to beside traffic.
+        float u = MathF.Abs(at.X - Scenes.Forest.ForestCourse.RoadX(at.Z));
+        Assert.True(u - 0.9f > Scenes.Forest.ForestCourse.RoadWidth / 2f + 1.5f, $"stands {u:0.00} m from the middle of the road");
+        host.StepSeconds(5f);
+        Assert.Equal(at, car.transform.position);
+    }
+
+    [Fact]
     public void ForestLevelSix_BirdsFlyTowardsTheirPointDownTheCourse()
     {
         using var host = Forest(6);
@@ -291,14 +310,29 @@ public sealed class VehicleDriveTests : GameStaticsTest
     public void ForestBus_ShowsTheChangeCameraButton_WhoseViewIsTheBussForAFewSeconds()
     {
         using var host = Forest(7);
-        var bus = Entity.FindWithTag(Tags.Bus)!.transform.parent!.entity;
         var button = host.Get("Change Camera Button");
         var main = Camera.main;
         Assert.False(button.activeSelf);
-        Assert.True(host.StepUntil(() => button.activeSelf, 40f));
+        // The bus waits in its lay-by until the rider comes down the course to meet it.
+        var hub = Entity.FindObjectOfType<Game.Bicycle.controlHub>()!;
+        var bike = Entity.FindWithTag(Tags.Bicycle)!.transform;
+        Assert.True(host.StepUntil(() => { Pedal(hub, bike); return button.activeSelf; }, 60f));
+        hub.SetRace(0f);
+        var bus = Entity.FindWithTag(Tags.Bus)!.transform.parent!.entity;
         host.Click("Change Camera Button");
         Assert.Same(bus, Camera.main!.transform.parent!.entity);
         Assert.True(host.StepUntil(() => Camera.main == main, 6f));
         Assert.True(host.StepUntil(() => !button.activeSelf, 6f));
+    }
+
+    /// <summary>Pedals down the forest course, steering for the ridden lane 10 m ahead.</summary>
+    static void Pedal(Game.Bicycle.controlHub hub, Transform bike)
+    {
+        var at = bike.position;
+        var to = Scenes.Forest.ForestCourse.RoadPoint(at.Z - 10f, Scenes.Forest.ForestCourse.RideLane) - at;
+        var f = bike.forward;
+        to.Y = f.Y = 0f;
+        hub.SetSteer(Math.Clamp(Vector3.Cross(Vector3.Normalize(f), Vector3.Normalize(to)).Y * 4f, -1f, 1f));
+        hub.SetRace(0.8f);
     }
 }
