@@ -44,8 +44,9 @@ internal sealed class DynamicBatch
     /// <summary>
     /// Appends a mesh drawn with <paramref name="world"/> (engine space, row vectors) and multiplied
     /// by <paramref name="color"/>; false, with nothing added, when it would not fit.
+    /// <paramref name="inward"/> turns round triangles wound clockwise about their normals.
     /// </summary>
-    public bool TryAdd(Vector3[] positions, Vector3[] normals, Color4[]? colors, int[] indices, in Matrix4x4 world, EColor color)
+    public bool TryAdd(Vector3[] positions, Vector3[] normals, Color4[]? colors, int[] indices, in Matrix4x4 world, EColor color, bool inward = false)
     {
         int v0 = VertexCount, n = positions.Length;
         if (v0 + n > MaxVertices || IndexCount + indices.Length > Indices.Length) return false;
@@ -87,8 +88,9 @@ internal sealed class DynamicBatch
             }
         }
         // The GL mirror turns counter-clockwise triangles clockwise: swap two corners to keep the
-        // front faces in front, unless the renderer's own matrix mirrors them back.
-        int at = IndexCount, second = mirrored ? 1 : 2, third = mirrored ? 2 : 1;
+        // front faces in front, unless the renderer's own matrix or the mesh's winding turns them back.
+        bool keep = mirrored != inward;
+        int at = IndexCount, second = keep ? 1 : 2, third = keep ? 2 : 1;
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {
             Indices[at++] = (ushort)(v0 + indices[i]);

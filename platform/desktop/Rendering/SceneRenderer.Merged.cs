@@ -74,13 +74,13 @@ public sealed unsafe partial class SceneRenderer
         for (int i = 0; i < mergeCount; i++)
         {
             ref readonly var it = ref mergeItems[i];
-            bool twoSided = !it.Mesh.singleSided;
-            var g = GroupFor(twoSided, it.Unlit, it.Emission, camPos);
+            var facing = FacingOf(it.Mesh);
+            var g = GroupFor(facing == Facing.BothSides, it.Unlit, it.Emission, camPos);
             bool added = false;
             if (g != null)
             {
                 if (it.Mesh.shape == PrimitiveShape.Custom)
-                    added = g.Cpu.TryAdd(it.Mesh.vertices!, it.Mesh.normals!, it.Mesh.colors, it.Mesh.triangles!, it.World, it.Color);
+                    added = g.Cpu.TryAdd(it.Mesh.vertices!, it.Mesh.normals!, it.Mesh.colors, it.Mesh.triangles!, it.World, it.Color, facing == Facing.Inward);
                 else
                 {
                     var src = meshes.Source(it.Mesh.shape, it.Lod);
@@ -91,6 +91,31 @@ public sealed unsafe partial class SceneRenderer
             else AddToBatch(it.Mesh, it.Lod, it.Color, it.Emission, it.Unlit, it.World, it.Depth);
         }
         mergeCount = 0;
+    }
+
+    sealed class FacingEntry
+    {
+        public int Version = -1;
+        public Facing Facing;
+    }
+
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<EMesh, FacingEntry> facings = new();
+
+    /// <summary>
+    /// Whether a mesh may be drawn front faces only: primitives always, custom meshes small enough
+    /// to merge when they turn out closed and wound one way (worked out once per change).
+    /// </summary>
+    Facing FacingOf(EMesh mesh)
+    {
+        if (mesh.shape != PrimitiveShape.Custom) return Facing.Outward;
+        if (mesh.vertices is not { } v || v.Length > MergeVertexLimit) return Facing.BothSides;
+        var e = facings.GetOrCreateValue(mesh);
+        if (e.Version != mesh.version)
+        {
+            e.Facing = MeshFacing.Classify(v, mesh.normals!, mesh.triangles!);
+            e.Version = mesh.version;
+        }
+        return e.Facing;
     }
 
     MergedGroup? GroupFor(bool twoSided, bool unlit, EColor emission, Vector3 camPos)

@@ -384,7 +384,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         var parts = meshes.Get(b.Key.Mesh, frame, b.Key.Lod);
         if (parts.Length == 0) return;
-        bool twoSided = !b.Key.Mesh.singleSided;
+        bool twoSided = FacingOf(b.Key.Mesh) != Facing.Outward;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
         bool useInstancing = b.count >= InstancingThreshold;
