@@ -37,8 +37,9 @@ public class ForestSceneBench
 
 /// <summary>
 /// A ride of a whole forest level (pedalled and steered through the hub) with a stopwatch on every frame: the scene's load, the median
-/// and the worst frame, and the bytes allocated over the ride. Run with
-/// <c>dotnet run -c Release --project bench -- --forest-probe [level]</c>.
+/// and the worst frame, the collections per generation, and the bytes allocated over the ride. Run with
+/// <c>dotnet run -c Release --project bench -- --forest-probe [level]</c> (with <c>DOTNET_TieredPGO=0</c> to tier
+/// code as the app does). PROBE_SLOW prints the slow frames and build steps, PROBE_TYPES what was allocated by type.
 /// </summary>
 public static class ForestRideProbe
 {
@@ -124,7 +125,10 @@ public static class ForestRideProbe
         Timed? timed = null;
         if (Environment.GetEnvironmentVariable("PROBE_SLOW") != null) streaming.regions = timed = new Timed { inner = streaming.regions! };
         int Active() { int n = 0; for (int i = 0; i < ForestCourse.RegionCount; i++) if (streaming.IsActive(i)) n += 1 << (i % 30); return n; }
-        var times = new List<double>();
+        var alloc = Environment.GetEnvironmentVariable("PROBE_TYPES") != null ? new AllocationSampler() : null;
+        if (alloc != null) alloc.on = true;
+        // Room for the longest ride, so the probe's own list does not grow (on the large-object heap) while it measures.
+        var times = new List<double>(80_000);
         int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
         var paused = GC.GetTotalPauseDuration();
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -145,6 +149,7 @@ public static class ForestRideProbe
             frames++;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (alloc != null) { alloc.on = false; alloc.Print(); }
         if (timed != null)
             foreach (var kind in new[] { GCKind.Ephemeral, GCKind.FullBlocking, GCKind.Background })
             {

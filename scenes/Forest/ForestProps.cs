@@ -190,15 +190,26 @@ static class ForestProps
     static readonly Color4[] RoofColours = { Rgb(0xB5452F), Rgb(0x8E3B2C), Rgb(0x5E5A66), Rgb(0xA05A2C) };
     static readonly Color4 Glass = Rgb(0x31506E), Door = Rgb(0x6A4429);
 
-    /// <summary>The village: houses on both sides facing the road, a church, a well and lamp posts.</summary>
+    /// <summary>The generator the village of a region draws from, over both halves of <see cref="Houses"/>.</summary>
+    public static Random HouseRandom(int seed) => new(seed * 13 + 1);
+
+    /// <summary>
+    /// The village: houses on both sides facing the road, a church, a well and lamp posts; in two
+    /// halves (<paramref name="part"/> 0 and 1, in that order, on the same <paramref name="rng"/>),
+    /// so a region through the village builds it over two frames.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Houses(MeshBuilder b, Stretch region, int seed)
+    public static void Houses(MeshBuilder b, Stretch region, Random rng, int part)
     {
         var v = ForestCourse.Village;
         float top = MathF.Min(region.High, v.High), bottom = MathF.Max(region.Low, v.Low);
         if (top <= bottom) return;
-        var rng = new Random(seed * 13 + 1);
-        for (float z = top; z > bottom; z -= 26f)
+        int rows = 0;
+        for (float z = top; z > bottom; z -= 26f) rows++;
+        int row = 0, half = (rows + 1) / 2;
+        for (float z = top; z > bottom; z -= 26f, row++)
+        {
+            if ((row < half) != (part == 0)) continue;
             foreach (float side in Sides)
             {
                 float zz = z - (side > 0 ? 13f : 0f) + (float)rng.NextDouble() * 4f;
@@ -221,7 +232,8 @@ static class ForestProps
                     b.Box(f, new Vector3(0.1f, 0.9f, 0.1f), 0, White);
                 }
             }
-        if (region.Contains(v.Middle))
+        }
+        if (part == 1 && region.Contains(v.Middle))
         {
             b.Focus(v.Middle);
             var well = RoadPoint(v.Middle, -11f); well.Y = GroundY(well.X, well.Z);

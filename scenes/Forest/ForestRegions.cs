@@ -25,13 +25,13 @@ public sealed class ForestRegions : ICourseRegions
     /// </summary>
     sealed class Work
     {
-        public int step, nextPiece;
-        public bool sceneryMade;
+        public int step, nextPiece, sceneryBlock;
         public readonly ForestGround.TerrainGrid grid;
         public readonly MeshBuilder props, road = new();
         public readonly List<(Vector3[] v, int[] t)> pieces = new();
         public readonly List<(Mesh mesh, Vector3 origin)> meshes = new();
         public Entity? root;
+        public Random? houses;
         public (Mesh mesh, Vector3 origin) roadMesh;
         public readonly List<Vector3> groundV = new(), roadV = new(), wallV = new(), pieceV = new(ColliderPiece * 3);
         public readonly List<int> groundT = new(), roadT = new(), wallT = new();
@@ -45,8 +45,7 @@ public sealed class ForestRegions : ICourseRegions
 
         public void Reset(Stretch region, int seed)
         {
-            step = nextPiece = 0;
-            sceneryMade = false;
+            step = nextPiece = sceneryBlock = 0;
             grid.Reset(region, seed);
             props.Reset(region.High, Block, Blocks(region));
             wallV.Clear();
@@ -57,6 +56,7 @@ public sealed class ForestRegions : ICourseRegions
         public void Release()
         {
             root = null;
+            houses = null;
             roadMesh = default;
             pieces.Clear();
             meshes.Clear();
@@ -135,15 +135,16 @@ public sealed class ForestRegions : ICourseRegions
                 ForestProps.Railway(w.props, region);
                 w.step++;
                 return null;
-            case 13:
-                ForestProps.Houses(w.props, region, seed);
-                w.step++;
-                return null;
-            case 14:
-                Cut(w, w.groundV, w.groundT);
+            case 13: case 14:
+                if (w.step == 13) w.houses = ForestProps.HouseRandom(seed);
+                ForestProps.Houses(w.props, region, w.houses!, w.step - 13);
                 w.step++;
                 return null;
             case 15:
+                Cut(w, w.groundV, w.groundT);
+                w.step++;
+                return null;
+            case 16:
                 RoadPieces(w);
                 w.step++;
                 return null;
@@ -160,12 +161,13 @@ public sealed class ForestRegions : ICourseRegions
                     w.root = Entities(index, w);
                     return null;
                 }
-                if (!w.sceneryMade)
+                if (w.sceneryBlock < w.props.BlockCount)
                 {
+                    // Copying the scenery into its meshes is most of a millisecond: a few blocks a step.
                     w.meshes.Clear();
-                    w.props.ToMeshes(w.meshes);
+                    w.props.ToMeshes(w.meshes, w.sceneryBlock, SceneryBlocksPerStep);
+                    w.sceneryBlock += SceneryBlocksPerStep;
                     foreach (var (m, o) in w.meshes) Renderer("Scenery", w.root, m, o);
-                    w.sceneryMade = true;
                     return null;
                 }
                 // The later levels' traffic comes last, in a step of its own.
@@ -190,6 +192,9 @@ public sealed class ForestRegions : ICourseRegions
         Renderer("Road", root, w.roadMesh.mesh, w.roadMesh.origin);
         return root;
     }
+
+    /// <summary>Scenery blocks (of 50 m by a third across) turned into meshes per step.</summary>
+    const int SceneryBlocksPerStep = 8;
 
     /// <summary>Triangles a static collider of the course holds at most, so each joins the physics world within a frame's budget.</summary>
     const int ColliderPiece = 120;

@@ -83,10 +83,16 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Adds one mesh per block that holds anything to <paramref name="into"/>, as <see cref="ToMeshes()"/> returns them.</summary>
+    public void ToMeshes(List<(Mesh mesh, Vector3 origin)> into) => ToMeshes(into, 0, partCount);
+
+    /// <summary>How many blocks the builder has (empty ones included), for <see cref="ToMeshes(List{ValueTuple{Mesh, Vector3}}, int, int)"/>.</summary>
+    public int BlockCount => partCount;
+
+    /// <summary>As <see cref="ToMeshes(List{ValueTuple{Mesh, Vector3}})"/> for the blocks from <paramref name="first"/> on, at most <paramref name="count"/> of them.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void ToMeshes(List<(Mesh mesh, Vector3 origin)> into)
+    public void ToMeshes(List<(Mesh mesh, Vector3 origin)> into, int first, int count)
     {
-        for (int i = 0; i < partCount; i++)
+        for (int i = first; i < Math.Min(partCount, first + count); i++)
         {
             var p = parts[i];
             if (p.t.Count > 0) into.Add(Centred(p.v, p.n, p.t, p.c));

@@ -54,13 +54,17 @@ public sealed class MeshCollider : Collider
     {
         var (v, t) = Geometry();
         if (v.Length == 0 || t.Length < 3) return Array.Empty<TriangleShape>();
-        var scaled = new Vector3[v.Length];
-        for (int i = 0; i < v.Length; i++) scaled[i] = v[i] * scale;
+        // Most static meshes sit at scale one (streamed ground and road pieces among them): those
+        // hand their own vertices to the physics mesh, which copies what it keeps.
+        var scaled = v;
+        if (scale != Vector3.One)
+        {
+            scaled = new Vector3[v.Length];
+            for (int i = 0; i < v.Length; i++) scaled[i] = v[i] * scale;
+        }
         int count = t.Length / 3 * 3;
         if (NeedsTiles(scaled, t, count)) (scaled, t, count) = MeshTiles.Cut(scaled, t, count, TileSize);
-        var jv = new JVector[scaled.Length];
-        for (int i = 0; i < scaled.Length; i++) jv[i] = scaled[i];
-        var mesh = new TriangleMesh(jv, t.AsSpan(0, count), true);
+        var mesh = TriangleMesh.Create<Vector3>(scaled, t.AsSpan(0, count), true);
         return TriangleShape.CreateAllShapes(mesh);
     }
 

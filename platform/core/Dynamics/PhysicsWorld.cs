@@ -289,7 +289,10 @@ public sealed partial class PhysicsWorld : IDisposable
         jb.Orientation = t.rotation;
         if (c is MeshCollider mc)
         {
-            foreach (var tri in mc.CreateTriangles(t.lossyScale)) c.shapes.Add(tri);
+            var tris = mc.CreateTriangles(t.lossyScale);
+            // A streamed mesh collider is a hundred triangles or more: the list is sized once.
+            if (tris is ICollection<TriangleShape> known) c.shapes.EnsureCapacity(c.shapes.Count + known.Count);
+            foreach (var tri in tris) c.shapes.Add(tri);
         }
         else
         {

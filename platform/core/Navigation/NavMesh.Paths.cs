@@ -16,9 +16,9 @@ public sealed partial class NavMesh
     void EnsureScratch(int n)
     {
         if (cost.Length >= n) return;
-        cost = new float[n];
-        from = new int[n];
-        visited = new int[n];
+        cost = new float[Roomy(n)];
+        from = new int[cost.Length];
+        visited = new int[cost.Length];
         visitStamp = 0;
     }
 

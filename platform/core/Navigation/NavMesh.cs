@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Platform.Entities;
 using Platform.Scenes;
 
@@ -105,52 +106,25 @@ public sealed partial class NavMesh
         depth = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / cell));
         int n = width * depth;
         // The grid's arrays are kept between rebuilds (grown, never shrunk): a rebuild as areas
-        // stream in and out would otherwise be megabytes of garbage each time.
+        // stream in and out would otherwise be megabytes of garbage each time. They grow with room
+        // to spare, since a streamed grid's size wanders with the ground it covers.
         if (walk.Length < n)
         {
-            walk = new bool[n];
-            height = new float[n];
+            walk = new bool[Roomy(n)];
+            height = new float[walk.Length];
         }
         else Array.Clear(walk, 0, n);
         Array.Fill(height, float.NegativeInfinity, 0, n);
 
-        foreach (var a in areas)
-        {
-            var t = a.transform;
-            var (lo, hi) = WorldBox(t, a.center, a.size);
-            Matrix4x4.Invert(t.localToWorldMatrix, out var inv);
-            var m = t.localToWorldMatrix;
-            ForCells(lo, hi, 0f, (i, x, z) =>
-            {
-                var local = Vector3.Transform(new Vector3(x, (lo.Y + hi.Y) * 0.5f, z), inv) - a.center;
-                if (MathF.Abs(local.X) > a.size.X * 0.5f + 1e-4f || MathF.Abs(local.Z) > a.size.Z * 0.5f + 1e-4f) return;
-                float top = Vector3.Transform(new Vector3(local.X, a.size.Y * 0.5f, local.Z) + a.center, m).Y;
-                if (top > height[i]) height[i] = top;
-                walk[i] = true;
-            });
-        }
+        foreach (var a in areas) RasterArea(a);
         foreach (var o in obstacles)
-        {
-            if (!o.live || !o.entity.activeInHierarchy) continue;
-            var t = o.transform;
-            var (lo, hi) = WorldBox(t, o.center, o.size);
-            Matrix4x4.Invert(t.localToWorldMatrix, out var inv);
-            var scale = t.lossyScale;
-            float grow = agentRadius;
-            ForCells(lo, hi, grow, (i, x, z) =>
-            {
-                if (!walk[i]) return;
-                var local = Vector3.Transform(new Vector3(x, (lo.Y + hi.Y) * 0.5f, z), inv) - o.center;
-                float gx = grow / MathF.Max(1e-4f, MathF.Abs(scale.X)), gz = grow / MathF.Max(1e-4f, MathF.Abs(scale.Z));
-                if (MathF.Abs(local.X) > o.size.X * 0.5f + gx || MathF.Abs(local.Z) > o.size.Z * 0.5f + gz) return;
-                // An obstacle entirely below or well above the surface does not block it.
-                if (hi.Y < height[i] - 0.05f || lo.Y > height[i] + 2f) return;
-                walk[i] = false;
-            });
-        }
-        for (int i = 0; i < n; i++) if (walk[i]) walkableCellCount++;
+            if (o.live && o.entity.activeInHierarchy) CutObstacle(o);
+        walkableCellCount = n - walk.AsSpan(0, n).Count(false);
         EnsureScratch(n);
     }
+
+    /// <summary>A length for grown grid arrays: half as much again, so a slightly larger grid next time fits.</summary>
+    static int Roomy(int n) => n + n / 2;
 
     static (Vector3 lo, Vector3 hi) WorldBox(Transform t, Vector3 center, Vector3 size)
     {
@@ -167,15 +141,71 @@ public sealed partial class NavMesh
         return (lo, hi);
     }
 
-    void ForCells(Vector3 lo, Vector3 hi, float grow, Action<int, float, float> visit)
+    // Rebuilds come with streamed scenery, now and then rather than every frame: compiled optimised
+    // from the start, since tiering would take many rebuilds to get to these loops.
+
+    /// <summary>Marks the cells under an area's top face walkable, at the face's height.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void RasterArea(NavMeshArea a)
     {
-        int x0 = Math.Max(0, (int)MathF.Floor((lo.X - grow - originX) / cell));
-        int x1 = Math.Min(width - 1, (int)MathF.Floor((hi.X + grow - originX) / cell));
-        int z0 = Math.Max(0, (int)MathF.Floor((lo.Z - grow - originZ) / cell));
-        int z1 = Math.Min(depth - 1, (int)MathF.Floor((hi.Z + grow - originZ) / cell));
+        var t = a.transform;
+        var (lo, hi) = WorldBox(t, a.center, a.size);
+        var m = t.localToWorldMatrix;
+        Matrix4x4.Invert(m, out var inv);
+        float midY = (lo.Y + hi.Y) * 0.5f, halfX = a.size.X * 0.5f + 1e-4f, halfZ = a.size.Z * 0.5f + 1e-4f, topY = a.size.Y * 0.5f;
+        var centre = a.center;
+        CellRange(lo, hi, 0f, out int x0, out int x1, out int z0, out int z1);
         for (int z = z0; z <= z1; z++)
+        {
+            float wz = originZ + (z + 0.5f) * cell;
             for (int x = x0; x <= x1; x++)
-                visit(z * width + x, originX + (x + 0.5f) * cell, originZ + (z + 0.5f) * cell);
+            {
+                var local = Vector3.Transform(new Vector3(originX + (x + 0.5f) * cell, midY, wz), inv) - centre;
+                if (MathF.Abs(local.X) > halfX || MathF.Abs(local.Z) > halfZ) continue;
+                float top = Vector3.Transform(new Vector3(local.X, topY, local.Z) + centre, m).Y;
+                int i = z * width + x;
+                if (top > height[i]) height[i] = top;
+                walk[i] = true;
+            }
+        }
+    }
+
+    /// <summary>Clears the walkable cells an obstacle's footprint (grown by the agent radius) covers at the surface.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void CutObstacle(NavMeshObstacle o)
+    {
+        var t = o.transform;
+        var (lo, hi) = WorldBox(t, o.center, o.size);
+        Matrix4x4.Invert(t.localToWorldMatrix, out var inv);
+        var scale = t.lossyScale;
+        float grow = agentRadius;
+        float midY = (lo.Y + hi.Y) * 0.5f;
+        float gx = grow / MathF.Max(1e-4f, MathF.Abs(scale.X)), gz = grow / MathF.Max(1e-4f, MathF.Abs(scale.Z));
+        float halfX = o.size.X * 0.5f + gx, halfZ = o.size.Z * 0.5f + gz;
+        var centre = o.center;
+        CellRange(lo, hi, grow, out int x0, out int x1, out int z0, out int z1);
+        for (int z = z0; z <= z1; z++)
+        {
+            float wz = originZ + (z + 0.5f) * cell;
+            for (int x = x0; x <= x1; x++)
+            {
+                int i = z * width + x;
+                if (!walk[i]) continue;
+                var local = Vector3.Transform(new Vector3(originX + (x + 0.5f) * cell, midY, wz), inv) - centre;
+                if (MathF.Abs(local.X) > halfX || MathF.Abs(local.Z) > halfZ) continue;
+                // An obstacle entirely below or well above the surface does not block it.
+                if (hi.Y < height[i] - 0.05f || lo.Y > height[i] + 2f) continue;
+                walk[i] = false;
+            }
+        }
+    }
+
+    void CellRange(Vector3 lo, Vector3 hi, float grow, out int x0, out int x1, out int z0, out int z1)
+    {
+        x0 = Math.Max(0, (int)MathF.Floor((lo.X - grow - originX) / cell));
+        x1 = Math.Min(width - 1, (int)MathF.Floor((hi.X + grow - originX) / cell));
+        z0 = Math.Max(0, (int)MathF.Floor((lo.Z - grow - originZ) / cell));
+        z1 = Math.Min(depth - 1, (int)MathF.Floor((hi.Z + grow - originZ) / cell));
     }
 
     // ---- cells ----
