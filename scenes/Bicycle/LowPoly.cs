@@ -20,6 +20,9 @@ public static class LowPoly
     static Mesh Coarse(PrimitiveShape shape, float detail)
     {
         var d = PrimitiveGeometry.Build(shape, detail);
-        return Mesh.Custom(d.positions, d.normals, d.indices);
+        var mesh = Mesh.Custom(d.positions, d.normals, d.indices);
+        // Closed and wound like the primitives: the faces turned away need not be drawn.
+        mesh.singleSided = true;
+        return mesh;
     }
 }

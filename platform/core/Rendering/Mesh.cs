@@ -10,7 +10,7 @@ public enum PrimitiveShape { Cube, Sphere, Cylinder, Cone, Capsule, Plane, Torus
 /// (capsule height 2) along y, plane 1×1 in xz facing up, torus 1 across in xz (tube 0.3 thick),
 /// all centred on the origin; the hemisphere (diameter 1) has its flat side on y = 0, dome up.
 /// Custom triangles may wind either way: they are drawn from both sides, lit on the side that
-/// faces the camera. Vertex colours multiply the material colour.
+/// faces the camera, unless marked <see cref="singleSided"/>. Vertex colours multiply the material colour.
 /// </summary>
 public sealed class Mesh
 {
@@ -23,6 +23,13 @@ public sealed class Mesh
     public int[]? triangles { get; private set; }
     /// <summary>Bumped when custom geometry changes, so a renderer re-uploads it.</summary>
     public int version { get; private set; }
+    /// <summary>
+    /// Custom triangles that all wind counter-clockwise round their outward normals on a closed
+    /// surface (as <see cref="PrimitiveGeometry"/> builds them): drawn from the front only, so the
+    /// renderer skips the half of the triangles turned away from the camera. Primitives always are.
+    /// </summary>
+    public bool singleSided { get => shape != PrimitiveShape.Custom || singleSidedCustom; set { if (shape == PrimitiveShape.Custom) singleSidedCustom = value; } }
+    bool singleSidedCustom;
 
     public static readonly Mesh Cube = new(PrimitiveShape.Cube);
     public static readonly Mesh Sphere = new(PrimitiveShape.Sphere);

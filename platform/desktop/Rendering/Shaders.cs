@@ -2,8 +2,8 @@ namespace Platform.Desktop.Rendering;
 
 /// <summary>
 /// The lit surface shader (a directional sun and hemispheric ambient per vertex, up to four point
-/// lights and linear distance fog per pixel) in a single-draw and an instanced variant, each with
-/// and without point lights, and the sky gradient.
+/// lights and linear distance fog per pixel) in a single-draw and an instanced variant, each also
+/// without point lights (then sun, ambient and fog are all worked out per vertex), and the sky gradient.
 /// </summary>
 internal static class Shaders
 {
@@ -25,13 +25,18 @@ internal static class Shaders
         uniform vec3 ambient;
         uniform float unlit;
         uniform float twoSided;
+        #ifndef POINT_LIGHTS
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 fogParams;
+        uniform vec3 fogColor;
+        #endif
         #ifdef POINT_LIGHTS
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragLight;
         #else
-        out vec3 fragOffset;
         out vec4 fragColor;
         #endif
         void main()
@@ -61,10 +66,16 @@ internal static class Shaders
             fragNormal = n;
             fragColor = vertexColor;
         #else
-            // Without point lights nothing needs the normal per pixel: light the vertex colour here
-            // and hand on only the offset from the eye for the fog (exact when interpolated).
-            fragOffset = world.xyz - viewPos;
-            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+            // Without point lights the whole colour is made here, fog included: the shapes are
+            // low-poly and flat-shaded, so a colour interpolated across each triangle looks the
+            // same, and the rasteriser hands on four values a pixel and does nothing else.
+            vec3 rgb = colDiffuse.rgb * vertexColor.rgb * light + emission;
+            if (fogParams.z > 0.5)
+            {
+                float f = clamp((length(world.xyz - viewPos) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+                rgb = mix(rgb, fogColor, f);
+            }
+            fragColor = vec4(rgb, colDiffuse.a * vertexColor.a);
         #endif
         }
         """;
@@ -113,28 +124,15 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// The lit fragment shader for frames with no point light in reach: seven interpolated values
-    /// instead of thirteen, which a software rasteriser pays for at every pixel.
+    /// The fragment shader for frames with no point light in reach: the vertex shader made the
+    /// colour, so each pixel only takes the interpolated one (a software rasteriser pays for every
+    /// value and instruction a million times a frame).
     /// </summary>
     public const string LitFragmentFlat = """
         #version 330
-        in vec3 fragOffset;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform vec3 fogParams;
-        uniform vec3 fogColor;
         out vec4 finalColor;
-        void main()
-        {
-            vec3 rgb = colDiffuse.rgb * fragColor.rgb + emission;
-            if (fogParams.z > 0.5)
-            {
-                float f = clamp((length(fragOffset) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-                rgb = mix(rgb, fogColor, f);
-            }
-            finalColor = vec4(rgb, colDiffuse.a * fragColor.a);
-        }
+        void main() { finalColor = fragColor; }
         """;
 
     public const string SkyVertex = """
