@@ -56,6 +56,8 @@ public static class ForestRideProbe
 
         readonly List<Game.Vehicles.Drive.KeepGap> cars = new();
         readonly List<Platform.Navigation.NavMeshAgent?> agents = new();
+        readonly bool[] scanned = new bool[ForestCourse.RegionCount];
+        public Game.Forest.CourseStreaming streaming = null!;
         int frame;
         /// <summary>The outer edge of the ridden side: clear of a vehicle in the lane and of the walls along the stone windows.</summary>
         const float Verge = -4.3f;
@@ -79,14 +81,19 @@ public static class ForestRideProbe
             engine.MakeCurrent();
             var t = rider;
             var at = t.position;
-            // The traffic is built with its regions: a look every half second finds the new cars.
+            // The traffic is built with its regions: a look every half second for newly built regions finds their cars.
             if (traffic && frame % 30 == 0)
-            {
-                cars.Clear();
-                agents.Clear();
-                cars.AddRange(engine.ActiveScene.AllComponents<Game.Vehicles.Drive.KeepGap>());
-                foreach (var c in cars) agents.Add(c.GetComponent<Platform.Navigation.NavMeshAgent>());
-            }
+                for (int i = 0; i < scanned.Length; i++)
+                {
+                    var root = streaming.Root(i);
+                    if (scanned[i] || root == null) continue;
+                    scanned[i] = true;
+                    foreach (var c in root.GetComponentsInChildren<Game.Vehicles.Drive.KeepGap>(true))
+                    {
+                        cars.Add(c);
+                        agents.Add(c.GetComponent<Platform.Navigation.NavMeshAgent>());
+                    }
+                }
             frame++;
             float lane = ForestCourse.RoadX(at.Z) + ForestCourse.RideLane;
             float gap = float.PositiveInfinity, leadSpeed = 0f;
@@ -147,6 +154,7 @@ public static class ForestRideProbe
             rider = bicycle.transform,
             body = Entity.FindObjectOfType<Game.Bicycle.bicycle_code1>()!.GetComponent<Platform.Dynamics.Rigidbody>()!,
             traffic = level > 5,
+            streaming = Entity.FindObjectOfType<Game.Forest.CourseStreaming>()!,
             hub = Entity.FindObjectOfType<Game.Bicycle.controlHub>()!,
             ride = Entity.FindObjectOfType<Game.Forest.ForestRide>()!,
         };
