@@ -49,22 +49,86 @@ public static class ForestRideProbe
         public Transform rider = null!;
         public Game.Bicycle.controlHub hub = null!;
         public Game.Forest.ForestRide ride = null!;
+        public Platform.Dynamics.Rigidbody body = null!;
+        /// <summary>Whether the level has the road traffic of the later levels to ride among.</summary>
+        public bool traffic;
         public float z => rider.position.Z;
 
-        /// <summary>One frame ridden through the hub: pedal, and steer for the ridden lane 10 m ahead.</summary>
+        readonly List<Game.Vehicles.Drive.KeepGap> cars = new();
+        readonly List<Platform.Navigation.NavMeshAgent?> agents = new();
+        readonly bool[] scanned = new bool[ForestCourse.RegionCount];
+        public Game.Forest.CourseStreaming streaming = null!;
+        int frame;
+        /// <summary>The outer edge of the ridden side: clear of a vehicle in the lane and of the walls along the stone windows.</summary>
+        const float Verge = -4.3f;
+
+        /// <summary>One frame ridden through the hub: <see cref="Steer"/>, then the engine's tick.</summary>
         public void Frame()
+        {
+            Steer();
+            Tick();
+        }
+
+        public void Tick() => engine.Tick(1f / 60f);
+
+        /// <summary>
+        /// Pedals and steers for the ridden lane 10 m ahead, among the traffic as a careful rider
+        /// would: behind a car moving in the lane it follows at a distance instead of squeezing past;
+        /// past a car standing in the lane, or with one coming up behind, it keeps to the verge.
+        /// </summary>
+        public void Steer()
         {
             engine.MakeCurrent();
             var t = rider;
-            var target = ForestCourse.RoadPoint(t.position.Z - 10f, ForestCourse.RideLane);
-            var to = target - t.position;
+            var at = t.position;
+            // The traffic is built with its regions: a look every half second for newly built regions finds their cars.
+            if (traffic && frame % 30 == 0)
+                for (int i = 0; i < scanned.Length; i++)
+                {
+                    var root = streaming.Root(i);
+                    if (scanned[i] || root == null) continue;
+                    scanned[i] = true;
+                    foreach (var c in root.GetComponentsInChildren<Game.Vehicles.Drive.KeepGap>(true))
+                    {
+                        cars.Add(c);
+                        agents.Add(c.GetComponent<Platform.Navigation.NavMeshAgent>());
+                    }
+                }
+            frame++;
+            float lane = ForestCourse.RoadX(at.Z) + ForestCourse.RideLane;
+            float gap = float.PositiveInfinity, leadSpeed = 0f;
+            bool behind = false;
+            for (int i = 0; i < cars.Count; i++)
+            {
+                var car = cars[i];
+                if (!car.isActiveAndEnabled) continue;
+                var p = car.transform.position;
+                float dz = at.Z - p.Z, dx = MathF.Abs(p.X - lane);
+                float carSpeed = agents[i]?.velocity.Length() ?? 0f;
+                if (dz < 0f && dz > -24f && dx < 3.2f) behind = true;
+                if (dz <= 0f || dx > 2.4f) continue;
+                float g = dz - car.length * 0.5f - 1f;
+                if (g < gap) { gap = g; leadSpeed = carSpeed; }
+            }
+            bool standing = gap < 30f && leadSpeed < 1f;
+            bool following = gap < 40f && !standing;
+            bool verge = (behind || standing) && !following;
+            float throttle = verge ? 0.6f : 1f;
+            if (following)
+            {
+                // Ten metres behind at the car's speed; closer, slower; far back, catch up.
+                float speed = body.velocity.Length();
+                float want = leadSpeed + Math.Clamp((gap - 10f) * 0.4f, -leadSpeed, 4f);
+                throttle = speed < want - 0.3f ? 0.6f : speed > want + 1.5f && gap < 8f ? -0.4f : 0f;
+            }
+            var target = ForestCourse.RoadPoint(at.Z - 10f, verge ? Verge : ForestCourse.RideLane);
+            var to = target - at;
             to.Y = 0;
             var f = t.forward;
             f.Y = 0;
             float side = System.Numerics.Vector3.Cross(System.Numerics.Vector3.Normalize(f), System.Numerics.Vector3.Normalize(to)).Y;
             hub.SetSteer(Math.Clamp(side * 4f, -1f, 1f));
-            hub.SetRace(1f);
-            engine.Tick(1f / 60f);
+            hub.SetRace(throttle);
         }
 
         public void Dispose() => engine.Dispose();
@@ -83,10 +147,14 @@ public static class ForestRideProbe
         engine.MakeCurrent();
         engine.RequestLoad(SceneNames.GamePlayForest);
         engine.Tick(1f / 60f);
+        var bicycle = Entity.FindWithTag(Tags.Bicycle)!;
         return new Ride
         {
             engine = engine,
-            rider = Entity.FindWithTag(Tags.Bicycle)!.transform,
+            rider = bicycle.transform,
+            body = Entity.FindObjectOfType<Game.Bicycle.bicycle_code1>()!.GetComponent<Platform.Dynamics.Rigidbody>()!,
+            traffic = level > 5,
+            streaming = Entity.FindObjectOfType<Game.Forest.CourseStreaming>()!,
             hub = Entity.FindObjectOfType<Game.Bicycle.controlHub>()!,
             ride = Entity.FindObjectOfType<Game.Forest.ForestRide>()!,
         };
@@ -139,9 +207,11 @@ public static class ForestRideProbe
             int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
             int active = timed != null ? Active() : 0;
             if (timed != null) timed.lastStep = 0;
+            // The autopilot's look at the traffic is the probe's own work, outside the frame it measures.
+            ride.Steer();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            ride.Frame();
+            ride.Tick();
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             long da = GC.GetAllocatedBytesForCurrentThread() - a0;
             if (da > 0) { allocating++; if (Environment.GetEnvironmentVariable("PROBE_ALLOC") != null && allocating % 50 == 1) Console.WriteLine($"  {da} bytes at z {ride.z:0} frame {frames}"); }

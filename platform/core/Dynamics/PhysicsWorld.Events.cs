@@ -148,10 +148,28 @@ public sealed partial class PhysicsWorld
             var e = contactEvents[i];
             if (e.a.destroyed || e.b.destroyed) continue;
             var flag = e.begin ? Callbacks.CollisionEnter : Callbacks.CollisionExit;
-            SendCollision(e.a, flag, new Collision(e.b, e.point, e.normal, e.relativeVelocity));
-            SendCollision(e.b, flag, new Collision(e.a, e.point, -e.normal, -e.relativeVelocity));
+            // Most contacts (traffic on the road, stones on the ground) have no one listening on
+            // either side: the report is made only for a side that has a listener.
+            if (Listens(e.a, flag)) SendCollision(e.a, flag, new Collision(e.b, e.point, e.normal, e.relativeVelocity));
+            if (Listens(e.b, flag)) SendCollision(e.b, flag, new Collision(e.a, e.point, -e.normal, -e.relativeVelocity));
         }
         contactEvents.Clear();
+    }
+
+    /// <summary>Whether a behaviour on the collider's entity, or on its rigid body's, takes the report.</summary>
+    static bool Listens(Collider self, Callbacks flag)
+    {
+        if (Listens(self.entity, flag)) return true;
+        var rb = self.attached;
+        return rb != null && rb.entity != self.entity && !rb.destroyed && Listens(rb.entity, flag);
+    }
+
+    static bool Listens(Entity e, Callbacks flag)
+    {
+        var comps = e.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.info.Has(flag) && b.isActiveAndEnabled) return true;
+        return false;
     }
 
     void SendCollision(Collider self, Callbacks flag, Collision c)

@@ -138,6 +138,27 @@ public class TriggerTests
         Assert.Equal(0.5f, ball.transform.position.Y, 1);
     }
 
+    [Theory]
+    [InlineData(true, "hit Ground", "")]
+    [InlineData(false, "", "hit Ball")]
+    public void Contact_ListenedToOnOneSideOnly_ReachesThatSide(bool ballListens, string ballHears, string groundHears)
+    {
+        // The ball's collider sits on a child: its body's entity hears for it.
+        Entity ground = null!, ball = null!;
+        using var host = PhysicsScenes.Host(_ =>
+        {
+            ground = PhysicsScenes.Ground();
+            ball = new Entity("Ball");
+            ball.transform.position = new Vector3(0, 2, 0);
+            ball.AddComponent<Rigidbody>();
+            new Entity("Ball", ball.transform).AddComponent<SphereCollider>(c => c.radius = 0.5f);
+            (ballListens ? ball : ground).AddComponent<ContactLog>();
+        });
+        host.StepSeconds(1.5f);
+        Assert.Equal(ballHears, ball.GetComponent<ContactLog>()?.Summary() ?? "");
+        Assert.Equal(groundHears, ground.GetComponent<ContactLog>()?.Summary() ?? "");
+    }
+
     [Fact]
     public void ThrowingCallback_IsLogged_AndTheOtherEntityStillHearsIt()
     {
