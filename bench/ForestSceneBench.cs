@@ -162,6 +162,7 @@ public static class ForestRideProbe
 
     sealed class Timed : Game.Forest.ICourseRegions
     {
+        public int finished;
         public Game.Forest.ICourseRegions inner = null!;
         public int Count => inner.Count;
         public float High(int i) => inner.High(i);
@@ -176,6 +177,7 @@ public static class ForestRideProbe
             var sw = Stopwatch.StartNew();
             var r = inner.BuildStep(i);
             lastStep = sw.Elapsed.TotalMilliseconds;
+            if (r != null) finished++;
             if (sw.Elapsed.TotalMilliseconds > 1.0) Console.WriteLine($"    build step {call} of region {i}: {sw.Elapsed.TotalMilliseconds:0.00} ms{(r != null ? " (last)" : "")}, {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:0.00} ms of it paused by the GC");
             return r;
         }
@@ -191,7 +193,10 @@ public static class ForestRideProbe
         double load = sw.Elapsed.TotalMilliseconds;
         var streaming = Entity.FindObjectOfType<Game.Forest.CourseStreaming>()!;
         Timed? timed = null;
-        if (Environment.GetEnvironmentVariable("PROBE_SLOW") != null) streaming.regions = timed = new Timed { inner = streaming.regions! };
+        string pace = Environment.GetEnvironmentVariable("PROBE_PACE") ?? "";
+        int every = int.Parse(Environment.GetEnvironmentVariable("PROBE_EVERY") ?? "1");
+        int paced = 0;
+        if (Environment.GetEnvironmentVariable("PROBE_SLOW") != null || pace != "") streaming.regions = timed = new Timed { inner = streaming.regions! };
         int Active() { int n = 0; for (int i = 0; i < ForestCourse.RegionCount; i++) if (streaming.IsActive(i)) n += 1 << (i % 30); return n; }
         var alloc = Environment.GetEnvironmentVariable("PROBE_TYPES") != null ? new AllocationSampler() : null;
         if (alloc != null) alloc.on = true;
@@ -211,11 +216,18 @@ public static class ForestRideProbe
             ride.Steer();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
+            if (pace != "" && timed!.finished >= paced + every)
+            {
+                paced = timed.finished;
+                if (pace == "g0") GC.Collect(0, GCCollectionMode.Forced, true, false);
+                if (pace == "g1") GC.Collect(1, GCCollectionMode.Forced, true, false);
+                if (pace == "bg") GC.Collect(2, GCCollectionMode.Forced, false, false);
+            }
             ride.Tick();
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             long da = GC.GetAllocatedBytesForCurrentThread() - a0;
             if (da > 0) { allocating++; if (Environment.GetEnvironmentVariable("PROBE_ALLOC") != null && allocating % 50 == 1) Console.WriteLine($"  {da} bytes at z {ride.z:0} frame {frames}"); }
-            if (times[^1] > 2.0 && Environment.GetEnvironmentVariable("PROBE_SLOW") != null) Console.WriteLine($"  {times[^1]:0.00} ms at z {ride.z:0} (region {ForestCourse.RegionAt(ride.z)}, into it {ForestCourse.Region(ForestCourse.RegionAt(ride.z)).High - ride.z:0} m) gc {GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}, build step {timed!.lastStep:0.00} ms{(Active() != active ? ", a region switched" : "")}");
+            if (times[^1] > 2.0 && Environment.GetEnvironmentVariable("PROBE_SLOW") != null && timed != null) Console.WriteLine($"  {times[^1]:0.00} ms at z {ride.z:0} (region {ForestCourse.RegionAt(ride.z)}, into it {ForestCourse.Region(ForestCourse.RegionAt(ride.z)).High - ride.z:0} m) gc {GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}, build step {timed!.lastStep:0.00} ms{(Active() != active ? ", a region switched" : "")}{(GC.CollectionCount(0) != g0 ? $", last young pause {GC.GetGCMemoryInfo(GCKind.Ephemeral).PauseDurations[0].TotalMilliseconds:0.00} ms promoted {GC.GetGCMemoryInfo(GCKind.Ephemeral).PromotedBytes / 1024} KB" : "")}");
             frames++;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
