@@ -32,14 +32,10 @@ public sealed class KeepGap : Behaviour
 
     NavMeshAgent? agent;
     Rigidbody? rider;
+    /// <summary>The speed the car drives at with nothing in its way: its agent's speed at start.</summary>
     float cruise;
     float nextRiderSearch;
     List<KeepGap>? roster;
-
-    /// <summary>The speed the car drives at with nothing in its way (its agent's speed at start).</summary>
-    public float cruiseSpeed => cruise;
-    /// <summary>The speed it allowed itself this frame.</summary>
-    public float allowedSpeed { get; private set; }
 
     protected override void OnEnable()
     {
@@ -53,7 +49,6 @@ public sealed class KeepGap : Behaviour
     {
         agent = GetComponent<NavMeshAgent>();
         if (agent != null) cruise = agent.speed;
-        allowedSpeed = cruise;
     }
 
     protected override void Update()
@@ -76,7 +71,6 @@ public sealed class KeepGap : Behaviour
             if (other == this || other.agent == null || !other.isActiveAndEnabled) continue;
             allowed = MathF.Min(allowed, Allowed(me, way, other.transform.position, other.agent.velocity, other.length * 0.5f, other.width * 0.5f));
         }
-        allowedSpeed = allowed;
         agent.speed = allowed;
         // The agent only slows at its own acceleration; a car that has to stop short brakes harder.
         if (speed > allowed)

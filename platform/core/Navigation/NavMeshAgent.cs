@@ -181,8 +181,10 @@ public sealed class NavMeshAgent : Behaviour
         // Stay on the walkable surface: slide along the edge when a move would leave it.
         if (!mesh.IsWalkable(next.X, next.Z, out float h))
         {
-            if (mesh.IsWalkable(flat.X + step.X, flat.Z, out h)) next = new Vector3(flat.X + step.X, 0f, flat.Z);
-            else if (mesh.IsWalkable(flat.X, flat.Z + step.Z, out h)) next = new Vector3(flat.X, 0f, flat.Z + step.Z);
+            // Sliding keeps only the part of the velocity that still moves it, so the agent's speed
+            // says what it really does and it gathers speed along the edge instead of pressing into it.
+            if (mesh.IsWalkable(flat.X + step.X, flat.Z, out h)) { next = new Vector3(flat.X + step.X, 0f, flat.Z); velocity = new Vector3(velocity.X, 0f, 0f); }
+            else if (mesh.IsWalkable(flat.X, flat.Z + step.Z, out h)) { next = new Vector3(flat.X, 0f, flat.Z + step.Z); velocity = new Vector3(0f, 0f, velocity.Z); }
             else if (mesh.IsWalkable(flat.X, flat.Z, out h)) { next = flat; velocity = Vector3.Zero; }
             else if (mesh.SamplePosition(pos, out var back, 5f)) { next = Flat(back); h = back.Y; velocity = Vector3.Zero; }
             else { next = flat; h = pos.Y - baseOffset; }

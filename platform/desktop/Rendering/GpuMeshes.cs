@@ -26,6 +26,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     /// <summary>Tessellation of each level of detail of the round primitives (1 = full).</summary>
     public static readonly float[] LodDetail = { 1f, 0.5f, 0.34f };
     readonly RMesh[][][] primitives = new RMesh[(int)PrimitiveShape.Custom][][];
+    readonly MeshData[][] sources = new MeshData[(int)PrimitiveShape.Custom][];
     readonly ConditionalWeakTable<Platform.Rendering.Mesh, Entry> custom = new();
     readonly List<Entry> customEntries = new();
 
@@ -34,12 +35,18 @@ internal sealed unsafe class GpuMeshes : IDisposable
         for (int s = 0; s < primitives.Length; s++)
         {
             primitives[s] = new RMesh[LodDetail.Length][];
+            sources[s] = new MeshData[LodDetail.Length];
             for (int l = 0; l < LodDetail.Length; l++)
-                primitives[s][l] = l > 0 && (PrimitiveShape)s is PrimitiveShape.Cube or PrimitiveShape.Plane
-                    ? primitives[s][0]
-                    : Upload(PrimitiveGeometry.Build((PrimitiveShape)s, LodDetail[l]));
+            {
+                bool shared = l > 0 && (PrimitiveShape)s is PrimitiveShape.Cube or PrimitiveShape.Plane;
+                sources[s][l] = shared ? sources[s][0] : PrimitiveGeometry.Build((PrimitiveShape)s, LodDetail[l]);
+                primitives[s][l] = shared ? primitives[s][0] : Upload(sources[s][l]);
+            }
         }
     }
+
+    /// <summary>The triangles of a unit primitive at a level of detail, as uploaded.</summary>
+    public MeshData Source(PrimitiveShape shape, int lod) => sources[(int)shape][lod];
 
     /// <summary>The GPU parts of a mesh (one for primitives and small custom meshes); empty when it has no triangles.</summary>
     public RMesh[] Get(Platform.Rendering.Mesh mesh, int frame, int lod = 0)

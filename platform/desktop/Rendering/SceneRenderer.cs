@@ -208,7 +208,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 DrawShadows(scene, camPos, Vector3.Transform(Vector3.UnitZ, camRot), far, look);
             }
             // Opaque meshes overwrite: without blending the rasteriser skips reading the frame back.
-            else Rlgl.DisableColorBlend();
+            else
+            {
+                Rlgl.DisableColorBlend();
+                DrawMerged();
+            }
             for (int i = 0; i < drawList.Count; i++)
             {
                 var b = drawList[i];
@@ -281,6 +285,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (v.Z < near - radius || v.Z > far + radius || v.Length() - radius > fogCull) continue;
             if (v.X * cx - v.Z * sx > radius || -v.X * cx - v.Z * sx > radius) continue;
             if (v.Y * cy - v.Z * sy > radius || -v.Y * cy - v.Z * sy > radius) continue;
+            // A transform gone non-finite draws nothing and would break the depth order.
+            if (!float.IsFinite(v.Z) || !float.IsFinite(radius)) continue;
 
             // Round primitives small on screen are drawn coarser: far props are most of the vertices.
             int lod = 0;
@@ -290,31 +296,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 lod = pixels >= LodPixels[0] ? 0 : pixels >= LodPixels[1] ? 1 : 2;
             }
             var mat = r.material ?? Fallback;
-            var key = new BatchKey(r.mesh, lod, RendererFade.Apply(mat.color, r.fade), mat.emission, mat.unlit);
-            if (!batches.TryGetValue(key, out var batch))
-            {
-                batch = spare.Count > 0 ? spare.Pop() : new Batch();
-                batch.Key = key;
-                batch.frame = -1;
-                batches[key] = batch;
-            }
-            if (batch.frame != frame)
-            {
-                batch.frame = frame;
-                batch.count = 0;
-                batch.nearest = float.MaxValue;
-                drawList.Add(batch);
-            }
-            if (batch.count == batch.transforms.Length)
-            {
-                Array.Resize(ref batch.transforms, batch.count * 2);
-                Array.Resize(ref batch.depths, batch.count * 2);
-            }
-            batch.depths[batch.count] = v.Z;
-            batch.nearest = MathF.Min(batch.nearest, v.Z);
-            batch.transforms[batch.count++] = GlSpace.Matrix(world);
+            var color = RendererFade.Apply(mat.color, r.fade);
             RenderersDrawn++;
+            if (Mergeable(r.mesh, lod, color)) QueueMerge(r.mesh, lod, world, color, mat.emission, mat.unlit, v.Z);
+            else AddToBatch(r.mesh, lod, color, mat.emission, mat.unlit, world, v.Z);
         }
+        BuildMerged(camPos);
         CollectRegions(scene, camPos, inverseRot, near, far, fogCull, cx, sx, cy, sy);
         if ((frame & 63) == 0) RetireBatches();
         // Front to back, by batch and within each: the depth test then rejects hidden pixels before
@@ -331,6 +318,33 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             while (j >= 0 && drawList[j].nearest > b.nearest) { drawList[j + 1] = drawList[j]; j--; }
             drawList[j + 1] = b;
         }
+    }
+
+    void AddToBatch(EMesh mesh, int lod, EColor color, EColor emission, bool unlit, in Matrix4x4 world, float depth)
+    {
+        var key = new BatchKey(mesh, lod, color, emission, unlit);
+        if (!batches.TryGetValue(key, out var batch))
+        {
+            batch = spare.Count > 0 ? spare.Pop() : new Batch();
+            batch.Key = key;
+            batch.frame = -1;
+            batches[key] = batch;
+        }
+        if (batch.frame != frame)
+        {
+            batch.frame = frame;
+            batch.count = 0;
+            batch.nearest = float.MaxValue;
+            drawList.Add(batch);
+        }
+        if (batch.count == batch.transforms.Length)
+        {
+            Array.Resize(ref batch.transforms, batch.count * 2);
+            Array.Resize(ref batch.depths, batch.count * 2);
+        }
+        batch.depths[batch.count] = depth;
+        batch.nearest = MathF.Min(batch.nearest, depth);
+        batch.transforms[batch.count++] = GlSpace.Matrix(world);
     }
 
     /// <summary>
@@ -370,7 +384,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         var parts = meshes.Get(b.Key.Mesh, frame, b.Key.Lod);
         if (parts.Length == 0) return;
-        bool twoSided = b.Key.Mesh.shape == PrimitiveShape.Custom;
+        bool twoSided = FacingOf(b.Key.Mesh) != Facing.Outward;
         if (twoSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
         bool useInstancing = b.count >= InstancingThreshold;
@@ -452,6 +466,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
+        DisposeMerged();
         if (blob.Id != 0) Raylib.UnloadTexture(blob);
         litSingle.Dispose();
         litInstanced.Dispose();

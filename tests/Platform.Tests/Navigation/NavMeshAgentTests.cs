@@ -111,4 +111,61 @@ public class NavMeshAgentTests
         }
         Assert.True(Vector3.Distance(agent.transform.position, target) < 0.5f, $"{agent.transform.position} vs {target}");
     }
+
+    [Theory]
+    [InlineData(12f, 6f)]
+    [InlineData(8f, 2f)]
+    [InlineData(6f, 1.5f)]
+    public void SlowTurningAgent_BrushingTheWallsEnd_SlidesOnToItsGoal(float speed, float acceleration)
+    {
+        // Quick to run and slow to turn, the agent swings wide of the corners round the wall's end
+        // and brushes the wall on the way.
+        NavMeshAgent agent = null!;
+        using var host = new TestHost(frameTime: 0.02f);
+        host.Load("Field", _ =>
+        {
+            var ground = new Entity("Field");
+            ground.transform.position = new Vector3(0, 0.5f, 0);
+            ground.transform.localScale = new Vector3(24, 1, 24);
+            ground.AddComponent<NavMeshArea>();
+            var wall = new Entity("Wall");
+            wall.transform.position = new Vector3(-2, 2, 0);
+            wall.transform.localScale = new Vector3(16, 2, 1);
+            wall.AddComponent<NavMeshObstacle>();
+            var e = new Entity("Car");
+            e.transform.position = new Vector3(-5, 1, -5);
+            agent = e.AddComponent<NavMeshAgent>(x => { x.speed = speed; x.acceleration = acceleration; x.angularSpeed = 360f; });
+        });
+        var goal = new Vector3(-5, 1, 5);
+        Assert.True(agent.SetDestination(goal));
+        float worstGain = 0f, last = agent.remainingDistance;
+        bool reached = false;
+        for (int i = 0; i < 3000 && !reached; i++)
+        {
+            host.Step(1);
+            float now = agent.remainingDistance;
+            worstGain = MathF.Max(worstGain, now - last);
+            last = now;
+            reached = Vector3.Distance(agent.transform.position, goal) < 0.1f;
+        }
+        Assert.True(reached, $"ended at {agent.transform.position}");
+        // An agent pressing on into the wall would stand there, its speed still reading full.
+        Assert.True(worstGain < 0.08f, $"the way left grew by {worstGain} in one frame");
+    }
+
+    [Fact]
+    public void AgentSlidingAlongTheEdge_ReportsTheVelocityItMovesAt()
+    {
+        using var host = Yard(out var agent, new Vector3(9.95f, 1, 0));
+        agent.acceleration = 1e-4f; // keeps the velocity it is given
+        agent.velocity = new Vector3(8, 0, 8);
+        host.Step(1);
+        var before = agent.transform.position;
+        host.Step(1);
+        var moved = (agent.transform.position - before) / 0.02f;
+        Assert.InRange(agent.transform.position.X, 9.9f, 10f);
+        Assert.Equal(moved.X, agent.velocity.X, 2);
+        Assert.Equal(moved.Z, agent.velocity.Z, 2);
+        Assert.Equal(8f, agent.velocity.Z, 2);
+    }
 }

@@ -3,6 +3,7 @@ using Game.Forest;
 using Game.State;
 using Game.Vehicles.Drive;
 using Scenes.Forest;
+using Scenes.Models.Vehicles;
 
 namespace Scenes.Tests.Forest;
 
@@ -148,6 +149,37 @@ public sealed class ForestCourseTests : GameStaticsTest
         Assert.Equal(10, p.prefs.GetInt(Keys.ForestLevelUnlocked, 1));
         Assert.Equal(40 + ForestLevels.Level(10).Reward + flags * ForestLevels.CheckpointCash, p.prefs.GetInt(Keys.Cash, 0));
         Assert.False(p.host.Get("Next Button").activeSelf);
+    }
+
+    [Fact]
+    public void RiderStandingInTheOncomingLane_TheBusStopsShortOfThem_AndWaits()
+    {
+        var p = Open(6);
+        using var _ = p.host;
+        // The bus of the second stretch pulls out to come up the other lane as the rider draws near;
+        // the rider crosses into that lane and stands there, just inside the bus's reach.
+        var car = p.host.Get("Forest Bus 1");
+        var agent = car.GetComponent<NavMeshAgent>()!;
+        float closest = float.PositiveInfinity;
+        for (int i = 0; i < 80 * 60; i++)
+        {
+            var at = p.Body.position;
+            bool there = at.Z < 1252f;
+            // Across the road over the first 100 m, gently.
+            float across = Math.Clamp((ForestLevels.Start - at.Z) / 100f, 0f, 1f);
+            var to = ForestCourse.RoadPoint(at.Z - 10f, ForestCourse.RideLane + across * (ForestCourse.OncomingLane - ForestCourse.RideLane)) - at;
+            var f = p.Body.forward;
+            to.Y = f.Y = 0f;
+            p.hub.SetSteer(Math.Clamp(Vector3.Cross(Vector3.Normalize(f), Vector3.Normalize(to)).Y * 4f, -1f, 1f));
+            p.hub.SetRace(there ? -1f : 0.6f);
+            p.host.Step();
+            closest = MathF.Min(closest, at.Z - car.transform.position.Z - RoadVehicleModel.BusLength / 2f - 1f);
+        }
+        float u = p.Body.position.X - ForestCourse.RoadX(p.Body.position.Z);
+        Assert.InRange(u, ForestCourse.OncomingLane - 1f, ForestCourse.OncomingLane + 1f);
+        Assert.InRange(closest, 2.5f, 6f);
+        Assert.True(agent.velocity.Length() < 0.1f && agent.hasPath, "waits on its way");
+        Assert.False(p.bike.crashed);
     }
 
     [Fact]

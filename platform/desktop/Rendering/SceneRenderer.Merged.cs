@@ -1,0 +1,185 @@
+using System.Numerics;
+using Platform.Rendering;
+using Raylib_cs;
+using EColor = Platform.Maths.Color;
+using EMesh = Platform.Rendering.Mesh;
+using RMesh = Raylib_cs.Mesh;
+
+namespace Platform.Desktop.Rendering;
+
+/// <summary>
+/// Small opaque meshes (a rider's limbs, a bicycle's parts, props) are not drawn one call each:
+/// every frame they are transformed on the CPU into a few shared vertex lists, one per look, and
+/// each list is one draw call, nearest renderers first.
+/// </summary>
+public sealed unsafe partial class SceneRenderer
+{
+    /// <summary>A visible renderer waiting to be merged.</summary>
+    struct MergeItem
+    {
+        public EMesh Mesh;
+        public int Lod;
+        public Matrix4x4 World;
+        public EColor Color, Emission;
+        public bool Unlit;
+        public float Depth;
+    }
+
+    sealed class MergedGroup
+    {
+        public readonly DynamicBatch Cpu = new(MergeGroupVertices, MergeGroupVertices * 3);
+        public RMesh Gpu;
+        public bool TwoSided, Unlit;
+        public EColor Emission;
+        public bool Used;
+    }
+
+    /// <summary>Meshes of at most this many vertices are merged; bigger ones are drawn as they are.</summary>
+    public int MergeVertexLimit { get; set; } = 600;
+    const int MergeGroupVertices = 32768;
+    const int MaxMergedGroups = 4;
+
+    MergeItem[] mergeItems = new MergeItem[256];
+    float[] mergeDepths = new float[256];
+    int mergeCount;
+    readonly MergedGroup[] mergedGroups = new MergedGroup[MaxMergedGroups];
+
+    /// <summary>Renderers drawn through the merged lists in the last frame.</summary>
+    public int RenderersMerged { get; private set; }
+
+    bool Mergeable(EMesh mesh, int lod, EColor color) =>
+        MergeVertexLimit > 0 && color.a >= 0.999f && VertexCountOf(mesh, lod) is > 0 and var n && n <= MergeVertexLimit;
+
+    int VertexCountOf(EMesh mesh, int lod) =>
+        mesh.shape == PrimitiveShape.Custom ? mesh.vertices?.Length ?? 0 : meshes.Source(mesh.shape, lod).positions.Length;
+
+    void QueueMerge(EMesh mesh, int lod, in Matrix4x4 world, EColor color, EColor emission, bool unlit, float depth)
+    {
+        if (mergeCount == mergeItems.Length)
+        {
+            Array.Resize(ref mergeItems, mergeCount * 2);
+            Array.Resize(ref mergeDepths, mergeCount * 2);
+        }
+        mergeDepths[mergeCount] = depth;
+        mergeItems[mergeCount++] = new MergeItem { Mesh = mesh, Lod = lod, World = world, Color = color, Emission = emission, Unlit = unlit, Depth = depth };
+    }
+
+    /// <summary>Fills the lists nearest first; what does not fit goes the ordinary way.</summary>
+    void BuildMerged(Vector3 camPos)
+    {
+        RenderersMerged = 0;
+        foreach (var g in mergedGroups)
+            if (g != null) { g.Used = false; g.Cpu.Clear(camPos); }
+        if (mergeCount > 1) Array.Sort(mergeDepths, mergeItems, 0, mergeCount);
+        for (int i = 0; i < mergeCount; i++)
+        {
+            ref readonly var it = ref mergeItems[i];
+            var facing = FacingOf(it.Mesh);
+            var g = GroupFor(facing == Facing.BothSides, it.Unlit, it.Emission, camPos);
+            bool added = false;
+            if (g != null)
+            {
+                if (it.Mesh.shape == PrimitiveShape.Custom)
+                    added = g.Cpu.TryAdd(it.Mesh.vertices!, it.Mesh.normals!, it.Mesh.colors, it.Mesh.triangles!, it.World, it.Color, facing == Facing.Inward);
+                else
+                {
+                    var src = meshes.Source(it.Mesh.shape, it.Lod);
+                    added = g.Cpu.TryAdd(src.positions, src.normals, null, src.indices, it.World, it.Color);
+                }
+            }
+            if (added) { g!.Used = true; RenderersMerged++; }
+            else AddToBatch(it.Mesh, it.Lod, it.Color, it.Emission, it.Unlit, it.World, it.Depth);
+        }
+        mergeCount = 0;
+    }
+
+    sealed class FacingEntry
+    {
+        public int Version = -1;
+        public Facing Facing;
+    }
+
+    readonly System.Runtime.CompilerServices.ConditionalWeakTable<EMesh, FacingEntry> facings = new();
+
+    /// <summary>
+    /// Whether a mesh may be drawn front faces only: primitives always, custom meshes small enough
+    /// to merge when they turn out closed and wound one way (worked out once per change).
+    /// </summary>
+    Facing FacingOf(EMesh mesh)
+    {
+        if (mesh.shape != PrimitiveShape.Custom) return Facing.Outward;
+        if (mesh.vertices is not { } v || v.Length > MergeVertexLimit) return Facing.BothSides;
+        var e = facings.GetOrCreateValue(mesh);
+        if (e.Version != mesh.version)
+        {
+            e.Facing = MeshFacing.Classify(v, mesh.normals!, mesh.triangles!);
+            e.Version = mesh.version;
+        }
+        return e.Facing;
+    }
+
+    MergedGroup? GroupFor(bool twoSided, bool unlit, EColor emission, Vector3 camPos)
+    {
+        for (int i = 0; i < mergedGroups.Length; i++)
+        {
+            var g = mergedGroups[i];
+            if (g == null)
+            {
+                g = mergedGroups[i] = new MergedGroup();
+                g.Cpu.Clear(camPos);
+            }
+            if (g.Used || g.Cpu.VertexCount > 0)
+            {
+                if (g.TwoSided == twoSided && g.Unlit == unlit && g.Emission == emission) return g;
+                continue;
+            }
+            g.TwoSided = twoSided;
+            g.Unlit = unlit;
+            g.Emission = emission;
+            return g;
+        }
+        return null;
+    }
+
+    void DrawMerged()
+    {
+        for (int i = 0; i < mergedGroups.Length; i++)
+        {
+            var g = mergedGroups[i];
+            if (g == null || !g.Used || g.Cpu.IndexCount == 0) continue;
+            if (g.Gpu.VaoId == 0) g.Gpu = CreateDynamicMesh(MergeGroupVertices, g.Cpu.Indices.Length);
+            var cpu = g.Cpu;
+            fixed (float* p = cpu.Positions) Raylib.UpdateMeshBuffer(g.Gpu, 0, p, cpu.VertexCount * 3 * sizeof(float), 0);
+            fixed (float* n = cpu.Normals) Raylib.UpdateMeshBuffer(g.Gpu, 2, n, cpu.VertexCount * 3 * sizeof(float), 0);
+            fixed (byte* c = cpu.Colors) Raylib.UpdateMeshBuffer(g.Gpu, 3, c, cpu.VertexCount * 4, 0);
+            fixed (ushort* t = cpu.Indices) Raylib.UpdateMeshBuffer(g.Gpu, 6, t, cpu.IndexCount * sizeof(ushort), 0);
+            var mesh = g.Gpu;
+            mesh.TriangleCount = cpu.IndexCount / 3;
+            if (g.TwoSided) Rlgl.DisableBackfaceCulling();
+            else Rlgl.EnableBackfaceCulling();
+            single.SetSurface(EColor.white, g.Emission, g.Unlit, g.TwoSided);
+            var at = GlSpace.Matrix(Matrix4x4.CreateTranslation(cpu.Origin));
+            Raylib.DrawMesh(mesh, single.Material, at);
+            DrawCalls++;
+            Submitted(cpu.VertexCount);
+        }
+    }
+
+    /// <summary>A mesh whose buffers are sized once and rewritten every frame.</summary>
+    static RMesh CreateDynamicMesh(int vertices, int indices)
+    {
+        var m = new RMesh { VertexCount = vertices, TriangleCount = indices / 3 };
+        m.Vertices = (float*)Raylib.MemAlloc((uint)(vertices * 3 * sizeof(float)));
+        m.Normals = (float*)Raylib.MemAlloc((uint)(vertices * 3 * sizeof(float)));
+        m.Colors = (byte*)Raylib.MemAlloc((uint)(vertices * 4));
+        m.Indices = (ushort*)Raylib.MemAlloc((uint)(indices * sizeof(ushort)));
+        Raylib.UploadMesh(ref m, true);
+        return m;
+    }
+
+    void DisposeMerged()
+    {
+        foreach (var g in mergedGroups)
+            if (g != null && g.Gpu.VaoId != 0) Raylib.UnloadMesh(g.Gpu);
+    }
+}
