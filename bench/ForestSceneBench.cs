@@ -162,7 +162,6 @@ public static class ForestRideProbe
 
     sealed class Timed : Game.Forest.ICourseRegions
     {
-        public int finished;
         public Game.Forest.ICourseRegions inner = null!;
         public int Count => inner.Count;
         public float High(int i) => inner.High(i);
@@ -177,7 +176,6 @@ public static class ForestRideProbe
             var sw = Stopwatch.StartNew();
             var r = inner.BuildStep(i);
             lastStep = sw.Elapsed.TotalMilliseconds;
-            if (r != null) finished++;
             if (sw.Elapsed.TotalMilliseconds > 1.0) Console.WriteLine($"    build step {call} of region {i}: {sw.Elapsed.TotalMilliseconds:0.00} ms{(r != null ? " (last)" : "")}, {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:0.00} ms of it paused by the GC");
             return r;
         }
@@ -193,10 +191,7 @@ public static class ForestRideProbe
         double load = sw.Elapsed.TotalMilliseconds;
         var streaming = Entity.FindObjectOfType<Game.Forest.CourseStreaming>()!;
         Timed? timed = null;
-        string pace = Environment.GetEnvironmentVariable("PROBE_PACE") ?? "";
-        int every = int.Parse(Environment.GetEnvironmentVariable("PROBE_EVERY") ?? "1");
-        int paced = 0;
-        if (Environment.GetEnvironmentVariable("PROBE_SLOW") != null || pace != "") streaming.regions = timed = new Timed { inner = streaming.regions! };
+        if (Environment.GetEnvironmentVariable("PROBE_SLOW") != null) streaming.regions = timed = new Timed { inner = streaming.regions! };
         int Active() { int n = 0; for (int i = 0; i < ForestCourse.RegionCount; i++) if (streaming.IsActive(i)) n += 1 << (i % 30); return n; }
         var alloc = Environment.GetEnvironmentVariable("PROBE_TYPES") != null ? new AllocationSampler() : null;
         if (alloc != null) alloc.on = true;
@@ -216,13 +211,6 @@ public static class ForestRideProbe
             ride.Steer();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            if (pace != "" && timed!.finished >= paced + every)
-            {
-                paced = timed.finished;
-                if (pace == "g0") GC.Collect(0, GCCollectionMode.Forced, true, false);
-                if (pace == "g1") GC.Collect(1, GCCollectionMode.Forced, true, false);
-                if (pace == "bg") GC.Collect(2, GCCollectionMode.Forced, false, false);
-            }
             ride.Tick();
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             long da = GC.GetAllocatedBytesForCurrentThread() - a0;

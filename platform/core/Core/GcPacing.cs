@@ -31,7 +31,5 @@ public sealed class GcPacing : EngineSystem
     /// Collects the young generations now, promoting what survives without compacting it. Their
     /// survivors are what the last batch made, so the pause is about a millisecond per megabyte.
     /// </summary>
-    public void CollectYoung() => GC.Collect(Gen, GCCollectionMode.Forced, blocking: true, compacting: Compact);
-    static readonly int Gen = int.Parse(Environment.GetEnvironmentVariable("XGEN") ?? "1");
-    static readonly bool Compact = Environment.GetEnvironmentVariable("XCOMPACT") != null;
+    public void CollectYoung() => GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
 }
