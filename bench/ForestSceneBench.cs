@@ -215,7 +215,7 @@ public static class ForestRideProbe
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             long da = GC.GetAllocatedBytesForCurrentThread() - a0;
             if (da > 0) { allocating++; if (Environment.GetEnvironmentVariable("PROBE_ALLOC") != null && allocating % 50 == 1) Console.WriteLine($"  {da} bytes at z {ride.z:0} frame {frames}"); }
-            if (times[^1] > 2.0 && Environment.GetEnvironmentVariable("PROBE_SLOW") != null) Console.WriteLine($"  {times[^1]:0.00} ms at z {ride.z:0} (region {ForestCourse.RegionAt(ride.z)}, into it {ForestCourse.Region(ForestCourse.RegionAt(ride.z)).High - ride.z:0} m) gc {GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}, build step {timed!.lastStep:0.00} ms{(Active() != active ? ", a region switched" : "")}");
+            if (times[^1] > 2.0 && Environment.GetEnvironmentVariable("PROBE_SLOW") != null && timed != null) Console.WriteLine($"  {times[^1]:0.00} ms at z {ride.z:0} (region {ForestCourse.RegionAt(ride.z)}, into it {ForestCourse.Region(ForestCourse.RegionAt(ride.z)).High - ride.z:0} m) gc {GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}, build step {timed!.lastStep:0.00} ms{(Active() != active ? ", a region switched" : "")}{(GC.CollectionCount(0) != g0 ? $", last young pause {GC.GetGCMemoryInfo(GCKind.Ephemeral).PauseDurations[0].TotalMilliseconds:0.00} ms promoted {GC.GetGCMemoryInfo(GCKind.Ephemeral).PromotedBytes / 1024} KB" : "")}");
             frames++;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;

@@ -20,6 +20,8 @@ public sealed class CourseStreaming : Behaviour
     Entity?[] roots = Array.Empty<Entity?>();
     bool[] on = Array.Empty<bool>();
     bool started;
+    /// <summary>A region was finished: its garbage-collector pass is owed, in the next frame that switches nothing.</summary>
+    bool collectionOwed;
 
     /// <summary>Whether region <paramref name="index"/> is built and active.</summary>
     public bool IsActive(int index) => index >= 0 && index < on.Length && on[index];
@@ -62,10 +64,20 @@ public sealed class CourseStreaming : Behaviour
                 switched = true;
             }
         }
-        // One step of the region that comes next, so it is ready when the rider gets there.
+        // One step of the region that comes next, so it is ready when the rider gets there. A
+        // finished region's objects live as long as the course: the frame after it, with nothing
+        // switched and no build step, collects them while they are one region's worth.
         int next = lastWanted + 1;
-        if (!synchronous && !switched && next > 0 && next < roots.Length && roots[next] == null)
+        if (!synchronous && !switched && collectionOwed)
+        {
+            collectionOwed = false;
+            Engine.Current.GetSystem<GcPacing>()?.CollectYoung();
+        }
+        else if (!synchronous && !switched && next > 0 && next < roots.Length && roots[next] == null)
+        {
             roots[next] = regions.BuildStep(next);
+            collectionOwed = roots[next] != null;
+        }
         for (int i = 0; i < spans.Length; i++)
         {
             var s = spans[i];

@@ -109,6 +109,7 @@ static class ForestGround
                 for (int j = 0; j + 1 < wide; j++)
                 {
                     int a = i * wide + j, bb = a + wide, c = bb + 1, d = a + 1;
+                    if (UnderRoad(j) && JustBelowRoad(cv[a]) && JustBelowRoad(cv[bb]) && JustBelowRoad(cv[c]) && JustBelowRoad(cv[d])) continue;
                     ct.Add(a); ct.Add(c); ct.Add(bb);
                     ct.Add(a); ct.Add(d); ct.Add(c);
                 }
@@ -144,6 +145,22 @@ static class ForestGround
 
     /// <summary>The columns the terrain's collider spans.</summary>
     static readonly int[] NearColumns = Enumerable.Range(0, Columns.Length).Where(k => MathF.Abs(Columns[k]) <= ColliderReach).ToArray();
+
+    /// <summary>
+    /// Whether the collider's cell between near columns j and j + 1 lies under the road and its
+    /// verges, whose own collider is a few centimetres above the ground there and holds whatever
+    /// is on it: such a cell is left out (the two cells either side of the centre line).
+    /// </summary>
+    static bool UnderRoad(int j) => MathF.Abs(Columns[NearColumns[j]]) <= VergeEdge && MathF.Abs(Columns[NearColumns[j + 1]]) <= VergeEdge;
+
+    /// <summary>The outer edge of the verges, off the road's centre line.</summary>
+    const float VergeEdge = RoadWidth * 0.5f + 1f;
+
+    /// <summary>
+    /// Whether the ground at a collider vertex is within a hand's breadth below the road beside it
+    /// (everywhere but under a bridge, where the valley floor must keep its own collider).
+    /// </summary>
+    static bool JustBelowRoad(Vector3 p) => p.Y >= RoadY(p.Z) - 0.2f && p.Y <= RoadY(p.Z);
 
     static Vector3 Normal(float x, float z)
     {

@@ -239,6 +239,37 @@ public sealed class ForestSceneTests : GameStaticsTest
         }
     }
 
+    /// <summary>
+    /// The ground stays solid wherever a rider can get to: across the road, the verges and the
+    /// ground 30 m either side, in a plain region, one with a bridge (its valley floor under the
+    /// deck), the level crossing's and the short last one. A ray cast down towards the drawn ground
+    /// meets a collider before it is a metre below it (the collider is coarser than the drawn
+    /// ground, so it runs a little under it in the hollows).
+    /// </summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(1)]
+    [InlineData(14)]
+    [InlineData(20)]
+    [InlineData(51)]
+    public void Region_GroundWithinReach_IsSolidEverywhere(int index)
+    {
+        using var host = new TestHost();
+        host.Load("One region", _ => Build(new ForestRegions(new Material("A", Color.white)), index));
+        host.Step();
+        var region = ForestCourse.Region(index);
+        var holes = new List<string>();
+        for (float z = region.High - 0.7f; z > region.Low; z -= 2.3f)
+            for (float u = -30f; u <= 30f; u += 1.5f)
+            {
+                float x = ForestCourse.RoadX(z) + u, y = ForestCourse.GroundY(x, z);
+                // From high above, or from under the deck where a bridge is overhead.
+                float top = ForestCourse.OnBridge(z, out _, out _) && MathF.Abs(u) < 5f ? ForestCourse.RoadY(z) - 1.2f : y + 30f;
+                if (!Physics.Raycast(new Vector3(x, top, z), -Vector3.UnitY, out _, top - y + 1f)) holes.Add($"({u:0.0}, {z:0.0})");
+            }
+        Assert.True(holes.Count == 0, $"{holes.Count} holes, first at {string.Join(" ", holes.Take(5))}");
+    }
+
     /// <summary>The colliders' root a builder has just made (the last entity of the scene).</summary>
     static Entity ColliderRoot(Scene scene)
     {
