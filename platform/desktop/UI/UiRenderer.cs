@@ -153,6 +153,7 @@ public sealed unsafe class UiRenderer : IDisposable
         if (r.width <= 0f || r.height <= 0f) return;
         var rec = new Rectangle(r.x, r.y, r.width, r.height);
         if (radius <= 0.5f) { Raylib.DrawRectangleRec(rec, ToRl(color)); return; }
+        if (RoundPatches.TryDraw(r, radius, float.PositiveInfinity, ToRl(color))) return;
         Raylib.DrawRectangleRounded(rec, Roundness(r, radius), Segments(radius), ToRl(color));
     }
 
@@ -165,6 +166,8 @@ public sealed unsafe class UiRenderer : IDisposable
         var rec = new Rectangle(inner.x, inner.y, inner.width, inner.height);
         float rad = MathF.Max(0f, radius - h);
         if (rad <= 0.5f) Raylib.DrawRectangleLinesEx(new Rectangle(r.x, r.y, r.width, r.height), width, ToRl(color));
+        // The rounded line is laid outward from the inset rectangle, so it straddles the edge.
+        else if (RoundPatches.TryDraw(Grow(inner, width), rad + width, width, ToRl(color))) return;
         else Raylib.DrawRectangleRoundedLinesEx(rec, Roundness(inner, rad), Segments(rad), width, ToRl(color));
     }
 
@@ -225,5 +228,9 @@ public sealed unsafe class UiRenderer : IDisposable
 
     public static RColor ToRl(EColor c) => Rendering.SceneRenderer.ToRl(c);
 
-    public void Dispose() => Fonts.Dispose();
+    public void Dispose()
+    {
+        RoundPatches.Unload();
+        Fonts.Dispose();
+    }
 }
