@@ -28,16 +28,10 @@ public static unsafe class RoundPatches
     /// </summary>
     public static bool TryDraw(UIRect r, float radius, float width, RColor color)
     {
-        if (r.width <= 0f || r.height <= 0f) return true;
-        radius = MathF.Min(radius, MathF.Min(r.width, r.height) / 2f);
-        if (radius < 1f || radius > MaxRadius) return false;
-        if (width <= 0f) return true;
-        bool fill = width * 2f >= MathF.Min(r.width, r.height);
-        // A line wider than the corner leaves a square-cornered hole the texture does not hold.
-        if (!fill && width >= radius) return false;
-        int texRadius = (int)MathF.Ceiling(radius);
-        float scale = texRadius / radius;
-        int quarterWidth = fill ? 0 : Math.Max(1, (int)MathF.Round(width * scale * 4f));
+        var plan = Plan(r, ref radius, width, out int texRadius, out int quarterWidth);
+        if (plan == Patch.Nothing) return true;
+        if (plan == Patch.Geometry) return false;
+        bool fill = plan == Patch.Fill;
         var tex = Texture(texRadius, quarterWidth);
         if (tex.Id == 0) return false;
 
@@ -67,6 +61,27 @@ public static unsafe class RoundPatches
         Rlgl.End();
         Rlgl.SetTexture(0);
         return true;
+    }
+
+    public enum Patch { Nothing, Fill, Ring, Geometry }
+
+    /// <summary>
+    /// How a rounded shape is drawn: not at all (empty), as a filled or ring patch with its corner
+    /// texture's radius and line width in quarter pixels, or by the caller's geometry. Clamps
+    /// <paramref name="radius"/> to half the shorter side, as the geometry does.
+    /// </summary>
+    public static Patch Plan(UIRect r, ref float radius, float width, out int texRadius, out int quarterWidth)
+    {
+        texRadius = quarterWidth = 0;
+        if (r.width <= 0f || r.height <= 0f || width <= 0f) return Patch.Nothing;
+        radius = MathF.Min(radius, MathF.Min(r.width, r.height) / 2f);
+        if (radius < 1f || radius > MaxRadius) return Patch.Geometry;
+        bool fill = width * 2f >= MathF.Min(r.width, r.height);
+        // A line wider than the corner leaves a square-cornered hole the texture does not hold.
+        if (!fill && width >= radius) return Patch.Geometry;
+        texRadius = (int)MathF.Ceiling(radius);
+        quarterWidth = fill ? 0 : Math.Max(1, (int)MathF.Round(width * texRadius / radius * 4f));
+        return fill ? Patch.Fill : Patch.Ring;
     }
 
     static void Quad(float xa, float ya, float xb, float yb, float ua, float va, float ub, float vb)
