@@ -216,14 +216,24 @@ public sealed unsafe class UiRenderer : IDisposable
         float side = MathF.Min(r.width, r.height);
         if (drawBase)
         {
-            Raylib.DrawCircleV(r.center, side / 2f, new RColor(255, 255, 255, 50));
-            Raylib.DrawRing(r.center, side / 2f - 3f * k, side / 2f, 0, 360, 48, new RColor(255, 255, 255, 140));
+            Disc(r.center, side / 2f, float.PositiveInfinity, new RColor(255, 255, 255, 50));
+            Disc(r.center, side / 2f, 3f * k, new RColor(255, 255, 255, 140));
         }
         float radius = side * s.knobSize / 2f;
         var color = s.knobColor;
-        Raylib.DrawCircleV(c + new Vector2(0, 3f * k), radius, new RColor(0, 0, 0, 60));
-        Raylib.DrawCircleV(c, radius, ToRl(color));
-        Raylib.DrawRing(c, radius * 0.62f, radius * 0.7f, 0, 360, 36, new RColor(0, 0, 0, 40));
+        Disc(c + new Vector2(0, 3f * k), radius, float.PositiveInfinity, new RColor(0, 0, 0, 60));
+        Disc(c, radius, float.PositiveInfinity, ToRl(color));
+        Disc(c, radius * 0.7f, radius * 0.08f, new RColor(0, 0, 0, 40));
+    }
+
+    /// <summary>A filled disc, or a ring of <paramref name="width"/> inside <paramref name="radius"/>.</summary>
+    static void Disc(Vector2 centre, float radius, float width, RColor color)
+    {
+        if (radius <= 0f) return;
+        var square = new UIRect(centre.X - radius, centre.Y - radius, 2f * radius, 2f * radius);
+        if (RoundPatches.TryDraw(square, radius, width, color)) return;
+        if (width >= radius) Raylib.DrawCircleV(centre, radius, color);
+        else Raylib.DrawRing(centre, radius - width, radius, 0, 360, 48, color);
     }
 
     public static RColor ToRl(EColor c) => Rendering.SceneRenderer.ToRl(c);
