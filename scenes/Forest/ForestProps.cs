@@ -129,7 +129,9 @@ static class ForestProps
             b.Focus(z, RailU(z));
             Vector3 P(float zz, float across) { var c = RailCentre(zz); var s = RailSide(zz); return c + s * across; }
             b.Quad(P(z, -1.8f) - new Vector3(0, 0.05f, 0), P(z, 1.8f) - new Vector3(0, 0.05f, 0), P(z2, 1.8f) - new Vector3(0, 0.05f, 0), P(z2, -1.8f) - new Vector3(0, 0.05f, 0), Ballast);
-            b.Quad(P(z, -1.3f), P(z, 1.3f), P(z - 0.3f, 1.3f), P(z - 0.3f, -1.3f), Sleeper);
+            // The last sleeper's far edge would lie past the line's end, where the rail has no place.
+            float edge = MathF.Max(RailLastZ, z - 0.3f);
+            b.Quad(P(z, -1.3f), P(z, 1.3f), P(edge, 1.3f), P(edge, -1.3f), Sleeper);
             foreach (float r in Gauge)
             {
                 var a = P(z, r) + new Vector3(0, 0.14f, 0); var c = P(z2, r) + new Vector3(0, 0.14f, 0);
@@ -180,7 +182,8 @@ static class ForestProps
     /// <summary>The unit vector across the rails at z (horizontal).</summary>
     public static Vector3 RailSide(float z)
     {
-        var d = RailCentre(z - 0.5f) - RailCentre(z + 0.5f);
+        // Sampled on the line only: half a metre past either end the rail has no place.
+        var d = RailCentre(MathF.Max(RailLastZ, z - 0.5f)) - RailCentre(MathF.Min(RailFirstZ, z + 0.5f));
         d.Y = 0;
         d = Vector3.Normalize(d);
         return new Vector3(d.Z, 0, -d.X);

@@ -21,6 +21,8 @@ internal sealed unsafe class GpuMeshes : IDisposable
         public bool listed;
         public float radius;
         public int keepFrames;
+        public int facingVersion = -1;
+        public Facing facing;
     }
 
     /// <summary>Tessellation of each level of detail of the round primitives (1 = full).</summary>
@@ -86,6 +88,27 @@ internal sealed unsafe class GpuMeshes : IDisposable
     public void ReleaseRetained()
     {
         foreach (var e in customEntries) e.keepFrames = 0;
+    }
+
+    /// <summary>
+    /// Which faces of a custom mesh can show (worked out once per version of its triangles and
+    /// kept with its GPU copy); meshes over <paramref name="maxVertices"/> are not looked at.
+    /// </summary>
+    public Facing FacingOf(Platform.Rendering.Mesh mesh, int maxVertices)
+    {
+        if (mesh.shape != PrimitiveShape.Custom) return Facing.Outward;
+        if (mesh.vertices is not { } v || v.Length > maxVertices) return Facing.BothSides;
+        if (!custom.TryGetValue(mesh, out var e))
+        {
+            e = new Entry();
+            custom.Add(mesh, e);
+        }
+        if (e.facingVersion != mesh.version)
+        {
+            e.facing = MeshFacing.Classify(v, mesh.normals!, mesh.triangles!);
+            e.facingVersion = mesh.version;
+        }
+        return e.facing;
     }
 
     /// <summary>Radius of a sphere about the local origin that holds a custom mesh.</summary>

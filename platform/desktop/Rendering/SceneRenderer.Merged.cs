@@ -93,30 +93,11 @@ public sealed unsafe partial class SceneRenderer
         mergeCount = 0;
     }
 
-    sealed class FacingEntry
-    {
-        public int Version = -1;
-        public Facing Facing;
-    }
-
-    readonly System.Runtime.CompilerServices.ConditionalWeakTable<EMesh, FacingEntry> facings = new();
-
     /// <summary>
     /// Whether a mesh may be drawn front faces only: primitives always, custom meshes small enough
-    /// to merge when they turn out closed and wound one way (worked out once per change).
+    /// to merge when they turn out closed and wound one way.
     /// </summary>
-    Facing FacingOf(EMesh mesh)
-    {
-        if (mesh.shape != PrimitiveShape.Custom) return Facing.Outward;
-        if (mesh.vertices is not { } v || v.Length > MergeVertexLimit) return Facing.BothSides;
-        var e = facings.GetOrCreateValue(mesh);
-        if (e.Version != mesh.version)
-        {
-            e.Facing = MeshFacing.Classify(v, mesh.normals!, mesh.triangles!);
-            e.Version = mesh.version;
-        }
-        return e.Facing;
-    }
+    Facing FacingOf(EMesh mesh) => meshes.FacingOf(mesh, MergeVertexLimit);
 
     MergedGroup? GroupFor(bool twoSided, bool unlit, EColor emission, Vector3 camPos)
     {
