@@ -153,6 +153,7 @@ public sealed unsafe class UiRenderer : IDisposable
         if (r.width <= 0f || r.height <= 0f) return;
         var rec = new Rectangle(r.x, r.y, r.width, r.height);
         if (radius <= 0.5f) { Raylib.DrawRectangleRec(rec, ToRl(color)); return; }
+        if (RoundPatches.TryDraw(r, radius, float.PositiveInfinity, ToRl(color))) return;
         Raylib.DrawRectangleRounded(rec, Roundness(r, radius), Segments(radius), ToRl(color));
     }
 
@@ -165,6 +166,8 @@ public sealed unsafe class UiRenderer : IDisposable
         var rec = new Rectangle(inner.x, inner.y, inner.width, inner.height);
         float rad = MathF.Max(0f, radius - h);
         if (rad <= 0.5f) Raylib.DrawRectangleLinesEx(new Rectangle(r.x, r.y, r.width, r.height), width, ToRl(color));
+        // The rounded line is laid outward from the inset rectangle, so it straddles the edge.
+        else if (RoundPatches.TryDraw(Grow(inner, width), rad + width, width, ToRl(color))) return;
         else Raylib.DrawRectangleRoundedLinesEx(rec, Roundness(inner, rad), Segments(rad), width, ToRl(color));
     }
 
@@ -213,17 +216,31 @@ public sealed unsafe class UiRenderer : IDisposable
         float side = MathF.Min(r.width, r.height);
         if (drawBase)
         {
-            Raylib.DrawCircleV(r.center, side / 2f, new RColor(255, 255, 255, 50));
-            Raylib.DrawRing(r.center, side / 2f - 3f * k, side / 2f, 0, 360, 48, new RColor(255, 255, 255, 140));
+            Disc(r.center, side / 2f, float.PositiveInfinity, new RColor(255, 255, 255, 50));
+            Disc(r.center, side / 2f, 3f * k, new RColor(255, 255, 255, 140));
         }
         float radius = side * s.knobSize / 2f;
         var color = s.knobColor;
-        Raylib.DrawCircleV(c + new Vector2(0, 3f * k), radius, new RColor(0, 0, 0, 60));
-        Raylib.DrawCircleV(c, radius, ToRl(color));
-        Raylib.DrawRing(c, radius * 0.62f, radius * 0.7f, 0, 360, 36, new RColor(0, 0, 0, 40));
+        Disc(c + new Vector2(0, 3f * k), radius, float.PositiveInfinity, new RColor(0, 0, 0, 60));
+        Disc(c, radius, float.PositiveInfinity, ToRl(color));
+        Disc(c, radius * 0.7f, radius * 0.08f, new RColor(0, 0, 0, 40));
+    }
+
+    /// <summary>A filled disc, or a ring of <paramref name="width"/> inside <paramref name="radius"/>.</summary>
+    static void Disc(Vector2 centre, float radius, float width, RColor color)
+    {
+        if (radius <= 0f) return;
+        var square = new UIRect(centre.X - radius, centre.Y - radius, 2f * radius, 2f * radius);
+        if (RoundPatches.TryDraw(square, radius, width, color)) return;
+        if (width >= radius) Raylib.DrawCircleV(centre, radius, color);
+        else Raylib.DrawRing(centre, radius - width, radius, 0, 360, 48, color);
     }
 
     public static RColor ToRl(EColor c) => Rendering.SceneRenderer.ToRl(c);
 
-    public void Dispose() => Fonts.Dispose();
+    public void Dispose()
+    {
+        RoundPatches.Unload();
+        Fonts.Dispose();
+    }
 }
