@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Game.State;
@@ -83,7 +84,33 @@ public sealed class ForestRegions : ICourseRegions
     {
         this.material = material;
         colliderRoot = new Entity("Course Colliders");
+        CompileBuilders();
+        // The whole course's collision triangles, reserved while the scene loads rather than grown
+        // by doubling in the middle of the ride (a rehash of tens of thousands of shapes takes a
+        // millisecond or two).
+        PhysicsWorld.For(colliderRoot.scene)?.ReserveShapes(ForestCourse.RegionCount * ShapesPerRegion);
     }
+
+    static bool compiled;
+
+    /// <summary>
+    /// Compiles the builders' loops with the scene's load. They are compiled optimised when first
+    /// called, a millisecond or two each, and some are first called deep into a ride (the
+    /// village's houses and church, the railway), where that would be a long frame.
+    /// </summary>
+    static void CompileBuilders()
+    {
+        if (compiled) return;
+        compiled = true;
+        const BindingFlags all = BindingFlags.Static | BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var type in new[] { typeof(ForestRegions), typeof(ForestGround), typeof(ForestGround.TerrainGrid), typeof(ForestProps), typeof(MeshBuilder) })
+            foreach (var m in type.GetMethods(all))
+                if ((m.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0 && !m.IsAbstract && !m.ContainsGenericParameters)
+                    RuntimeHelpers.PrepareMethod(m.MethodHandle);
+    }
+
+    /// <summary>Collision triangles of a region, with room to spare (the ground, road and walls come to about 1 100 to 1 300).</summary>
+    const int ShapesPerRegion = 1600;
 
     public int Count => ForestCourse.RegionCount;
     public float High(int index) => ForestCourse.Region(index).High;

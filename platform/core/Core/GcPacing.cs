@@ -25,6 +25,20 @@ public sealed class GcPacing : EngineSystem
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
+        firstFrame = true;
+    }
+
+    bool firstFrame;
+
+    /// <summary>
+    /// The scene's first frame still makes what lives as long as the scene (colliders joining the
+    /// physics world, first-frame caches): collected at its end, as part of the load.
+    /// </summary>
+    protected internal override void EndOfFrame()
+    {
+        if (!firstFrame) return;
+        firstFrame = false;
+        CollectYoung();
     }
 
     /// <summary>
