@@ -55,12 +55,9 @@ public static class ForestRideProbe
         public float z => rider.position.Z;
 
         readonly List<Game.Vehicles.Drive.KeepGap> cars = new();
-        readonly List<Platform.Navigation.NavMeshAgent?> agents = new();
         readonly bool[] scanned = new bool[ForestCourse.RegionCount];
         public Game.Forest.CourseStreaming streaming = null!;
         int frame;
-        /// <summary>The outer edge of the ridden side: clear of a vehicle in the lane and of the walls along the stone windows.</summary>
-        const float Verge = -4.3f;
 
         /// <summary>One frame ridden through the hub: <see cref="Steer"/>, then the engine's tick.</summary>
         public void Frame()
@@ -71,16 +68,10 @@ public static class ForestRideProbe
 
         public void Tick() => engine.Tick(1f / 60f);
 
-        /// <summary>
-        /// Pedals and steers for the ridden lane 10 m ahead, among the traffic as a careful rider
-        /// would: behind a car moving in the lane it follows at a distance instead of squeezing past;
-        /// past a car standing in the lane, or with one coming up behind, it keeps to the verge.
-        /// </summary>
+        /// <summary>Pedals and steers as <see cref="Scenes.Dev.ForestAutopilot"/> chooses, among the cars of the regions built so far.</summary>
         public void Steer()
         {
             engine.MakeCurrent();
-            var t = rider;
-            var at = t.position;
             // The traffic is built with its regions: a look every half second for newly built regions finds their cars.
             if (traffic && frame % 30 == 0)
                 for (int i = 0; i < scanned.Length; i++)
@@ -88,46 +79,11 @@ public static class ForestRideProbe
                     var root = streaming.Root(i);
                     if (scanned[i] || root == null) continue;
                     scanned[i] = true;
-                    foreach (var c in root.GetComponentsInChildren<Game.Vehicles.Drive.KeepGap>(true))
-                    {
-                        cars.Add(c);
-                        agents.Add(c.GetComponent<Platform.Navigation.NavMeshAgent>());
-                    }
+                    cars.AddRange(root.GetComponentsInChildren<Game.Vehicles.Drive.KeepGap>(true));
                 }
             frame++;
-            float lane = ForestCourse.RoadX(at.Z) + ForestCourse.RideLane;
-            float gap = float.PositiveInfinity, leadSpeed = 0f;
-            bool behind = false;
-            for (int i = 0; i < cars.Count; i++)
-            {
-                var car = cars[i];
-                if (!car.isActiveAndEnabled) continue;
-                var p = car.transform.position;
-                float dz = at.Z - p.Z, dx = MathF.Abs(p.X - lane);
-                float carSpeed = agents[i]?.velocity.Length() ?? 0f;
-                if (dz < 0f && dz > -24f && dx < 3.2f) behind = true;
-                if (dz <= 0f || dx > 2.4f) continue;
-                float g = dz - car.length * 0.5f - 1f;
-                if (g < gap) { gap = g; leadSpeed = carSpeed; }
-            }
-            bool standing = gap < 30f && leadSpeed < 1f;
-            bool following = gap < 40f && !standing;
-            bool verge = (behind || standing) && !following;
-            float throttle = verge ? 0.6f : 1f;
-            if (following)
-            {
-                // Ten metres behind at the car's speed; closer, slower; far back, catch up.
-                float speed = body.velocity.Length();
-                float want = leadSpeed + Math.Clamp((gap - 10f) * 0.4f, -leadSpeed, 4f);
-                throttle = speed < want - 0.3f ? 0.6f : speed > want + 1.5f && gap < 8f ? -0.4f : 0f;
-            }
-            var target = ForestCourse.RoadPoint(at.Z - 10f, verge ? Verge : ForestCourse.RideLane);
-            var to = target - at;
-            to.Y = 0;
-            var f = t.forward;
-            f.Y = 0;
-            float side = System.Numerics.Vector3.Cross(System.Numerics.Vector3.Normalize(f), System.Numerics.Vector3.Normalize(to)).Y;
-            hub.SetSteer(Math.Clamp(side * 4f, -1f, 1f));
+            var (steer, throttle) = Scenes.Dev.ForestAutopilot.Choose(rider, body.velocity.Length(), cars);
+            hub.SetSteer(steer);
             hub.SetRace(throttle);
         }
 

@@ -1,3 +1,4 @@
+using Scenes.Dev;
 using Game.Bicycle;
 using Game.Forest;
 using Game.State;
@@ -25,8 +26,6 @@ public sealed class ForestCourseTests : GameStaticsTest
         public ForestRide ride = null!;
         public bool crashed;
         public float race = 1f;
-        /// <summary>The outer edge of the ridden side: clear of a vehicle in the lane, and of the walls along the stone windows.</summary>
-        const float Verge = -4.3f;
 
         public Transform Body => bike.transform;
         readonly List<KeepGap> cars = new();
@@ -37,51 +36,21 @@ public sealed class ForestCourseTests : GameStaticsTest
         public readonly List<string> stoodOnRoad = new();
         readonly Dictionary<KeepGap, float> standingSince = new();
 
-        /// <summary>
-        /// One frame: steer towards the lane 10 m ahead and pedal, riding among the road traffic as a
-        /// careful rider would. Behind a car moving in the lane it follows at a distance rather than
-        /// squeezing past (the car may be about to pull in); past a car standing in the lane, or with
-        /// one coming up behind, it keeps to the verge, out of the way.
-        /// </summary>
+        /// <summary>One frame ridden as <see cref="ForestAutopilot"/> chooses, watching the traffic it meets.</summary>
         public void Step()
         {
-            var t = Body;
-            var at = t.position;
-            float lane = ForestCourse.RoadX(at.Z) + ForestCourse.RideLane;
+            var at = Body.position;
             if (frame++ % 30 == 0) { cars.Clear(); cars.AddRange(host.Scene.AllComponents<KeepGap>()); }
-            float gap = float.PositiveInfinity, leadSpeed = 0f;
-            bool behind = false;
             foreach (var car in cars)
             {
                 if (!car.isActiveAndEnabled) continue;
                 var p = car.transform.position;
-                float dz = at.Z - p.Z, dx = MathF.Abs(p.X - lane);
                 float carSpeed = car.GetComponent<NavMeshAgent>()!.velocity.Length();
-                if (carSpeed > 1f && MathF.Abs(dz) < 15f) met.Add(car.entity.name);
+                if (carSpeed > 1f && MathF.Abs(at.Z - p.Z) < 15f) met.Add(car.entity.name);
                 if (frame % 30 == 0) Standing(car, carSpeed < 0.1f && MathF.Abs(p.X - ForestCourse.RoadX(p.Z)) < ForestCourse.RoadWidth * 0.5f + 1f);
-                if (dz < 0f && dz > -24f && dx < 3.2f) behind = true;
-                if (dz <= 0f || dx > 2.4f) continue;
-                float g = dz - car.length * 0.5f - 1f;
-                if (g < gap) { gap = g; leadSpeed = carSpeed; }
             }
-            bool standing = gap < 30f && leadSpeed < 1f;
-            bool following = gap < 40f && !standing;
-            bool verge = (behind || standing) && !following;
-            float speed = bike.GetComponent<Rigidbody>()!.velocity.Length();
-            float throttle = verge ? 0.6f : race;
-            if (following)
-            {
-                // Ten metres behind at the car's speed; closer, slower; far back, catch up.
-                float want = leadSpeed + Math.Clamp((gap - 10f) * 0.4f, -leadSpeed, 4f);
-                throttle = speed < want - 0.3f ? 0.6f : speed > want + 1.5f && gap < 8f ? -0.4f : 0f;
-            }
-            var target = ForestCourse.RoadPoint(at.Z - 10f, verge ? Verge : ForestCourse.RideLane);
-            var to = target - at;
-            to.Y = 0;
-            var f = t.forward;
-            f.Y = 0;
-            float side = Vector3.Cross(Vector3.Normalize(f), Vector3.Normalize(to)).Y;
-            hub.SetSteer(Math.Clamp(side * 4f, -1f, 1f));
+            var (steer, throttle) = ForestAutopilot.Choose(Body, bike.GetComponent<Rigidbody>()!.velocity.Length(), cars, race);
+            hub.SetSteer(steer);
             hub.SetRace(throttle);
             host.Step();
             crashed |= bike.crashed;
