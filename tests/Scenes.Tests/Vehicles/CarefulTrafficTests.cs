@@ -43,6 +43,24 @@ public sealed class CarefulTrafficTests
         return body;
     }
 
+    /// <summary>The road with a car at its start, driving at 7 m/s for <paramref name="destinationZ"/>, and a rider at (x, z) going at <paramref name="riderSpeed"/>.</summary>
+    static TestHost CarAndRider(float destinationZ, float riderX, float riderZ, float riderSpeed, out Entity car, out Rigidbody rider, Action<Entity>? dress = null)
+    {
+        var host = new TestHost(frameTime: Dt);
+        Entity c = null!;
+        Rigidbody r = null!;
+        host.Load("Road", _ =>
+        {
+            Road();
+            c = Car("Car", 0f, 0f, 7f, destinationZ);
+            dress?.Invoke(c);
+            r = Rider(riderX, riderZ, riderSpeed);
+        });
+        (car, rider) = (c, r);
+        return host;
+    }
+
+
     sealed class Glide : Behaviour
     {
         public Vector3 velocity;
@@ -61,15 +79,7 @@ public sealed class CarefulTrafficTests
     [InlineData(2.6f, 3f, true)]
     public void KeepGap_RiderAheadOfACar_InItsWayIsFollowedAtAGap_BesideItIsPassed(float riderX, float riderSpeed, bool passes)
     {
-        using var host = new TestHost(frameTime: Dt);
-        Entity car = null!;
-        Rigidbody rider = null!;
-        host.Load("Road", _ =>
-        {
-            Road();
-            car = Car("Car", 0f, 0f, 7f, 350f);
-            rider = Rider(riderX, 45f, riderSpeed);
-        });
+        using var host = CarAndRider(350f, riderX, 45f, riderSpeed, out var car, out var rider);
         float closest = float.PositiveInfinity;
         for (int i = 0; i < 40 * 60; i++)
         {
@@ -92,15 +102,7 @@ public sealed class CarefulTrafficTests
     [Fact]
     public void KeepGap_RiderLeavesTheLane_TheStoppedCarDrivesOnByItself()
     {
-        using var host = new TestHost(frameTime: Dt);
-        Entity car = null!;
-        Rigidbody rider = null!;
-        host.Load("Road", _ =>
-        {
-            Road();
-            car = Car("Car", 0f, 0f, 7f, 300f);
-            rider = Rider(0f, 40f, 0f);
-        });
+        using var host = CarAndRider(300f, 0f, 40f, 0f, out var car, out var rider);
         host.StepSeconds(15f);
         var agent = car.GetComponent<NavMeshAgent>()!;
         Assert.True(agent.velocity.Length() < 0.05f);
@@ -114,15 +116,7 @@ public sealed class CarefulTrafficTests
     [Fact]
     public void KeepGap_RiderCuttingInCloseAhead_BrakesHarderThanTheAgentAlone()
     {
-        using var host = new TestHost(frameTime: Dt);
-        Entity car = null!;
-        Rigidbody rider = null!;
-        host.Load("Road", _ =>
-        {
-            Road();
-            car = Car("Car", 0f, 0f, 7f, 300f);
-            rider = Rider(3.5f, 60f, 0f);
-        });
+        using var host = CarAndRider(300f, 3.5f, 60f, 0f, out var car, out var rider);
         var agent = car.GetComponent<NavMeshAgent>()!;
         Assert.True(host.StepUntil(() => agent.velocity.Length() > 6.9f, 10f));
         // 8 m of bumper room at 7 m/s: braking at the agent's own 4 m/s² takes 6 m of it, leaving
@@ -188,16 +182,7 @@ public sealed class CarefulTrafficTests
     [Fact]
     public void WaitForRider_OnceAway_StaysAwayWhenTheRiderDropsBack()
     {
-        using var host = new TestHost(frameTime: Dt);
-        Entity car = null!;
-        Rigidbody rider = null!;
-        host.Load("Road", _ =>
-        {
-            Road();
-            car = Car("Car", 0f, 0f, 7f, 300f);
-            car.AddComponent<WaitForRider>(w => w.callDistance = 50f);
-            rider = Rider(-3f, 40f, 0f);
-        });
+        using var host = CarAndRider(300f, -3f, 40f, 0f, out var car, out var rider, c => c.AddComponent<WaitForRider>(w => w.callDistance = 50f));
         host.StepSeconds(1f);
         rider.transform.position = new Vector3(-3f, 0.5f, -500f);
         host.StepSeconds(5f);
