@@ -120,10 +120,15 @@ static class ForestGround
         (Mesh, Vector3) Block(int r0, int r1, int k0, int k1)
         {
             int wide = k1 - k0 + 1, deep = r1 - r0 + 1;
+            // The cells under the asphalt, a few centimetres below the road's own mesh, never show.
+            int hidden = 0;
+            for (int r = r0; r < r1; r++)
+                for (int k = k0; k < k1; k++)
+                    if (Hidden(r, k)) hidden++;
             var v = GeometryArrays.Allocate<Vector3>(wide * deep);
             var n = GeometryArrays.Allocate<Vector3>(wide * deep);
             var c = GeometryArrays.Allocate<Color4>(wide * deep);
-            var t = GeometryArrays.Allocate<int>((wide - 1) * (deep - 1) * 6);
+            var t = GeometryArrays.Allocate<int>(((wide - 1) * (deep - 1) - hidden) * 6);
             int at = 0;
             for (int r = r0; r <= r1; r++)
                 for (int k = k0; k <= k1; k++, at++) { v[at] = pos[r, k]; n[at] = nor[r, k]; c[at] = col[r, k]; }
@@ -131,6 +136,7 @@ static class ForestGround
             for (int r = 0; r < deep - 1; r++)
                 for (int k = 0; k < wide - 1; k++)
                 {
+                    if (Hidden(r0 + r, k0 + k)) continue;
                     int a = r * wide + k, below = a + wide;
                     t[at++] = a; t[at++] = below; t[at++] = below + 1;
                     t[at++] = a; t[at++] = below + 1; t[at++] = a + 1;
@@ -138,7 +144,18 @@ static class ForestGround
             var origin = Centre(v);
             return (Mesh.Custom(v, n, t, c), origin);
         }
+
+        /// <summary>
+        /// Whether the drawn cell between rows r, r + 1 and columns k, k + 1 lies under the asphalt and just
+        /// below it (not under a bridge or where the ground rises to the railway), hidden by the road.
+        /// </summary>
+        bool Hidden(int r, int k) =>
+            MathF.Abs(Columns[k]) <= UnderAsphalt && MathF.Abs(Columns[k + 1]) <= UnderAsphalt
+            && JustBelowRoad(pos[r, k]) && JustBelowRoad(pos[r, k + 1]) && JustBelowRoad(pos[r + 1, k]) && JustBelowRoad(pos[r + 1, k + 1]);
     }
+
+    /// <summary>How far either side of the centre line the road's mesh covers the ground (the asphalt is 3.6 m, the verges reach 4.6 m).</summary>
+    const float UnderAsphalt = 4.3f;
 
     /// <summary>The columns where the drawn blocks meet: far left, near the road, far right.</summary>
     static readonly int[] Across = { 0, Array.IndexOf(Columns, -28f), Array.IndexOf(Columns, 28f), Columns.Length - 1 };
@@ -318,7 +335,11 @@ static class ForestGround
         var l = baseCentre - new Vector3(side / 2, 0, 0);
         var r = baseCentre + new Vector3(side / 2, 0, 0);
         var t = baseCentre + new Vector3(0, h, 0);
-        b.Quad(l, r, t, t, c);
+        var normal = Vector3.Normalize(Vector3.Cross(r - l, t - l));
+        int i = b.Vertex(l, normal, c);
+        b.Vertex(r, normal, c);
+        b.Vertex(t, normal, c);
+        b.Triangle(i, i + 1, i + 2);
     }
 
     /// <summary>Stone walls along both verges of a stone window (and a little beyond), which catch the falling stones; added to the road's collider.</summary>

@@ -212,11 +212,14 @@ public sealed class MeshBuilder
             Vertex(at + dir * radius, normal, colour);
             Vertex(at + dir * topRadius + new Vector3(0, height, 0), topRadius <= 0f ? Vector3.UnitY * 0.4f + normal * 0.6f : normal, tip ?? colour);
         }
+        // A pointed cone's top corners all lie at its tip: the second triangle of each side would
+        // have no area, and a software rasteriser pays for it all the same.
+        bool pointed = topRadius <= 0f;
         for (int i = 0; i < sides; i++)
         {
             int a0 = baseIndex + i * 2;
             Triangle(a0, a0 + 1, a0 + 2);
-            Triangle(a0 + 1, a0 + 3, a0 + 2);
+            if (!pointed) Triangle(a0 + 1, a0 + 3, a0 + 2);
         }
     }
 

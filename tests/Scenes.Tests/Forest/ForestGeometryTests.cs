@@ -2,11 +2,15 @@ using Scenes.Forest;
 
 namespace Scenes.Tests.Forest;
 
-/// <summary>Every region of the whole course, built as the ride builds it: nothing in it is placed at, or made of, a non-finite number.</summary>
+/// <summary>
+/// Every region of the whole course, built as the ride builds it: nothing in it is placed at, or made
+/// of, a non-finite number, and nothing is drawn that cannot be seen (a triangle without area, ground
+/// under the asphalt).
+/// </summary>
 public sealed class ForestGeometryTests
 {
     [Fact]
-    public void EveryRegion_HasOnlyFinitePlacesVerticesAndNormals()
+    public void EveryRegion_HasOnlyFinitePlacesVerticesAndNormals_AndNoHiddenTriangles()
     {
         using var host = new TestHost();
         var bad = new List<string>();
@@ -23,6 +27,14 @@ public sealed class ForestGeometryTests
                     if (!Finite(r.transform.position)) bad.Add($"{where} at {r.transform.position}");
                     if (r.mesh?.vertices is { } v && Array.FindIndex(v, p => !Finite(p)) is int i and >= 0) bad.Add($"{where}: vertex {i} of {v.Length} is {v[i]}");
                     if (r.mesh?.normals is { } n && Array.FindIndex(n, p => !Finite(p)) is int j and >= 0) bad.Add($"{where}: normal {j} is {n[j]}");
+                    if (r.mesh?.vertices is { } mv && r.mesh.triangles is { } mt)
+                        for (int t = 0; t < mt.Length; t += 3)
+                        {
+                            Vector3 a = mv[mt[t]], b = mv[mt[t + 1]], c = mv[mt[t + 2]];
+                            if (Vector3.Cross(b - a, c - a).LengthSquared() < 1e-10f) { bad.Add($"{where}: triangle {t / 3} has no area"); break; }
+                            if (r.entity.name == "Ground" && UnderAsphalt(a + r.transform.position) && UnderAsphalt(b + r.transform.position) && UnderAsphalt(c + r.transform.position))
+                            { bad.Add($"{where}: triangle {t / 3} lies under the asphalt"); break; }
+                        }
                 }
             }
             foreach (var c in scene.Entities[^1].GetComponentsInChildren<MeshCollider>(true))
@@ -30,6 +42,10 @@ public sealed class ForestGeometryTests
         });
         Assert.True(bad.Count == 0, string.Join("\n", bad.Take(20)));
     }
+
+    /// <summary>Within the road's mesh (asphalt and verges) and a few centimetres below it, where it covers the ground.</summary>
+    static bool UnderAsphalt(Vector3 p) =>
+        MathF.Abs(p.X - ForestCourse.RoadX(p.Z)) < ForestCourse.RoadWidth * 0.5f + 1f && p.Y < ForestCourse.RoadY(p.Z) && p.Y > ForestCourse.RoadY(p.Z) - 0.2f;
 
     static bool Finite(Vector3 p) => float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z);
 }
