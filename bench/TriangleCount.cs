@@ -98,7 +98,7 @@ public static class TriangleCount
                 var key = r.entity.name + (r.mesh.shape == PrimitiveShape.Custom ? "" : " (" + r.mesh.shape + ")");
                 parts[key] = parts.TryGetValue(key, out var p) ? (p.n + 1, p.tris + nt, two) : (1, nt, two);
             }
-            else if (nt >= 100) big.Add((Path(r.transform), v.Length(), nv, nt));
+            else if (nt >= 100) big.Add((Path(r.transform), NearestPoint(r.mesh, world, camPos), nv, nt));
             else
             {
                 var key = "other: " + r.entity.name + (r.mesh.shape == PrimitiveShape.Custom ? "" : " (" + r.mesh.shape + ")");
@@ -122,7 +122,7 @@ public static class TriangleCount
             foreach (var (name, (n, t, two)) in parts.OrderByDescending(p => p.Value.tris))
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  part  {t,5} t  {n,3} x {name}{(two ? "  two-sided" : "")}"));
             foreach (var (name, d, nv, nt) in big.OrderBy(b => b.distance))
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  mesh  {nt,5} t {nv,5} v at {d,5:F0} m  {name}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  mesh  {nt,5} t {nv,5} v, nearest point at {d,5:F0} m  {name}"));
         }
         return new Tally(tris, verts, bikeTris, bikeTwo);
     }
@@ -171,6 +171,17 @@ public static class TriangleCount
         float b = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
         float c = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
         return MathF.Sqrt(MathF.Max(a, MathF.Max(b, c)));
+    }
+
+    /// <summary>Distance from the camera to the nearest point of a mesh's box (in world space, for the unrotated scenery).</summary>
+    static float NearestPoint(Mesh mesh, in Matrix4x4 world, Vector3 camPos)
+    {
+        if (mesh.vertices is not { Length: > 0 } v) return Vector3.Distance(world.Translation, camPos);
+        Vector3 lo = v[0], hi = v[0];
+        foreach (var p in v) { lo = Vector3.Min(lo, p); hi = Vector3.Max(hi, p); }
+        lo = Vector3.Transform(lo, world);
+        hi = Vector3.Transform(hi, world);
+        return Vector3.Distance(camPos, Vector3.Clamp(camPos, Vector3.Min(lo, hi), Vector3.Max(lo, hi)));
     }
 
     static bool Under(Transform t, Transform root)

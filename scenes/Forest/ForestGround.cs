@@ -215,12 +215,14 @@ static class ForestGround
     /// <summary>
     /// The road of a region into <paramref name="b"/> (started over): asphalt, markings and verges,
     /// the rivers under the bridges; and the road's collider into <paramref name="cv"/> and
-    /// <paramref name="ct"/> (emptied first). Returns the road's mesh.
+    /// <paramref name="ct"/> (emptied first). Adds the road's meshes to <paramref name="meshes"/>, one
+    /// per block of the terrain's length, so the stretch behind the camera or in the fog is not drawn.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static (Mesh mesh, Vector3 origin) Road(Stretch region, MeshBuilder b, List<Vector3> cv, List<int> ct)
+    public static void Road(Stretch region, MeshBuilder b, List<Vector3> cv, List<int> ct, List<(Mesh mesh, Vector3 origin)> meshes)
     {
-        b.Reset(0f, 0f, 1);
+        const float block = BlockRows * Row;
+        b.Reset(region.High, block, (int)MathF.Ceiling(region.Length / block));
         cv.Clear();
         ct.Clear();
         const float half = RoadWidth * 0.5f;
@@ -235,6 +237,8 @@ static class ForestGround
                 cv.Add(RoadPoint(z, u) with { Y = y });
             }
             if (r == 0) continue;
+            // The row's quads go to the block their middle lies in.
+            b.Focus(z + Row * 0.5f);
             for (int k = 0; k < 3; k++)
             {
                 int a = first - 4 + k, c = first + k;
@@ -247,6 +251,7 @@ static class ForestGround
         for (float z = region.High; z > region.Low; z -= Row)
         {
             float z2 = MathF.Max(region.Low, z - Row);
+            b.Focus((z + z2) * 0.5f);
             Strip(b, z, z2, half - 0.35f, 0.14f, Line);
             Strip(b, z, z2, -half + 0.35f, 0.14f, Line);
             float phase = ((z % 12f) + 12f) % 12f;
@@ -259,9 +264,10 @@ static class ForestGround
             if (top <= bottom) continue;
             float wy = RiverY(bz);
             float x0 = RoadX(top), x1 = RoadX(bottom);
+            b.Focus((top + bottom) * 0.5f);
             b.Quad(new Vector3(x0 - 175, wy, top), new Vector3(x0 + 175, wy, top), new Vector3(x1 + 175, wy, bottom), new Vector3(x1 - 175, wy, bottom), Water);
         }
-        return b.ToCentredMesh();
+        b.ToMeshes(meshes);
     }
 
     /// <summary>The road's edges across: the verges' outer and inner edges either side of the asphalt.</summary>
@@ -303,7 +309,7 @@ static class ForestGround
                 var a = RoadPoint(z, side * half); var c = RoadPoint(z2, side * half);
                 b.Quad(a, c, c - new Vector3(0, 1.1f, 0), a - new Vector3(0, 1.1f, 0), Concrete);
                 // Posts and a red top rail.
-                b.Box(a, new Vector3(0.16f, 1.05f, 0.16f), 0, Railing);
+                b.Box(a, new Vector3(0.16f, 1.05f, 0.16f), 0, Railing, standing: true);
                 var ta = a + new Vector3(0, 1.0f, 0); var tc = c + new Vector3(0, 1.0f, 0);
                 b.Quad(ta, tc, tc + new Vector3(0, 0.12f, 0), ta + new Vector3(0, 0.12f, 0), Steel);
                 var ma = a + new Vector3(0, 0.5f, 0); var mc = c + new Vector3(0, 0.5f, 0);
@@ -324,7 +330,7 @@ static class ForestGround
             foreach (float side in PierSides)
             {
                 var at = RoadPoint(pz, side) with { Y = ground };
-                b.Box(at, new Vector3(1.3f, top.Y - ground, 1.6f), Heading(pz), Concrete);
+                b.Box(at, new Vector3(1.3f, top.Y - ground, 1.6f), Heading(pz), Concrete, standing: true);
             }
         }
     }
@@ -356,7 +362,7 @@ static class ForestGround
             {
                 props.Focus(signZ);
                 var p = RoadPoint(signZ, -(RoadWidth * 0.5f + 1.6f));
-                props.Box(p, new Vector3(0.12f, 2.2f, 0.12f), 0, Rgb(0x9AA0A6));
+                props.Box(p, new Vector3(0.12f, 2.2f, 0.12f), 0, Rgb(0x9AA0A6), standing: true);
                 // A red-rimmed warning triangle facing the rider, with a dark rock in it.
                 var f = new Vector3(0, 0, 0.09f);
                 Triangle(props, p + new Vector3(0, 1.55f, 0) + f, 1.25f, Rgb(0xD8342C));

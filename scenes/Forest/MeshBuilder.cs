@@ -18,22 +18,62 @@ public sealed class MeshBuilder
     List<Vector3> v = null!, n = null!;
     List<Color4> c = null!;
     List<int> t = null!;
+    // The far level of the current block (see Levels), and how far its vertex numbers run ahead of
+    // the near level's while both are written alike.
+    List<Vector3> fv = null!, fn = null!;
+    List<Color4> fc = null!;
+    List<int> ft = null!;
+    int farAhead;
+    Level level;
+    readonly bool levels;
     readonly Vector3[] rockPoints = new Vector3[RockDirections.Length];
 
     sealed class Part
     {
-        public readonly List<Vector3> v = new(), n = new();
-        public readonly List<Color4> c = new();
-        public readonly List<int> t = new();
+        public readonly List<Vector3> v = new(), n = new(), fv = new(), fn = new();
+        public readonly List<Color4> c = new(), fc = new();
+        public readonly List<int> t = new(), ft = new();
+    }
+
+    /// <summary>Which level of detail the next shapes go to, for a builder made with levels.</summary>
+    public enum Level
+    {
+        /// <summary>Both: the shape looks the same near and far.</summary>
+        Both,
+        /// <summary>Only the near level: small things the far level leaves out, or a shape's fine version.</summary>
+        Near,
+        /// <summary>Only the far level: a shape's coarse version.</summary>
+        Far,
     }
 
     public MeshBuilder() : this(0f, 0f, 1) { }
 
     /// <summary>
     /// A builder in <paramref name="blocks"/> blocks of <paramref name="blockLength"/> of z down from
-    /// <paramref name="high"/>, each cut in three across the road (far left, near, far right).
+    /// <paramref name="high"/>, each cut in three across the road (far left, near, far right). With
+    /// <paramref name="levels"/>, each block also gets a far level of detail (see <see cref="Detail"/>).
     /// </summary>
-    public MeshBuilder(float high, float blockLength, int blocks) => Reset(high, blockLength, blocks);
+    public MeshBuilder(float high, float blockLength, int blocks, bool levels = false)
+    {
+        this.levels = levels;
+        Reset(high, blockLength, blocks);
+    }
+
+    /// <summary>Whether this builder makes a far level of detail for each block.</summary>
+    public bool HasLevels => levels;
+
+    /// <summary>
+    /// Sends the next shapes to both levels (the default), the near or the far one. A builder without
+    /// levels keeps what goes to the near level and drops what goes only to the far one.
+    /// </summary>
+    public void Detail(Level which)
+    {
+        level = levels ? which : which == Level.Far ? Level.Far : Level.Near;
+        farAhead = fv.Count - v.Count;
+    }
+
+    /// <summary>Where the next vertex goes in the list being written (the far one for a far-only shape).</summary>
+    int Next => level == Level.Far ? fv.Count : v.Count;
 
     /// <summary>Empties the builder and lays out its blocks as the constructor does, keeping the storage it has grown.</summary>
     public void Reset(float high, float blockLength, int blocks)
@@ -51,9 +91,18 @@ public sealed class MeshBuilder
         {
             var p = parts[i];
             p.v.Clear(); p.n.Clear(); p.c.Clear(); p.t.Clear();
+            p.fv.Clear(); p.fn.Clear(); p.fc.Clear(); p.ft.Clear();
         }
         partCount = count;
-        v = parts[0].v; n = parts[0].n; c = parts[0].c; t = parts[0].t;
+        Use(parts[0]);
+        Detail(Level.Both);
+    }
+
+    void Use(Part p)
+    {
+        v = p.v; n = p.n; c = p.c; t = p.t;
+        fv = p.fv; fn = p.fn; fc = p.fc; ft = p.ft;
+        farAhead = fv.Count - v.Count;
     }
 
     /// <summary>Sends the next shapes to the block that holds z (clamped to the first and last) and the offset u across the road.</summary>
@@ -61,8 +110,7 @@ public sealed class MeshBuilder
     {
         if (partCount == 1) return;
         int across = u < -Near ? 0 : u > Near ? 2 : 1;
-        var p = parts[Math.Clamp((int)((high - z) / blockLength), 0, partCount / 3 - 1) * 3 + across];
-        v = p.v; n = p.n; c = p.c; t = p.t;
+        Use(parts[Math.Clamp((int)((high - z) / blockLength), 0, partCount / 3 - 1) * 3 + across]);
     }
 
     public int VertexCount => v.Count;
@@ -99,6 +147,29 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>
+    /// As <see cref="ToMeshes(List{ValueTuple{Mesh, Vector3}}, int, int)"/> with each block's far level
+    /// beside its near one (centred on the same origin; empty when nothing is left far away).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void ToMeshes(List<(Mesh mesh, Mesh? far, Vector3 origin)> into, int first, int count)
+    {
+        for (int i = first; i < Math.Min(partCount, first + count); i++)
+        {
+            var p = parts[i];
+            if (p.t.Count == 0) continue;
+            var (mesh, origin) = Centred(p.v, p.n, p.t, p.c);
+            Mesh? far = null;
+            if (levels)
+            {
+                var fverts = Final(p.fv);
+                for (int k = 0; k < fverts.Length; k++) fverts[k] -= origin;
+                far = Mesh.Custom(fverts, Final(p.fn), Final(p.ft), Final(p.fc));
+            }
+            into.Add((mesh, far, origin));
+        }
+    }
+
     /// <summary>The geometry as one mesh centred on its own origin, and that origin.</summary>
     public (Mesh mesh, Vector3 origin) ToCentredMesh() => Centred(v, n, t, c);
 
@@ -132,11 +203,28 @@ public sealed class MeshBuilder
 
     public int Vertex(Vector3 p, Vector3 normal, Color4 colour)
     {
+        if (level == Level.Far)
+        {
+            if (!levels) return 0;
+            fv.Add(p); fn.Add(normal); fc.Add(colour);
+            return fv.Count - 1;
+        }
         v.Add(p); n.Add(normal); c.Add(colour);
+        if (level == Level.Both && levels) { fv.Add(p); fn.Add(normal); fc.Add(colour); }
         return v.Count - 1;
     }
 
-    public void Triangle(int a, int b, int d) { t.Add(a); t.Add(b); t.Add(d); }
+    /// <summary>A triangle of the vertices just made, by the numbers <see cref="Vertex"/> returned.</summary>
+    public void Triangle(int a, int b, int d)
+    {
+        if (level == Level.Far)
+        {
+            if (levels) { ft.Add(a); ft.Add(b); ft.Add(d); }
+            return;
+        }
+        t.Add(a); t.Add(b); t.Add(d);
+        if (level == Level.Both && levels) { ft.Add(a + farAhead); ft.Add(b + farAhead); ft.Add(d + farAhead); }
+    }
 
     /// <summary>A flat quad a-b-c-d (in order round its edge) with one normal.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 cc, Vector3 d, Color4 colour)
@@ -162,14 +250,18 @@ public sealed class MeshBuilder
         return new Vector3(dir.X * cs + dir.Z * sn, dir.Y, -dir.X * sn + dir.Z * cs);
     }
 
-    /// <summary>A box of <paramref name="size"/> whose bottom centre is at <paramref name="at"/>, turned by yaw; the top a little lighter.</summary>
-    public void Box(Vector3 at, Vector3 size, float yaw, Color4 colour, Color4? top = null)
+    /// <summary>
+    /// A box of <paramref name="size"/> whose bottom centre is at <paramref name="at"/>, turned by yaw; the
+    /// top a little lighter. One that stands on something (<paramref name="standing"/>) has no bottom face:
+    /// nothing ever sees it.
+    /// </summary>
+    public void Box(Vector3 at, Vector3 size, float yaw, Color4 colour, Color4? top = null, bool standing = false)
     {
         var h = size * 0.5f;
         Vector3 P(float x, float y, float z) => Place(new Vector3(x * h.X, y * size.Y, z * h.Z), at, yaw, Vector3.One);
         var topC = top ?? Shade(colour, 1.08f);
         Face(P(-1, 1, -1), P(1, 1, -1), P(1, 1, 1), P(-1, 1, 1), Turn(Vector3.UnitY, yaw), topC);
-        Face(P(-1, 0, 1), P(1, 0, 1), P(1, 0, -1), P(-1, 0, -1), -Vector3.UnitY, Shade(colour, 0.7f));
+        if (!standing) Face(P(-1, 0, 1), P(1, 0, 1), P(1, 0, -1), P(-1, 0, -1), -Vector3.UnitY, Shade(colour, 0.7f));
         Face(P(-1, 0, -1), P(1, 0, -1), P(1, 1, -1), P(-1, 1, -1), Turn(-Vector3.UnitZ, yaw), colour);
         Face(P(1, 0, 1), P(-1, 0, 1), P(-1, 1, 1), P(1, 1, 1), Turn(Vector3.UnitZ, yaw), colour);
         Face(P(-1, 0, 1), P(-1, 0, -1), P(-1, 1, -1), P(-1, 1, 1), Turn(-Vector3.UnitX, yaw), Shade(colour, 0.92f));
@@ -203,7 +295,7 @@ public sealed class MeshBuilder
     public void Cone(Vector3 at, float radius, float height, int sides, Color4 colour, float topRadius = 0f, Color4? tip = null)
     {
         float slope = (radius - topRadius) / MathF.Max(1e-3f, height);
-        int baseIndex = v.Count;
+        int baseIndex = Next;
         for (int i = 0; i <= sides; i++)
         {
             float a = MathF.Tau * i / sides;
@@ -259,19 +351,45 @@ public sealed class MeshBuilder
         Triangle(i, i + 1, i + 2);
     }
 
-    /// <summary>A conifer: trunk and two stacked cones.</summary>
+    /// <summary>A conifer: trunk and two stacked cones (far away, a three-sided trunk and five-sided cones).</summary>
     public void Fir(Vector3 at, float size, Color4 leaves, Color4 trunk)
     {
-        Cone(at - new Vector3(0, 0.3f, 0), 0.22f * size, 1.4f * size, 5, trunk, 0.16f * size);
-        Cone(at + new Vector3(0, 1.0f * size, 0), 1.5f * size, 2.6f * size, 6, Shade(leaves, 0.82f), 0f, Shade(leaves, 1.05f));
-        Cone(at + new Vector3(0, 2.5f * size, 0), 1.1f * size, 2.3f * size, 6, leaves, 0f, Shade(leaves, 1.2f));
+        var low = at + new Vector3(0, 1.0f * size, 0);
+        var high = at + new Vector3(0, 2.5f * size, 0);
+        for (int far = 0; far < (levels ? 2 : 1); far++)
+        {
+            if (levels) Detail(far == 0 ? Level.Near : Level.Far);
+            Cone(at - new Vector3(0, 0.3f, 0), 0.22f * size, 1.4f * size, far == 0 ? 5 : 3, trunk, 0.16f * size);
+            Cone(low, 1.5f * size, 2.6f * size, far == 0 ? 6 : 5, Shade(leaves, 0.82f), 0f, Shade(leaves, 1.05f));
+            Cone(high, 1.1f * size, 2.3f * size, far == 0 ? 6 : 5, leaves, 0f, Shade(leaves, 1.2f));
+        }
+        Detail(Level.Both);
     }
 
-    /// <summary>A broadleaf tree: trunk and a lumpy crown.</summary>
+    /// <summary>A broadleaf tree: trunk and a lumpy crown (far away, a three-sided trunk).</summary>
     public void Broadleaf(Vector3 at, float size, Color4 leaves, Color4 trunk, int seed)
     {
-        Cone(at - new Vector3(0, 0.3f, 0), 0.25f * size, 2.2f * size, 5, trunk, 0.18f * size);
+        for (int far = 0; far < (levels ? 2 : 1); far++)
+        {
+            if (levels) Detail(far == 0 ? Level.Near : Level.Far);
+            Cone(at - new Vector3(0, 0.3f, 0), 0.25f * size, 2.2f * size, far == 0 ? 5 : 3, trunk, 0.18f * size);
+        }
+        Detail(Level.Both);
         Rock(at + new Vector3(0, 2.9f * size, 0), new Vector3(3.2f, 2.7f, 3.2f) * size, seed * 7 % 360, leaves, seed);
+    }
+
+    /// <summary>
+    /// A thin post (a fence's, a picket) standing at <paramref name="at"/>: a box near, and far away, where it
+    /// is a pixel wide, one upright panel square to the road (drawn from both sides).
+    /// </summary>
+    public void Post(Vector3 at, Vector3 size, Color4 colour)
+    {
+        Detail(Level.Near);
+        Box(at, size, 0, colour, standing: true);
+        Detail(Level.Far);
+        var h = new Vector3(size.X * 0.5f, 0, 0);
+        Quad(at - h, at + h, at + h + new Vector3(0, size.Y, 0), at - h + new Vector3(0, size.Y, 0), colour);
+        Detail(Level.Both);
     }
 
     public Mesh ToMesh() => Mesh.Custom(Final(v), Final(n), Final(t), Final(c));
