@@ -84,7 +84,7 @@ static class ForestGround
         /// and filled in place.
         /// </summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void Finish(List<(Mesh mesh, Vector3 origin)> meshes, List<Vector3> cv, List<int> ct)
+        public void Finish(List<(Mesh mesh, Mesh? far, Vector3 origin)> meshes, List<Vector3> cv, List<int> ct)
         {
             if (!Complete) Rows(rows);
             // Blocks of rows, each cut in three across (far left, near the road, far right), so the renderer culls them well.
@@ -92,7 +92,7 @@ static class ForestGround
             {
                 int r1 = Math.Min(rows - 1, r0 + BlockRows);
                 for (int part = 0; part < 3; part++)
-                    meshes.Add(Block(r0, r1, Across[part], Across[part + 1]));
+                    meshes.Add(Block(r0, r1, Across[part], Across[part + 1], part == 0 ? Across[1] : part == 2 ? Across[2] : -1));
             }
             // The collider: every other row (and the last), only as far out as anything rides or rolls.
             cv.Clear();
@@ -115,9 +115,13 @@ static class ForestGround
                 }
         }
 
-        /// <summary>Rows r0 to r1 and columns k0 to k1 as one mesh centred on its own origin.</summary>
+        /// <summary>
+        /// Rows r0 to r1 and columns k0 to k1 as one mesh centred on its own origin; a block out to the
+        /// side (with a <paramref name="seam"/> column where it meets the block by the road) also gets a
+        /// far level on the same vertices (see <see cref="FarRows"/>).
+        /// </summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        (Mesh, Vector3) Block(int r0, int r1, int k0, int k1)
+        (Mesh, Mesh?, Vector3) Block(int r0, int r1, int k0, int k1, int seam)
         {
             int wide = k1 - k0 + 1, deep = r1 - r0 + 1;
             // The cells under the asphalt, a few centimetres below the road's own mesh, never show.
@@ -142,7 +146,53 @@ static class ForestGround
                     t[at++] = a; t[at++] = below + 1; t[at++] = a + 1;
                 }
             var origin = Centre(v);
-            return (Mesh.Custom(v, n, t, c), origin);
+            var far = seam < 0 ? null : Mesh.Custom(v, n, FarRows(deep, wide, seam - k0), c);
+            return (Mesh.Custom(v, n, t, c), far, origin);
+        }
+
+        /// <summary>
+        /// The far level of a block's grid (<paramref name="deep"/> rows of <paramref name="wide"/> vertices):
+        /// every other row, the first and last kept so the blocks before and after still meet it edge to
+        /// edge. Along the seam column every row stays, so the block by the road, whichever level it
+        /// draws, meets it without a crack: the cells on the seam are fanned from the row left out.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        static int[] FarRows(int deep, int wide, int seam)
+        {
+            int pairs = 0, singles = 0;
+            for (int r = 0; r < deep - 1; r += 2) { if (r + 2 <= deep - 1) pairs++; else singles++; }
+            var t = GeometryArrays.Allocate<int>(pairs * ((wide - 2) * 6 + 9) + singles * (wide - 1) * 6);
+            int at = 0;
+            for (int r = 0; r < deep - 1; r += 2)
+            {
+                int step = r + 2 <= deep - 1 ? 2 : 1;
+                for (int k = 0; k < wide - 1; k++)
+                {
+                    int a = r * wide + k, b = (r + step) * wide + k, cc = b + 1, d = a + 1;
+                    if (step == 1 || (k != seam && k + 1 != seam))
+                    {
+                        t[at++] = a; t[at++] = b; t[at++] = cc;
+                        t[at++] = a; t[at++] = cc; t[at++] = d;
+                        continue;
+                    }
+                    // Round the cell's edge A, B, C, D with the seam's middle vertex M: fanned from M.
+                    if (k == seam)
+                    {
+                        int m = (r + 1) * wide + k;
+                        t[at++] = m; t[at++] = b; t[at++] = cc;
+                        t[at++] = m; t[at++] = cc; t[at++] = d;
+                        t[at++] = m; t[at++] = d; t[at++] = a;
+                    }
+                    else
+                    {
+                        int m = (r + 1) * wide + k + 1;
+                        t[at++] = m; t[at++] = d; t[at++] = a;
+                        t[at++] = m; t[at++] = a; t[at++] = b;
+                        t[at++] = m; t[at++] = b; t[at++] = cc;
+                    }
+                }
+            }
+            return t;
         }
 
         /// <summary>

@@ -30,8 +30,7 @@ public sealed class ForestRegions : ICourseRegions
         public readonly ForestGround.TerrainGrid grid;
         public readonly MeshBuilder props, road = new();
         public readonly List<(Vector3[] v, int[] t)> pieces = new();
-        public readonly List<(Mesh mesh, Vector3 origin)> meshes = new();
-        public readonly List<(Mesh mesh, Mesh? far, Vector3 origin)> scenery = new();
+        public readonly List<(Mesh mesh, Mesh? far, Vector3 origin)> meshes = new(), scenery = new();
         public Entity? root;
         public Random? houses;
         public readonly List<(Mesh mesh, Vector3 origin)> roadMeshes = new();
@@ -220,7 +219,7 @@ public sealed class ForestRegions : ICourseRegions
     {
         var root = new Entity("Region " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
         root.SetActive(false);
-        foreach (var (m, o) in w.meshes) Renderer("Ground", root, m, o);
+        foreach (var (m, far, o) in w.meshes) Renderer("Ground", root, m, o, far);
         foreach (var (m, o) in w.roadMeshes) Renderer("Road", root, m, o);
         return root;
     }

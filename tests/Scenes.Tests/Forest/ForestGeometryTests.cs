@@ -40,7 +40,8 @@ public sealed class ForestGeometryTests
                         if (far.vertices!.Any(p => Vector3.Clamp(p, lo, hi) != p)) bad.Add($"{where}: far level reaches outside the near level's box");
                         if (levels.hideDistance <= 0f) bad.Add($"{where}: drawn however far past the fog");
                     }
-                    if (r.mesh?.vertices is { } mv && r.mesh.triangles is { } mt)
+                    foreach (var drawn in new[] { r.mesh, r.GetComponent<MeshLevels>()?.far })
+                    if (drawn?.vertices is { } mv && drawn.triangles is { } mt)
                         for (int t = 0; t < mt.Length; t += 3)
                         {
                             Vector3 a = mv[mt[t]], b = mv[mt[t + 1]], c = mv[mt[t + 2]];
