@@ -128,12 +128,12 @@ public static class TriangleCount
     }
 
     static readonly Dictionary<(PrimitiveShape, int), MeshData> Primitives = new();
-    static readonly Dictionary<Mesh, (int version, float radius, bool two)> Custom = new();
+    static readonly Dictionary<Mesh, (int version, float radius, bool two, int used)> Custom = new();
 
     static (int vertices, int triangles, bool twoSided) Size(Mesh mesh, int lod)
     {
         if (mesh.shape == PrimitiveShape.Custom)
-            return (mesh.vertices?.Length ?? 0, (mesh.triangles?.Length ?? 0) / 3, Info(mesh).two);
+            return (Info(mesh).used, (mesh.triangles?.Length ?? 0) / 3, Info(mesh).two);
         var d = Primitive(mesh.shape, lod);
         return (d.positions.Length, d.indices.Length / 3, false);
     }
@@ -145,7 +145,7 @@ public static class TriangleCount
         return d;
     }
 
-    static (int version, float radius, bool two) Info(Mesh mesh)
+    static (int version, float radius, bool two, int used) Info(Mesh mesh)
     {
         if (Custom.TryGetValue(mesh, out var i) && i.version == mesh.version) return i;
         float r2 = 0f;
@@ -153,7 +153,9 @@ public static class TriangleCount
         // The desktop draws only the front faces of a small closed mesh (see MeshFacing).
         bool two = mesh.vertices is not { Length: > 0 and <= 600 } || mesh.normals == null || mesh.triangles == null
             || MeshFacing.Classify(mesh.vertices, mesh.normals, mesh.triangles) == Facing.BothSides;
-        return Custom[mesh] = (mesh.version, MathF.Sqrt(r2) + 1e-3f, two);
+        // The desktop uploads only the vertices the triangles use (two levels may share one vertex list).
+        int used = mesh.triangles == null ? 0 : mesh.triangles.Distinct().Count();
+        return Custom[mesh] = (mesh.version, MathF.Sqrt(r2) + 1e-3f, two, used);
     }
 
     static float Radius(Mesh mesh) => mesh.shape switch

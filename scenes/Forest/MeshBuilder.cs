@@ -18,24 +18,24 @@ public sealed class MeshBuilder
     List<Vector3> v = null!, n = null!;
     List<Color4> c = null!;
     List<int> t = null!;
-    // The far level of the current block (see Levels), and how far its vertex numbers run ahead of
-    // the near level's while both are written alike.
-    List<Vector3> fv = null!, fn = null!;
-    List<Color4> fc = null!;
+    // The far level's triangles of the current block (see Level): drawn from the same vertices as
+    // the near level's, so a block keeps one set of vertex arrays for both.
     List<int> ft = null!;
-    int farAhead;
     Level level;
     readonly bool levels;
     readonly Vector3[] rockPoints = new Vector3[RockDirections.Length];
 
     sealed class Part
     {
-        public readonly List<Vector3> v = new(), n = new(), fv = new(), fn = new();
-        public readonly List<Color4> c = new(), fc = new();
+        public readonly List<Vector3> v = new(), n = new();
+        public readonly List<Color4> c = new();
         public readonly List<int> t = new(), ft = new();
     }
 
-    /// <summary>Which level of detail the next shapes go to, for a builder made with levels.</summary>
+    /// <summary>
+    /// Which level of detail the next triangles go to, for a builder made with levels. Both levels draw
+    /// from one list of vertices: a far shape is made of some of its near shape's corners.
+    /// </summary>
     public enum Level
     {
         /// <summary>Both: the shape looks the same near and far.</summary>
@@ -63,17 +63,10 @@ public sealed class MeshBuilder
     public bool HasLevels => levels;
 
     /// <summary>
-    /// Sends the next shapes to both levels (the default), the near or the far one. A builder without
+    /// Sends the next triangles to both levels (the default), the near or the far one. A builder without
     /// levels keeps what goes to the near level and drops what goes only to the far one.
     /// </summary>
-    public void Detail(Level which)
-    {
-        level = levels ? which : which == Level.Far ? Level.Far : Level.Near;
-        farAhead = fv.Count - v.Count;
-    }
-
-    /// <summary>Where the next vertex goes in the list being written (the far one for a far-only shape).</summary>
-    int Next => level == Level.Far ? fv.Count : v.Count;
+    public void Detail(Level which) => level = levels ? which : which == Level.Far ? Level.Far : Level.Near;
 
     /// <summary>Empties the builder and lays out its blocks as the constructor does, keeping the storage it has grown.</summary>
     public void Reset(float high, float blockLength, int blocks)
@@ -91,7 +84,7 @@ public sealed class MeshBuilder
         {
             var p = parts[i];
             p.v.Clear(); p.n.Clear(); p.c.Clear(); p.t.Clear();
-            p.fv.Clear(); p.fn.Clear(); p.fc.Clear(); p.ft.Clear();
+            p.ft.Clear();
         }
         partCount = count;
         Use(parts[0]);
@@ -101,8 +94,7 @@ public sealed class MeshBuilder
     void Use(Part p)
     {
         v = p.v; n = p.n; c = p.c; t = p.t;
-        fv = p.fv; fn = p.fn; fc = p.fc; ft = p.ft;
-        farAhead = fv.Count - v.Count;
+        ft = p.ft;
     }
 
     /// <summary>Sends the next shapes to the block that holds z (clamped to the first and last) and the offset u across the road.</summary>
@@ -149,7 +141,7 @@ public sealed class MeshBuilder
 
     /// <summary>
     /// As <see cref="ToMeshes(List{ValueTuple{Mesh, Vector3}}, int, int)"/> with each block's far level
-    /// beside its near one (centred on the same origin; empty when nothing is left far away).
+    /// beside its near one (on the same vertex arrays; empty when nothing is left far away).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ToMeshes(List<(Mesh mesh, Mesh? far, Vector3 origin)> into, int first, int count)
@@ -160,12 +152,7 @@ public sealed class MeshBuilder
             if (p.t.Count == 0) continue;
             var (mesh, origin) = Centred(p.v, p.n, p.t, p.c);
             Mesh? far = null;
-            if (levels)
-            {
-                var fverts = Final(p.fv);
-                for (int k = 0; k < fverts.Length; k++) fverts[k] -= origin;
-                far = Mesh.Custom(fverts, Final(p.fn), Final(p.ft), Final(p.fc));
-            }
+            if (levels) far = Mesh.Custom(mesh.vertices!, mesh.normals!, Final(p.ft), mesh.colors);
             into.Add((mesh, far, origin));
         }
     }
@@ -203,27 +190,15 @@ public sealed class MeshBuilder
 
     public int Vertex(Vector3 p, Vector3 normal, Color4 colour)
     {
-        if (level == Level.Far)
-        {
-            if (!levels) return 0;
-            fv.Add(p); fn.Add(normal); fc.Add(colour);
-            return fv.Count - 1;
-        }
         v.Add(p); n.Add(normal); c.Add(colour);
-        if (level == Level.Both && levels) { fv.Add(p); fn.Add(normal); fc.Add(colour); }
         return v.Count - 1;
     }
 
     /// <summary>A triangle of the vertices just made, by the numbers <see cref="Vertex"/> returned.</summary>
     public void Triangle(int a, int b, int d)
     {
-        if (level == Level.Far)
-        {
-            if (levels) { ft.Add(a); ft.Add(b); ft.Add(d); }
-            return;
-        }
-        t.Add(a); t.Add(b); t.Add(d);
-        if (level == Level.Both && levels) { ft.Add(a + farAhead); ft.Add(b + farAhead); ft.Add(d + farAhead); }
+        if (level != Level.Far) { t.Add(a); t.Add(b); t.Add(d); }
+        if (level != Level.Near && levels) { ft.Add(a); ft.Add(b); ft.Add(d); }
     }
 
     /// <summary>A flat quad a-b-c-d (in order round its edge) with one normal.</summary>
@@ -295,7 +270,7 @@ public sealed class MeshBuilder
     public void Cone(Vector3 at, float radius, float height, int sides, Color4 colour, float topRadius = 0f, Color4? tip = null)
     {
         float slope = (radius - topRadius) / MathF.Max(1e-3f, height);
-        int baseIndex = Next;
+        int baseIndex = v.Count;
         for (int i = 0; i <= sides; i++)
         {
             float a = MathF.Tau * i / sides;
@@ -351,45 +326,60 @@ public sealed class MeshBuilder
         Triangle(i, i + 1, i + 2);
     }
 
-    /// <summary>A conifer: trunk and two stacked cones (far away, a three-sided trunk and five-sided cones).</summary>
+    /// <summary>A conifer: trunk and two stacked cones (far away, a three-sided trunk).</summary>
     public void Fir(Vector3 at, float size, Color4 leaves, Color4 trunk)
     {
-        var low = at + new Vector3(0, 1.0f * size, 0);
-        var high = at + new Vector3(0, 2.5f * size, 0);
-        for (int far = 0; far < (levels ? 2 : 1); far++)
-        {
-            if (levels) Detail(far == 0 ? Level.Near : Level.Far);
-            Cone(at - new Vector3(0, 0.3f, 0), 0.22f * size, 1.4f * size, far == 0 ? 5 : 3, trunk, 0.16f * size);
-            Cone(low, 1.5f * size, 2.6f * size, far == 0 ? 6 : 5, Shade(leaves, 0.82f), 0f, Shade(leaves, 1.05f));
-            Cone(high, 1.1f * size, 2.3f * size, far == 0 ? 6 : 5, leaves, 0f, Shade(leaves, 1.2f));
-        }
-        Detail(Level.Both);
+        Trunk(at - new Vector3(0, 0.3f, 0), 0.22f * size, 1.4f * size, trunk, 0.16f * size);
+        Cone(at + new Vector3(0, 1.0f * size, 0), 1.5f * size, 2.6f * size, 6, Shade(leaves, 0.82f), 0f, Shade(leaves, 1.05f));
+        Cone(at + new Vector3(0, 2.5f * size, 0), 1.1f * size, 2.3f * size, 6, leaves, 0f, Shade(leaves, 1.2f));
     }
 
     /// <summary>A broadleaf tree: trunk and a lumpy crown (far away, a three-sided trunk).</summary>
     public void Broadleaf(Vector3 at, float size, Color4 leaves, Color4 trunk, int seed)
     {
-        for (int far = 0; far < (levels ? 2 : 1); far++)
-        {
-            if (levels) Detail(far == 0 ? Level.Near : Level.Far);
-            Cone(at - new Vector3(0, 0.3f, 0), 0.25f * size, 2.2f * size, far == 0 ? 5 : 3, trunk, 0.18f * size);
-        }
-        Detail(Level.Both);
+        Trunk(at - new Vector3(0, 0.3f, 0), 0.25f * size, 2.2f * size, trunk, 0.18f * size);
         Rock(at + new Vector3(0, 2.9f * size, 0), new Vector3(3.2f, 2.7f, 3.2f) * size, seed * 7 % 360, leaves, seed);
     }
 
+    /// <summary>Corners of a five-sided trunk that make its far level, three-sided (the last is the first again, closing the seam).</summary>
+    static readonly int[] FarTrunkCorners = { 0, 2, 4, 5 };
+
     /// <summary>
-    /// A thin post (a fence's, a picket) standing at <paramref name="at"/>: a box near, and far away, where it
-    /// is a pixel wide, one upright panel square to the road (drawn from both sides).
+    /// A five-sided trunk; its far level, where it is two or three pixels wide, three of the sides'
+    /// corners joined straight across.
+    /// </summary>
+    void Trunk(Vector3 at, float radius, float height, Color4 colour, float topRadius)
+    {
+        int first = v.Count;
+        var was = level;
+        Detail(Level.Near);
+        Cone(at, radius, height, 5, colour, topRadius);
+        Detail(Level.Far);
+        for (int k = 0; k + 1 < FarTrunkCorners.Length; k++)
+        {
+            int a0 = first + FarTrunkCorners[k] * 2, b0 = first + FarTrunkCorners[k + 1] * 2;
+            Triangle(a0, a0 + 1, b0);
+            Triangle(a0 + 1, b0 + 1, b0);
+        }
+        Detail(was);
+    }
+
+    /// <summary>
+    /// A thin post (a fence's, a picket) standing at <paramref name="at"/>: a box near, and far away, where
+    /// it is a pixel wide, only its face square to the road (drawn from both sides).
     /// </summary>
     public void Post(Vector3 at, Vector3 size, Color4 colour)
     {
+        int first = v.Count;
+        var was = level;
         Detail(Level.Near);
         Box(at, size, 0, colour, standing: true);
+        // A standing box's faces: the top, then the faces towards −z and +z, four corners each.
+        int face = first + 8;
         Detail(Level.Far);
-        var h = new Vector3(size.X * 0.5f, 0, 0);
-        Quad(at - h, at + h, at + h + new Vector3(0, size.Y, 0), at - h + new Vector3(0, size.Y, 0), colour);
-        Detail(Level.Both);
+        Triangle(face, face + 1, face + 2);
+        Triangle(face, face + 2, face + 3);
+        Detail(was);
     }
 
     public Mesh ToMesh() => Mesh.Custom(Final(v), Final(n), Final(t), Final(c));
