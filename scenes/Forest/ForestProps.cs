@@ -34,10 +34,15 @@ static class ForestProps
             float x = RoadX(z) + u;
             var at = new Vector3(x, GroundY(x, z), z);
             b.Focus(z, u);
-            if (kind < 68) b.Fir(at, size * 1.15f, Firs[kind % Firs.Length], Bark);
-            else b.Broadleaf(at, size, Leaves[kind % Leaves.Length], Bark, seed * 1000 + i);
+            // Trees well off the road are never seen from closer than this: fewer sides show no difference there.
+            bool distant = d > DistantTree;
+            if (kind < 68) b.Fir(at, size * 1.15f, Firs[kind % Firs.Length], Bark, distant);
+            else b.Broadleaf(at, size, Leaves[kind % Leaves.Length], Bark, seed * 1000 + i, distant);
         }
     }
+
+    /// <summary>How far off the road's centre line a tree stands that the ride only ever sees from 70 m or more.</summary>
+    const float DistantTree = 75f;
 
     /// <summary>Whether a tree may stand at offset u: not on the road, the railway, the forest track, in a river, thin in meadows and the village.</summary>
     static bool Free(float u, float z, float d, double keep)

@@ -326,18 +326,22 @@ public sealed class MeshBuilder
         Triangle(i, i + 1, i + 2);
     }
 
-    /// <summary>A conifer: trunk and two stacked cones (far away, a three-sided trunk).</summary>
-    public void Fir(Vector3 at, float size, Color4 leaves, Color4 trunk)
+    /// <summary>
+    /// A conifer: trunk and two stacked cones (far away, a three-sided trunk). One that stands
+    /// <paramref name="distant"/>ly from anywhere the camera goes is always made so, with five-sided cones.
+    /// </summary>
+    public void Fir(Vector3 at, float size, Color4 leaves, Color4 trunk, bool distant = false)
     {
-        Trunk(at - new Vector3(0, 0.3f, 0), 0.22f * size, 1.4f * size, trunk, 0.16f * size);
-        Cone(at + new Vector3(0, 1.0f * size, 0), 1.5f * size, 2.6f * size, 6, Shade(leaves, 0.82f), 0f, Shade(leaves, 1.05f));
-        Cone(at + new Vector3(0, 2.5f * size, 0), 1.1f * size, 2.3f * size, 6, leaves, 0f, Shade(leaves, 1.2f));
+        Trunk(at - new Vector3(0, 0.3f, 0), 0.22f * size, 1.4f * size, trunk, 0.16f * size, distant);
+        int sides = distant ? 5 : 6;
+        Cone(at + new Vector3(0, 1.0f * size, 0), 1.5f * size, 2.6f * size, sides, Shade(leaves, 0.82f), 0f, Shade(leaves, 1.05f));
+        Cone(at + new Vector3(0, 2.5f * size, 0), 1.1f * size, 2.3f * size, sides, leaves, 0f, Shade(leaves, 1.2f));
     }
 
-    /// <summary>A broadleaf tree: trunk and a lumpy crown (far away, a three-sided trunk).</summary>
-    public void Broadleaf(Vector3 at, float size, Color4 leaves, Color4 trunk, int seed)
+    /// <summary>A broadleaf tree: trunk and a lumpy crown (far away, or <paramref name="distant"/> from the camera's way, a three-sided trunk).</summary>
+    public void Broadleaf(Vector3 at, float size, Color4 leaves, Color4 trunk, int seed, bool distant = false)
     {
-        Trunk(at - new Vector3(0, 0.3f, 0), 0.25f * size, 2.2f * size, trunk, 0.18f * size);
+        Trunk(at - new Vector3(0, 0.3f, 0), 0.25f * size, 2.2f * size, trunk, 0.18f * size, distant);
         Rock(at + new Vector3(0, 2.9f * size, 0), new Vector3(3.2f, 2.7f, 3.2f) * size, seed * 7 % 360, leaves, seed);
     }
 
@@ -348,8 +352,13 @@ public sealed class MeshBuilder
     /// A five-sided trunk; its far level, where it is two or three pixels wide, three of the sides'
     /// corners joined straight across.
     /// </summary>
-    void Trunk(Vector3 at, float radius, float height, Color4 colour, float topRadius)
+    void Trunk(Vector3 at, float radius, float height, Color4 colour, float topRadius, bool distant)
     {
+        if (distant)
+        {
+            Cone(at, radius, height, 3, colour, topRadius);
+            return;
+        }
         int first = v.Count;
         var was = level;
         Detail(Level.Near);
