@@ -431,7 +431,10 @@ static class ForestGround
                     var o = new Vector3(side * thick, 0, 0);
                     var up = new Vector3(0, height + 0.3f, 0);
                     props.Quad(a, c, c + up, a + up, Shade(stone, ((int)z & 4) == 0 ? 1f : 0.9f));
-                    props.Quad(a + o, c + o, c + o + up, a + o + up, Shade(stone, 0.85f));
+                    // The face towards the hill is never seen from the road, behind the wall's face and
+                    // top; the two ends of a run are closed instead, as the open slab would show inside.
+                    if (z == w.High + 50f) props.Quad(a, a + o, a + o + up, a + up, Shade(stone, 0.85f));
+                    if (z2 == w.Low - 30f) props.Quad(c, c + o, c + o + up, c + up, Shade(stone, 0.85f));
                     props.Quad(a + up, c + up, c + up + o, a + up + o, Shade(stone, 1.1f));
                     int i = cv.Count;
                     cv.Add(a); cv.Add(c); cv.Add(c + up); cv.Add(a + up);
