@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Runtime.CompilerServices;
 using static Scenes.Forest.ForestCourse;
 using static Scenes.Forest.MeshBuilder;
@@ -92,7 +93,7 @@ static class ForestGround
             {
                 int r1 = Math.Min(rows - 1, r0 + BlockRows);
                 for (int part = 0; part < 3; part++)
-                    meshes.Add(Block(r0, r1, Across[part], Across[part + 1], part == 0 ? Across[1] : part == 2 ? Across[2] : -1));
+                    meshes.Add(Block(r0, r1, Across[part], Across[part + 1]));
             }
             // The collider: every other row (and the last), only as far out as anything rides or rolls.
             cv.Clear();
@@ -116,12 +117,11 @@ static class ForestGround
         }
 
         /// <summary>
-        /// Rows r0 to r1 and columns k0 to k1 as one mesh centred on its own origin; a block out to the
-        /// side (with a <paramref name="seam"/> column where it meets the block by the road) also gets a
-        /// far level on the same vertices (see <see cref="FarRows"/>).
+        /// Rows r0 to r1 and columns k0 to k1 as one mesh centred on its own origin, with a far level on the
+        /// same vertices (see <see cref="FarRows"/>).
         /// </summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        (Mesh, Mesh?, Vector3) Block(int r0, int r1, int k0, int k1, int seam)
+        (Mesh, Mesh?, Vector3) Block(int r0, int r1, int k0, int k1)
         {
             int wide = k1 - k0 + 1, deep = r1 - r0 + 1;
             // The cells under the asphalt, a few centimetres below the road's own mesh, never show.
@@ -146,54 +146,60 @@ static class ForestGround
                     t[at++] = a; t[at++] = below + 1; t[at++] = a + 1;
                 }
             var origin = Centre(v);
-            var far = seam < 0 ? null : Mesh.Custom(v, n, FarRows(deep, wide, seam - k0), c);
+            var far = Mesh.Custom(v, n, FarRows(r0, deep, k0, wide), c);
             return (Mesh.Custom(v, n, t, c), far, origin);
         }
 
         /// <summary>
-        /// The far level of a block's grid (<paramref name="deep"/> rows of <paramref name="wide"/> vertices):
-        /// every other row, the first and last kept so the blocks before and after still meet it edge to
-        /// edge. Along the seam column every row stays, so the block by the road, whichever level it
-        /// draws, meets it without a crack: the cells on the seam are fanned from the row left out.
+        /// The far level of a block's grid (<paramref name="deep"/> rows of <paramref name="wide"/> vertices
+        /// from row r0 and column k0): every other row, the first and last kept so the blocks before and
+        /// after still meet it edge to edge. Along the two side columns every row stays, so the block
+        /// beside, whichever level it draws, meets it without a crack: the cells there are fanned from
+        /// the row left out. (The road's rise and fall over 10 m is a few millimetres: the ground under
+        /// the verges stays below them.)
         /// </summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        static int[] FarRows(int deep, int wide, int seam)
+        int[] FarRows(int r0, int deep, int k0, int wide)
         {
-            int pairs = 0, singles = 0;
-            for (int r = 0; r < deep - 1; r += 2) { if (r + 2 <= deep - 1) pairs++; else singles++; }
-            var t = GeometryArrays.Allocate<int>(pairs * ((wide - 2) * 6 + 9) + singles * (wide - 1) * 6);
-            int at = 0;
+            var t = scratch;
+            t.Clear();
             for (int r = 0; r < deep - 1; r += 2)
             {
                 int step = r + 2 <= deep - 1 ? 2 : 1;
                 for (int k = 0; k < wide - 1; k++)
                 {
+                    if (Hidden(r0 + r, k0 + k) && (step == 1 || Hidden(r0 + r + 1, k0 + k))) continue;
                     int a = r * wide + k, b = (r + step) * wide + k, cc = b + 1, d = a + 1;
-                    if (step == 1 || (k != seam && k + 1 != seam))
+                    bool left = k == 0, right = k + 1 == wide - 1;
+                    if (step == 1 || (!left && !right))
                     {
-                        t[at++] = a; t[at++] = b; t[at++] = cc;
-                        t[at++] = a; t[at++] = cc; t[at++] = d;
+                        t.Add(a); t.Add(b); t.Add(cc);
+                        t.Add(a); t.Add(cc); t.Add(d);
                         continue;
                     }
-                    // Round the cell's edge A, B, C, D with the seam's middle vertex M: fanned from M.
-                    if (k == seam)
+                    // Round the cell's edge A, B, C, D with the side's middle vertex (or both sides' for a
+                    // block one cell wide), fanned so that every edge on a side is a near level's edge.
+                    int ml = (r + 1) * wide + k, mr = ml + 1;
+                    if (left && right)
                     {
-                        int m = (r + 1) * wide + k;
-                        t[at++] = m; t[at++] = b; t[at++] = cc;
-                        t[at++] = m; t[at++] = cc; t[at++] = d;
-                        t[at++] = m; t[at++] = d; t[at++] = a;
+                        t.Add(ml); t.Add(b); t.Add(cc); t.Add(ml); t.Add(cc); t.Add(mr);
+                        t.Add(ml); t.Add(mr); t.Add(d); t.Add(ml); t.Add(d); t.Add(a);
+                    }
+                    else if (left)
+                    {
+                        t.Add(ml); t.Add(b); t.Add(cc); t.Add(ml); t.Add(cc); t.Add(d); t.Add(ml); t.Add(d); t.Add(a);
                     }
                     else
                     {
-                        int m = (r + 1) * wide + k + 1;
-                        t[at++] = m; t[at++] = d; t[at++] = a;
-                        t[at++] = m; t[at++] = a; t[at++] = b;
-                        t[at++] = m; t[at++] = b; t[at++] = cc;
+                        t.Add(mr); t.Add(d); t.Add(a); t.Add(mr); t.Add(a); t.Add(b); t.Add(mr); t.Add(b); t.Add(cc);
                     }
                 }
             }
-            return t;
+            return GeometryArrays.Copy<int>(CollectionsMarshal.AsSpan(t));
         }
+
+        /// <summary>The far level's triangles while they are worked out (kept with the grid, so it grows once).</summary>
+        readonly List<int> scratch = new();
 
         /// <summary>
         /// Whether the drawn cell between rows r, r + 1 and columns k, k + 1 lies under the asphalt and just

@@ -39,6 +39,16 @@ public sealed class ForestGeometryTests
                         var hi = r.mesh.vertices!.Aggregate(Vector3.Max) + new Vector3(0.5f);
                         if (far.vertices!.Any(p => Vector3.Clamp(p, lo, hi) != p)) bad.Add($"{where}: far level reaches outside the near level's box");
                         if (levels.hideDistance <= 0f) bad.Add($"{where}: drawn however far past the fog");
+                        // The ground's far level meets its neighbours, at either level, edge to edge: every
+                        // open edge of it is one of the near level's (holes under the asphalt aside).
+                        if (r.entity.name == "Ground")
+                        {
+                            var open = Open(r.mesh.triangles!);
+                            var gv = r.mesh.vertices!;
+                            var at = r.transform.position;
+                            foreach (var e in Open(far.triangles))
+                                if (!open.Contains(e) && !(OnTheRoad(gv[e.a] + at) && OnTheRoad(gv[e.b] + at))) { bad.Add($"{where}: far level opens a crack at {gv[e.a] + at}"); break; }
+                        }
                     }
                     foreach (var drawn in new[] { r.mesh, r.GetComponent<MeshLevels>()?.far })
                     if (drawn?.vertices is { } mv && drawn.triangles is { } mt)
@@ -61,6 +71,22 @@ public sealed class ForestGeometryTests
     /// <summary>Within the road's mesh (asphalt and verges) and a few centimetres below it, where it covers the ground.</summary>
     static bool UnderAsphalt(Vector3 p) =>
         MathF.Abs(p.X - ForestCourse.RoadX(p.Z)) < ForestCourse.RoadWidth * 0.5f + 1f && p.Y < ForestCourse.RoadY(p.Z) && p.Y > ForestCourse.RoadY(p.Z) - 0.2f;
+
+    /// <summary>The edges that only one triangle has, each as its two vertices in order.</summary>
+    static HashSet<(int a, int b)> Open(int[] triangles)
+    {
+        var count = new Dictionary<(int, int), int>();
+        for (int t = 0; t < triangles.Length; t += 3)
+            for (int k = 0; k < 3; k++)
+            {
+                int a = triangles[t + k], b = triangles[t + (k + 1) % 3];
+                var e = a < b ? (a, b) : (b, a);
+                count[e] = count.GetValueOrDefault(e) + 1;
+            }
+        return count.Where(kv => kv.Value == 1).Select(kv => kv.Key).ToHashSet();
+    }
+
+    static bool OnTheRoad(Vector3 p) => MathF.Abs(p.X - ForestCourse.RoadX(p.Z)) < ForestCourse.RoadWidth * 0.5f + 1f;
 
     static bool Finite(Vector3 p) => float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z);
 }
