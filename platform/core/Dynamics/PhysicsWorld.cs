@@ -58,12 +58,6 @@ public sealed partial class PhysicsWorld : IDisposable
         return scene.engine.GetSystem<PhysicsSystem>()?.CreateWorld(scene);
     }
 
-    /// <summary>
-    /// Makes room for this many collision shapes in all, so a world that grows to them during play
-    /// (a course whose colliders join as it streams in) never rehashes its shape lookup mid-frame.
-    /// </summary>
-    public void ReserveShapes(int count) => byShape.EnsureCapacity(count);
-
     public int StaticCount => statics.Count;
     public int BodyCount => bodies.Count;
     public int TriggerCount => triggers.Count;
