@@ -17,6 +17,10 @@ public sealed partial class NavMesh
     bool rebuildAll = true;
     /// <summary>Footprints (in lattice cells, inclusive) that changed since the last build.</summary>
     readonly List<(int x0, int x1, int z0, int z1)> changed = new();
+    /// <summary>The changed footprints within what the grid kept, merged where they meet.</summary>
+    readonly List<(int x0, int x1, int z0, int z1)> pending = new();
+    /// <summary>Each live area's world box, found once per build.</summary>
+    readonly List<(Vector3 lo, Vector3 hi)> boxes = new();
     /// <summary>The other pair of grid arrays, for the moves of the grid (swapped with the live pair).</summary>
     bool[] spareWalk = Array.Empty<bool>();
     float[] spareHeight = Array.Empty<float>();
@@ -52,9 +56,11 @@ public sealed partial class NavMesh
         }
 
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        boxes.Clear();
         foreach (var a in areas)
         {
             var (lo, hi) = WorldBox(a.transform, a.center, a.size);
+            boxes.Add((lo, hi));
             minX = MathF.Min(minX, lo.X); minZ = MathF.Min(minZ, lo.Z);
             maxX = MathF.Max(maxX, hi.X); maxZ = MathF.Max(maxZ, hi.Z);
         }
@@ -75,11 +81,32 @@ public sealed partial class NavMesh
         }
         else
         {
-            if (x0 != cellX0 || z0 != cellZ0 || w != width || d != depth) Move(x0, z0, w, d);
-            foreach (var (cx0, cx1, cz0, cz1) in changed)
-                Fill(Math.Max(cx0, cellX0) - cellX0, Math.Min(cx1, cellX0 + width - 1) - cellX0,
-                    Math.Max(cz0, cellZ0) - cellZ0, Math.Min(cz1, cellZ0 + depth - 1) - cellZ0);
+            // What the grid kept (in lattice cells); the rest is rastered afresh by the move.
+            var kept = (x0: cellX0, x1: cellX0 + width - 1, z0: cellZ0, z1: cellZ0 + depth - 1);
+            if (x0 != cellX0 || z0 != cellZ0 || w != width || d != depth)
+            {
+                kept = (Math.Max(x0, cellX0), Math.Min(x0 + w, cellX0 + width) - 1, Math.Max(z0, cellZ0), Math.Min(z0 + d, cellZ0 + depth) - 1);
+                Move(x0, z0, w, d);
+            }
+            // Footprints that overlap are rastered once, as the box round them.
+            pending.Clear();
+            foreach (var r in changed)
+            {
+                var c = (x0: Math.Max(r.x0, kept.x0), x1: Math.Min(r.x1, kept.x1), z0: Math.Max(r.z0, kept.z0), z1: Math.Min(r.z1, kept.z1));
+                if (c.x0 > c.x1 || c.z0 > c.z1) continue;
+                for (int k = pending.Count - 1; k >= 0; k--)
+                {
+                    var p = pending[k];
+                    if (p.x0 > c.x1 + 1 || c.x0 > p.x1 + 1 || p.z0 > c.z1 + 1 || c.z0 > p.z1 + 1) continue;
+                    c = (Math.Min(p.x0, c.x0), Math.Max(p.x1, c.x1), Math.Min(p.z0, c.z0), Math.Max(p.z1, c.z1));
+                    pending.RemoveAt(k);
+                    // The grown box may now meet one already passed over.
+                    k = pending.Count;
+                }
+                pending.Add(c);
+            }
             changed.Clear();
+            foreach (var (cx0, cx1, cz0, cz1) in pending) Fill(cx0 - cellX0, cx1 - cellX0, cz0 - cellZ0, cz1 - cellZ0);
         }
         int n = width * depth;
         walkableCellCount = n - walk.AsSpan(0, n).Count(false);
@@ -114,6 +141,20 @@ public sealed partial class NavMesh
         if (ox1 < x0 + w) Fill(ox1 - x0, w - 1, oz0 - z0, oz1 - z0 - 1);
     }
 
+    /// <summary>
+    /// Makes room for a grid of this many cells (at most <see cref="MaxCells"/>), so a mesh that
+    /// wanders over streamed scenery never grows its arrays mid-ride: growing them (the grid, its
+    /// spare and the path search's scratch, megabytes fresh from the system) took 2–3 ms of the
+    /// frame in which a wider stretch of road came into range.
+    /// </summary>
+    public void Reserve(int cells)
+    {
+        cells = Math.Min(cells, MaxCells);
+        Fit(ref walk, ref height, cells);
+        Fit(ref spareWalk, ref spareHeight, cells);
+        EnsureScratch(walk.Length);
+    }
+
     /// <summary>Makes the pair of arrays hold at least <paramref name="n"/> cells, with room to spare, since a streamed grid's size wanders with the ground it covers.</summary>
     static void Fit(ref bool[] w, ref float[] h, int n)
     {
@@ -135,7 +176,7 @@ public sealed partial class NavMesh
             Array.Clear(walk, row + x0, x1 - x0 + 1);
             Array.Fill(height, float.NegativeInfinity, row + x0, x1 - x0 + 1);
         }
-        foreach (var a in areas) RasterArea(a, x0, x1, z0, z1);
+        for (int i = 0; i < areas.Count; i++) RasterArea(areas[i], boxes[i], x0, x1, z0, z1);
         foreach (var o in obstacles)
             if (o.live && o.entity.activeInHierarchy) CutObstacle(o, x0, x1, z0, z1);
     }
@@ -160,10 +201,10 @@ public sealed partial class NavMesh
 
     /// <summary>Marks the cells under an area's top face walkable, at the face's height (only within x0..x1, z0..z1).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void RasterArea(NavMeshArea a, int rx0, int rx1, int rz0, int rz1)
+    void RasterArea(NavMeshArea a, (Vector3 lo, Vector3 hi) box, int rx0, int rx1, int rz0, int rz1)
     {
         var t = a.transform;
-        var (lo, hi) = WorldBox(t, a.center, a.size);
+        var (lo, hi) = box;
         if (!GridRange(lo, hi, 0f, rx0, rx1, rz0, rz1, out int x0, out int x1, out int z0, out int z1)) return;
         var m = t.localToWorldMatrix;
         Matrix4x4.Invert(m, out var inv);
