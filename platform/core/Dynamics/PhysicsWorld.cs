@@ -309,8 +309,17 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         c.body = jb;
         c.parkedScale = t.lossyScale;
+        Rest(jb);
         JoinStatics(c);
     }
+
+    /// <summary>
+    /// A new static body would stay awake for its first second, and the broadphase refits every
+    /// awake shape each step: a streamed course piece is a hundred triangles or more, and the
+    /// course's first colliders alone kept the step near a millisecond until they slept. It
+    /// sleeps from the next step instead; what moves against it still meets it.
+    /// </summary>
+    static void Rest(JBody jb) => jb.SetActivationState(false);
 
     void JoinStatics(Collider c)
     {
@@ -353,6 +362,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         c.parkedShapes.Clear();
         c.body = jb;
+        Rest(jb);
         JoinStatics(c);
         return true;
     }
