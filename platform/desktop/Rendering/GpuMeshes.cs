@@ -16,8 +16,6 @@ internal sealed unsafe class GpuMeshes : IDisposable
     sealed class Entry
     {
         public RMesh[] parts = Array.Empty<RMesh>();
-        /// <summary>The first this many parts hold closed pieces wound outward: their back faces may be culled.</summary>
-        public int closedParts;
         public int version = -1;
         public int lastUsedFrame;
         public bool listed;
@@ -56,23 +54,10 @@ internal sealed unsafe class GpuMeshes : IDisposable
     /// <summary>The triangles of a unit primitive at a level of detail, as uploaded.</summary>
     public MeshData Source(PrimitiveShape shape, int lod) => sources[(int)shape][lod];
 
-    /// <summary>Custom meshes up to this many vertices are sorted into closed and open pieces when uploaded.</summary>
-    public const int PieceVertexLimit = 16384;
-
     /// <summary>The GPU parts of a mesh (one for primitives and small custom meshes); empty when it has no triangles.</summary>
-    public RMesh[] Get(Platform.Rendering.Mesh mesh, int frame, int lod = 0) => Get(mesh, frame, lod, out _);
-
-    /// <summary>
-    /// As <see cref="Get(Platform.Rendering.Mesh, int, int)"/>, with how many of the parts (the first ones)
-    /// hold only closed pieces wound outward, whose back faces never show.
-    /// </summary>
-    public RMesh[] Get(Platform.Rendering.Mesh mesh, int frame, int lod, out int closedParts)
+    public RMesh[] Get(Platform.Rendering.Mesh mesh, int frame, int lod = 0)
     {
-        if (mesh.shape != PrimitiveShape.Custom)
-        {
-            closedParts = primitives[(int)mesh.shape][lod].Length;
-            return primitives[(int)mesh.shape][lod];
-        }
+        if (mesh.shape != PrimitiveShape.Custom) return primitives[(int)mesh.shape][lod];
         if (!custom.TryGetValue(mesh, out var e))
         {
             e = new Entry();
@@ -83,15 +68,13 @@ internal sealed unsafe class GpuMeshes : IDisposable
         if (e.version != mesh.version)
         {
             Free(e.parts);
-            e.closedParts = 0;
             e.parts = mesh.vertices is { Length: > 0 } v && mesh.triangles is { Length: > 0 } t
-                ? UploadPieces(new MeshData(v, mesh.normals!, t, mesh.colors), out e.closedParts)
+                ? Upload(new MeshData(v, mesh.normals!, t, mesh.colors))
                 : Array.Empty<RMesh>();
             e.version = mesh.version;
             e.radius = Radius(mesh.vertices);
             e.longestEdge = mesh.vertices is { } pv && mesh.triangles is { } pt ? VertexFog.LongestEdge(pv, pt) : 0f;
         }
-        closedParts = e.closedParts;
         return e.parts;
     }
 
@@ -99,12 +82,9 @@ internal sealed unsafe class GpuMeshes : IDisposable
     /// A custom mesh kept on the GPU for <paramref name="keepFrames"/> frames after its last use
     /// rather than the usual few seconds: merged scenery that leaves the view comes back.
     /// </summary>
-    public RMesh[] GetRetained(Platform.Rendering.Mesh mesh, int frame, int keepFrames) => GetRetained(mesh, frame, keepFrames, out _);
-
-    /// <summary>As <see cref="GetRetained(Platform.Rendering.Mesh, int, int)"/>, with the closed parts counted as <see cref="Get(Platform.Rendering.Mesh, int, int, out int)"/> does.</summary>
-    public RMesh[] GetRetained(Platform.Rendering.Mesh mesh, int frame, int keepFrames, out int closedParts)
+    public RMesh[] GetRetained(Platform.Rendering.Mesh mesh, int frame, int keepFrames)
     {
-        var parts = Get(mesh, frame, 0, out closedParts);
+        var parts = Get(mesh, frame);
         if (custom.TryGetValue(mesh, out var e)) e.keepFrames = keepFrames;
         return parts;
     }
@@ -172,42 +152,6 @@ internal sealed unsafe class GpuMeshes : IDisposable
             e.listed = false;
             customEntries.RemoveAt(i);
         }
-    }
-
-    /// <summary>
-    /// Uploads a custom mesh with its closed pieces first, each triangle of them wound outward, and
-    /// its open pieces after: the closed parts can be drawn with back faces culled, which on a
-    /// software rasteriser spares their setup, while lighting stays as the mesh's sidedness says.
-    /// </summary>
-    static RMesh[] UploadPieces(MeshData data, out int closedParts)
-    {
-        closedParts = 0;
-        int triangles = data.indices.Length / 3;
-        if (data.positions.Length > PieceVertexLimit || triangles == 0) return Upload(data);
-        var facing = new Facing[triangles];
-        int closed = MeshFacing.ClassifyPieces(data.positions, data.indices, facing);
-        if (closed == 0) return Upload(data);
-        var shut = new int[closed * 3];
-        var open = new int[(triangles - closed) * 3];
-        int s = 0, o = 0;
-        var idx = data.indices;
-        for (int t = 0; t < triangles; t++)
-        {
-            switch (facing[t])
-            {
-                case Facing.Outward: shut[s++] = idx[t * 3]; shut[s++] = idx[t * 3 + 1]; shut[s++] = idx[t * 3 + 2]; break;
-                case Facing.Inward: shut[s++] = idx[t * 3]; shut[s++] = idx[t * 3 + 2]; shut[s++] = idx[t * 3 + 1]; break;
-                default: open[o++] = idx[t * 3]; open[o++] = idx[t * 3 + 1]; open[o++] = idx[t * 3 + 2]; break;
-            }
-        }
-        var first = Upload(new MeshData(data.positions, data.normals, shut, data.colors));
-        closedParts = first.Length;
-        if (open.Length == 0) return first;
-        var rest = Upload(new MeshData(data.positions, data.normals, open, data.colors));
-        var all = new RMesh[first.Length + rest.Length];
-        first.CopyTo(all, 0);
-        rest.CopyTo(all, first.Length);
-        return all;
     }
 
     static RMesh[] Upload(MeshData data)

@@ -17,7 +17,6 @@ public sealed unsafe partial class SceneRenderer
         public EMesh Mesh;
         public Matrix4x4 Gl;
         public float Scale;
-        public bool Mirrored;
         public float Depth;
         public bool Transparent;
     }
@@ -83,7 +82,7 @@ public sealed unsafe partial class SceneRenderer
                 while (at > 0 && regionDraws[at - 1].Depth > distance) { regionDraws[at] = regionDraws[at - 1]; at--; }
                 regionDraws[at] = new RegionDraw
                 {
-                    Batch = batch, Mesh = mesh, Gl = gl, Scale = scale, Mirrored = Mirrors(toWorld), Depth = distance,
+                    Batch = batch, Mesh = mesh, Gl = gl, Scale = scale, Depth = distance,
                     Transparent = batch.material.color.a < 0.999f,
                 };
             }
@@ -110,14 +109,15 @@ public sealed unsafe partial class SceneRenderer
         {
             ref readonly var d = ref regionDraws[i];
             if (d.Transparent != transparentPass) continue;
-            var parts = meshes.GetRetained(d.Mesh, frame, RegionKeepFrames, out int closedParts);
+            var parts = meshes.GetRetained(d.Mesh, frame, RegionKeepFrames);
             if (parts.Length == 0) continue;
+            if (d.Batch.twoSided) Rlgl.DisableBackfaceCulling();
+            else Rlgl.EnableBackfaceCulling();
             var mat = d.Batch.material;
             var program = ProgramFor(false, meshes.LongestEdge(d.Mesh, frame) * d.Scale);
             program.SetSurface(mat.color, mat.emission, mat.unlit, d.Batch.twoSided);
             for (int p = 0; p < parts.Length; p++)
             {
-                Culling((!d.Batch.twoSided || p < closedParts) && !d.Mirrored);
                 Raylib.DrawMesh(parts[p], program.Material, d.Gl);
                 DrawCalls++;
                 Submitted(parts[p].VertexCount);

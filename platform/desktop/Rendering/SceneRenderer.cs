@@ -38,8 +38,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         public float nearest;
         /// <summary>The largest scale among this frame's instances (for the fog variant).</summary>
         public float maxScale;
-        /// <summary>Whether an instance this frame turns its mesh inside out (a negative scale), which swaps its front and back faces.</summary>
-        public bool mirrored;
         public int count;
         public int frame = -1;
         public bool Transparent => Key.Color.a < 0.999f;
@@ -353,7 +351,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             batch.count = 0;
             batch.nearest = float.MaxValue;
             batch.maxScale = 0f;
-            batch.mirrored = false;
             drawList.Add(batch);
         }
         if (batch.count == batch.transforms.Length)
@@ -364,7 +361,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         batch.depths[batch.count] = depth;
         batch.nearest = MathF.Min(batch.nearest, depth);
         batch.maxScale = MathF.Max(batch.maxScale, MaxAxis(world));
-        batch.mirrored |= Mirrors(world);
         batch.transforms[batch.count++] = GlSpace.Matrix(world);
     }
 
@@ -383,10 +379,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             batches.Remove(k);
         }
     }
-
-    /// <summary>Whether a transform turns space inside out (its linear part has a negative determinant).</summary>
-    static bool Mirrors(in Matrix4x4 m) =>
-        Vector3.Dot(new Vector3(m.M11, m.M12, m.M13), Vector3.Cross(new Vector3(m.M21, m.M22, m.M23), new Vector3(m.M31, m.M32, m.M33))) < 0f;
 
     static float MaxAxis(in Matrix4x4 m)
     {
@@ -407,9 +399,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     void DrawBatch(Batch b)
     {
-        var parts = meshes.Get(b.Key.Mesh, frame, b.Key.Lod, out int closedParts);
+        var parts = meshes.Get(b.Key.Mesh, frame, b.Key.Lod);
         if (parts.Length == 0) return;
         bool twoSided = FacingOf(b.Key.Mesh) != Facing.Outward;
+        if (twoSided) Rlgl.DisableBackfaceCulling();
+        else Rlgl.EnableBackfaceCulling();
         bool useInstancing = b.count >= InstancingThreshold;
         var program = ProgramFor(useInstancing, meshes.LongestEdge(b.Key.Mesh, frame, b.Key.Lod) * b.maxScale);
         program.SetSurface(b.Key.Color, b.Key.Emission, b.Key.Unlit, twoSided);
@@ -418,7 +412,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         {
             for (int p = 0; p < parts.Length; p++)
             {
-                Culling((!twoSided || p < closedParts) && !b.mirrored);
                 if (useInstancing)
                 {
                     Raylib.DrawMeshInstanced(parts[p], material, t, b.count);
@@ -432,17 +425,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 Submitted(parts[p].VertexCount * b.count);
             }
         }
-    }
-
-    /// <summary>
-    /// Back faces culled or drawn. Closed pieces of a two-sided mesh are culled too: their back
-    /// faces are always behind their front ones, and the two-sided lighting still turns each
-    /// vertex's normal towards the eye, so what shows is lit as before.
-    /// </summary>
-    static void Culling(bool cull)
-    {
-        if (cull) Rlgl.EnableBackfaceCulling();
-        else Rlgl.DisableBackfaceCulling();
     }
 
     /// <summary>This frame's program for a draw whose longest triangle edge is <paramref name="worldEdge"/> in world units.</summary>
