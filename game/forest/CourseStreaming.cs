@@ -20,8 +20,16 @@ public sealed class CourseStreaming : Behaviour
     Entity?[] roots = Array.Empty<Entity?>();
     bool[] on = Array.Empty<bool>();
     bool started;
-    /// <summary>A region was finished: its garbage-collector pass is owed, in the next frame that switches nothing.</summary>
+    /// <summary>The build has made enough that lasts for a young collection: paid in the next frame that switches nothing and builds nothing.</summary>
     bool collectionOwed;
+    GcPacing? pacing;
+
+    /// <summary>
+    /// What the build may allocate between two young collections. A collection's pause follows
+    /// what it finds alive: one per finished region took 1.5–2.5 ms; one per 128 KB takes about
+    /// a quarter of a millisecond, a few frames more per region of building.
+    /// </summary>
+    public const long CollectEvery = 128 * 1024;
 
     /// <summary>Whether region <paramref name="index"/> is built and active.</summary>
     public bool IsActive(int index) => index >= 0 && index < on.Length && on[index];
@@ -32,6 +40,7 @@ public sealed class CourseStreaming : Behaviour
         int n = regions?.Count ?? 0;
         roots = new Entity?[n];
         on = new bool[n];
+        pacing = Engine.Current.GetSystem<GcPacing>();
         // The regions around the start are there before the first frame.
         Refresh(synchronous: true);
         started = true;
@@ -39,7 +48,8 @@ public sealed class CourseStreaming : Behaviour
 
     protected override void Update()
     {
-        if (started) Refresh(synchronous: false);
+        if (!started) return;
+        Refresh(synchronous: false);
     }
 
     void Refresh(bool synchronous)
@@ -64,19 +74,21 @@ public sealed class CourseStreaming : Behaviour
                 switched = true;
             }
         }
-        // One step of the region that comes next, so it is ready when the rider gets there. A
-        // finished region's objects live as long as the course: the frame after it, with nothing
-        // switched and no build step, collects them while they are one region's worth.
+        // One step of the region that comes next, so it is ready when the rider gets there. What
+        // a region makes lives as long as the course: whenever the steps have made another
+        // slice of it, a frame with nothing switched and no build step collects that slice while
+        // it is small, instead of the whole region in one longer pause. While the runtime collects
+        // the old generation in the background the building goes on and the collection waits.
         int next = lastWanted + 1;
-        if (!synchronous && !switched && collectionOwed)
+        if (!synchronous && !switched && collectionOwed && pacing!.CanCollectYoung)
         {
             collectionOwed = false;
-            Engine.Current.GetSystem<GcPacing>()?.CollectYoung();
+            pacing?.CollectYoung();
         }
         else if (!synchronous && !switched && next > 0 && next < roots.Length && roots[next] == null)
         {
             roots[next] = regions.BuildStep(next);
-            collectionOwed = roots[next] != null;
+            collectionOwed = pacing != null && (roots[next] != null || pacing.AllocatedSinceCollection >= CollectEvery);
         }
         for (int i = 0; i < spans.Length; i++)
         {

@@ -93,6 +93,8 @@ public sealed class ForestRegions : ICourseRegions
         // by doubling in the middle of the ride (a rehash of tens of thousands of shapes takes a
         // millisecond or two).
         PhysicsWorld.For(colliderRoot.scene)?.ReserveShapes(ForestCourse.RegionCount * ShapesPerRegion);
+        // The traffic's walkable grid covers the regions in range, wider where the road wanders.
+        NavMesh.For(colliderRoot.scene)?.Reserve(NavMesh.MaxCells);
     }
 
     static bool compiled;

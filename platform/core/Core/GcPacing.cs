@@ -25,6 +25,8 @@ public sealed class GcPacing : EngineSystem
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
+        allocatedAtCollection = GC.GetTotalAllocatedBytes(precise: false);
+        SettleOld(GC.CollectionCount(2), GC.GetGCMemoryInfo(GCKind.Background).Index, GC.GetGCMemoryInfo(GCKind.FullBlocking).Index);
         firstFrame = true;
     }
 
@@ -42,8 +44,50 @@ public sealed class GcPacing : EngineSystem
     }
 
     /// <summary>
-    /// Collects the young generations now, promoting what survives without compacting it. Their
-    /// survivors are what the last batch made, so the pause is about a millisecond per megabyte.
+    /// Collects the young generations now, promoting what survives without compacting it. The
+    /// pause is about what they hold, a millisecond and a half for the half megabyte or so that
+    /// lasts of one region of a streamed course, a tenth of a millisecond for next to nothing.
     /// </summary>
-    public void CollectYoung() => GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+    public void CollectYoung()
+    {
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+        allocatedAtCollection = GC.GetTotalAllocatedBytes(precise: false);
+    }
+
+    long allocatedAtCollection;
+
+    /// <summary>Bytes allocated since the last <see cref="CollectYoung"/> (or the end of the load): what a collection now would look through.</summary>
+    public long AllocatedSinceCollection => GC.GetTotalAllocatedBytes(precise: false) - allocatedAtCollection;
+
+    // Old-generation collections seen to start and to end, to tell whether one is running.
+    int oldStarted;
+    long lastBackground = -1, lastBlocking = -1;
+
+    /// <summary>
+    /// Whether a young collection now would be short: not while the runtime collects the old
+    /// generation in the background (it starts one on its own now and then), since a young
+    /// collection asked for meanwhile waits for it to finish, 8–17 ms instead of a fraction of
+    /// one. Cheap unless an old collection started since the last look.
+    /// </summary>
+    public bool CanCollectYoung
+    {
+        get
+        {
+            int started = GC.CollectionCount(2);
+            if (started == oldStarted) return true;
+            // A started collection shows up in the info of its kind once it has ended.
+            long background = GC.GetGCMemoryInfo(GCKind.Background).Index, blocking = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
+            int ended = (background != lastBackground ? 1 : 0) + (blocking != lastBlocking ? 1 : 0);
+            if (ended < started - oldStarted) return false;
+            SettleOld(started, background, blocking);
+            return true;
+        }
+    }
+
+    void SettleOld(int started, long background, long blocking)
+    {
+        oldStarted = started;
+        lastBackground = background;
+        lastBlocking = blocking;
+    }
 }

@@ -58,12 +58,6 @@ public sealed partial class PhysicsWorld : IDisposable
         return scene.engine.GetSystem<PhysicsSystem>()?.CreateWorld(scene);
     }
 
-    /// <summary>
-    /// Makes room for this many collision shapes in all, so a world that grows to them during play
-    /// (a course whose colliders join as it streams in) never rehashes its shape lookup mid-frame.
-    /// </summary>
-    public void ReserveShapes(int count) => byShape.EnsureCapacity(count);
-
     public int StaticCount => statics.Count;
     public int BodyCount => bodies.Count;
     public int TriggerCount => triggers.Count;
@@ -315,8 +309,17 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         c.body = jb;
         c.parkedScale = t.lossyScale;
+        Rest(jb);
         JoinStatics(c);
     }
+
+    /// <summary>
+    /// A new static body would stay awake for its first second, and the broadphase refits every
+    /// awake shape each step: a streamed course piece is a hundred triangles or more, and the
+    /// course's first colliders alone kept the step near a millisecond until they slept. It
+    /// sleeps from the next step instead; what moves against it still meets it.
+    /// </summary>
+    static void Rest(JBody jb) => jb.SetActivationState(false);
 
     void JoinStatics(Collider c)
     {
@@ -359,6 +362,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
         c.parkedShapes.Clear();
         c.body = jb;
+        Rest(jb);
         JoinStatics(c);
         return true;
     }

@@ -8,8 +8,8 @@ namespace Platform.Navigation;
 /// <summary>
 /// A scene's navigation mesh: a height grid over the top faces of its <see cref="NavMeshArea"/>s with
 /// the footprints of <see cref="NavMeshObstacle"/>s (grown by the agent radius) cut out. Built when the
-/// scene starts and again, lazily, after areas or obstacles change. Paths are planned with A* over
-/// the grid and pulled taut into corners.
+/// scene starts and brought up to date, lazily, after areas or obstacles change (see
+/// NavMesh.Build.cs). Paths are planned with A* over the grid and pulled taut into corners.
 /// </summary>
 public sealed partial class NavMesh
 {
@@ -23,7 +23,9 @@ public sealed partial class NavMesh
     readonly List<NavMeshArea> areas = new();
     bool dirty = true;
 
-    float originX, originZ, cell = 0.5f;
+    float cell = 0.5f;
+    /// <summary>The grid's first cell on the world's lattice of cells (cell (i, k) spans x from i·cell, z from k·cell).</summary>
+    int cellX0, cellZ0;
     int width, depth;
     bool[] walk = Array.Empty<bool>();
     float[] height = Array.Empty<float>();
@@ -47,28 +49,39 @@ public sealed partial class NavMesh
         return m;
     }
 
+    /// <summary>A mesh of the scene's live areas and obstacles built from nothing, apart from the scene's own (to check the one kept up to date against).</summary>
+    internal static NavMesh BuiltFromNothing(Scene scene)
+    {
+        var m = new NavMesh(scene);
+        foreach (var a in scene.AllComponents<NavMeshArea>())
+            if (a.live && a.entity.activeInHierarchy) m.areas.Add(a);
+        foreach (var o in scene.AllComponents<NavMeshObstacle>())
+            if (o.live && o.entity.activeInHierarchy) m.obstacles.Add(o);
+        m.EnsureBuilt();
+        return m;
+    }
+
     internal void AddArea(NavMeshArea a)
     {
         if (!areas.Contains(a)) areas.Add(a);
-        dirty = true;
+        Changed(a.transform, a.center, a.size, 0f);
     }
 
     internal void RemoveArea(NavMeshArea a)
     {
-        areas.Remove(a);
-        dirty = true;
+        if (areas.Remove(a)) Changed(a.transform, a.center, a.size, 0f);
     }
 
     internal void AddObstacle(NavMeshObstacle o)
     {
         if (!obstacles.Contains(o)) obstacles.Add(o);
         o.seenVersion = o.transform.version;
-        dirty = true;
+        Changed(o.transform, o.center, o.size, agentRadius);
     }
 
     internal void RemoveObstacle(NavMeshObstacle o)
     {
-        if (obstacles.Remove(o)) dirty = true;
+        if (obstacles.Remove(o)) Changed(o.transform, o.center, o.size, agentRadius);
     }
 
     /// <summary>Rebuilds if something moved or changed since the last build.</summary>
@@ -78,146 +91,25 @@ public sealed partial class NavMesh
         {
             var o = obstacles[i];
             int v = o.transform.version;
-            if (v != o.seenVersion) { o.seenVersion = v; dirty = true; }
+            // Where it stood before is not known any more: the whole grid is built again.
+            if (v != o.seenVersion) { o.seenVersion = v; dirty = true; rebuildAll = true; }
         }
         if (dirty) Build();
-    }
-
-    void Build()
-    {
-        dirty = false;
-        // Streamed scenery switches areas on and off all the time: the list only ever holds live
-        // ones, but an area destroyed without being disabled first is dropped here.
-        areas.RemoveAll(static a => a.destroyed || !a.live || !a.entity.activeInHierarchy);
-        walkableCellCount = 0;
-        if (areas.Count == 0) { width = depth = 0; return; }
-
-        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
-        foreach (var a in areas)
-        {
-            var (lo, hi) = WorldBox(a.transform, a.center, a.size);
-            minX = MathF.Min(minX, lo.X); minZ = MathF.Min(minZ, lo.Z);
-            maxX = MathF.Max(maxX, hi.X); maxZ = MathF.Max(maxZ, hi.Z);
-        }
-        float area = MathF.Max(1e-3f, (maxX - minX) * (maxZ - minZ));
-        cell = MathF.Max(defaultCellSize, MathF.Sqrt(area / MaxCells));
-        originX = minX; originZ = minZ;
-        width = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / cell));
-        depth = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / cell));
-        int n = width * depth;
-        // The grid's arrays are kept between rebuilds (grown, never shrunk): a rebuild as areas
-        // stream in and out would otherwise be megabytes of garbage each time. They grow with room
-        // to spare, since a streamed grid's size wanders with the ground it covers.
-        if (walk.Length < n)
-        {
-            walk = new bool[Roomy(n)];
-            height = new float[walk.Length];
-        }
-        else Array.Clear(walk, 0, n);
-        Array.Fill(height, float.NegativeInfinity, 0, n);
-
-        foreach (var a in areas) RasterArea(a);
-        foreach (var o in obstacles)
-            if (o.live && o.entity.activeInHierarchy) CutObstacle(o);
-        walkableCellCount = n - walk.AsSpan(0, n).Count(false);
-        EnsureScratch(n);
-    }
-
-    /// <summary>A length for grown grid arrays: half as much again, so a slightly larger grid next time fits.</summary>
-    static int Roomy(int n) => n + n / 2;
-
-    static (Vector3 lo, Vector3 hi) WorldBox(Transform t, Vector3 center, Vector3 size)
-    {
-        var m = t.localToWorldMatrix;
-        var lo = new Vector3(float.MaxValue);
-        var hi = new Vector3(float.MinValue);
-        for (int c = 0; c < 8; c++)
-        {
-            var p = center + new Vector3((c & 1) == 0 ? -0.5f : 0.5f, (c & 2) == 0 ? -0.5f : 0.5f, (c & 4) == 0 ? -0.5f : 0.5f) * size;
-            var w = Vector3.Transform(p, m);
-            lo = Vector3.Min(lo, w);
-            hi = Vector3.Max(hi, w);
-        }
-        return (lo, hi);
-    }
-
-    // Rebuilds come with streamed scenery, now and then rather than every frame: compiled optimised
-    // from the start, since tiering would take many rebuilds to get to these loops.
-
-    /// <summary>Marks the cells under an area's top face walkable, at the face's height.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void RasterArea(NavMeshArea a)
-    {
-        var t = a.transform;
-        var (lo, hi) = WorldBox(t, a.center, a.size);
-        var m = t.localToWorldMatrix;
-        Matrix4x4.Invert(m, out var inv);
-        float midY = (lo.Y + hi.Y) * 0.5f, halfX = a.size.X * 0.5f + 1e-4f, halfZ = a.size.Z * 0.5f + 1e-4f, topY = a.size.Y * 0.5f;
-        var centre = a.center;
-        CellRange(lo, hi, 0f, out int x0, out int x1, out int z0, out int z1);
-        for (int z = z0; z <= z1; z++)
-        {
-            float wz = originZ + (z + 0.5f) * cell;
-            for (int x = x0; x <= x1; x++)
-            {
-                var local = Vector3.Transform(new Vector3(originX + (x + 0.5f) * cell, midY, wz), inv) - centre;
-                if (MathF.Abs(local.X) > halfX || MathF.Abs(local.Z) > halfZ) continue;
-                float top = Vector3.Transform(new Vector3(local.X, topY, local.Z) + centre, m).Y;
-                int i = z * width + x;
-                if (top > height[i]) height[i] = top;
-                walk[i] = true;
-            }
-        }
-    }
-
-    /// <summary>Clears the walkable cells an obstacle's footprint (grown by the agent radius) covers at the surface.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void CutObstacle(NavMeshObstacle o)
-    {
-        var t = o.transform;
-        var (lo, hi) = WorldBox(t, o.center, o.size);
-        Matrix4x4.Invert(t.localToWorldMatrix, out var inv);
-        var scale = t.lossyScale;
-        float grow = agentRadius;
-        float midY = (lo.Y + hi.Y) * 0.5f;
-        float gx = grow / MathF.Max(1e-4f, MathF.Abs(scale.X)), gz = grow / MathF.Max(1e-4f, MathF.Abs(scale.Z));
-        float halfX = o.size.X * 0.5f + gx, halfZ = o.size.Z * 0.5f + gz;
-        var centre = o.center;
-        CellRange(lo, hi, grow, out int x0, out int x1, out int z0, out int z1);
-        for (int z = z0; z <= z1; z++)
-        {
-            float wz = originZ + (z + 0.5f) * cell;
-            for (int x = x0; x <= x1; x++)
-            {
-                int i = z * width + x;
-                if (!walk[i]) continue;
-                var local = Vector3.Transform(new Vector3(originX + (x + 0.5f) * cell, midY, wz), inv) - centre;
-                if (MathF.Abs(local.X) > halfX || MathF.Abs(local.Z) > halfZ) continue;
-                // An obstacle entirely below or well above the surface does not block it.
-                if (hi.Y < height[i] - 0.05f || lo.Y > height[i] + 2f) continue;
-                walk[i] = false;
-            }
-        }
-    }
-
-    void CellRange(Vector3 lo, Vector3 hi, float grow, out int x0, out int x1, out int z0, out int z1)
-    {
-        x0 = Math.Max(0, (int)MathF.Floor((lo.X - grow - originX) / cell));
-        x1 = Math.Min(width - 1, (int)MathF.Floor((hi.X + grow - originX) / cell));
-        z0 = Math.Max(0, (int)MathF.Floor((lo.Z - grow - originZ) / cell));
-        z1 = Math.Min(depth - 1, (int)MathF.Floor((hi.Z + grow - originZ) / cell));
     }
 
     // ---- cells ----
 
     bool CellOf(float x, float z, out int cx, out int cz)
     {
-        cx = (int)MathF.Floor((x - originX) / cell);
-        cz = (int)MathF.Floor((z - originZ) / cell);
+        cx = (int)MathF.Floor(x / cell) - cellX0;
+        cz = (int)MathF.Floor(z / cell) - cellZ0;
         return cx >= 0 && cz >= 0 && cx < width && cz < depth;
     }
 
-    Vector3 CellCentre(int i) => new(originX + (i % width + 0.5f) * cell, height[i], originZ + (i / width + 0.5f) * cell);
+    /// <summary>The world x (or z) of the centre of lattice cell <paramref name="k"/>: the same number whichever grid holds the cell.</summary>
+    float Centre(int k) => (k + 0.5f) * cell;
+
+    Vector3 CellCentre(int i) => new(Centre(i % width + cellX0), height[i], Centre(i / width + cellZ0));
 
     /// <summary>Whether (x, z) lies on the walkable surface; its height there.</summary>
     public bool IsWalkable(float x, float z, out float surfaceHeight)
@@ -247,7 +139,7 @@ public sealed partial class NavMesh
     int NearestWalkable(Vector3 p, float maxDistance)
     {
         if (width == 0) return -1;
-        int cx = (int)MathF.Floor((p.X - originX) / cell), cz = (int)MathF.Floor((p.Z - originZ) / cell);
+        int cx = (int)MathF.Floor(p.X / cell) - cellX0, cz = (int)MathF.Floor(p.Z / cell) - cellZ0;
         int reach = (int)MathF.Ceiling(MathF.Min(maxDistance, 1e6f) / cell) + 1;
         int best = -1;
         float bestD = float.MaxValue;
