@@ -33,7 +33,14 @@ public sealed partial class NavMesh
     internal NavMesh(Scene scene) { this.scene = scene; }
 
     /// <summary>How far obstacles reach into the walkable grid (the usual agent's radius).</summary>
-    public float agentRadius { get; set; } = 0.4f;
+    public float agentRadius
+    {
+        get => agentRadiusValue;
+        // Every obstacle's footprint changes with it.
+        set { if (value != agentRadiusValue) { agentRadiusValue = value; dirty = rebuildAll = true; } }
+    }
+
+    float agentRadiusValue = 0.4f;
     public float cellSize => cell;
     public int walkableCellCount { get; private set; }
 
