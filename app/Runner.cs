@@ -214,5 +214,8 @@ public sealed class Runner
     {
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"stats: {s.Frames} frames, {s.Fps:F1} fps, first frame {s.FirstFrameMs:F0} ms after process start, {s.LastDrawCalls} draw calls for {s.LastRenderers} renderers ({s.LastVertices} vertices), draw loop {s.DrawBytesPerFrame:F1} bytes allocated a frame over {s.DrawMeasuredFrames} frames, sound device {(sound ? "open" : "none")}"));
+        if (s.TimedFrames > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"stats: a frame on the drawing thread: tick {s.TickMs:F2} ms, scene {s.SceneMs:F2} ms, UI {s.UiMs:F2} ms, present {s.PresentMs:F2} ms (over {s.TimedFrames} frames)"));
     }
 }

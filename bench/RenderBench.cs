@@ -13,14 +13,23 @@ namespace Bench;
 /// turn, warmed up, then timed over a run of frames, for a few rounds in alternation so that both
 /// sides of a comparison meet the same machine load. Prints the median frame time of the rounds, its
 /// frame rate, the draw calls and regions of the last frame, and each scene's frame against the
-/// first scene's (by default "BatchLab Empty", the yardstick, then "BatchLab").
+/// first scene's (by default "BatchLab Empty", the yardstick, then "BatchLab"), and where the
+/// drawing thread spent the frame (tick, sending the scene, sending the UI, present), medians too.
+/// "--rounds N" before the scenes sets the number of rounds (5). "cpu" is the drawing thread's own
+/// processor time a frame, which other work on a shared machine disturbs less than the wall clock.
 /// </summary>
 public static class RenderBench
 {
-    const int Warm = 60, Timed = 240, Rounds = 5;
+    const int Warm = 60, Timed = 240;
 
     public static int Run(string[] scenes)
     {
+        int rounds = 5;
+        if (scenes.Length >= 2 && scenes[0] == "--rounds")
+        {
+            rounds = Math.Max(1, int.Parse(scenes[1], CultureInfo.InvariantCulture));
+            scenes = scenes[2..];
+        }
         if (scenes.Length == 0) scenes = new[] { "BatchLab Empty", "BatchLab" };
         if (!DisplayCheck.HasDisplay())
         {
@@ -34,21 +43,35 @@ public static class RenderBench
         engine.MakeCurrent();
         var host = new DesktopHost(new DesktopOptions { LimitFrameRate = false }, audio);
         var ms = new double[scenes.Length][];
+        // Per scene and round: tick, scene, UI and present milliseconds a frame.
+        var split = new double[scenes.Length, 5][];
         var draws = new int[scenes.Length];
         var regions = new int[scenes.Length];
         var vertices = new int[scenes.Length];
         try
         {
-            for (int s = 0; s < scenes.Length; s++) ms[s] = new double[Rounds];
+            for (int s = 0; s < scenes.Length; s++)
+            {
+                ms[s] = new double[rounds];
+                for (int k = 0; k < 5; k++) split[s, k] = new double[rounds];
+            }
             var clock = new Stopwatch();
-            for (int round = 0; round < Rounds; round++)
+            for (int round = 0; round < rounds; round++)
                 for (int s = 0; s < scenes.Length; s++)
                 {
                     engine.RequestLoad(builds.Resolve(scenes[s]) ?? throw new ArgumentException($"No scene named \"{scenes[s]}\"."));
                     for (int f = 0; f < Warm; f++) host.Frame(engine, 1f / 60f);
+                    host.Stats.ResetTimes();
+                    double cpu0 = ThreadCpuMs();
                     clock.Restart();
                     for (int f = 0; f < Timed; f++) host.Frame(engine, 1f / 60f);
                     ms[s][round] = clock.Elapsed.TotalMilliseconds / Timed;
+                    split[s, 4][round] = (ThreadCpuMs() - cpu0) / Timed;
+                    var st = host.Stats;
+                    split[s, 0][round] = st.TickMs;
+                    split[s, 1][round] = st.SceneMs;
+                    split[s, 2][round] = st.UiMs;
+                    split[s, 3][round] = st.PresentMs;
                     draws[s] = host.SceneRenderer.DrawCalls;
                     regions[s] = host.SceneRenderer.RegionsDrawn;
                     vertices[s] = host.SceneRenderer.VerticesDrawn;
@@ -64,9 +87,22 @@ public static class RenderBench
         {
             double m = Median(ms[s]);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"render: {scenes[s],-16} {m,7:F2} ms a frame ({1000 / m,6:F1} fps), {draws[s],4} draw calls, {vertices[s],7} vertices, {regions[s],3} regions drawn, {m / baseline:F2}x {scenes[0]}"));
+                $"render: {scenes[s],-16} {m,7:F2} ms a frame ({1000 / m,6:F1} fps), {draws[s],4} draw calls, {vertices[s],7} vertices, {regions[s],3} regions drawn, {m / baseline:F2}x {scenes[0]}; tick {Median(split[s, 0]):F2}, scene {Median(split[s, 1]):F2}, UI {Median(split[s, 2]):F2}, present {Median(split[s, 3]):F2} ms, cpu {Median(split[s, 4]):F2} ms"));
         }
         return 0;
+    }
+
+    struct TimeSpec { public long Seconds, Nanoseconds; }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>This thread's processor time in milliseconds (NaN where the clock is not to be had).</summary>
+    static double ThreadCpuMs()
+    {
+        const int ThreadCpuClock = 3;
+        try { return OperatingSystem.IsLinux() && ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : double.NaN; }
+        catch (DllNotFoundException) { return double.NaN; }
     }
 
     static double Median(double[] v)

@@ -35,6 +35,24 @@ public sealed class FrameStats
     public int LastVertices;
     public double Fps => TotalSeconds > 0 ? Frames / TotalSeconds : 0;
     public double DrawBytesPerFrame => DrawMeasuredFrames > 0 ? DrawAllocatedBytes / (double)DrawMeasuredFrames : 0;
+
+    // Where a frame's time goes, summed in stopwatch ticks over the timed frames (those past the
+    // warm-up after each load): the tick, sending the scene, sending the UI and the card, and the
+    // present (which waits for the rasteriser to finish and shows the frame).
+    public long TickTicks, SceneTicks, UiTicks, PresentTicks;
+    public int TimedFrames;
+    public double TickMs => PerFrame(TickTicks);
+    public double SceneMs => PerFrame(SceneTicks);
+    public double UiMs => PerFrame(UiTicks);
+    public double PresentMs => PerFrame(PresentTicks);
+    double PerFrame(long ticks) => TimedFrames > 0 ? ticks * 1000.0 / Stopwatch.Frequency / TimedFrames : 0;
+
+    /// <summary>Starts the split of frame time afresh (a benchmark's timed run).</summary>
+    public void ResetTimes()
+    {
+        TickTicks = SceneTicks = UiTicks = PresentTicks = 0;
+        TimedFrames = 0;
+    }
 }
 
 /// <summary>
@@ -56,6 +74,7 @@ public sealed class DesktopHost : IDisposable
     string? lastSceneName;
     bool firstFrameShown;
     readonly bool audioReady;
+    long lastTickTicks;
 
     /// <param name="audio">The engine's audio backend, if it was made before the window (see <see cref="RaylibAudioBackend()"/>).</param>
     public DesktopHost(DesktopOptions? options = null, RaylibAudioBackend? audio = null)
@@ -110,7 +129,9 @@ public sealed class DesktopHost : IDisposable
         var uiSystem = engine.GetSystem<UISystem>();
         if (uiSystem != null) uiSystem.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.Poll(engine.Input);
+        long tickStart = Stopwatch.GetTimestamp();
         engine.Tick(dt);
+        lastTickTicks = Stopwatch.GetTimestamp() - tickStart;
         Draw(engine, screenshot);
     }
 
@@ -127,7 +148,9 @@ public sealed class DesktopHost : IDisposable
         framesSinceLoad++;
         long before = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
+        long t0 = Stopwatch.GetTimestamp();
         scene.Render(engine, w, h);
+        long t1 = Stopwatch.GetTimestamp();
         if (uiSystem != null) ui.Render(uiSystem);
         var overlay = engine.GetSystem<AdOverlay>();
         if (overlay != null)
@@ -136,6 +159,7 @@ public sealed class DesktopHost : IDisposable
             AdCardRenderer.Draw(overlay, ui, new Vector2(w, h));
         }
         Rlgl.DrawRenderBatchActive();
+        long t2 = Stopwatch.GetTimestamp();
         long after = GC.GetAllocatedBytesForCurrentThread();
         if (framesSinceLoad > WarmUpFrames)
         {
@@ -143,7 +167,17 @@ public sealed class DesktopHost : IDisposable
             Stats.DrawMeasuredFrames++;
         }
         if (screenshot != null) SaveScreenshot(screenshot);
+        long t3 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        if (framesSinceLoad > WarmUpFrames)
+        {
+            Stats.TickTicks += lastTickTicks;
+            Stats.SceneTicks += t1 - t0;
+            Stats.UiTicks += t2 - t1;
+            Stats.PresentTicks += Stopwatch.GetTimestamp() - t3;
+            Stats.TimedFrames++;
+        }
+        lastTickTicks = 0;
 
         Stats.Frames++;
         Stats.LastDrawCalls = scene.DrawCalls;

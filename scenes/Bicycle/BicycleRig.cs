@@ -164,7 +164,7 @@ public static class BicycleRig
         var bikes = new Entity[BikeModel.Showroom.Length];
         for (int i = 0; i < bikes.Length; i++)
         {
-            bikes[i] = BikeModel.Build(BikeModel.Showroom[i].Name, holder.transform, BikeModel.Showroom[i]);
+            bikes[i] = BikeModel.Build(BikeModel.Showroom[i].Name, holder.transform, BikeModel.Showroom[i], BikeDetail.Ride);
             BikeParts.RetireReplacedParts(bikes[i].transform, EntityNames.CycleHandle);
             // Every model stands in the same place: one shadow for the bike and rider, not one per model.
             if (bikes[i].GetComponent<ContactShadow>() is { } own) own.enabled = false;

@@ -26,11 +26,11 @@ public static class BikeParts
         bar.transform.localPosition = Head;
         var t = bar.transform;
         var stemTop = new Vector3(0, 0.08f, -0.04f);
-        Rod(t, "Stem", Vector3.Zero, stemTop, 0.055f, Dark);
-        Rod(t, "Bar", stemTop + new Vector3(-0.28f, 0, 0), stemTop + new Vector3(0.28f, 0, 0), 0.04f, Metal);
-        Rod(t, "Grip", stemTop + new Vector3(-0.2f, 0, 0), stemTop + new Vector3(-0.3f, 0, 0), 0.055f, Rubber);
-        Rod(t, "Grip", stemTop + new Vector3(0.2f, 0, 0), stemTop + new Vector3(0.3f, 0, 0), 0.055f, Rubber);
-        Shape(t, "Bell", LowPoly.SmallSphere, Metal, stemTop + new Vector3(0.14f, 0.03f, 0), new Vector3(0.05f, 0.035f, 0.05f));
+        Tube(t, "Stem", Vector3.Zero, stemTop, 0.055f, Dark);
+        Tube(t, "Bar", stemTop + new Vector3(-0.28f, 0, 0), stemTop + new Vector3(0.28f, 0, 0), 0.04f, Metal);
+        Tube(t, "Grip", stemTop + new Vector3(-0.2f, 0, 0), stemTop + new Vector3(-0.3f, 0, 0), 0.055f, Rubber);
+        Tube(t, "Grip", stemTop + new Vector3(0.2f, 0, 0), stemTop + new Vector3(0.3f, 0, 0), 0.055f, Rubber);
+        Shape(t, "Bell", LowPoly.Speck, Metal, stemTop + new Vector3(0.14f, 0.03f, 0), new Vector3(0.05f, 0.035f, 0.05f));
         // The hands hold the middle of each grip, a little in front of the bar's axis.
         var lh = new Entity("Left Hand Hold", t).transform;
         lh.localPosition = stemTop + new Vector3(-0.24f, 0.01f, 0.02f);
@@ -47,9 +47,9 @@ public static class BikeParts
         var t = crank.transform;
         var rightEnd = new Vector3(0.11f, -CrankLength, 0f);
         var leftEnd = new Vector3(-0.11f, CrankLength, 0f);
-        Rod(t, "Right Crank Arm", new Vector3(0.1f, 0, 0), rightEnd, 0.03f, Metal);
-        Rod(t, "Left Crank Arm", new Vector3(-0.1f, 0, 0), leftEnd, 0.03f, Metal);
-        Shape(t, "Axle", LowPoly.Cylinder, Dark, Vector3.Zero, new Vector3(0.05f, 0.22f, 0.05f), Rotation.Euler(0, 0, 90));
+        Tube(t, "Right Crank Arm", new Vector3(0.1f, 0, 0), rightEnd, 0.03f, Metal);
+        Tube(t, "Left Crank Arm", new Vector3(-0.1f, 0, 0), leftEnd, 0.03f, Metal);
+        Shape(t, "Axle", LowPoly.Disc, Dark, Vector3.Zero, new Vector3(0.05f, 0.22f, 0.05f), Rotation.Euler(0, 0, 90));
         var right = Pedal("Right Pedal", t, rightEnd + new Vector3(0.05f, 0, 0));
         var left = Pedal("Left Pedal", t, leftEnd + new Vector3(-0.05f, 0, 0));
         return (crank, left, right);
@@ -60,9 +60,20 @@ public static class BikeParts
     {
         var p = new Entity(name, crank);
         p.transform.localPosition = at;
-        Shape(p.transform, "Pedal Body", LowPoly.Cylinder, Dark, Vector3.Zero, new Vector3(0.07f, 0.1f, 0.07f), Rotation.Euler(0, 0, 90));
-        Shape(p.transform, "Pedal Rim", LowPoly.Cylinder, Rubber, Vector3.Zero, new Vector3(0.085f, 0.04f, 0.085f), Rotation.Euler(0, 0, 90));
+        Shape(p.transform, "Pedal Body", LowPoly.Tube, Dark, Vector3.Zero, new Vector3(0.07f, 0.1f, 0.07f), Rotation.Euler(0, 0, 90));
+        Shape(p.transform, "Pedal Rim", LowPoly.Tube, Rubber, Vector3.Zero, new Vector3(0.085f, 0.04f, 0.085f), Rotation.Euler(0, 0, 90));
         return p;
+    }
+
+    /// <summary>
+    /// A rod of the rig from <paramref name="a"/> to <paramref name="b"/>, in the ride's six-sided tube: the
+    /// built-in cylinder, a few centimetres thick but close to the camera, would be drawn at full
+    /// tessellation.
+    /// </summary>
+    static Entity Tube(Transform parent, string name, Vector3 a, Vector3 b, float thickness, Material material)
+    {
+        var d = b - a;
+        return Shape(parent, name, LowPoly.Tube, material, (a + b) / 2f, new Vector3(thickness, d.Length(), thickness), UpTo(d));
     }
 
     /// <summary>

@@ -41,13 +41,13 @@ public static class RiderRagdoll
         {
             var arm = Limb(root, "Ragdoll Arm", new Vector3(0.3f * side, lift + 0.45f, 0.25f), new Vector3(70, 0, 0), 5f);
             arm.AddComponent<CapsuleCollider>(c => { c.radius = 0.06f; c.height = 0.6f; });
-            Shape(arm.transform, "Arm", LowPoly.Capsule, skin, Vector3.Zero, new Vector3(0.09f, 0.3f, 0.09f));
+            Shape(arm.transform, "Arm", LowPoly.Limb, skin, Vector3.Zero, new Vector3(0.09f, 0.3f, 0.09f));
             Shape(arm.transform, "Glove", LowPoly.SmallSphere, shorts, new Vector3(0, -0.3f, 0), new Vector3(0.1f));
 
             var leg = Limb(root, "Ragdoll Leg", new Vector3(0.24f * side, lift - 0.25f, 0.05f), new Vector3(20, 0, 0), 9f);
             leg.AddComponent<CapsuleCollider>(c => { c.radius = 0.08f; c.height = 0.85f; });
-            Shape(leg.transform, "Thigh", LowPoly.Capsule, shorts, new Vector3(0, 0.2f, 0), new Vector3(0.15f, 0.22f, 0.15f));
-            Shape(leg.transform, "Shin", LowPoly.Capsule, skin, new Vector3(0, -0.2f, 0), new Vector3(0.11f, 0.22f, 0.11f));
+            Shape(leg.transform, "Thigh", LowPoly.Limb, shorts, new Vector3(0, 0.2f, 0), new Vector3(0.15f, 0.22f, 0.15f));
+            Shape(leg.transform, "Shin", LowPoly.Limb, skin, new Vector3(0, -0.2f, 0), new Vector3(0.11f, 0.22f, 0.11f));
             Shape(leg.transform, "Shoe", LowPoly.SmallSphere, shoes, new Vector3(0, -0.42f, 0.06f), new Vector3(0.12f, 0.08f, 0.25f));
         }
 

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Runtime.CompilerServices;
 using static Scenes.Forest.ForestCourse;
 using static Scenes.Forest.MeshBuilder;
@@ -84,7 +85,7 @@ static class ForestGround
         /// and filled in place.
         /// </summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void Finish(List<(Mesh mesh, Vector3 origin)> meshes, List<Vector3> cv, List<int> ct)
+        public void Finish(List<(Mesh mesh, Mesh? far, Vector3 origin)> meshes, List<Vector3> cv, List<int> ct)
         {
             if (!Complete) Rows(rows);
             // Blocks of rows, each cut in three across (far left, near the road, far right), so the renderer culls them well.
@@ -115,15 +116,23 @@ static class ForestGround
                 }
         }
 
-        /// <summary>Rows r0 to r1 and columns k0 to k1 as one mesh centred on its own origin.</summary>
+        /// <summary>
+        /// Rows r0 to r1 and columns k0 to k1 as one mesh centred on its own origin, with a far level on the
+        /// same vertices (see <see cref="FarRows"/>).
+        /// </summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        (Mesh, Vector3) Block(int r0, int r1, int k0, int k1)
+        (Mesh, Mesh?, Vector3) Block(int r0, int r1, int k0, int k1)
         {
             int wide = k1 - k0 + 1, deep = r1 - r0 + 1;
+            // The cells under the asphalt, a few centimetres below the road's own mesh, never show.
+            int hidden = 0;
+            for (int r = r0; r < r1; r++)
+                for (int k = k0; k < k1; k++)
+                    if (Hidden(r, k)) hidden++;
             var v = GeometryArrays.Allocate<Vector3>(wide * deep);
             var n = GeometryArrays.Allocate<Vector3>(wide * deep);
             var c = GeometryArrays.Allocate<Color4>(wide * deep);
-            var t = GeometryArrays.Allocate<int>((wide - 1) * (deep - 1) * 6);
+            var t = GeometryArrays.Allocate<int>(((wide - 1) * (deep - 1) - hidden) * 6);
             int at = 0;
             for (int r = r0; r <= r1; r++)
                 for (int k = k0; k <= k1; k++, at++) { v[at] = pos[r, k]; n[at] = nor[r, k]; c[at] = col[r, k]; }
@@ -131,14 +140,78 @@ static class ForestGround
             for (int r = 0; r < deep - 1; r++)
                 for (int k = 0; k < wide - 1; k++)
                 {
+                    if (Hidden(r0 + r, k0 + k)) continue;
                     int a = r * wide + k, below = a + wide;
                     t[at++] = a; t[at++] = below; t[at++] = below + 1;
                     t[at++] = a; t[at++] = below + 1; t[at++] = a + 1;
                 }
             var origin = Centre(v);
-            return (Mesh.Custom(v, n, t, c), origin);
+            var far = Mesh.Custom(v, n, FarRows(r0, deep, k0, wide), c);
+            return (Mesh.Custom(v, n, t, c), far, origin);
         }
+
+        /// <summary>
+        /// The far level of a block's grid (<paramref name="deep"/> rows of <paramref name="wide"/> vertices
+        /// from row r0 and column k0): every other row, the first and last kept so the blocks before and
+        /// after still meet it edge to edge. Along the two side columns every row stays, so the block
+        /// beside, whichever level it draws, meets it without a crack: the cells there are fanned from
+        /// the row left out. (The road's rise and fall over 10 m is a few millimetres: the ground under
+        /// the verges stays below them.)
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        int[] FarRows(int r0, int deep, int k0, int wide)
+        {
+            var t = scratch;
+            t.Clear();
+            for (int r = 0; r < deep - 1; r += 2)
+            {
+                int step = r + 2 <= deep - 1 ? 2 : 1;
+                for (int k = 0; k < wide - 1; k++)
+                {
+                    if (Hidden(r0 + r, k0 + k) && (step == 1 || Hidden(r0 + r + 1, k0 + k))) continue;
+                    int a = r * wide + k, b = (r + step) * wide + k, cc = b + 1, d = a + 1;
+                    bool left = k == 0, right = k + 1 == wide - 1;
+                    if (step == 1 || (!left && !right))
+                    {
+                        t.Add(a); t.Add(b); t.Add(cc);
+                        t.Add(a); t.Add(cc); t.Add(d);
+                        continue;
+                    }
+                    // Round the cell's edge A, B, C, D with the side's middle vertex (or both sides' for a
+                    // block one cell wide), fanned so that every edge on a side is a near level's edge.
+                    int ml = (r + 1) * wide + k, mr = ml + 1;
+                    if (left && right)
+                    {
+                        t.Add(ml); t.Add(b); t.Add(cc); t.Add(ml); t.Add(cc); t.Add(mr);
+                        t.Add(ml); t.Add(mr); t.Add(d); t.Add(ml); t.Add(d); t.Add(a);
+                    }
+                    else if (left)
+                    {
+                        t.Add(ml); t.Add(b); t.Add(cc); t.Add(ml); t.Add(cc); t.Add(d); t.Add(ml); t.Add(d); t.Add(a);
+                    }
+                    else
+                    {
+                        t.Add(mr); t.Add(d); t.Add(a); t.Add(mr); t.Add(a); t.Add(b); t.Add(mr); t.Add(b); t.Add(cc);
+                    }
+                }
+            }
+            return GeometryArrays.Copy<int>(CollectionsMarshal.AsSpan(t));
+        }
+
+        /// <summary>The far level's triangles while they are worked out (kept with the grid, so it grows once).</summary>
+        readonly List<int> scratch = new();
+
+        /// <summary>
+        /// Whether the drawn cell between rows r, r + 1 and columns k, k + 1 lies under the asphalt and just
+        /// below it (not under a bridge or where the ground rises to the railway), hidden by the road.
+        /// </summary>
+        bool Hidden(int r, int k) =>
+            MathF.Abs(Columns[k]) <= UnderAsphalt && MathF.Abs(Columns[k + 1]) <= UnderAsphalt
+            && JustBelowRoad(pos[r, k]) && JustBelowRoad(pos[r, k + 1]) && JustBelowRoad(pos[r + 1, k]) && JustBelowRoad(pos[r + 1, k + 1]);
     }
+
+    /// <summary>How far either side of the centre line the road's mesh covers the ground (the asphalt is 3.6 m, the verges reach 4.6 m).</summary>
+    const float UnderAsphalt = 4.3f;
 
     /// <summary>The columns where the drawn blocks meet: far left, near the road, far right.</summary>
     static readonly int[] Across = { 0, Array.IndexOf(Columns, -28f), Array.IndexOf(Columns, 28f), Columns.Length - 1 };
@@ -198,12 +271,14 @@ static class ForestGround
     /// <summary>
     /// The road of a region into <paramref name="b"/> (started over): asphalt, markings and verges,
     /// the rivers under the bridges; and the road's collider into <paramref name="cv"/> and
-    /// <paramref name="ct"/> (emptied first). Returns the road's mesh.
+    /// <paramref name="ct"/> (emptied first). Adds the road's meshes to <paramref name="meshes"/>, one
+    /// per block of the terrain's length, so the stretch behind the camera or in the fog is not drawn.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static (Mesh mesh, Vector3 origin) Road(Stretch region, MeshBuilder b, List<Vector3> cv, List<int> ct)
+    public static void Road(Stretch region, MeshBuilder b, List<Vector3> cv, List<int> ct, List<(Mesh mesh, Vector3 origin)> meshes)
     {
-        b.Reset(0f, 0f, 1);
+        const float block = BlockRows * Row;
+        b.Reset(region.High, block, (int)MathF.Ceiling(region.Length / block));
         cv.Clear();
         ct.Clear();
         const float half = RoadWidth * 0.5f;
@@ -218,6 +293,8 @@ static class ForestGround
                 cv.Add(RoadPoint(z, u) with { Y = y });
             }
             if (r == 0) continue;
+            // The row's quads go to the block their middle lies in.
+            b.Focus(z + Row * 0.5f);
             for (int k = 0; k < 3; k++)
             {
                 int a = first - 4 + k, c = first + k;
@@ -230,6 +307,7 @@ static class ForestGround
         for (float z = region.High; z > region.Low; z -= Row)
         {
             float z2 = MathF.Max(region.Low, z - Row);
+            b.Focus((z + z2) * 0.5f);
             Strip(b, z, z2, half - 0.35f, 0.14f, Line);
             Strip(b, z, z2, -half + 0.35f, 0.14f, Line);
             float phase = ((z % 12f) + 12f) % 12f;
@@ -242,9 +320,10 @@ static class ForestGround
             if (top <= bottom) continue;
             float wy = RiverY(bz);
             float x0 = RoadX(top), x1 = RoadX(bottom);
+            b.Focus((top + bottom) * 0.5f);
             b.Quad(new Vector3(x0 - 175, wy, top), new Vector3(x0 + 175, wy, top), new Vector3(x1 + 175, wy, bottom), new Vector3(x1 - 175, wy, bottom), Water);
         }
-        return b.ToCentredMesh();
+        b.ToMeshes(meshes);
     }
 
     /// <summary>The road's edges across: the verges' outer and inner edges either side of the asphalt.</summary>
@@ -286,7 +365,7 @@ static class ForestGround
                 var a = RoadPoint(z, side * half); var c = RoadPoint(z2, side * half);
                 b.Quad(a, c, c - new Vector3(0, 1.1f, 0), a - new Vector3(0, 1.1f, 0), Concrete);
                 // Posts and a red top rail.
-                b.Box(a, new Vector3(0.16f, 1.05f, 0.16f), 0, Railing);
+                b.Box(a, new Vector3(0.16f, 1.05f, 0.16f), 0, Railing, standing: true);
                 var ta = a + new Vector3(0, 1.0f, 0); var tc = c + new Vector3(0, 1.0f, 0);
                 b.Quad(ta, tc, tc + new Vector3(0, 0.12f, 0), ta + new Vector3(0, 0.12f, 0), Steel);
                 var ma = a + new Vector3(0, 0.5f, 0); var mc = c + new Vector3(0, 0.5f, 0);
@@ -307,7 +386,7 @@ static class ForestGround
             foreach (float side in PierSides)
             {
                 var at = RoadPoint(pz, side) with { Y = ground };
-                b.Box(at, new Vector3(1.3f, top.Y - ground, 1.6f), Heading(pz), Concrete);
+                b.Box(at, new Vector3(1.3f, top.Y - ground, 1.6f), Heading(pz), Concrete, standing: true);
             }
         }
     }
@@ -318,7 +397,11 @@ static class ForestGround
         var l = baseCentre - new Vector3(side / 2, 0, 0);
         var r = baseCentre + new Vector3(side / 2, 0, 0);
         var t = baseCentre + new Vector3(0, h, 0);
-        b.Quad(l, r, t, t, c);
+        var normal = Vector3.Normalize(Vector3.Cross(r - l, t - l));
+        int i = b.Vertex(l, normal, c);
+        b.Vertex(r, normal, c);
+        b.Vertex(t, normal, c);
+        b.Triangle(i, i + 1, i + 2);
     }
 
     /// <summary>Stone walls along both verges of a stone window (and a little beyond), which catch the falling stones; added to the road's collider.</summary>
@@ -335,7 +418,7 @@ static class ForestGround
             {
                 props.Focus(signZ);
                 var p = RoadPoint(signZ, -(RoadWidth * 0.5f + 1.6f));
-                props.Box(p, new Vector3(0.12f, 2.2f, 0.12f), 0, Rgb(0x9AA0A6));
+                props.Box(p, new Vector3(0.12f, 2.2f, 0.12f), 0, Rgb(0x9AA0A6), standing: true);
                 // A red-rimmed warning triangle facing the rider, with a dark rock in it.
                 var f = new Vector3(0, 0, 0.09f);
                 Triangle(props, p + new Vector3(0, 1.55f, 0) + f, 1.25f, Rgb(0xD8342C));
@@ -354,7 +437,10 @@ static class ForestGround
                     var o = new Vector3(side * thick, 0, 0);
                     var up = new Vector3(0, height + 0.3f, 0);
                     props.Quad(a, c, c + up, a + up, Shade(stone, ((int)z & 4) == 0 ? 1f : 0.9f));
-                    props.Quad(a + o, c + o, c + o + up, a + o + up, Shade(stone, 0.85f));
+                    // The face towards the hill is never seen from the road, behind the wall's face and
+                    // top; the two ends of a run are closed instead, as the open slab would show inside.
+                    if (z == w.High + 50f) props.Quad(a, a + o, a + o + up, a + up, Shade(stone, 0.85f));
+                    if (z2 == w.Low - 30f) props.Quad(c, c + o, c + o + up, c + up, Shade(stone, 0.85f));
                     props.Quad(a + up, c + up, c + up + o, a + up + o, Shade(stone, 1.1f));
                     int i = cv.Count;
                     cv.Add(a); cv.Add(c); cv.Add(c + up); cv.Add(a + up);

@@ -34,10 +34,15 @@ static class ForestProps
             float x = RoadX(z) + u;
             var at = new Vector3(x, GroundY(x, z), z);
             b.Focus(z, u);
-            if (kind < 68) b.Fir(at, size * 1.15f, Firs[kind % Firs.Length], Bark);
-            else b.Broadleaf(at, size, Leaves[kind % Leaves.Length], Bark, seed * 1000 + i);
+            // Trees well off the road are never seen from closer than this: fewer sides show no difference there.
+            bool distant = d > DistantTree;
+            if (kind < 68) b.Fir(at, size * 1.15f, Firs[kind % Firs.Length], Bark, distant);
+            else b.Broadleaf(at, size, Leaves[kind % Leaves.Length], Bark, seed * 1000 + i, distant);
         }
     }
+
+    /// <summary>How far off the road's centre line a tree stands that the ride only ever sees from 70 m or more.</summary>
+    const float DistantTree = 75f;
 
     /// <summary>Whether a tree may stand at offset u: not on the road, the railway, the forest track, in a river, thin in meadows and the village.</summary>
     static bool Free(float u, float z, float d, double keep)
@@ -90,7 +95,10 @@ static class ForestProps
             float x = RoadX(z) + side * d;
             float s = 0.7f + (float)rng.NextDouble() * 0.9f;
             b.Focus(z);
+            // Green on green and a few pixels across from a block away: the far level goes without.
+            b.Detail(MeshBuilder.Level.Near);
             b.Rock(new Vector3(x, GroundY(x, z) + 0.2f, z), new Vector3(s * 1.6f, s, s * 1.4f), rng.Next(360), Shade(Bush, 0.85f + 0.3f * (float)rng.NextDouble()), seed * 200 + i);
+            b.Detail(MeshBuilder.Level.Both);
         }
     }
 
@@ -106,7 +114,7 @@ static class ForestProps
                 {
                     b.Focus(z);
                     var p = RoadPoint(z, side); p.Y = GroundY(p.X, z);
-                    b.Box(p, new Vector3(0.14f, 1.1f, 0.14f), 0, Wood);
+                    b.Post(p, new Vector3(0.14f, 1.1f, 0.14f), Wood);
                     var q = RoadPoint(MathF.Max(bottom, z - 4f), side); q.Y = GroundY(q.X, q.Z);
                     foreach (float h in RailHeights)
                         b.Quad(p + new Vector3(0, h, 0), q + new Vector3(0, h, 0), q + new Vector3(0, h + 0.1f, 0), p + new Vector3(0, h + 0.1f, 0), Wood);
@@ -147,10 +155,10 @@ static class ForestProps
             for (float z = StationZ + 40f; z > StationZ - 40f; z -= 10f)
             {
                 var c = RailCentre(z) + RailSide(z) * -3.4f;
-                b.Box(c - new Vector3(0, 0.25f, 0), new Vector3(3.2f, 1.05f, 10.2f), Heading(z), Rgb(0xC2B8A8));
+                b.Box(c - new Vector3(0, 0.25f, 0), new Vector3(3.2f, 1.05f, 10.2f), Heading(z), Rgb(0xC2B8A8), standing: true);
             }
             var sh = RailCentre(StationZ) + RailSide(StationZ) * -3.8f + new Vector3(0, 0.8f, 0);
-            b.Box(sh, new Vector3(2.4f, 2.6f, 7f), Heading(StationZ), Rgb(0xE9DCC3));
+            b.Box(sh, new Vector3(2.4f, 2.6f, 7f), Heading(StationZ), Rgb(0xE9DCC3), standing: true);
             b.Roof(sh + new Vector3(0, 2.6f, 0), new Vector3(8f, 1.2f, 3.2f), Heading(StationZ) + 90f, Rgb(0x9C3B2E));
         }
         if (region.Contains(CrossingZ))
@@ -160,15 +168,15 @@ static class ForestProps
                 foreach (float along in CrossingSigns)
                 {
                     var p = RoadPoint(CrossingZ + along * 1.6f, side * 5.2f);
-                    b.Box(p, new Vector3(0.22f, 2.6f, 0.22f), 0, White);
+                    b.Box(p, new Vector3(0.22f, 2.6f, 0.22f), 0, White, standing: true);
                     // The St Andrew's cross in red and white.
                     b.Box(p + new Vector3(0, 2.2f, 0), new Vector3(1.5f, 0.22f, 0.06f), 45, Red);
                     b.Box(p + new Vector3(0, 2.2f, 0), new Vector3(1.5f, 0.22f, 0.06f), -45, White);
                     // The barrier, raised.
                     var post = p + new Vector3(side * 0.8f, 0, 0);
-                    b.Box(post, new Vector3(0.4f, 1.1f, 0.4f), 0, Rgb(0x3A3D44));
+                    b.Box(post, new Vector3(0.4f, 1.1f, 0.4f), 0, Rgb(0x3A3D44), standing: true);
                     for (int k = 0; k < 6; k++)
-                        b.Box(post + new Vector3(0, 1.1f + k * 0.9f, 0), new Vector3(0.14f, 0.9f, 0.14f), 0, k % 2 == 0 ? Red : White);
+                        b.Box(post + new Vector3(0, 1.1f + k * 0.9f, 0), new Vector3(0.14f, 0.9f, 0.14f), 0, k % 2 == 0 ? Red : White, standing: true);
                 }
         }
     }
@@ -225,14 +233,14 @@ static class ForestProps
                 if (church) Church(b, p, yaw);
                 else House(b, p, yaw, rng);
                 var lamp = RoadPoint(zz + 6f, side * 5.4f);
-                b.Box(lamp, new Vector3(0.14f, 4.2f, 0.14f), 0, Rgb(0x3A3D44));
+                b.Box(lamp, new Vector3(0.14f, 4.2f, 0.14f), 0, Rgb(0x3A3D44), standing: true);
                 b.Box(lamp + new Vector3(-side * 0.5f, 4.1f, 0), new Vector3(1.1f, 0.12f, 0.14f), 0, Rgb(0x3A3D44));
                 b.Box(lamp + new Vector3(-side * 1.0f, 3.85f, 0), new Vector3(0.4f, 0.25f, 0.4f), 0, Rgb(0xFFF2B0));
                 // A picket fence in front of the garden.
                 for (int k = -4; k <= 4; k++)
                 {
                     var f = RoadPoint(zz + k * 1.2f, side * 9.5f); f.Y = GroundY(f.X, f.Z);
-                    b.Box(f, new Vector3(0.1f, 0.9f, 0.1f), 0, White);
+                    b.Post(f, new Vector3(0.1f, 0.9f, 0.1f), White);
                 }
             }
         }
@@ -241,8 +249,8 @@ static class ForestProps
             b.Focus(v.Middle);
             var well = RoadPoint(v.Middle, -11f); well.Y = GroundY(well.X, well.Z);
             b.Cone(well, 1.2f, 0.9f, 10, Rgb(0xA8A198), 1.2f);
-            b.Box(well + new Vector3(-1.1f, 0, 0), new Vector3(0.15f, 2.2f, 0.15f), 0, Wood);
-            b.Box(well + new Vector3(1.1f, 0, 0), new Vector3(0.15f, 2.2f, 0.15f), 0, Wood);
+            b.Box(well + new Vector3(-1.1f, 0, 0), new Vector3(0.15f, 2.2f, 0.15f), 0, Wood, standing: true);
+            b.Box(well + new Vector3(1.1f, 0, 0), new Vector3(0.15f, 2.2f, 0.15f), 0, Wood, standing: true);
             b.Roof(well + new Vector3(0, 2.1f, 0), new Vector3(2.8f, 0.8f, 2.0f), 0, Rgb(0x8E3B2C));
         }
     }
@@ -252,31 +260,31 @@ static class ForestProps
     {
         float w = 8f + (float)rng.NextDouble() * 3f, depth = 6.5f + (float)rng.NextDouble() * 2f, h = 4.5f + (float)rng.NextDouble() * 2.5f;
         var wall = WallColours[rng.Next(WallColours.Length)];
-        b.Box(p, new Vector3(w, h, depth), yaw, wall);
+        b.Box(p, new Vector3(w, h, depth), yaw, wall, standing: true);
         b.Roof(p + new Vector3(0, h, 0), new Vector3(w + 0.8f, 2.4f + (float)rng.NextDouble(), depth + 0.8f), yaw, RoofColours[rng.Next(RoofColours.Length)]);
         // Front faces the road: local -z after the yaw.
         Vector3 Front(float x, float y, float off) => p + Rotate(new Vector3(x, y, -depth / 2 - off), yaw);
-        b.Box(Front(0, 0, 0.05f), new Vector3(1.2f, 2.2f, 0.12f), yaw, Door);
+        b.Box(Front(0, 0, 0.05f), new Vector3(1.2f, 2.2f, 0.12f), yaw, Door, standing: true);
         for (int window = 0; window < 2; window++)
         {
             float x = window == 0 ? -w * 0.3f : w * 0.3f;
             b.Box(Front(x, 1.3f, 0.05f), new Vector3(1.3f, 1.2f, 0.1f), yaw, Glass);
             if (h > 5.5f) b.Box(Front(x, 3.9f, 0.05f), new Vector3(1.1f, 1.0f, 0.1f), yaw, Glass);
         }
-        b.Box(p + Rotate(new Vector3(w * 0.28f, h + 0.6f, depth * 0.2f), yaw), new Vector3(0.7f, 2.2f, 0.7f), yaw, Rgb(0x8C5A45));
+        b.Box(p + Rotate(new Vector3(w * 0.28f, h + 0.6f, depth * 0.2f), yaw), new Vector3(0.7f, 2.2f, 0.7f), yaw, Rgb(0x8C5A45), standing: true);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Church(MeshBuilder b, Vector3 p, float yaw)
     {
         var wall = Rgb(0xEFE8DA);
-        b.Box(p, new Vector3(9f, 7f, 16f), yaw, wall);
+        b.Box(p, new Vector3(9f, 7f, 16f), yaw, wall, standing: true);
         b.Roof(p + new Vector3(0, 7f, 0), new Vector3(16.8f, 4f, 9.8f), yaw + 90f, Rgb(0x5E5A66));
         var tower = p + Rotate(new Vector3(0, 0, -9.5f), yaw);
-        b.Box(tower, new Vector3(4f, 14f, 4f), yaw, wall);
+        b.Box(tower, new Vector3(4f, 14f, 4f), yaw, wall, standing: true);
         b.Cone(tower + new Vector3(0, 14f, 0), 2.9f, 7f, 4, Rgb(0x4A6B5C));
         b.Box(tower + Rotate(new Vector3(0, 10.5f, -2.05f), yaw), new Vector3(1.6f, 1.6f, 0.1f), yaw, Rgb(0xF6C343));
-        b.Box(p + Rotate(new Vector3(0, 0, -11.55f), yaw), new Vector3(1.6f, 3f, 0.12f), yaw, Door);
+        b.Box(p + Rotate(new Vector3(0, 0, -11.55f), yaw), new Vector3(1.6f, 3f, 0.12f), yaw, Door, standing: true);
     }
 
     static Vector3 Rotate(Vector3 v, float yawDeg)

@@ -30,10 +30,10 @@ public sealed class ForestRegions : ICourseRegions
         public readonly ForestGround.TerrainGrid grid;
         public readonly MeshBuilder props, road = new();
         public readonly List<(Vector3[] v, int[] t)> pieces = new();
-        public readonly List<(Mesh mesh, Vector3 origin)> meshes = new();
+        public readonly List<(Mesh mesh, Mesh? far, Vector3 origin)> meshes = new(), scenery = new();
         public Entity? root;
         public Random? houses;
-        public (Mesh mesh, Vector3 origin) roadMesh;
+        public readonly List<(Mesh mesh, Vector3 origin)> roadMeshes = new();
         public readonly List<Vector3> groundV = new(), roadV = new(), wallV = new(), pieceV = new(ColliderPiece * 3);
         public readonly List<int> groundT = new(), roadT = new(), wallT = new();
         public int[] seen = Array.Empty<int>(), slot = Array.Empty<int>();
@@ -41,7 +41,7 @@ public sealed class ForestRegions : ICourseRegions
         public Work(Stretch region, int seed)
         {
             grid = new ForestGround.TerrainGrid(region, seed);
-            props = new MeshBuilder(region.High, Block, Blocks(region));
+            props = new MeshBuilder(region.High, Block, Blocks(region), levels: true);
         }
 
         public void Reset(Stretch region, int seed)
@@ -58,9 +58,10 @@ public sealed class ForestRegions : ICourseRegions
         {
             root = null;
             houses = null;
-            roadMesh = default;
+            roadMeshes.Clear();
             pieces.Clear();
             meshes.Clear();
+            scenery.Clear();
         }
 
         static int Blocks(Stretch region) => (int)MathF.Ceiling(region.Length / Block);
@@ -73,6 +74,7 @@ public sealed class ForestRegions : ICourseRegions
     /// <summary>Works of finished regions, ready for the next (more than one only when regions are built side by side).</summary>
     readonly Stack<Work> spare = new();
     readonly Material material;
+    readonly float hideBeyond;
 
     readonly Entity colliderRoot;
 
@@ -83,6 +85,8 @@ public sealed class ForestRegions : ICourseRegions
     public ForestRegions(Material material)
     {
         this.material = material;
+        // The scene's look is set before its course: past the end of a fog the sky's colour nothing shows.
+        hideBeyond = RenderSettings.fog && RenderSettings.fogEndDistance > RenderSettings.fogStartDistance ? RenderSettings.fogEndDistance : 0f;
         colliderRoot = new Entity("Course Colliders");
         CompileBuilders();
         // The whole course's collision triangles, reserved while the scene loads rather than grown
@@ -141,7 +145,7 @@ public sealed class ForestRegions : ICourseRegions
                 w.step++;
                 return null;
             case 2:
-                w.roadMesh = ForestGround.Road(region, w.road, w.roadV, w.roadT);
+                ForestGround.Road(region, w.road, w.roadV, w.roadT, w.roadMeshes);
                 w.step++;
                 return null;
             case 3:
@@ -193,10 +197,10 @@ public sealed class ForestRegions : ICourseRegions
                 if (w.sceneryBlock < w.props.BlockCount)
                 {
                     // Copying the scenery into its meshes is most of a millisecond: a few blocks a step.
-                    w.meshes.Clear();
-                    w.props.ToMeshes(w.meshes, w.sceneryBlock, SceneryBlocksPerStep);
+                    w.scenery.Clear();
+                    w.props.ToMeshes(w.scenery, w.sceneryBlock, SceneryBlocksPerStep);
                     w.sceneryBlock += SceneryBlocksPerStep;
-                    foreach (var (m, o) in w.meshes) Renderer("Scenery", w.root, m, o);
+                    foreach (var (m, far, o) in w.scenery) Renderer("Scenery", w.root, m, o, far);
                     return null;
                 }
                 // The later levels' traffic comes last, in a step of its own.
@@ -217,8 +221,8 @@ public sealed class ForestRegions : ICourseRegions
     {
         var root = new Entity("Region " + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
         root.SetActive(false);
-        foreach (var (m, o) in w.meshes) Renderer("Ground", root, m, o);
-        Renderer("Road", root, w.roadMesh.mesh, w.roadMesh.origin);
+        foreach (var (m, far, o) in w.meshes) Renderer("Ground", root, m, o, far);
+        foreach (var (m, o) in w.roadMeshes) Renderer("Road", root, m, o);
         return root;
     }
 
@@ -273,11 +277,19 @@ public sealed class ForestRegions : ICourseRegions
         }
     }
 
-    Entity Renderer(string name, Entity root, Mesh mesh, Vector3 origin)
+    /// <summary>
+    /// A block of the region as drawn: past <see cref="SceneryFar"/> its far level (if it has one), and
+    /// nothing once all of it lies beyond the fog's end, where it would come out in the sky's colour.
+    /// </summary>
+    Entity Renderer(string name, Entity root, Mesh mesh, Vector3 origin, Mesh? far = null)
     {
         var e = new Entity(name, root.transform);
         e.transform.localPosition = origin;
         e.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = material; r.isStatic = true; });
+        e.AddComponent<MeshLevels>(l => { l.near = mesh; l.far = far; l.farDistance = SceneryFar; l.hideDistance = hideBeyond; });
         return e;
     }
+
+    /// <summary>From how far a block of scenery is drawn at its far level: there the fog has a fifth of its way.</summary>
+    const float SceneryFar = 80f;
 }

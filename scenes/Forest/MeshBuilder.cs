@@ -18,22 +18,55 @@ public sealed class MeshBuilder
     List<Vector3> v = null!, n = null!;
     List<Color4> c = null!;
     List<int> t = null!;
+    // The far level's triangles of the current block (see Level): drawn from the same vertices as
+    // the near level's, so a block keeps one set of vertex arrays for both.
+    List<int> ft = null!;
+    Level level;
+    readonly bool levels;
     readonly Vector3[] rockPoints = new Vector3[RockDirections.Length];
 
     sealed class Part
     {
         public readonly List<Vector3> v = new(), n = new();
         public readonly List<Color4> c = new();
-        public readonly List<int> t = new();
+        public readonly List<int> t = new(), ft = new();
+    }
+
+    /// <summary>
+    /// Which level of detail the next triangles go to, for a builder made with levels. Both levels draw
+    /// from one list of vertices: a far shape is made of some of its near shape's corners.
+    /// </summary>
+    public enum Level
+    {
+        /// <summary>Both: the shape looks the same near and far.</summary>
+        Both,
+        /// <summary>Only the near level: small things the far level leaves out, or a shape's fine version.</summary>
+        Near,
+        /// <summary>Only the far level: a shape's coarse version.</summary>
+        Far,
     }
 
     public MeshBuilder() : this(0f, 0f, 1) { }
 
     /// <summary>
     /// A builder in <paramref name="blocks"/> blocks of <paramref name="blockLength"/> of z down from
-    /// <paramref name="high"/>, each cut in three across the road (far left, near, far right).
+    /// <paramref name="high"/>, each cut in three across the road (far left, near, far right). With
+    /// <paramref name="levels"/>, each block also gets a far level of detail (see <see cref="Detail"/>).
     /// </summary>
-    public MeshBuilder(float high, float blockLength, int blocks) => Reset(high, blockLength, blocks);
+    public MeshBuilder(float high, float blockLength, int blocks, bool levels = false)
+    {
+        this.levels = levels;
+        Reset(high, blockLength, blocks);
+    }
+
+    /// <summary>Whether this builder makes a far level of detail for each block.</summary>
+    public bool HasLevels => levels;
+
+    /// <summary>
+    /// Sends the next triangles to both levels (the default), the near or the far one. A builder without
+    /// levels keeps what goes to the near level and drops what goes only to the far one.
+    /// </summary>
+    public void Detail(Level which) => level = levels ? which : which == Level.Far ? Level.Far : Level.Near;
 
     /// <summary>Empties the builder and lays out its blocks as the constructor does, keeping the storage it has grown.</summary>
     public void Reset(float high, float blockLength, int blocks)
@@ -51,9 +84,17 @@ public sealed class MeshBuilder
         {
             var p = parts[i];
             p.v.Clear(); p.n.Clear(); p.c.Clear(); p.t.Clear();
+            p.ft.Clear();
         }
         partCount = count;
-        v = parts[0].v; n = parts[0].n; c = parts[0].c; t = parts[0].t;
+        Use(parts[0]);
+        Detail(Level.Both);
+    }
+
+    void Use(Part p)
+    {
+        v = p.v; n = p.n; c = p.c; t = p.t;
+        ft = p.ft;
     }
 
     /// <summary>Sends the next shapes to the block that holds z (clamped to the first and last) and the offset u across the road.</summary>
@@ -61,8 +102,7 @@ public sealed class MeshBuilder
     {
         if (partCount == 1) return;
         int across = u < -Near ? 0 : u > Near ? 2 : 1;
-        var p = parts[Math.Clamp((int)((high - z) / blockLength), 0, partCount / 3 - 1) * 3 + across];
-        v = p.v; n = p.n; c = p.c; t = p.t;
+        Use(parts[Math.Clamp((int)((high - z) / blockLength), 0, partCount / 3 - 1) * 3 + across]);
     }
 
     public int VertexCount => v.Count;
@@ -96,6 +136,24 @@ public sealed class MeshBuilder
         {
             var p = parts[i];
             if (p.t.Count > 0) into.Add(Centred(p.v, p.n, p.t, p.c));
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="ToMeshes(List{ValueTuple{Mesh, Vector3}}, int, int)"/> with each block's far level
+    /// beside its near one (on the same vertex arrays; empty when nothing is left far away).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void ToMeshes(List<(Mesh mesh, Mesh? far, Vector3 origin)> into, int first, int count)
+    {
+        for (int i = first; i < Math.Min(partCount, first + count); i++)
+        {
+            var p = parts[i];
+            if (p.t.Count == 0) continue;
+            var (mesh, origin) = Centred(p.v, p.n, p.t, p.c);
+            Mesh? far = null;
+            if (levels) far = Mesh.Custom(mesh.vertices!, mesh.normals!, Final(p.ft), mesh.colors);
+            into.Add((mesh, far, origin));
         }
     }
 
@@ -136,7 +194,12 @@ public sealed class MeshBuilder
         return v.Count - 1;
     }
 
-    public void Triangle(int a, int b, int d) { t.Add(a); t.Add(b); t.Add(d); }
+    /// <summary>A triangle of the vertices just made, by the numbers <see cref="Vertex"/> returned.</summary>
+    public void Triangle(int a, int b, int d)
+    {
+        if (level != Level.Far) { t.Add(a); t.Add(b); t.Add(d); }
+        if (level != Level.Near && levels) { ft.Add(a); ft.Add(b); ft.Add(d); }
+    }
 
     /// <summary>A flat quad a-b-c-d (in order round its edge) with one normal.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 cc, Vector3 d, Color4 colour)
@@ -162,14 +225,18 @@ public sealed class MeshBuilder
         return new Vector3(dir.X * cs + dir.Z * sn, dir.Y, -dir.X * sn + dir.Z * cs);
     }
 
-    /// <summary>A box of <paramref name="size"/> whose bottom centre is at <paramref name="at"/>, turned by yaw; the top a little lighter.</summary>
-    public void Box(Vector3 at, Vector3 size, float yaw, Color4 colour, Color4? top = null)
+    /// <summary>
+    /// A box of <paramref name="size"/> whose bottom centre is at <paramref name="at"/>, turned by yaw; the
+    /// top a little lighter. One that stands on something (<paramref name="standing"/>) has no bottom face:
+    /// nothing ever sees it.
+    /// </summary>
+    public void Box(Vector3 at, Vector3 size, float yaw, Color4 colour, Color4? top = null, bool standing = false)
     {
         var h = size * 0.5f;
         Vector3 P(float x, float y, float z) => Place(new Vector3(x * h.X, y * size.Y, z * h.Z), at, yaw, Vector3.One);
         var topC = top ?? Shade(colour, 1.08f);
         Face(P(-1, 1, -1), P(1, 1, -1), P(1, 1, 1), P(-1, 1, 1), Turn(Vector3.UnitY, yaw), topC);
-        Face(P(-1, 0, 1), P(1, 0, 1), P(1, 0, -1), P(-1, 0, -1), -Vector3.UnitY, Shade(colour, 0.7f));
+        if (!standing) Face(P(-1, 0, 1), P(1, 0, 1), P(1, 0, -1), P(-1, 0, -1), -Vector3.UnitY, Shade(colour, 0.7f));
         Face(P(-1, 0, -1), P(1, 0, -1), P(1, 1, -1), P(-1, 1, -1), Turn(-Vector3.UnitZ, yaw), colour);
         Face(P(1, 0, 1), P(-1, 0, 1), P(-1, 1, 1), P(1, 1, 1), Turn(Vector3.UnitZ, yaw), colour);
         Face(P(-1, 0, 1), P(-1, 0, -1), P(-1, 1, -1), P(-1, 1, 1), Turn(-Vector3.UnitX, yaw), Shade(colour, 0.92f));
@@ -212,11 +279,14 @@ public sealed class MeshBuilder
             Vertex(at + dir * radius, normal, colour);
             Vertex(at + dir * topRadius + new Vector3(0, height, 0), topRadius <= 0f ? Vector3.UnitY * 0.4f + normal * 0.6f : normal, tip ?? colour);
         }
+        // A pointed cone's top corners all lie at its tip: the second triangle of each side would
+        // have no area, and a software rasteriser pays for it all the same.
+        bool pointed = topRadius <= 0f;
         for (int i = 0; i < sides; i++)
         {
             int a0 = baseIndex + i * 2;
             Triangle(a0, a0 + 1, a0 + 2);
-            Triangle(a0 + 1, a0 + 3, a0 + 2);
+            if (!pointed) Triangle(a0 + 1, a0 + 3, a0 + 2);
         }
     }
 
@@ -256,19 +326,69 @@ public sealed class MeshBuilder
         Triangle(i, i + 1, i + 2);
     }
 
-    /// <summary>A conifer: trunk and two stacked cones.</summary>
-    public void Fir(Vector3 at, float size, Color4 leaves, Color4 trunk)
+    /// <summary>
+    /// A conifer: trunk and two stacked cones (far away, a three-sided trunk). One that stands
+    /// <paramref name="distant"/>ly from anywhere the camera goes is always made so, with five-sided cones.
+    /// </summary>
+    public void Fir(Vector3 at, float size, Color4 leaves, Color4 trunk, bool distant = false)
     {
-        Cone(at - new Vector3(0, 0.3f, 0), 0.22f * size, 1.4f * size, 5, trunk, 0.16f * size);
-        Cone(at + new Vector3(0, 1.0f * size, 0), 1.5f * size, 2.6f * size, 6, Shade(leaves, 0.82f), 0f, Shade(leaves, 1.05f));
-        Cone(at + new Vector3(0, 2.5f * size, 0), 1.1f * size, 2.3f * size, 6, leaves, 0f, Shade(leaves, 1.2f));
+        Trunk(at - new Vector3(0, 0.3f, 0), 0.22f * size, 1.4f * size, trunk, 0.16f * size, distant);
+        int sides = distant ? 5 : 6;
+        Cone(at + new Vector3(0, 1.0f * size, 0), 1.5f * size, 2.6f * size, sides, Shade(leaves, 0.82f), 0f, Shade(leaves, 1.05f));
+        Cone(at + new Vector3(0, 2.5f * size, 0), 1.1f * size, 2.3f * size, sides, leaves, 0f, Shade(leaves, 1.2f));
     }
 
-    /// <summary>A broadleaf tree: trunk and a lumpy crown.</summary>
-    public void Broadleaf(Vector3 at, float size, Color4 leaves, Color4 trunk, int seed)
+    /// <summary>A broadleaf tree: trunk and a lumpy crown (far away, or <paramref name="distant"/> from the camera's way, a three-sided trunk).</summary>
+    public void Broadleaf(Vector3 at, float size, Color4 leaves, Color4 trunk, int seed, bool distant = false)
     {
-        Cone(at - new Vector3(0, 0.3f, 0), 0.25f * size, 2.2f * size, 5, trunk, 0.18f * size);
+        Trunk(at - new Vector3(0, 0.3f, 0), 0.25f * size, 2.2f * size, trunk, 0.18f * size, distant);
         Rock(at + new Vector3(0, 2.9f * size, 0), new Vector3(3.2f, 2.7f, 3.2f) * size, seed * 7 % 360, leaves, seed);
+    }
+
+    /// <summary>Corners of a five-sided trunk that make its far level, three-sided (the last is the first again, closing the seam).</summary>
+    static readonly int[] FarTrunkCorners = { 0, 2, 4, 5 };
+
+    /// <summary>
+    /// A five-sided trunk; its far level, where it is two or three pixels wide, three of the sides'
+    /// corners joined straight across.
+    /// </summary>
+    void Trunk(Vector3 at, float radius, float height, Color4 colour, float topRadius, bool distant)
+    {
+        if (distant)
+        {
+            Cone(at, radius, height, 3, colour, topRadius);
+            return;
+        }
+        int first = v.Count;
+        var was = level;
+        Detail(Level.Near);
+        Cone(at, radius, height, 5, colour, topRadius);
+        Detail(Level.Far);
+        for (int k = 0; k + 1 < FarTrunkCorners.Length; k++)
+        {
+            int a0 = first + FarTrunkCorners[k] * 2, b0 = first + FarTrunkCorners[k + 1] * 2;
+            Triangle(a0, a0 + 1, b0);
+            Triangle(a0 + 1, b0 + 1, b0);
+        }
+        Detail(was);
+    }
+
+    /// <summary>
+    /// A thin post (a fence's, a picket) standing at <paramref name="at"/>: a box near, and far away, where
+    /// it is a pixel wide, only its face square to the road (drawn from both sides).
+    /// </summary>
+    public void Post(Vector3 at, Vector3 size, Color4 colour)
+    {
+        int first = v.Count;
+        var was = level;
+        Detail(Level.Near);
+        Box(at, size, 0, colour, standing: true);
+        // A standing box's faces: the top, then the faces towards −z and +z, four corners each.
+        int face = first + 8;
+        Detail(Level.Far);
+        Triangle(face, face + 1, face + 2);
+        Triangle(face, face + 2, face + 3);
+        Detail(was);
     }
 
     public Mesh ToMesh() => Mesh.Custom(Final(v), Final(n), Final(t), Final(c));

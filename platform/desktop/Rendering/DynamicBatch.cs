@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Platform.Rendering;
 using EColor = Platform.Maths.Color;
 
@@ -64,28 +66,38 @@ internal sealed class DynamicBatch
         var t = world.Translation - Origin;
 
         float cr = Math.Clamp(color.r, 0f, 1f), cg = Math.Clamp(color.g, 0f, 1f), cb = Math.Clamp(color.b, 0f, 1f), ca = Math.Clamp(color.a, 0f, 1f);
-        for (int i = 0; i < n; i++)
+        // The GL frame mirrors z: fold the mirror into the axes once rather than into every vertex.
+        var mirror = new Vector3(1f, 1f, -1f);
+        a0 *= mirror; a1 *= mirror; a2 *= mirror; t *= mirror;
+        c0 *= mirror; c1 *= mirror; c2 *= mirror;
+        ref Vector3 pos = ref Unsafe.As<float, Vector3>(ref MemoryMarshal.GetArrayDataReference(Positions));
+        ref Vector3 nor = ref Unsafe.As<float, Vector3>(ref MemoryMarshal.GetArrayDataReference(Normals));
+        ref uint col = ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(Colors));
+        // Capacity was checked above: v0 + n vertices fit.
+        pos = ref Unsafe.Add(ref pos, v0);
+        nor = ref Unsafe.Add(ref nor, v0);
+        col = ref Unsafe.Add(ref col, v0);
+        var src = positions.AsSpan(0, n);
+        int withNormals = Math.Min(n, normals.Length);
+        for (int i = 0; i < src.Length; i++)
         {
-            var p = positions[i];
-            var q = p.X * a0 + p.Y * a1 + p.Z * a2 + t;
-            var nn = i < normals.Length ? normals[i] : Vector3.UnitY;
+            var p = src[i];
+            Unsafe.Add(ref pos, i) = p.X * a0 + p.Y * a1 + p.Z * a2 + t;
+            var nn = i < withNormals ? normals[i] : Vector3.UnitY;
             var m = nn.X * c0 + nn.Y * c1 + nn.Z * c2;
-            float len = m.Length();
-            m = len > 1e-20f ? m / len : Vector3.UnitY;
-            int k = (v0 + i) * 3;
-            // The GL frame mirrors z.
-            Positions[k] = q.X; Positions[k + 1] = q.Y; Positions[k + 2] = -q.Z;
-            Normals[k] = m.X; Normals[k + 1] = m.Y; Normals[k + 2] = -m.Z;
-            int c = (v0 + i) * 4;
-            if (colors != null && i < colors.Length)
-            {
-                var vc = colors[i];
-                Colors[c] = Scale(vc.r, cr); Colors[c + 1] = Scale(vc.g, cg); Colors[c + 2] = Scale(vc.b, cb); Colors[c + 3] = Scale(vc.a, ca);
-            }
-            else
-            {
-                Colors[c] = Scale(255, cr); Colors[c + 1] = Scale(255, cg); Colors[c + 2] = Scale(255, cb); Colors[c + 3] = Scale(255, ca);
-            }
+            float len2 = m.LengthSquared();
+            Unsafe.Add(ref nor, i) = len2 > 1e-30f ? m / MathF.Sqrt(len2) : Vector3.UnitY;
+        }
+        int withColours = colors == null ? 0 : Math.Min(n, colors.Length);
+        for (int i = 0; i < withColours; i++)
+        {
+            var vc = colors![i];
+            Unsafe.Add(ref col, i) = Pack(Scale(vc.r, cr), Scale(vc.g, cg), Scale(vc.b, cb), Scale(vc.a, ca));
+        }
+        if (withColours < n)
+        {
+            uint plain = Pack(Scale(255, cr), Scale(255, cg), Scale(255, cb), Scale(255, ca));
+            for (int i = withColours; i < n; i++) Unsafe.Add(ref col, i) = plain;
         }
         // The GL mirror turns counter-clockwise triangles clockwise: swap two corners to keep the
         // front faces in front, unless the renderer's own matrix or the mesh's winding turns them back.
@@ -104,4 +116,9 @@ internal sealed class DynamicBatch
     }
 
     static byte Scale(byte value, float by) => (byte)(value * by + 0.5f);
+
+    /// <summary>Four colour bytes in memory order (r first), as one store.</summary>
+    static uint Pack(byte r, byte g, byte b, byte a) => BitConverter.IsLittleEndian
+        ? r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24
+        : (uint)r << 24 | (uint)g << 16 | (uint)b << 8 | a;
 }

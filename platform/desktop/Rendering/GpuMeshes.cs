@@ -20,6 +20,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         public int lastUsedFrame;
         public bool listed;
         public float radius;
+        public float longestEdge;
         public int keepFrames;
         public int facingVersion = -1;
         public Facing facing;
@@ -29,6 +30,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     public static readonly float[] LodDetail = { 1f, 0.5f, 0.34f };
     readonly RMesh[][][] primitives = new RMesh[(int)PrimitiveShape.Custom][][];
     readonly MeshData[][] sources = new MeshData[(int)PrimitiveShape.Custom][];
+    readonly float[][] primitiveEdges = new float[(int)PrimitiveShape.Custom][];
     readonly ConditionalWeakTable<Platform.Rendering.Mesh, Entry> custom = new();
     readonly List<Entry> customEntries = new();
 
@@ -38,11 +40,13 @@ internal sealed unsafe class GpuMeshes : IDisposable
         {
             primitives[s] = new RMesh[LodDetail.Length][];
             sources[s] = new MeshData[LodDetail.Length];
+            primitiveEdges[s] = new float[LodDetail.Length];
             for (int l = 0; l < LodDetail.Length; l++)
             {
                 bool shared = l > 0 && (PrimitiveShape)s is PrimitiveShape.Cube or PrimitiveShape.Plane;
                 sources[s][l] = shared ? sources[s][0] : PrimitiveGeometry.Build((PrimitiveShape)s, LodDetail[l]);
                 primitives[s][l] = shared ? primitives[s][0] : Upload(sources[s][l]);
+                primitiveEdges[s][l] = VertexFog.LongestEdge(sources[s][l].positions, sources[s][l].indices);
             }
         }
     }
@@ -69,6 +73,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
                 : Array.Empty<RMesh>();
             e.version = mesh.version;
             e.radius = Radius(mesh.vertices);
+            e.longestEdge = mesh.vertices is { } pv && mesh.triangles is { } pt ? VertexFog.LongestEdge(pv, pt) : 0f;
         }
         return e.parts;
     }
@@ -116,6 +121,14 @@ internal sealed unsafe class GpuMeshes : IDisposable
     {
         Get(mesh, frame);
         return custom.TryGetValue(mesh, out var e) ? e.radius : 0f;
+    }
+
+    /// <summary>The longest triangle edge of a mesh in its own units, at a level of detail for the primitives.</summary>
+    public float LongestEdge(Platform.Rendering.Mesh mesh, int frame, int lod = 0)
+    {
+        if (mesh.shape != PrimitiveShape.Custom) return primitiveEdges[(int)mesh.shape][lod];
+        Get(mesh, frame);
+        return custom.TryGetValue(mesh, out var e) ? e.longestEdge : 0f;
     }
 
     static float Radius(Vector3[]? vertices)

@@ -21,13 +21,16 @@ internal sealed class PointLights
 internal sealed unsafe class LitProgram : IDisposable
 {
     readonly Shader shader;
-    readonly int viewPos, lightDir, lightColor, ambient, emission, unlit, twoSided, fog, fogColor;
+    readonly int viewPos, lightDir, lightColor, ambient, emission, unlit, twoSided, fog, fogLine, fogColor;
     readonly int pointCount, pointPos, pointColor, pointRange;
     RMaterial material;
 
-    public LitProgram(bool instancedVariant, bool pointLights = true)
+    /// <param name="vertexFog">Without point lights only: the fog worked out per vertex (see <see cref="VertexFog"/>).</param>
+    public LitProgram(bool instancedVariant, bool pointLights = true, bool vertexFog = false)
     {
-        shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(instancedVariant, pointLights), pointLights ? Shaders.LitFragment : Shaders.LitFragmentFlat);
+        VertexFogged = !pointLights && vertexFog;
+        shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(instancedVariant, pointLights, VertexFogged),
+            pointLights ? Shaders.LitFragment : VertexFogged ? Shaders.LitFragmentVertexFog : Shaders.LitFragmentFlat);
         viewPos = Raylib.GetShaderLocation(shader, "viewPos");
         shader.Locs[(int)ShaderLocationIndex.VectorView] = viewPos;
         if (instancedVariant) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
@@ -38,6 +41,7 @@ internal sealed unsafe class LitProgram : IDisposable
         unlit = Raylib.GetShaderLocation(shader, "unlit");
         twoSided = Raylib.GetShaderLocation(shader, "twoSided");
         fog = Raylib.GetShaderLocation(shader, "fogParams");
+        fogLine = Raylib.GetShaderLocation(shader, "fogLine");
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         pointCount = Raylib.GetShaderLocation(shader, "pointCount");
         pointPos = Raylib.GetShaderLocation(shader, "pointPos");
@@ -48,6 +52,7 @@ internal sealed unsafe class LitProgram : IDisposable
     }
 
     public RMaterial Material => material;
+    public bool VertexFogged { get; }
 
     public void SetFrame(in FrameUniforms u)
     {
@@ -55,8 +60,17 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(shader, lightDir, u.LightDir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, lightColor, u.LightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambient, u.Ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fog, u.Fog, ShaderUniformDataType.Vec3);
+        if (fog >= 0) Raylib.SetShaderValue(shader, fog, u.Fog, ShaderUniformDataType.Vec3);
+        if (fogLine >= 0) Raylib.SetShaderValue(shader, fogLine, FogLine(u.Fog), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, fogColor, u.FogColor, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>The fog's share as a line in the distance: (scale, offset), none when the fog is off.</summary>
+    internal static Vector2 FogLine(Vector3 fog)
+    {
+        if (fog.Z < 0.5f) return Vector2.Zero;
+        float scale = 1f / MathF.Max(fog.Y - fog.X, 0.001f);
+        return new Vector2(scale, -fog.X * scale);
     }
 
     public void SetPointLights(PointLights p)

@@ -32,6 +32,8 @@ public sealed unsafe partial class SceneRenderer
         public bool TwoSided, Unlit;
         public EColor Emission;
         public bool Used;
+        /// <summary>Longest triangle edge, in world units, among this frame's members.</summary>
+        public float LongestEdge;
     }
 
     /// <summary>Meshes of at most this many vertices are merged; bigger ones are drawn as they are.</summary>
@@ -69,7 +71,7 @@ public sealed unsafe partial class SceneRenderer
     {
         RenderersMerged = 0;
         foreach (var g in mergedGroups)
-            if (g != null) { g.Used = false; g.Cpu.Clear(camPos); }
+            if (g != null) { g.Used = false; g.LongestEdge = 0f; g.Cpu.Clear(camPos); }
         if (mergeCount > 1) Array.Sort(mergeDepths, mergeItems, 0, mergeCount);
         for (int i = 0; i < mergeCount; i++)
         {
@@ -87,7 +89,12 @@ public sealed unsafe partial class SceneRenderer
                     added = g.Cpu.TryAdd(src.positions, src.normals, null, src.indices, it.World, it.Color);
                 }
             }
-            if (added) { g!.Used = true; RenderersMerged++; }
+            if (added)
+            {
+                g!.Used = true;
+                g.LongestEdge = MathF.Max(g.LongestEdge, meshes.LongestEdge(it.Mesh, frame, it.Lod) * MaxAxis(it.World));
+                RenderersMerged++;
+            }
             else AddToBatch(it.Mesh, it.Lod, it.Color, it.Emission, it.Unlit, it.World, it.Depth);
         }
         mergeCount = 0;
@@ -138,9 +145,10 @@ public sealed unsafe partial class SceneRenderer
             mesh.TriangleCount = cpu.IndexCount / 3;
             if (g.TwoSided) Rlgl.DisableBackfaceCulling();
             else Rlgl.EnableBackfaceCulling();
-            single.SetSurface(EColor.white, g.Emission, g.Unlit, g.TwoSided);
+            var program = ProgramFor(false, g.LongestEdge);
+            program.SetSurface(EColor.white, g.Emission, g.Unlit, g.TwoSided);
             var at = GlSpace.Matrix(Matrix4x4.CreateTranslation(cpu.Origin));
-            Raylib.DrawMesh(mesh, single.Material, at);
+            Raylib.DrawMesh(mesh, program.Material, at);
             DrawCalls++;
             Submitted(cpu.VertexCount);
         }

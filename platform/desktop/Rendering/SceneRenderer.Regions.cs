@@ -16,6 +16,7 @@ public sealed unsafe partial class SceneRenderer
         public StaticBatch Batch;
         public EMesh Mesh;
         public Matrix4x4 Gl;
+        public float Scale;
         public float Depth;
         public bool Transparent;
     }
@@ -66,7 +67,9 @@ public sealed unsafe partial class SceneRenderer
             if (OutsidePlane(c, e, -cx, 0f, sx) || OutsidePlane(c, e, cx, 0f, sx)) continue;
             if (OutsidePlane(c, e, 0f, -cy, sy) || OutsidePlane(c, e, 0f, cy, sy)) continue;
             int lod = g.LevelAt(distance);
-            var gl = GlSpace.Matrix(g.transform.localToWorldMatrix);
+            var toWorld = g.transform.localToWorldMatrix;
+            var gl = GlSpace.Matrix(toWorld);
+            float scale = MaxAxis(toWorld);
             RegionsDrawn++;
             for (int b = 0; b < list.Count; b++)
             {
@@ -79,7 +82,7 @@ public sealed unsafe partial class SceneRenderer
                 while (at > 0 && regionDraws[at - 1].Depth > distance) { regionDraws[at] = regionDraws[at - 1]; at--; }
                 regionDraws[at] = new RegionDraw
                 {
-                    Batch = batch, Mesh = mesh, Gl = gl, Depth = distance,
+                    Batch = batch, Mesh = mesh, Gl = gl, Scale = scale, Depth = distance,
                     Transparent = batch.material.color.a < 0.999f,
                 };
             }
@@ -111,10 +114,11 @@ public sealed unsafe partial class SceneRenderer
             if (d.Batch.twoSided) Rlgl.DisableBackfaceCulling();
             else Rlgl.EnableBackfaceCulling();
             var mat = d.Batch.material;
-            single.SetSurface(mat.color, mat.emission, mat.unlit, d.Batch.twoSided);
+            var program = ProgramFor(false, meshes.LongestEdge(d.Mesh, frame) * d.Scale);
+            program.SetSurface(mat.color, mat.emission, mat.unlit, d.Batch.twoSided);
             for (int p = 0; p < parts.Length; p++)
             {
-                Raylib.DrawMesh(parts[p], single.Material, d.Gl);
+                Raylib.DrawMesh(parts[p], program.Material, d.Gl);
                 DrawCalls++;
                 Submitted(parts[p].VertexCount);
             }

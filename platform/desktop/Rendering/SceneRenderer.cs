@@ -36,6 +36,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         public Matrix4x4[] transforms = new Matrix4x4[8];
         public float[] depths = new float[8];
         public float nearest;
+        /// <summary>The largest scale among this frame's instances (for the fog variant).</summary>
+        public float maxScale;
         public int count;
         public int frame = -1;
         public bool Transparent => Key.Color.a < 0.999f;
@@ -44,9 +46,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     static readonly EMaterial Fallback = new("Default", new EColor(0.82f, 0.82f, 0.8f));
 
     readonly GpuMeshes meshes;
-    readonly LitProgram litSingle, litInstanced, flatSingle, flatInstanced;
-    // This frame's programs: the flat ones when no point light is in reach.
+    readonly LitProgram litSingle, litInstanced, flatSingle, flatInstanced, fogSingle, fogInstanced;
+    // This frame's programs: the flat ones when no point light is in reach, and then the vertex-fog
+    // ones for meshes whose triangles are no longer than vertexFogEdge.
     LitProgram single, instanced;
+    float vertexFogEdge = -1f;
     readonly Shader sky;
     readonly int skyScreen, skyForward, skyRight, skyUp, skyExtent, skyZenith, skyHorizon;
     readonly Dictionary<BatchKey, Batch> batches = new();
@@ -81,6 +85,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         litInstanced = new LitProgram(true);
         flatSingle = new LitProgram(false, pointLights: false);
         flatInstanced = new LitProgram(true, pointLights: false);
+        fogSingle = new LitProgram(false, pointLights: false, vertexFog: true);
+        fogInstanced = new LitProgram(true, pointLights: false, vertexFog: true);
         single = litSingle;
         instanced = litInstanced;
         sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
@@ -111,10 +117,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var cube = meshes.Get(EMesh.Cube, 0);
         var far = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0, 0, -5));
         var pair = stackalloc Matrix4x4[] { far, far };
-        for (int pass = 0; pass < 4; pass++)
+        for (int pass = 0; pass < 6; pass++)
         {
-            single = pass < 2 ? litSingle : flatSingle;
-            instanced = pass < 2 ? litInstanced : flatInstanced;
+            single = pass < 2 ? litSingle : pass < 4 ? flatSingle : fogSingle;
+            instanced = pass < 2 ? litInstanced : pass < 4 ? flatInstanced : fogInstanced;
             single.SetFrame(frameUniforms);
             instanced.SetFrame(frameUniforms);
             if ((pass & 1) == 1) Rlgl.DisableDepthMask();
@@ -131,6 +137,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 DrawSky(null, Quaternion.Identity, 1f, 1f, width, height);
             }
         }
+        single = litSingle;
+        instanced = litInstanced;
         EndScenePass();
     }
 
@@ -192,6 +200,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         instanced.SetFrame(frameUniforms);
         single.SetPointLights(points);
         instanced.SetPointLights(points);
+        // Point lights are lit per pixel, so with one in reach every mesh keeps the exact fog.
+        vertexFogEdge = points.Count > 0 ? -1f : VertexFog.EdgeLimit(look.fog, look.fogStartDistance, look.fogEndDistance);
+        if (vertexFogEdge >= 0f)
+        {
+            fogSingle.SetFrame(frameUniforms);
+            fogInstanced.SetFrame(frameUniforms);
+        }
         // Meshes without colours read this default for the vertex colour attribute.
         var white = stackalloc float[] { 1f, 1f, 1f, 1f };
         Rlgl.SetVertexAttributeDefault(3, white, (int)ShaderAttributeDataType.Vec4, 4);
@@ -335,6 +350,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             batch.frame = frame;
             batch.count = 0;
             batch.nearest = float.MaxValue;
+            batch.maxScale = 0f;
             drawList.Add(batch);
         }
         if (batch.count == batch.transforms.Length)
@@ -344,6 +360,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
         batch.depths[batch.count] = depth;
         batch.nearest = MathF.Min(batch.nearest, depth);
+        batch.maxScale = MathF.Max(batch.maxScale, MaxAxis(world));
         batch.transforms[batch.count++] = GlSpace.Matrix(world);
     }
 
@@ -388,7 +405,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (twoSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
         bool useInstancing = b.count >= InstancingThreshold;
-        var program = useInstancing ? instanced : single;
+        var program = ProgramFor(useInstancing, meshes.LongestEdge(b.Key.Mesh, frame, b.Key.Lod) * b.maxScale);
         program.SetSurface(b.Key.Color, b.Key.Emission, b.Key.Unlit, twoSided);
         var material = program.Material;
         fixed (Matrix4x4* t = b.transforms)
@@ -408,6 +425,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 Submitted(parts[p].VertexCount * b.count);
             }
         }
+    }
+
+    /// <summary>This frame's program for a draw whose longest triangle edge is <paramref name="worldEdge"/> in world units.</summary>
+    LitProgram ProgramFor(bool instancedDraw, float worldEdge)
+    {
+        bool vertexFog = worldEdge <= vertexFogEdge;
+        return instancedDraw ? vertexFog ? fogInstanced : instanced : vertexFog ? fogSingle : single;
     }
 
     /// <summary>Counts vertices sent and hands the queued work to the driver once enough has gathered.</summary>
@@ -472,6 +496,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         litInstanced.Dispose();
         flatSingle.Dispose();
         flatInstanced.Dispose();
+        fogSingle.Dispose();
+        fogInstanced.Dispose();
         Raylib.UnloadShader(sky);
     }
 

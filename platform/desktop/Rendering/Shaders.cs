@@ -3,12 +3,13 @@ namespace Platform.Desktop.Rendering;
 /// <summary>
 /// The lit surface shader (a directional sun and hemispheric ambient per vertex, up to four point
 /// lights and linear distance fog per pixel) in a single-draw and an instanced variant, each with
-/// and without point lights, and the sky gradient.
+/// and without point lights, the latter also with the fog per vertex; and the sky gradient.
 /// </summary>
 internal static class Shaders
 {
-    public static string LitVertex(bool instanced, bool pointLights) => "#version 330\n" + (instanced ? "#define INSTANCED 1\n" : "")
-        + (pointLights ? "#define POINT_LIGHTS 1\n" : "") + """
+    /// <param name="vertexFog">Without point lights only: the fog blended in per vertex too, for meshes whose triangles are small against the fog's depth.</param>
+    public static string LitVertex(bool instanced, bool pointLights, bool vertexFog = false) => "#version 330\n" + (instanced ? "#define INSTANCED 1\n" : "")
+        + (pointLights ? "#define POINT_LIGHTS 1\n" : vertexFog ? "#define VERTEX_FOG 1\n" : "") + """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -25,11 +26,21 @@ internal static class Shaders
         uniform vec3 ambient;
         uniform float unlit;
         uniform float twoSided;
+        #ifndef POINT_LIGHTS
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        #endif
+        #ifdef VERTEX_FOG
+        uniform vec2 fogLine;
+        uniform vec3 fogColor;
+        #endif
         #ifdef POINT_LIGHTS
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragLight;
+        #elif defined(VERTEX_FOG)
+        out vec4 fragColor;
         #else
         out vec3 fragOffset;
         out vec4 fragColor;
@@ -61,10 +72,20 @@ internal static class Shaders
             fragNormal = n;
             fragColor = vertexColor;
         #else
-            // Without point lights nothing needs the normal per pixel: light the vertex colour here
-            // and hand on only the offset from the eye for the fog (exact when interpolated).
+            // Without point lights nothing needs the normal per pixel: the vertex colour is lit, tinted
+            // and given its glow here, so a pixel only interpolates it (and the fog, below).
+            vec3 rgb = colDiffuse.rgb * vertexColor.rgb * light + emission;
+            float alpha = colDiffuse.a * vertexColor.a;
+        #ifdef VERTEX_FOG
+            // Small triangles: the fog's linear ramp interpolated across one differs from the exact
+            // one by less than a shade of the colour.
+            float f = clamp(length(world.xyz - viewPos) * fogLine.x + fogLine.y, 0.0, 1.0);
+            fragColor = vec4(mix(rgb, fogColor, f), alpha);
+        #else
+            // The offset from the eye interpolates exactly, so large triangles keep an exact fog.
             fragOffset = world.xyz - viewPos;
-            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+            fragColor = vec4(rgb, alpha);
+        #endif
         #endif
         }
         """;
@@ -113,28 +134,31 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// The lit fragment shader for frames with no point light in reach: seven interpolated values
-    /// instead of thirteen, which a software rasteriser pays for at every pixel.
+    /// The lit fragment shader for frames with no point light in reach: the colour comes lit from the
+    /// vertices and only the fog is worked out here, from the interpolated offset from the eye (seven
+    /// values per pixel instead of thirteen, which a software rasteriser pays for at every pixel).
+    /// <c>fogLine</c> maps a distance to the fog's share (0, 0 when there is no fog).
     /// </summary>
     public const string LitFragmentFlat = """
         #version 330
         in vec3 fragOffset;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 emission;
-        uniform vec3 fogParams;
+        uniform vec2 fogLine;
         uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
-            vec3 rgb = colDiffuse.rgb * fragColor.rgb + emission;
-            if (fogParams.z > 0.5)
-            {
-                float f = clamp((length(fragOffset) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-                rgb = mix(rgb, fogColor, f);
-            }
-            finalColor = vec4(rgb, colDiffuse.a * fragColor.a);
+            float f = clamp(length(fragOffset) * fogLine.x + fogLine.y, 0.0, 1.0);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, f), fragColor.a);
         }
+        """;
+
+    /// <summary>The fragment shader of the vertex-fog variant: the vertices did all the work.</summary>
+    public const string LitFragmentVertexFog = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
         """;
 
     public const string SkyVertex = """
