@@ -365,7 +365,7 @@ static class ForestGround
                 var a = RoadPoint(z, side * half); var c = RoadPoint(z2, side * half);
                 b.Quad(a, c, c - new Vector3(0, 1.1f, 0), a - new Vector3(0, 1.1f, 0), Concrete);
                 // Posts and a red top rail.
-                b.Box(a, new Vector3(0.16f, 1.05f, 0.16f), 0, Railing, standing: true);
+                b.Post(a, new Vector3(0.16f, 1.05f, 0.16f), Railing);
                 var ta = a + new Vector3(0, 1.0f, 0); var tc = c + new Vector3(0, 1.0f, 0);
                 b.Quad(ta, tc, tc + new Vector3(0, 0.12f, 0), ta + new Vector3(0, 0.12f, 0), Steel);
                 var ma = a + new Vector3(0, 0.5f, 0); var mc = c + new Vector3(0, 0.5f, 0);

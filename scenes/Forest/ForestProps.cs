@@ -145,7 +145,10 @@ static class ForestProps
                 var a = P(z, r) + new Vector3(0, 0.14f, 0); var c = P(z2, r) + new Vector3(0, 0.14f, 0);
                 var s = RailSide(z) * 0.05f;
                 b.Quad(a - s, a + s, c + s, c - s, RailSteel);
+                // The rail's side, 12 cm tall, is less than a pixel from a block away.
+                b.Detail(MeshBuilder.Level.Near);
                 b.Quad(a - s, c - s, c - s - new Vector3(0, 0.12f, 0), a - s - new Vector3(0, 0.12f, 0), Shade(RailSteel, 0.7f));
+                b.Detail(MeshBuilder.Level.Both);
             }
         }
         if (region.Contains(StationZ))
@@ -233,7 +236,7 @@ static class ForestProps
                 if (church) Church(b, p, yaw);
                 else House(b, p, yaw, rng);
                 var lamp = RoadPoint(zz + 6f, side * 5.4f);
-                b.Box(lamp, new Vector3(0.14f, 4.2f, 0.14f), 0, Rgb(0x3A3D44), standing: true);
+                b.Post(lamp, new Vector3(0.14f, 4.2f, 0.14f), Rgb(0x3A3D44));
                 b.Box(lamp + new Vector3(-side * 0.5f, 4.1f, 0), new Vector3(1.1f, 0.12f, 0.14f), 0, Rgb(0x3A3D44));
                 b.Box(lamp + new Vector3(-side * 1.0f, 3.85f, 0), new Vector3(0.4f, 0.25f, 0.4f), 0, Rgb(0xFFF2B0));
                 // A picket fence in front of the garden.

@@ -67,6 +67,14 @@ public sealed class MeshLevels : Behaviour
     public float Distance(Vector3 point)
     {
         Bounds();
+        var m = transform.localToWorldMatrix;
+        // Most meshes that switch are scenery placed without a turn or a scale: their box in the world
+        // is the local box moved, no inverse needed.
+        if (m.M11 == 1f && m.M22 == 1f && m.M33 == 1f && m.M12 == 0f && m.M13 == 0f && m.M21 == 0f && m.M23 == 0f && m.M31 == 0f && m.M32 == 0f)
+        {
+            var at = m.Translation;
+            return Vector3.Distance(point, Vector3.Clamp(point, lo + at, hi + at));
+        }
         var t = transform;
         var local = t.InverseTransformPoint(point);
         return Vector3.Distance(point, t.TransformPoint(Vector3.Clamp(local, lo, hi)));

@@ -69,6 +69,21 @@ public class MeshLevelsTests
         Assert.Same(near, renderer.mesh);
     }
 
+    [Fact]
+    public void Distance_TurnedAndScaledMesh_IsToTheNearestPointOfItsBoxAsPlaced()
+    {
+        var (host, _, renderer, levels, _, _) = Strip();
+        using var _h = host;
+        // Turned a quarter round y and doubled: the strip now runs from x = 0 to x = 200, z = 0 to 20.
+        renderer.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        renderer.transform.localScale = new Vector3(2f);
+        Assert.Equal(40f, levels.Distance(new Vector3(100f, 0f, 60f)), 3);
+        Assert.Equal(30f, levels.Distance(new Vector3(-30f, 0f, 10f)), 3);
+        renderer.transform.rotation = Quaternion.Identity;
+        renderer.transform.localScale = Vector3.One;
+        Assert.Equal(20f, levels.Distance(new Vector3(0f, 0f, -10f)), 3);
+    }
+
     [Theory]
     [InlineData(50f, -1, 0f, MeshLevels.Near)]
     [InlineData(90f, -1, 0f, MeshLevels.Far)]
