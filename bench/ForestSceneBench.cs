@@ -125,6 +125,8 @@ public static class ForestRideProbe
         readonly Dictionary<int, int> calls = new();
         /// <summary>How long the last build step took (zero once read by the frame that ran it).</summary>
         public double lastStep;
+        /// <summary>The slow build steps, printed after the ride.</summary>
+        public readonly List<string> notes = new(256);
         public Entity? BuildStep(int i)
         {
             int call = calls[i] = calls.GetValueOrDefault(i) + 1;
@@ -132,7 +134,8 @@ public static class ForestRideProbe
             var sw = Stopwatch.StartNew();
             var r = inner.BuildStep(i);
             lastStep = sw.Elapsed.TotalMilliseconds;
-            if (sw.Elapsed.TotalMilliseconds > 1.0) Console.WriteLine($"    build step {call} of region {i}: {sw.Elapsed.TotalMilliseconds:0.00} ms{(r != null ? " (last)" : "")}, {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:0.00} ms of it paused by the GC");
+            // Noted, not printed: the console's first line costs milliseconds, which would land in the frame measured.
+            if (sw.Elapsed.TotalMilliseconds > 1.0) notes.Add($"    build step {call} of region {i}: {sw.Elapsed.TotalMilliseconds:0.00} ms{(r != null ? " (last)" : "")}, {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:0.00} ms of it paused by the GC");
             return r;
         }
     }
@@ -148,6 +151,8 @@ public static class ForestRideProbe
         var streaming = Entity.FindObjectOfType<Game.Forest.CourseStreaming>()!;
         Timed? timed = null;
         if (Environment.GetEnvironmentVariable("PROBE_SLOW") != null) streaming.regions = timed = new Timed { inner = streaming.regions! };
+        // The console's first line is written before the ride, not in one of its frames.
+        if (timed != null) Console.WriteLine($"  level {level} loaded in {load:0.0} ms");
         int Active() { int n = 0; for (int i = 0; i < ForestCourse.RegionCount; i++) if (streaming.IsActive(i)) n += 1 << (i % 30); return n; }
         var alloc = Environment.GetEnvironmentVariable("PROBE_TYPES") != null ? new AllocationSampler() : null;
         if (alloc != null) alloc.on = true;
@@ -175,6 +180,7 @@ public static class ForestRideProbe
             frames++;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (timed != null) foreach (var note in timed.notes) Console.WriteLine(note);
         if (alloc != null) { alloc.on = false; alloc.Print(); }
         if (timed != null)
             foreach (var kind in new[] { GCKind.Ephemeral, GCKind.FullBlocking, GCKind.Background })

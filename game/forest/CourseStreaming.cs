@@ -48,8 +48,7 @@ public sealed class CourseStreaming : Behaviour
 
     protected override void Update()
     {
-        if (!started) return;
-        Refresh(synchronous: false);
+        if (started) Refresh(synchronous: false);
     }
 
     void Refresh(bool synchronous)
@@ -83,7 +82,7 @@ public sealed class CourseStreaming : Behaviour
         if (!synchronous && !switched && collectionOwed && pacing!.CanCollectYoung)
         {
             collectionOwed = false;
-            pacing?.CollectYoung();
+            pacing.CollectYoung();
         }
         else if (!synchronous && !switched && next > 0 && next < roots.Length && roots[next] == null)
         {

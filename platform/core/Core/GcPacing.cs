@@ -34,12 +34,16 @@ public sealed class GcPacing : EngineSystem
 
     /// <summary>
     /// The scene's first frame still makes what lives as long as the scene (colliders joining the
-    /// physics world, first-frame caches): collected at its end, as part of the load.
+    /// physics world, first-frame caches): collected at its end, as part of the load, twice, so
+    /// that it reaches the old generation now. Left one generation short, the three megabytes or
+    /// so of a course's first colliders were marked again by the ride's first young collection,
+    /// a 2–4 ms frame.
     /// </summary>
     protected internal override void EndOfFrame()
     {
         if (!firstFrame) return;
         firstFrame = false;
+        CollectYoung();
         CollectYoung();
     }
 

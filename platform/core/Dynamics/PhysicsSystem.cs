@@ -48,6 +48,24 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
         if (Active == w) Active = null;
     }
 
+    bool joinAtFrameEnd;
+
+    protected internal override void SceneStarted(Scene scene) => joinAtFrameEnd = true;
+
+    /// <summary>
+    /// A scene's colliders and bodies join its world at the end of its first frame rather than at
+    /// the next step (a first frame shorter than a step has none): what they make, megabytes for a
+    /// large scene, is then part of the load and of the collection that ends it (see GcPacing),
+    /// not of a frame of play.
+    /// </summary>
+    protected internal override void EndOfFrame()
+    {
+        if (!joinAtFrameEnd) return;
+        joinAtFrameEnd = false;
+        var w = Active;
+        if (w != null && !w.IsDisposed) w.Sync();
+    }
+
     protected internal override void FixedStep(float dt)
     {
         var w = Active;

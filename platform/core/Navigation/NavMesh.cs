@@ -33,7 +33,14 @@ public sealed partial class NavMesh
     internal NavMesh(Scene scene) { this.scene = scene; }
 
     /// <summary>How far obstacles reach into the walkable grid (the usual agent's radius).</summary>
-    public float agentRadius { get; set; } = 0.4f;
+    public float agentRadius
+    {
+        get => agentRadiusValue;
+        // Every obstacle's footprint changes with it.
+        set { if (value != agentRadiusValue) { agentRadiusValue = value; dirty = rebuildAll = true; } }
+    }
+
+    float agentRadiusValue = 0.4f;
     public float cellSize => cell;
     public int walkableCellCount { get; private set; }
 
@@ -49,10 +56,10 @@ public sealed partial class NavMesh
         return m;
     }
 
-    /// <summary>A mesh of the scene's live areas and obstacles built from nothing, apart from the scene's own (to check the one kept up to date against).</summary>
-    internal static NavMesh BuiltFromNothing(Scene scene)
+    /// <summary>A mesh of the scene's live areas and obstacles, with this one's settings, built from nothing apart from the scene's own (to check the one kept up to date against).</summary>
+    internal NavMesh BuiltFromNothing()
     {
-        var m = new NavMesh(scene);
+        var m = new NavMesh(scene) { agentRadius = agentRadius };
         foreach (var a in scene.AllComponents<NavMeshArea>())
             if (a.live && a.entity.activeInHierarchy) m.areas.Add(a);
         foreach (var o in scene.AllComponents<NavMeshObstacle>())

@@ -55,6 +55,25 @@ public class NavMeshUpdateTests
         AssertSame(mesh, host);
     }
 
+    [Fact]
+    public void AgentRadius_Changed_RecutsEveryObstacleWithTheNewMargin()
+    {
+        using var host = new TestHost();
+        host.Load("Yard", _ =>
+        {
+            Region(0);
+            var block = new Entity("Block");
+            block.transform.position = new Vector3(-3.5f, 1.5f, -15);
+            block.AddComponent<NavMeshObstacle>();
+        });
+        var mesh = NavMesh.For(host.Scene)!;
+        // 1.2 m from the block's centre: clear of a 0.4 m margin, inside a 1 m one.
+        Assert.True(mesh.IsWalkable(-3.5f, -16.2f, out _));
+        mesh.agentRadius = 1f;
+        Assert.False(mesh.IsWalkable(-3.5f, -16.2f, out _));
+        AssertSame(mesh, host);
+    }
+
     /// <summary>A 50 m stretch of road towards −z: pieces that wander in x, climb and turn, and a lay-by beside them.</summary>
     static Entity Region(int r)
     {
@@ -78,7 +97,7 @@ public class NavMeshUpdateTests
     /// <summary>Every cell of the course, walkable or not and its height, and a plan along it, as in a mesh built from nothing.</summary>
     static void AssertSame(NavMesh mesh, TestHost host)
     {
-        var fresh = NavMesh.BuiltFromNothing(host.Scene);
+        var fresh = mesh.BuiltFromNothing();
         mesh.EnsureBuilt();
         Assert.Equal(fresh.walkableCellCount, mesh.walkableCellCount);
         for (float z = 5f; z > -510f; z -= 0.25f)
