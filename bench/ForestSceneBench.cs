@@ -90,6 +90,9 @@ public static class ForestRideProbe
         public void Dispose() => engine.Dispose();
     }
 
+    /// <summary>The marks through the frame, when PROBE_PHASES is set.</summary>
+    internal static readonly FrameMarks Marks = new();
+
     /// <summary>Opens "GamePlayForest" at a level (0: free mode).</summary>
     public static Ride Open(int level)
     {
@@ -99,6 +102,12 @@ public static class ForestRideProbe
         // The collector paced as the app paces it (unless PROBE_UNPACED is set, to see the difference).
         var options = new EngineOptions { Builds = Scenes.BuildOrder.Create(), Prefs = prefs };
         if (Environment.GetEnvironmentVariable("PROBE_UNPACED") == null) options.Systems.Add(new GcPacing());
+        if (Environment.GetEnvironmentVariable("PROBE_PHASES") != null)
+        {
+            // Either side of the physics, navigation and animation, and first and last.
+            foreach (var (order, name) in new[] { (int.MinValue, "first"), (-89, "physics"), (6, "navigation"), (11, "animation"), (int.MaxValue - 1, "last") })
+                options.Systems.Add(new FrameMark(order, name, Marks));
+        }
         var engine = new Engine(options);
         engine.MakeCurrent();
         engine.RequestLoad(SceneNames.GamePlayForest);
@@ -171,12 +180,14 @@ public static class ForestRideProbe
             // The autopilot's look at the traffic is the probe's own work, outside the frame it measures.
             ride.Steer();
             long a0 = GC.GetAllocatedBytesForCurrentThread();
+            Marks.Begin();
             long t0 = Stopwatch.GetTimestamp();
             ride.Tick();
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             long da = GC.GetAllocatedBytesForCurrentThread() - a0;
             if (da > 0) { allocating++; if (Environment.GetEnvironmentVariable("PROBE_ALLOC") != null && allocating % 50 == 1) Console.WriteLine($"  {da} bytes at z {ride.z:0} frame {frames}"); }
             if (times[^1] > 2.0 && Environment.GetEnvironmentVariable("PROBE_SLOW") != null && timed != null) Console.WriteLine($"  {times[^1]:0.00} ms at z {ride.z:0} (region {ForestCourse.RegionAt(ride.z)}, into it {ForestCourse.Region(ForestCourse.RegionAt(ride.z)).High - ride.z:0} m) gc {GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}, build step {timed!.lastStep:0.00} ms{(Active() != active ? ", a region switched" : "")}{(GC.CollectionCount(0) != g0 ? $", last young pause {GC.GetGCMemoryInfo(GCKind.Ephemeral).PauseDurations[0].TotalMilliseconds:0.00} ms promoted {GC.GetGCMemoryInfo(GCKind.Ephemeral).PromotedBytes / 1024} KB" : "")}");
+            if (times[^1] > 1.2 && Environment.GetEnvironmentVariable("PROBE_PHASES") != null) Console.WriteLine($"  {times[^1]:0.00} ms at z {ride.z:0}: {Marks.Describe()}");
             frames++;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -292,5 +303,48 @@ public static class ForestCountProbe
         }
         Console.WriteLine($"bicycle rig: {rigN} drawn renderers, {rigTris} triangles");
         foreach (var kv in byName.OrderByDescending(k => k.Value).Take(8)) Console.WriteLine($"  {kv.Key}: {kv.Value}");
+    }
+}
+
+/// <summary>
+/// Timestamps at a place in the frame's systems, for the ride probe to split a slow frame into its
+/// phases (input, fixed updates, physics, updates, navigation, animation, late updates, the rest).
+/// </summary>
+sealed class FrameMark : Platform.Core.EngineSystem
+{
+    readonly int order;
+    readonly string input, fixedStep, update, end;
+    readonly FrameMarks marks;
+    public FrameMark(int order, string name, FrameMarks marks)
+    {
+        this.order = order; this.marks = marks;
+        input = name + ".input"; fixedStep = name + ".fixed"; update = name + ".update"; end = name + ".end";
+    }
+    public override int Order => order;
+    protected internal override void AfterInput() => marks.Add(input);
+    protected internal override void FixedStep(float dt) => marks.Add(fixedStep);
+    protected internal override void AfterUpdate(float dt) => marks.Add(update);
+    protected internal override void EndOfFrame() => marks.Add(end);
+}
+
+/// <summary>The marks of one frame, kept without allocating.</summary>
+sealed class FrameMarks
+{
+    readonly string[] names = new string[256];
+    readonly long[] stamps = new long[256];
+    int count;
+    public void Begin() { count = 0; Add("begin"); }
+    public void Add(string name) { if (count < names.Length) { names[count] = name; stamps[count] = Stopwatch.GetTimestamp(); count++; } }
+    /// <summary>The time since each mark's predecessor, labelled by the mark, those over 0.05 ms.</summary>
+    public string Describe()
+    {
+        Add("tick end");
+        var parts = new List<string>();
+        for (int i = 1; i < count; i++)
+        {
+            double ms = (stamps[i] - stamps[i - 1]) * 1000.0 / Stopwatch.Frequency;
+            if (ms >= 0.05) parts.Add($"{names[i - 1]}→{names[i]} {ms:0.00}");
+        }
+        return string.Join(", ", parts);
     }
 }

@@ -196,10 +196,17 @@ public sealed class ForestRegions : ICourseRegions
                 }
                 if (w.sceneryBlock < w.props.BlockCount)
                 {
-                    // Copying the scenery into its meshes is most of a millisecond: a few blocks a step.
+                    // Copying the scenery into its meshes is most of a millisecond: a few blocks a
+                    // step, as many as fit a share of vertices, since a village's block holds
+                    // several times a wood's.
                     w.scenery.Clear();
-                    w.props.ToMeshes(w.scenery, w.sceneryBlock, SceneryBlocksPerStep);
-                    w.sceneryBlock += SceneryBlocksPerStep;
+                    int vertices = 0;
+                    while (w.sceneryBlock < w.props.BlockCount && vertices < SceneryVerticesPerStep)
+                    {
+                        int before = w.scenery.Count;
+                        w.props.ToMeshes(w.scenery, w.sceneryBlock++, 1);
+                        for (int i = before; i < w.scenery.Count; i++) vertices += w.scenery[i].mesh.vertices!.Length;
+                    }
                     foreach (var (m, far, o) in w.scenery) Renderer("Scenery", w.root, m, o, far);
                     return null;
                 }
@@ -226,8 +233,12 @@ public sealed class ForestRegions : ICourseRegions
         return root;
     }
 
-    /// <summary>Scenery blocks (of 50 m by a third across) turned into meshes per step.</summary>
-    const int SceneryBlocksPerStep = 8;
+    /// <summary>
+    /// Vertices of scenery blocks (of 50 m by a third across) turned into meshes per step, past
+    /// which the step ends after the block it is on: about a quarter of a millisecond and a young
+    /// collection's slice of allocation.
+    /// </summary>
+    const int SceneryVerticesPerStep = 2500;
 
     /// <summary>Triangles a static collider of the course holds at most, so each joins the physics world within a frame's budget.</summary>
     const int ColliderPiece = 120;
