@@ -149,15 +149,34 @@ public static class ForestRideProbe
         }
     }
 
+    /// <summary>The physics engine's own split of its last step (its stages, then its tree's), the stages over 0.05 ms.</summary>
+    static string JitterTimings(Engine engine)
+    {
+        var world = engine.GetSystem<Platform.Dynamics.PhysicsSystem>()?.Active?.world;
+        if (world == null) return "";
+        var parts = new List<string>();
+        var stages = world.DebugTimings;
+        for (int i = 0; i < stages.Length; i++) if (stages[i] >= 0.05) parts.Add($"{(Jitter2.World.Timings)i} {stages[i]:0.00}");
+        var tree = world.DynamicTree.DebugTimings;
+        for (int i = 0; i < tree.Length; i++) if (tree[i] >= 0.05) parts.Add($"tree {(Jitter2.Collision.DynamicTree.Timings)i} {tree[i]:0.00}");
+        var data = world.RawData;
+        parts.Add($"contacts {data.ActiveContacts.Length} active of {data.Contacts.Length}, bodies {data.ActiveRigidBodies.Length} active of {data.RigidBodies.Length}");
+        return " | last step: " + string.Join(", ", parts);
+    }
+
     public static void Run(int level)
     {
         // Warm the code paths once, so the figures are of a ride, not of the JIT.
-        using (var warm = Open(level)) for (int i = 0; i < 3000; i++) warm.Frame();
+        int warmFrames = int.TryParse(Environment.GetEnvironmentVariable("PROBE_WARM"), out var wf) ? wf : 3000;
+        using (var warm = Open(level)) for (int i = 0; i < warmFrames; i++) warm.Frame();
         GameConstant.IsFreeMode = false;
         var sw = Stopwatch.StartNew();
         using var ride = Open(level);
         double load = sw.Elapsed.TotalMilliseconds;
         var streaming = Entity.FindObjectOfType<Game.Forest.CourseStreaming>()!;
+        // PROBE_STILL_STONES keeps the stone windows' stones in place, to tell their fall from the rest of a slow frame.
+        if (Environment.GetEnvironmentVariable("PROBE_STILL_STONES") != null)
+            foreach (var s in Entity.FindObjectsOfType<Game.Vehicles.Stone_Activation>()) s.enabled = false;
         Timed? timed = null;
         if (Environment.GetEnvironmentVariable("PROBE_SLOW") != null) streaming.regions = timed = new Timed { inner = streaming.regions! };
         // The console's first line is written before the ride, not in one of its frames.
@@ -187,7 +206,7 @@ public static class ForestRideProbe
             long da = GC.GetAllocatedBytesForCurrentThread() - a0;
             if (da > 0) { allocating++; if (Environment.GetEnvironmentVariable("PROBE_ALLOC") != null && allocating % 50 == 1) Console.WriteLine($"  {da} bytes at z {ride.z:0} frame {frames}"); }
             if (times[^1] > 2.0 && Environment.GetEnvironmentVariable("PROBE_SLOW") != null && timed != null) Console.WriteLine($"  {times[^1]:0.00} ms at z {ride.z:0} (region {ForestCourse.RegionAt(ride.z)}, into it {ForestCourse.Region(ForestCourse.RegionAt(ride.z)).High - ride.z:0} m) gc {GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}, build step {timed!.lastStep:0.00} ms{(Active() != active ? ", a region switched" : "")}{(GC.CollectionCount(0) != g0 ? $", last young pause {GC.GetGCMemoryInfo(GCKind.Ephemeral).PauseDurations[0].TotalMilliseconds:0.00} ms promoted {GC.GetGCMemoryInfo(GCKind.Ephemeral).PromotedBytes / 1024} KB" : "")}");
-            if (times[^1] > 1.2 && Environment.GetEnvironmentVariable("PROBE_PHASES") != null) Console.WriteLine($"  {times[^1]:0.00} ms at z {ride.z:0}: {Marks.Describe()}");
+            if (times[^1] > 1.2 && Environment.GetEnvironmentVariable("PROBE_PHASES") != null) Console.WriteLine($"  {times[^1]:0.00} ms at z {ride.z:0}: {Marks.Describe()}{JitterTimings(ride.engine)}");
             frames++;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;

@@ -74,6 +74,11 @@ public static class EngineWarmUp
         Body("Pill", new Vector3(-0.2f, 7, 0.1f)).AddComponent<CapsuleCollider>();
         Body("Crate", new Vector3(0.1f, 9, -0.1f)).AddComponent<BoxCollider>();
         Body("Marble", new Vector3(-0.3f, 11, 0)).AddComponent<SphereCollider>();
+        // A few dozen contacts at once, of balls let go onto the mesh: the physics engine's
+        // bookkeeping for that many takes paths a handful of bodies never reach (1–1.5 ms to
+        // compile in the middle of a ride, the first time a slope's stones come down).
+        for (int i = 0; i < 24; i++)
+            Body("Pebble", new Vector3(9.5f + (i % 6), 0.6f + 0.1f * (i % 3), -2.5f + (i / 6) * 1.5f)).AddComponent<SphereCollider>(c => c.radius = 0.45f);
         var held = Body("Held", new Vector3(4, 3, 4));
         held.AddComponent<SphereCollider>();
         held.GetComponent<Rigidbody>()!.isKinematic = true;
