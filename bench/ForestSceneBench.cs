@@ -191,6 +191,10 @@ public static class ForestRideProbe
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         int frames = 0, allocating = 0;
         var bike = Entity.FindObjectOfType<Game.Bicycle.bicycle_code1>()!;
+        // PROBE_JIT names the methods compiled during the ride, and the frames that paid for them.
+        using var jit = Environment.GetEnvironmentVariable("PROBE_JIT") != null ? new JitWatch() : null;
+        var jitNotes = new List<string>(1024);
+        int jitSeen = jit?.Count ?? 0;
         while (!ride.ride.finished && !bike.crashed && frames < 400_000)
         {
             int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
@@ -206,10 +210,17 @@ public static class ForestRideProbe
             long da = GC.GetAllocatedBytesForCurrentThread() - a0;
             if (da > 0) { allocating++; if (Environment.GetEnvironmentVariable("PROBE_ALLOC") != null && allocating % 50 == 1) Console.WriteLine($"  {da} bytes at z {ride.z:0} frame {frames}"); }
             if (times[^1] > 2.0 && Environment.GetEnvironmentVariable("PROBE_SLOW") != null && timed != null) Console.WriteLine($"  {times[^1]:0.00} ms at z {ride.z:0} (region {ForestCourse.RegionAt(ride.z)}, into it {ForestCourse.Region(ForestCourse.RegionAt(ride.z)).High - ride.z:0} m) gc {GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}, build step {timed!.lastStep:0.00} ms{(Active() != active ? ", a region switched" : "")}{(GC.CollectionCount(0) != g0 ? $", last young pause {GC.GetGCMemoryInfo(GCKind.Ephemeral).PauseDurations[0].TotalMilliseconds:0.00} ms promoted {GC.GetGCMemoryInfo(GCKind.Ephemeral).PromotedBytes / 1024} KB" : "")}");
+            if (jit != null)
+            {
+                int compiled = jit.Count;
+                if (compiled != jitSeen && times[^1] > 1.0) { jitNotes.Add($"    frame at z {ride.z:0} ({times[^1]:0.00} ms) compiled {string.Join(", ", jit.Names(jitSeen, compiled))}"); }
+                jitSeen = compiled;
+            }
             if (times[^1] > 1.2 && Environment.GetEnvironmentVariable("PROBE_PHASES") != null) Console.WriteLine($"  {times[^1]:0.00} ms at z {ride.z:0}: {Marks.Describe()}{JitterTimings(ride.engine)}");
             frames++;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        foreach (var note in jitNotes) Console.WriteLine(note);
         if (timed != null) foreach (var note in timed.notes) Console.WriteLine(note);
         if (alloc != null) { alloc.on = false; alloc.Print(); }
         if (timed != null)
@@ -365,5 +376,32 @@ sealed class FrameMarks
             if (ms >= 0.05) parts.Add($"{names[i - 1]}→{names[i]} {ms:0.00}");
         }
         return string.Join(", ", parts);
+    }
+}
+
+/// <summary>The names of the methods the JIT compiles while it listens (the runtime's own events).</summary>
+sealed class JitWatch : System.Diagnostics.Tracing.EventListener
+{
+    readonly List<string> names = new(4096);
+    readonly object gate = new();
+    public int Count { get { lock (gate) return names.Count; } }
+    public IEnumerable<string> Names(int from, int to) { lock (gate) return names.GetRange(from, Math.Min(to, names.Count) - from).ToArray(); }
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        // The runtime's JIT keyword (0x10), verbose for the method names.
+        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x10);
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (e.EventName != "MethodJittingStarted_V1" || e.Payload == null || e.PayloadNames == null) return;
+        string ns = "", name = "";
+        for (int i = 0; i < e.PayloadNames.Count; i++)
+        {
+            if (e.PayloadNames[i] == "MethodNamespace") ns = e.Payload[i] as string ?? "";
+            else if (e.PayloadNames[i] == "MethodName") name = e.Payload[i] as string ?? "";
+        }
+        lock (gate) names.Add($"[{e.OSThreadId}] {ns}::{name}");
     }
 }
