@@ -21,25 +21,40 @@ public sealed unsafe partial class SceneRenderer
         public int Lod;
         public Matrix4x4 World;
         public EColor Color, Emission;
-        public bool Unlit;
+        public bool Unlit, Static;
         public float Depth;
+        public int Version;
+
+        /// <summary>Whether this member would add the very same vertices as <paramref name="o"/>.</summary>
+        public readonly bool Same(in MergeItem o) =>
+            ReferenceEquals(Mesh, o.Mesh) && Version == o.Version && Lod == o.Lod && World == o.World && Color == o.Color;
     }
 
     sealed class MergedGroup
     {
         public readonly DynamicBatch Cpu = new(MergeGroupVertices, MergeGroupVertices * 3);
         public RMesh Gpu;
-        public bool TwoSided, Unlit;
+        public bool TwoSided, Unlit, Static;
         public EColor Emission;
         public bool Used;
         /// <summary>Longest triangle edge, in world units, among this frame's members.</summary>
         public float LongestEdge;
+        /// <summary>Whether the vertex lists changed since they were last uploaded.</summary>
+        public bool Dirty = true;
+        /// <summary>
+        /// A static group's members as they were merged (<see cref="Kept"/>) and as this frame
+        /// asks for them (<see cref="Asked"/>): while the two agree, the merged lists stand as they are.
+        /// </summary>
+        public MergeItem[] Kept = [], Asked = new MergeItem[64];
+        public int KeptCount, AskedCount;
     }
 
     /// <summary>Meshes of at most this many vertices are merged; bigger ones are drawn as they are.</summary>
     public int MergeVertexLimit { get; set; } = 600;
     const int MergeGroupVertices = 32768;
-    const int MaxMergedGroups = 4;
+    const int MaxMergedGroups = 6;
+    /// <summary>A static group is merged again once the camera is this far from the origin its vertices are relative to.</summary>
+    const float StaticOriginDrift = 64f;
 
     MergeItem[] mergeItems = new MergeItem[256];
     float[] mergeDepths = new float[256];
@@ -55,7 +70,7 @@ public sealed unsafe partial class SceneRenderer
     int VertexCountOf(EMesh mesh, int lod) =>
         mesh.shape == PrimitiveShape.Custom ? mesh.vertices?.Length ?? 0 : meshes.Source(mesh.shape, lod).positions.Length;
 
-    void QueueMerge(EMesh mesh, int lod, in Matrix4x4 world, EColor color, EColor emission, bool unlit, float depth)
+    void QueueMerge(EMesh mesh, int lod, in Matrix4x4 world, EColor color, EColor emission, bool unlit, bool isStatic, float depth)
     {
         if (mergeCount == mergeItems.Length)
         {
@@ -63,41 +78,98 @@ public sealed unsafe partial class SceneRenderer
             Array.Resize(ref mergeDepths, mergeCount * 2);
         }
         mergeDepths[mergeCount] = depth;
-        mergeItems[mergeCount++] = new MergeItem { Mesh = mesh, Lod = lod, World = world, Color = color, Emission = emission, Unlit = unlit, Depth = depth };
+        mergeItems[mergeCount++] = new MergeItem { Mesh = mesh, Lod = lod, World = world, Color = color, Emission = emission, Unlit = unlit, Static = isStatic, Depth = depth, Version = mesh.version };
     }
 
-    /// <summary>Fills the lists nearest first; what does not fit goes the ordinary way.</summary>
+    /// <summary>
+    /// Fills the lists nearest first; what does not fit goes the ordinary way. Static renderers
+    /// (ground tiles, fixed props) keep groups of their own, merged again only when the set of them
+    /// in view changes: most frames their vertices are neither transformed nor uploaded.
+    /// </summary>
     void BuildMerged(Vector3 camPos)
     {
         RenderersMerged = 0;
         foreach (var g in mergedGroups)
-            if (g != null) { g.Used = false; g.LongestEdge = 0f; g.Cpu.Clear(camPos); }
+        {
+            if (g == null) continue;
+            g.Used = false;
+            g.AskedCount = 0;
+            if (!g.Static) { g.LongestEdge = 0f; g.Cpu.Clear(camPos); g.Dirty = true; }
+        }
         if (mergeCount > 1) Array.Sort(mergeDepths, mergeItems, 0, mergeCount);
         for (int i = 0; i < mergeCount; i++)
         {
             ref readonly var it = ref mergeItems[i];
             var facing = FacingOf(it.Mesh);
-            var g = GroupFor(facing == Facing.BothSides, it.Unlit, it.Emission, camPos);
-            bool added = false;
-            if (g != null)
+            var g = GroupFor(facing == Facing.BothSides, it.Unlit, it.Emission, it.Static, camPos);
+            if (g != null && g.Static)
             {
-                if (it.Mesh.shape == PrimitiveShape.Custom)
-                    added = g.Cpu.TryAdd(it.Mesh.vertices!, it.Mesh.normals!, it.Mesh.colors, it.Mesh.triangles!, it.World, it.Color, facing == Facing.Inward);
-                else
-                {
-                    var src = meshes.Source(it.Mesh.shape, it.Lod);
-                    added = g.Cpu.TryAdd(src.positions, src.normals, null, src.indices, it.World, it.Color);
-                }
+                // Merged (or kept) once the whole frame's set is known.
+                if (g.AskedCount == g.Asked.Length) Array.Resize(ref g.Asked, g.AskedCount * 2);
+                g.Asked[g.AskedCount++] = it;
+                g.Used = true;
+                continue;
             }
-            if (added)
-            {
-                g!.Used = true;
-                g.LongestEdge = MathF.Max(g.LongestEdge, meshes.LongestEdge(it.Mesh, frame, it.Lod) * MaxAxis(it.World));
-                RenderersMerged++;
-            }
-            else AddToBatch(it.Mesh, it.Lod, it.Color, it.Emission, it.Unlit, it.World, it.Depth);
+            if (g != null && TryMerge(g, it, facing)) continue;
+            AddToBatch(it.Mesh, it.Lod, it.Color, it.Emission, it.Unlit, it.World, it.Depth);
         }
+        foreach (var g in mergedGroups)
+            if (g != null && g.Static) SettleStatic(g, camPos);
         mergeCount = 0;
+    }
+
+    bool TryMerge(MergedGroup g, in MergeItem it, Facing facing)
+    {
+        bool added;
+        if (it.Mesh.shape == PrimitiveShape.Custom)
+            added = g.Cpu.TryAdd(it.Mesh.vertices!, it.Mesh.normals!, it.Mesh.colors, it.Mesh.triangles!, it.World, it.Color, facing == Facing.Inward);
+        else
+        {
+            var src = meshes.Source(it.Mesh.shape, it.Lod);
+            added = g.Cpu.TryAdd(src.positions, src.normals, null, src.indices, it.World, it.Color);
+        }
+        if (!added) return false;
+        g.Used = true;
+        g.LongestEdge = MathF.Max(g.LongestEdge, meshes.LongestEdge(it.Mesh, frame, it.Lod) * MaxAxis(it.World));
+        RenderersMerged++;
+        return true;
+    }
+
+    /// <summary>
+    /// Keeps a static group's lists when this frame asks for the same members as last merged (and
+    /// the camera is still near their origin), otherwise merges them again in this frame's order.
+    /// </summary>
+    void SettleStatic(MergedGroup g, Vector3 camPos)
+    {
+        bool same = g.AskedCount == g.KeptCount && Vector3.DistanceSquared(camPos, g.Cpu.Origin) < StaticOriginDrift * StaticOriginDrift;
+        for (int i = 0; same && i < g.AskedCount; i++) same = g.Asked[i].Same(g.Kept[i]);
+        if (same)
+        {
+            RenderersMerged += g.Cpu.Renderers;
+            for (int i = g.Cpu.Renderers; i < g.AskedCount; i++)
+            {
+                ref readonly var it = ref g.Asked[i];
+                AddToBatch(it.Mesh, it.Lod, it.Color, it.Emission, it.Unlit, it.World, it.Depth);
+            }
+            return;
+        }
+        g.Cpu.Clear(camPos);
+        g.LongestEdge = 0f;
+        g.Dirty = true;
+        bool full = false;
+        for (int i = 0; i < g.AskedCount; i++)
+        {
+            ref readonly var it = ref g.Asked[i];
+            // Members past the first that does not fit go the ordinary way every frame, so the
+            // merged ones stay the first Cpu.Renderers of the list when it is kept.
+            if (!full && TryMerge(g, it, FacingOf(it.Mesh))) continue;
+            full = true;
+            AddToBatch(it.Mesh, it.Lod, it.Color, it.Emission, it.Unlit, it.World, it.Depth);
+        }
+        if (g.Kept.Length < g.AskedCount) Array.Resize(ref g.Kept, g.Asked.Length);
+        Array.Copy(g.Asked, g.Kept, g.AskedCount);
+        g.KeptCount = g.AskedCount;
+        g.Used = g.Cpu.IndexCount > 0;
     }
 
     /// <summary>
@@ -106,7 +178,7 @@ public sealed unsafe partial class SceneRenderer
     /// </summary>
     Facing FacingOf(EMesh mesh) => meshes.FacingOf(mesh, MergeVertexLimit);
 
-    MergedGroup? GroupFor(bool twoSided, bool unlit, EColor emission, Vector3 camPos)
+    MergedGroup? GroupFor(bool twoSided, bool unlit, EColor emission, bool isStatic, Vector3 camPos)
     {
         for (int i = 0; i < mergedGroups.Length; i++)
         {
@@ -118,12 +190,15 @@ public sealed unsafe partial class SceneRenderer
             }
             if (g.Used || g.Cpu.VertexCount > 0)
             {
-                if (g.TwoSided == twoSided && g.Unlit == unlit && g.Emission == emission) return g;
+                if (g.TwoSided == twoSided && g.Unlit == unlit && g.Emission == emission && g.Static == isStatic) return g;
                 continue;
             }
             g.TwoSided = twoSided;
             g.Unlit = unlit;
             g.Emission = emission;
+            g.Static = isStatic;
+            g.KeptCount = 0;
+            g.Dirty = true;
             return g;
         }
         return null;
@@ -137,10 +212,14 @@ public sealed unsafe partial class SceneRenderer
             if (g == null || !g.Used || g.Cpu.IndexCount == 0) continue;
             if (g.Gpu.VaoId == 0) g.Gpu = CreateDynamicMesh(MergeGroupVertices, g.Cpu.Indices.Length);
             var cpu = g.Cpu;
-            fixed (float* p = cpu.Positions) Raylib.UpdateMeshBuffer(g.Gpu, 0, p, cpu.VertexCount * 3 * sizeof(float), 0);
-            fixed (float* n = cpu.Normals) Raylib.UpdateMeshBuffer(g.Gpu, 2, n, cpu.VertexCount * 3 * sizeof(float), 0);
-            fixed (byte* c = cpu.Colors) Raylib.UpdateMeshBuffer(g.Gpu, 3, c, cpu.VertexCount * 4, 0);
-            fixed (ushort* t = cpu.Indices) Raylib.UpdateMeshBuffer(g.Gpu, 6, t, cpu.IndexCount * sizeof(ushort), 0);
+            if (g.Dirty)
+            {
+                fixed (float* p = cpu.Positions) Raylib.UpdateMeshBuffer(g.Gpu, 0, p, cpu.VertexCount * 3 * sizeof(float), 0);
+                fixed (float* n = cpu.Normals) Raylib.UpdateMeshBuffer(g.Gpu, 2, n, cpu.VertexCount * 3 * sizeof(float), 0);
+                fixed (byte* c = cpu.Colors) Raylib.UpdateMeshBuffer(g.Gpu, 3, c, cpu.VertexCount * 4, 0);
+                fixed (ushort* t = cpu.Indices) Raylib.UpdateMeshBuffer(g.Gpu, 6, t, cpu.IndexCount * sizeof(ushort), 0);
+                g.Dirty = false;
+            }
             var mesh = g.Gpu;
             mesh.TriangleCount = cpu.IndexCount / 3;
             if (g.TwoSided) Rlgl.DisableBackfaceCulling();

@@ -313,7 +313,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             var mat = r.material ?? Fallback;
             var color = RendererFade.Apply(mat.color, r.fade);
             RenderersDrawn++;
-            if (Mergeable(r.mesh, lod, color)) QueueMerge(r.mesh, lod, world, color, mat.emission, mat.unlit, v.Z);
+            if (Mergeable(r.mesh, lod, color)) QueueMerge(r.mesh, lod, world, color, mat.emission, mat.unlit, r.isStatic, v.Z);
             else AddToBatch(r.mesh, lod, color, mat.emission, mat.unlit, world, v.Z);
         }
         BuildMerged(camPos);
