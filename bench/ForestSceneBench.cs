@@ -174,9 +174,6 @@ public static class ForestRideProbe
         using var ride = Open(level);
         double load = sw.Elapsed.TotalMilliseconds;
         var streaming = Entity.FindObjectOfType<Game.Forest.CourseStreaming>()!;
-        // PROBE_STILL_STONES keeps the stone windows' stones in place, to tell their fall from the rest of a slow frame.
-        if (Environment.GetEnvironmentVariable("PROBE_STILL_STONES") != null)
-            foreach (var s in Entity.FindObjectsOfType<Game.Vehicles.Stone_Activation>()) s.enabled = false;
         Timed? timed = null;
         if (Environment.GetEnvironmentVariable("PROBE_SLOW") != null) streaming.regions = timed = new Timed { inner = streaming.regions! };
         // The console's first line is written before the ride, not in one of its frames.
