@@ -49,8 +49,8 @@ public sealed class GcPacing : EngineSystem
 
     /// <summary>
     /// Collects the young generations now, promoting what survives without compacting it. The
-    /// pause is about what they hold, a millisecond and a half for the half megabyte or so that
-    /// lasts of one region of a streamed course, a tenth of a millisecond for next to nothing.
+    /// pause follows what they hold: a quarter of a millisecond for a 128 KB slice of a streamed
+    /// course's build, a millisecond and a half for a whole region's half megabyte.
     /// </summary>
     public void CollectYoung()
     {
