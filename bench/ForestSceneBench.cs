@@ -275,9 +275,9 @@ public static class ForestActivationProbe
             return;
         }
         string mode = Environment.GetEnvironmentVariable("PROBE_OFF") ?? "";
-        if (mode.Contains('c')) foreach (var c in Platform.Entities.Entity.FindObjectsOfType<Game.Vehicles.CheckPoint>()) c.entity.SetActive(false);
+        if (mode.Contains('c')) foreach (var c in Platform.Entities.Entity.FindObjectsOfType<Game.Ride.CheckPoint>()) c.entity.SetActive(false);
         if (mode.Contains('t')) foreach (var c in Platform.Entities.Entity.FindAllWithTag("Vehicles")) c.SetActive(false);
-        if (mode.Contains('s')) foreach (var c in Platform.Entities.Entity.FindObjectsOfType<Game.Vehicles.Stone_Activation>()) c.entity.transform.parent!.entity.SetActive(false);
+        if (mode.Contains('s')) foreach (var c in Platform.Entities.Entity.FindObjectsOfType<Game.Ride.Stone_Activation>()) c.entity.transform.parent!.entity.SetActive(false);
         if (mode.Contains('a')) foreach (var c in Platform.Entities.Entity.FindAllWithTag("AllVehicles")) c.SetActive(false);
         for (int q = 0; q < 30; q++) ride.engine.Tick(1f / 60f);
         var sw0 = Stopwatch.StartNew(); ride.engine.Tick(1f / 60f); Console.WriteLine($"base tick {sw0.Elapsed.TotalMilliseconds:0.00}");

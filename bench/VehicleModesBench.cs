@@ -1,3 +1,4 @@
+using Game.Ride;
 using BenchmarkDotNet.Attributes;
 using Game.Vehicles;
 using Game.Vehicles.Modes;

@@ -1,5 +1,6 @@
+using Game.Cameras;
 using Game.State;
-using Platform.Rider;
+using Game.Bicycle.Rider;
 
 namespace Game.Bicycle;
 

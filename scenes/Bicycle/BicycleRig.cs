@@ -1,8 +1,9 @@
+using Game.Cameras;
 using Game.Bicycle;
 using Game.Bicycle.Controls;
 using Game.Bicycle.Impacts;
 using Game.State;
-using Platform.Rider;
+using Game.Bicycle.Rider;
 using Scenes.Models.Vehicles;
 using T = Scenes.Bicycle.BicycleTuning;
 

@@ -1,5 +1,5 @@
 using Game.State;
-using Platform.Rider;
+using Game.Bicycle.Rider;
 using Scenes.Models.Vehicles;
 using static Scenes.Kit.Parts;
 

@@ -1,4 +1,4 @@
-using Platform.Rider;
+using Game.Bicycle.Rider;
 using Scenes.Models.Vehicles;
 using Scenes.Kit;
 

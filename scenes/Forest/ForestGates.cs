@@ -1,5 +1,5 @@
 using static Scenes.Forest.ForestCourse;
-using static Scenes.Forest.MeshBuilder;
+using static Scenes.Kit.MeshBuilder;
 
 namespace Scenes.Forest;
 

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Runtime.CompilerServices;
 using static Scenes.Forest.ForestCourse;
-using static Scenes.Forest.MeshBuilder;
+using static Scenes.Kit.MeshBuilder;
 
 namespace Scenes.Forest;
 

@@ -1,7 +1,8 @@
+using Game.Ride;
 using Game.State;
 using Game.Vehicles;
 using static Scenes.Forest.ForestCourse;
-using static Scenes.Forest.MeshBuilder;
+using static Scenes.Kit.MeshBuilder;
 
 namespace Scenes.Forest;
 

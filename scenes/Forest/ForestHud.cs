@@ -1,3 +1,4 @@
+using Game.Ride;
 using Game.Forest;
 using Scenes.Kit;
 using A = Platform.UI.RectTransform.Anchor;

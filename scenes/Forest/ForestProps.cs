@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using static Scenes.Forest.ForestCourse;
-using static Scenes.Forest.MeshBuilder;
+using static Scenes.Kit.MeshBuilder;
 
 namespace Scenes.Forest;
 

@@ -1,6 +1,6 @@
 using Game.State;
 using static Scenes.Forest.ForestCourse;
-using static Scenes.Forest.MeshBuilder;
+using static Scenes.Kit.MeshBuilder;
 
 namespace Scenes.Forest;
 

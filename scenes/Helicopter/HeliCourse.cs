@@ -1,3 +1,4 @@
+using Game.Ride;
 using Game.Vehicles;
 
 namespace Scenes.Helicopter;

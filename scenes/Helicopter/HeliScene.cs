@@ -1,3 +1,5 @@
+using Game.Ride;
+using Game.Cameras;
 using Game.Forest;
 using Game.State;
 using Game.Vehicles;

@@ -1,3 +1,4 @@
+using Game.Ride;
 using Game.Forest;
 using Game.Vehicles;
 using Game.Vehicles.Modes;

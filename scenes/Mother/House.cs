@@ -1,3 +1,4 @@
+using Game.Cameras;
 namespace Scenes.Mother;
 
 /// <summary>
@@ -115,7 +116,7 @@ static class House
         var e = new Entity(name, t);
         e.transform.localPosition = centre;
         e.AddComponent<BoxCollider>(c => c.size = size);
-        e.AddComponent<Game.Vehicles.CameraIgnored>();
+        e.AddComponent<Game.Cameras.CameraIgnored>();
     }
 
     /// <summary>A wall along x at <paramref name="z"/>, with door gaps (centre, width) and a lintel over each.</summary>

@@ -1,3 +1,4 @@
+using Game.Cameras;
 using Game.Missions;
 using Game.State;
 using Game.Vehicles;
@@ -39,7 +40,7 @@ static class MotherRig
         rig.transform.position = at + new Vector3(0, 1.2f, 0);
         rig.transform.localEulerAngles = new Vector3(0, yaw, 0);
         rig.AddComponent<CameraFollowed>(c => c.CameraMoveSpeed = 120f);
-        rig.AddComponent<Game.Vehicles.CameraTurnKeys>();
+        rig.AddComponent<Game.Cameras.CameraTurnKeys>();
         var pivot = new Entity("Camera Pivot", rig.transform);
         pivot.transform.localPosition = new Vector3(0, 0.3f, 0);
         var cam = new Entity("Main Camera", pivot.transform) { tag = Camera.MainCameraTag };

@@ -1,3 +1,4 @@
+using Game.Cameras;
 using Game.Vehicles;
 
 namespace Scenes.Mother;

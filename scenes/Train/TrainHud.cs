@@ -1,3 +1,4 @@
+using Game.Cameras;
 using Game.Vehicles;
 using Game.Vehicles.Drive;
 using Scenes.Kit;

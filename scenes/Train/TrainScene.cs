@@ -1,3 +1,4 @@
+using Game.Cameras;
 using Game.State;
 using Game.Vehicles;
 using Game.Vehicles.Drive;

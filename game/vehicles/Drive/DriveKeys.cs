@@ -1,3 +1,4 @@
+using Game.Cameras;
 namespace Game.Vehicles.Drive;
 
 /// <summary>

@@ -1,6 +1,7 @@
+using Game.Cameras;
 using Game.Bicycle;
 using Game.State;
-using Platform.Rider;
+using Game.Bicycle.Rider;
 
 namespace Game.Tests.Bicycle;
 

@@ -1,6 +1,6 @@
 using Game.Bicycle;
 using Game.State;
-using Platform.Rider;
+using Game.Bicycle.Rider;
 
 namespace Game.Tests.Bicycle;
 

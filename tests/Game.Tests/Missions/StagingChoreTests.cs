@@ -1,3 +1,4 @@
+using Game.Forest;
 using Game.Missions;
 using Game.State;
 using Game.Tests.Vehicles;

@@ -1,3 +1,4 @@
+using Game.Ride;
 using Game.State;
 using Game.Vehicles;
 

@@ -1,3 +1,5 @@
+using Game.Ride;
+using Game.Cameras;
 using Game.State;
 using Game.Vehicles;
 using Game.Vehicles.Drive;

@@ -184,7 +184,7 @@ public sealed class BicycleRideTests : GameStaticsTest
         r.host.StepSeconds(3f);
         Assert.True(r.bike.crashed);
         Assert.Single(r.host.Log.Entries, e => e.Message == " Game OVer ");
-        Assert.Single(Entity.FindObjectsOfType<Platform.Rider.RagdollLaunch>());
+        Assert.Single(Entity.FindObjectsOfType<Game.Bicycle.Rider.RagdollLaunch>());
         Assert.False(r.host.Find("char_anim")?.activeSelf ?? true);
 
         r.hub.ResetCar();
@@ -201,7 +201,7 @@ public sealed class BicycleRideTests : GameStaticsTest
         Assert.True(r.Upright(), $"roll {r.Roll:0.0}°, pitch {r.Pitch:0.0}°");
         Assert.InRange(r.Position.Z, BikeLab.WallFace.Z, BikeLab.WallFace.Z + 0.8f);
         Assert.Single(r.host.Log.Entries, e => e.Message == " Game OVer ");
-        Assert.Single(Entity.FindObjectsOfType<Platform.Rider.RagdollLaunch>());
+        Assert.Single(Entity.FindObjectsOfType<Game.Bicycle.Rider.RagdollLaunch>());
     }
 
     [Fact]
@@ -218,7 +218,7 @@ public sealed class BicycleRideTests : GameStaticsTest
         Assert.True(r.host.StepUntil(() => r.bike.crashed, 3f), "no crash");
         r.host.StepSeconds(3f);
         Assert.Single(r.host.Log.Entries, e => e.Message == " Game OVer ");
-        Assert.Single(Entity.FindObjectsOfType<Platform.Rider.RagdollLaunch>());
+        Assert.Single(Entity.FindObjectsOfType<Game.Bicycle.Rider.RagdollLaunch>());
         Assert.False(r.host.Find("char_anim")?.activeSelf ?? true);
 
         r.hub.ResetCar();
@@ -227,7 +227,7 @@ public sealed class BicycleRideTests : GameStaticsTest
         Assert.True(r.Upright(10f), $"roll {r.Roll:0.0}°, pitch {r.Pitch:0.0}°");
         Assert.True(r.Front.isGrounded && r.Rear.isGrounded);
         Assert.Single(r.host.Log.Entries, e => e.Message == " Game OVer ");
-        Assert.Single(Entity.FindObjectsOfType<Platform.Rider.RagdollLaunch>());
+        Assert.Single(Entity.FindObjectsOfType<Game.Bicycle.Rider.RagdollLaunch>());
     }
 
     [Theory]

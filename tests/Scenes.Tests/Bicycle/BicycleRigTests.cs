@@ -1,7 +1,8 @@
+using Game.Cameras;
 using BusyDay.Tests;
 using Game.Bicycle;
 using Game.State;
-using Platform.Rider;
+using Game.Bicycle.Rider;
 using Scenes.Models.Vehicles;
 
 namespace Scenes.Tests.Bicycle;

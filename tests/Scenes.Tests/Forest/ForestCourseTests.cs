@@ -106,7 +106,7 @@ public sealed class ForestCourseTests : GameStaticsTest
         var p = Open(10);
         using var _ = p.host;
         p.prefs.SetInt(Keys.ForestLevelUnlocked, 10);
-        Assert.Contains(p.host.Scene.AllComponents<Game.Missions.FromLevelSix>(), f => f.entity.activeSelf);
+        Assert.Contains(p.host.Scene.AllComponents<Game.Forest.FromLevelSix>(), f => f.entity.activeSelf);
         int flags = ForestCourse.Checkpoints.Count(z => z <= ForestLevels.Start && z >= ForestLevels.Level(10).FinishZ);
         Assert.True(p.RideUntil(() => p.ride.finished || p.crashed, 2400f), $"stopped at z {p.Body.position.Z:0} after {p.host.Clock.time:0} s");
         Assert.False(p.crashed, $"crashed at z {p.Body.position.Z:0}");

@@ -1,3 +1,4 @@
+using Game.Ride;
 using Game.Forest;
 using Game.State;
 using Game.Vehicles;
@@ -43,7 +44,7 @@ public sealed class ForestSceneTests : GameStaticsTest
         Assert.Equal(ForestLevels.Level(stored).FinishZ, host.Get("Finish Gate").transform.position.Z, 0.01f);
         Assert.DoesNotContain(host.Log.Entries, e => e.Level is LogLevel.Warning or LogLevel.Error);
         // Only level 6 on shows the later levels' traffic roots.
-        var later = host.Scene.AllComponents<Game.Missions.FromLevelSix>().First().entity;
+        var later = host.Scene.AllComponents<Game.Forest.FromLevelSix>().First().entity;
         Assert.Equal(stored >= 6, later.activeSelf);
     }
 

@@ -1,6 +1,6 @@
 using Game.State;
 
-namespace Game.Vehicles.Modes;
+namespace Game.Ride;
 
 /// <summary>
 /// What finishing or failing a level of a vehicle mode does to the saved game: the next level of

@@ -1,4 +1,4 @@
-namespace Game.Vehicles.Drive;
+namespace Game.Cameras;
 
 /// <summary>
 /// A camera that follows a vehicle from one of a few views (behind, high, the cab...) set in the

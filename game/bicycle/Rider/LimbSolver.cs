@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Entities;
 using Platform.Maths;
 
-namespace Platform.Rider;
+namespace Game.Bicycle.Rider;
 
 /// <summary>Two-bone limbs reaching for a point, and joints aimed along a bone. Allocation free.</summary>
 public static class LimbSolver

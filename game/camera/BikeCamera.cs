@@ -4,7 +4,7 @@ using Platform.Dynamics;
 using Platform.Entities;
 using Platform.Maths;
 
-namespace Platform.Rider;
+namespace Game.Cameras;
 
 /// <summary>
 /// A chase camera for a rider: behind and above, pulling back and up as the speed grows, turning
@@ -47,7 +47,7 @@ public sealed class BikeCamera : Behaviour
         if (ignoreOf != t) { ignoreOf = t; ignore = FindBody(t); placed = false; }
 
         float dt = Time.deltaTime;
-        var m = Rigidbody.GetRenderMatrix(t, engine.Clock.fixedAlpha);
+        var m = Rigidbody.GetRenderMatrix(t, Engine.Current.Clock.fixedAlpha);
         var p = m.Translation;
         var fwd = Vector3.Normalize(new Vector3(m.M31, m.M32, m.M33));
         var up = Vector3.Normalize(new Vector3(m.M21, m.M22, m.M23));

@@ -1,6 +1,6 @@
 using Game.State;
 
-namespace Game.Vehicles;
+namespace Game.Ride;
 
 /// <summary>
 /// On the helicopter: the vehicles state that drops the course's stones while the helicopter is in

@@ -2,7 +2,7 @@ using Game.State;
 using Scenes.Kit;
 using A = Platform.UI.RectTransform.Anchor;
 
-namespace Scenes.Train;
+namespace Scenes.Kit;
 
 /// <summary>The on-screen controls and the panels the vehicle modes share (the helicopter mode uses them too).</summary>
 public static class RideUi
@@ -10,7 +10,7 @@ public static class RideUi
     public sealed class Panels
     {
         public Entity start = null!, complete = null!, fail = null!, pause = null!;
-        public Game.Forest.RidePause pauser = null!;
+        public Game.Ride.RidePause pauser = null!;
         public Button resume = null!, pauseRestart = null!, pauseMenu = null!;
         public Text startTitle = null!, objective = null!, completeText = null!, failText = null!;
         public Button go = null!, startMenu = null!, next = null!, completeRestart = null!, completeMenu = null!, failRestart = null!, failMenu = null!;
@@ -87,7 +87,7 @@ public static class RideUi
         p.resume.isMainButton = true;
         p.pauseRestart = Ui.Button(pc, "Pause Restart Button", "RESTART", A.Center, new Vector2(-115, 85), new Vector2(210, 80), color: Ui.Info, fontSize: 30f);
         p.pauseMenu = Ui.Button(pc, "Pause Menu Button", "MENU", A.Center, new Vector2(115, 85), new Vector2(210, 80), color: Ui.Accent, fontSize: 30f);
-        p.pauser = canvas.AddComponent<Game.Forest.RidePause>(r => r.pausePanel = p.pause);
+        p.pauser = canvas.AddComponent<Game.Ride.RidePause>(r => r.pausePanel = p.pause);
         p.resume.onClick.AddListener(() => { Click(); p.pauser.Resume(); });
         p.pause.SetActive(false);
         return p;

@@ -1,6 +1,6 @@
 using Game.State;
 
-namespace Game.Vehicles;
+namespace Game.Cameras;
 
 /// <summary>
 /// Sits on the mission camera: whatever drawn blocker stands between the camera and the player

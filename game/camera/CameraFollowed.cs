@@ -1,6 +1,6 @@
 using Game.State;
 
-namespace Game.Vehicles;
+namespace Game.Cameras;
 
 /// <summary>
 /// Third-person camera rig: turns by accumulated input every frame and, after every other update,

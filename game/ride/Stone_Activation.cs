@@ -1,7 +1,7 @@
 using System.Collections;
 using Game.State;
 
-namespace Game.Vehicles;
+namespace Game.Ride;
 
 /// <summary>
 /// Sits on a stone held in place on a slope: while the ridden vehicle says its vehicles state is

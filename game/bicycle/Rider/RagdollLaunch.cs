@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Dynamics;
 using Platform.Entities;
 
-namespace Platform.Rider;
+namespace Game.Bicycle.Rider;
 
 /// <summary>
 /// Sends a freshly made ragdoll on its way: every rigid body below this entity starts with the

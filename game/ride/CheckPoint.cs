@@ -1,6 +1,6 @@
 using Game.State;
 
-namespace Game.Vehicles;
+namespace Game.Ride;
 
 /// <summary>Handler of <see cref="CheckPoint.OnCheckPointEnter"/>: no arguments, nothing returned.</summary>
 public delegate void checkPoint();

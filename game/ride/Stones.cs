@@ -1,6 +1,6 @@
 using Game.State;
 
-namespace Game.Vehicles;
+namespace Game.Ride;
 
 /// <summary>
 /// Sits on the ridden vehicle: inside a stone window of the course it turns the vehicles state off

@@ -1,6 +1,6 @@
 using Game.State;
 
-namespace Game.Missions;
+namespace Game.Forest;
 
 /// <summary>Forest-level prop that only shows past a given forest level (from level 6 with the default).</summary>
 public sealed class FromLevelSix : Behaviour

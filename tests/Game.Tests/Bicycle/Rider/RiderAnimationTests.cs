@@ -1,6 +1,6 @@
-using Platform.Rider;
+using Game.Bicycle.Rider;
 
-namespace Platform.Tests.Rider;
+namespace Game.Tests.Bicycle.Rider;
 
 public class RiderAnimationTests
 {

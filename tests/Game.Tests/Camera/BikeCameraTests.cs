@@ -1,6 +1,7 @@
-using Platform.Rider;
+using Game.Cameras;
+using Game.Bicycle.Rider;
 
-namespace Platform.Tests.Rider;
+namespace Game.Tests.Cameras;
 
 public class BikeCameraTests
 {

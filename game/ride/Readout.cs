@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Game.Vehicles.Modes;
+namespace Game.Ride;
 
 /// <summary>Numbers and clock times as text, made once per value, so a HUD that changes every frame allocates nothing.</summary>
 public static class Readout

@@ -3,7 +3,7 @@ using Platform.Core;
 using Platform.Entities;
 using Platform.Maths;
 
-namespace Platform.Rider;
+namespace Game.Bicycle.Rider;
 
 /// <summary>
 /// Poses seated riders on a bike after every update: feet on the pedals and hands on the grips

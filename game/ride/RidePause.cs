@@ -1,4 +1,4 @@
-namespace Game.Forest;
+namespace Game.Ride;
 
 /// <summary>The ride's pause: time and sound stop while the pause panel shows, and go on when it closes.</summary>
 public sealed class RidePause : Behaviour

@@ -1,4 +1,4 @@
-namespace Game.Vehicles;
+namespace Game.Cameras;
 
 /// <summary>
 /// Marks an invisible blocker (a cap above a wall, the world's edge): it stops the characters, but

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-namespace Scenes.Forest;
+namespace Scenes.Kit;
 
 /// <summary>
 /// Collects vertex-coloured triangles of many props into one custom mesh, so a whole region of

@@ -1,4 +1,4 @@
-namespace Platform.Rider;
+namespace Game.Bicycle.Rider;
 
 /// <summary>
 /// The rider kit's stunt animations, by the names the kit's play operation takes. Their lengths

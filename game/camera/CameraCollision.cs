@@ -1,6 +1,6 @@
 using Game.State;
 
-namespace Game.Vehicles;
+namespace Game.Cameras;
 
 /// <summary>
 /// Keeps the camera on the line from its pivot (its parent) along its initial direction, pulled in

@@ -1,4 +1,4 @@
-namespace Game.Vehicles;
+namespace Game.Cameras;
 
 /// <summary>
 /// Lets the player turn the camera rig with Q and E. The rig integrates its yaw input

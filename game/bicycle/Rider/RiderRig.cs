@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Entities;
 
-namespace Platform.Rider;
+namespace Game.Bicycle.Rider;
 
 /// <summary>
 /// The joints of one seated rider. Every limb joint hangs its bone down its own −y axis at rest

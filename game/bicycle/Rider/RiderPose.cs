@@ -1,4 +1,4 @@
-namespace Platform.Rider;
+namespace Game.Bicycle.Rider;
 
 /// <summary>
 /// How far a stunt moves the rider from the seated pedalling pose: the pelvis lifted and moved back
