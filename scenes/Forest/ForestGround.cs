@@ -335,10 +335,13 @@ static class ForestGround
 
     /// <summary>The decks' sides, railings and piers of the bridges in the region (a build step of their own: a bridge is many boxes).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void BridgeSides(Stretch region, MeshBuilder props)
+    public static void BridgeSides(Stretch region, MeshBuilder props, List<Vector3> cv, List<int> ct)
     {
         foreach (var (bz, span) in Bridges)
+        {
             if (bz + span >= region.Low && bz - span <= region.High) Bridge(props, bz, span, region);
+            ForestEdges.Railings(region, bz, span, cv, ct);
+        }
     }
 
     static void Strip(MeshBuilder b, float z1, float z2, float u, float width, Color4 c)
@@ -442,9 +445,9 @@ static class ForestGround
                     if (z == w.High + 50f) props.Quad(a, a + o, a + o + up, a + up, Shade(stone, 0.85f));
                     if (z2 == w.Low - 30f) props.Quad(c, c + o, c + o + up, c + up, Shade(stone, 0.85f));
                     props.Quad(a + up, c + up, c + up + o, a + up + o, Shade(stone, 1.1f));
-                    int i = cv.Count;
-                    cv.Add(a); cv.Add(c); cv.Add(c + up); cv.Add(a + up);
-                    ct.Add(i); ct.Add(i + 1); ct.Add(i + 2); ct.Add(i); ct.Add(i + 2); ct.Add(i + 3);
+                    // A course triangle holds only what comes at its front, so the wall is a closed
+                    // slab: its face towards the road, its back towards the hill and its top.
+                    ForestEdges.Slab(cv, ct, a, c, up, o, z == w.High + 50f, z2 == w.Low - 30f);
                 }
             }
         }
