@@ -24,8 +24,11 @@ public sealed class RideRecovery : Behaviour
     public float fadeOutSeconds = 0.25f, fadeInSeconds = 0.35f;
     /// <summary>Seconds of pedalling without getting anywhere after which the bike counts as wedged.</summary>
     public float wedgeSeconds = 3f;
-    /// <summary>Less than this much movement while pedalling is not getting anywhere.</summary>
-    public float wedgeDistance = 0.5f;
+    /// <summary>
+    /// Less than this much movement while pedalling is not getting anywhere: a bike pedalled gently
+    /// against a wall rolls back and on again by about a metre.
+    /// </summary>
+    public float wedgeDistance = 1.5f;
     /// <summary>Road travelled between two remembered points.</summary>
     public float spacing = 3f;
     /// <summary>Largest roll and pitch, in degrees, of a bike that counts as upright.</summary>
