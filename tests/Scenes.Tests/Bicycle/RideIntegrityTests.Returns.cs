@@ -79,4 +79,21 @@ public partial class RideIntegrityTests
         Assert.True(from.Z - r.Position.Z > 6f, $"rode on {from.Z - r.Position.Z:0.0} m");
         Assert.True(r.OnRoad && r.Upright && !r.bike.crashed);
     }
+
+    [Fact]
+    public void Reset_InAStoneWindowWhileItsStonesFall_ReturnsBeforeTheWindow()
+    {
+        using var r = new ForestRun();
+        var window = ForestCourse.StoneWindows[1];
+        r.PlaceAt(window.High + 60f);
+        Assert.True(r.host.StepUntil(() => { r.RideFor(ForestCourse.RideLane, -30f, 0.1f); return r.Position.Z < window.High - 15f; }, 20f), "never reached the window");
+        var at = r.Position;
+        Assert.True(ForestCourse.InWindow(at.Z) && r.recovery.LastSafePoint.Z < window.High, "no safe point in the window to pass over");
+        r.hub.ResetRace();
+        r.hub.ResetCar();
+        r.host.StepSeconds(1f);
+        var back = r.recovery.LastReturnPoint;
+        Assert.True(back.Z > window.High + 40f, $"returned to z {back.Z:0.0}, into the window {window.Low}..{window.High} while its stones fall");
+        Assert.True(r.OnRoad && r.Upright && !r.bike.crashed);
+    }
 }
