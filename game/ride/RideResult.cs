@@ -14,8 +14,7 @@ public static class RideResult
         int open = Prefs.GetInt(Keys.TrainLevelUnlocked, 1);
         int next = Math.Min(level + 1, levelCount);
         if (next > open) Prefs.SetInt(Keys.TrainLevelUnlocked, next);
-        long cash = Math.Max(0, Prefs.GetInt(Keys.Cash, 0)) + (long)Math.Max(0, reward);
-        Prefs.SetInt(Keys.Cash, (int)Math.Min(cash, int.MaxValue));
+        Wallet.Add(reward);
         SoundManager.PlaySound(NameOfSounds.LevelComplete);
     }
 
