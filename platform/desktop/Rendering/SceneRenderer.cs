@@ -62,6 +62,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>Draw calls issued for meshes in the last frame.</summary>
     public int DrawCalls { get; private set; }
+    /// <summary>Custom meshes sent to the GPU since the renderer was made (first uses and new versions).</summary>
+    public long MeshUploads => meshes.Uploads;
     /// <summary>Vertices sent to the GPU for meshes in the last frame (software GL's cost is mostly per vertex).</summary>
     public int VerticesDrawn { get; private set; }
     /// <summary>Mesh renderers drawn in the last frame (after culling).</summary>
