@@ -6,9 +6,9 @@ namespace Bench;
 /// <summary>
 /// What the drawing thread allocates while a forest level is ridden in a real window: the
 /// autopilot of the ride probe pedals and steers for a number of simulated seconds at 60 frames a
-/// second, and every frame's draw-loop bytes are sorted by whether the frame uploaded a mesh (a
-/// region or merged group newly in view, which may keep what it allocates) or not (a steady frame,
-/// which should allocate nothing). Run under xvfb-run:
+/// second, and every frame's draw-loop bytes are sorted by whether the frame met a mesh it had not
+/// seen or uploaded one (a region or merged group newly in view, which may keep what it allocates)
+/// or not (a steady frame, which should allocate nothing). Run under xvfb-run:
 /// <c>dotnet run -c Release --project bench -- ride-alloc [seconds] [level]</c>.
 /// </summary>
 public static class RideAllocation
@@ -35,11 +35,11 @@ public static class RideAllocation
             for (int f = 0; f < Warm + frames; f++)
             {
                 ride.Steer();
-                long bytes0 = host.Stats.DrawAllocatedBytes, uploads0 = host.SceneRenderer.MeshUploads;
+                long bytes0 = host.Stats.DrawAllocatedBytes, uploads0 = host.SceneRenderer.MeshUploads, met0 = host.SceneRenderer.MeshesMet;
                 host.Frame(ride.engine, 1f / 60f);
                 if (f < Warm) continue;
                 long bytes = host.Stats.DrawAllocatedBytes - bytes0;
-                if (host.SceneRenderer.MeshUploads != uploads0) { uploadFrames++; uploadBytes += bytes; }
+                if (host.SceneRenderer.MeshUploads != uploads0 || host.SceneRenderer.MeshesMet != met0) { uploadFrames++; uploadBytes += bytes; }
                 else
                 {
                     steadyFrames++;
@@ -50,7 +50,7 @@ public static class RideAllocation
                 }
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"forest level {level}, {seconds:F0} s ridden to z {ride.z:F0}: steady frames {steadyFrames}, {steadyBytes} bytes ({steadyAllocating} frames allocating, worst {worstSteady}); frames uploading meshes {uploadFrames}, {uploadBytes} bytes"));
+                $"forest level {level}, {seconds:F0} s ridden to z {ride.z:F0}: steady frames {steadyFrames}, {steadyBytes} bytes ({steadyAllocating} frames allocating, worst {worstSteady}); frames with new or changed meshes {uploadFrames}, {uploadBytes} bytes"));
             return steadyBytes == 0 ? 0 : 1;
         }
         finally

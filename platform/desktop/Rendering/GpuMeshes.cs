@@ -33,9 +33,12 @@ internal sealed unsafe class GpuMeshes : IDisposable
     readonly float[][] primitiveEdges = new float[(int)PrimitiveShape.Custom][];
     readonly ConditionalWeakTable<Platform.Rendering.Mesh, Entry> custom = new();
     readonly List<Entry> customEntries = new();
+    readonly MeshFacing.Scratch facingScratch = new();
 
     /// <summary>Custom meshes uploaded so far (first uses and new versions).</summary>
     public long Uploads { get; private set; }
+    /// <summary>Custom meshes met for the first time so far (uploaded or only looked at for merging).</summary>
+    public long Met { get; private set; }
 
     public GpuMeshes()
     {
@@ -52,6 +55,9 @@ internal sealed unsafe class GpuMeshes : IDisposable
                 primitiveEdges[s][l] = VertexFog.LongestEdge(sources[s][l].positions, sources[s][l].indices);
             }
         }
+        // Freeing a mesh once now builds the runtime's call stub for it, which would otherwise be
+        // the only thing a ride's first freed region allocates.
+        Free(Upload(sources[(int)PrimitiveShape.Cube][0]));
     }
 
     /// <summary>The triangles of a unit primitive at a level of detail, as uploaded.</summary>
@@ -65,6 +71,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         {
             e = new Entry();
             custom.Add(mesh, e);
+            Met++;
         }
         if (!e.listed) { customEntries.Add(e); e.listed = true; }
         e.lastUsedFrame = frame;
@@ -111,10 +118,11 @@ internal sealed unsafe class GpuMeshes : IDisposable
         {
             e = new Entry();
             custom.Add(mesh, e);
+            Met++;
         }
         if (e.facingVersion != mesh.version)
         {
-            e.facing = MeshFacing.Classify(v, mesh.normals!, mesh.triangles!);
+            e.facing = MeshFacing.Classify(v, mesh.normals!, mesh.triangles!, facingScratch);
             e.facingVersion = mesh.version;
         }
         return e.facing;
