@@ -106,7 +106,8 @@ public sealed class RideRecovery : Behaviour
             wedged = 0f;
             return false;
         }
-        bool pedalling = hub != null && hub.Vertical > 0f && bike != null && !bike.crashed;
+        // Reversing drives through the same input, slowly: only pedalling forwards can wedge.
+        bool pedalling = hub != null && hub.Vertical > 0f && !hub.reverse && bike != null && !bike.crashed;
         wedged = pedalling ? wedged + dt : 0f;
         return wedged >= wedgeSeconds;
     }
