@@ -40,4 +40,10 @@ public interface IRideWorld
 
     /// <summary>Whether a rider put at <paramref name="p"/> now would meet stones coming down (or set them off).</summary>
     bool StonesFalling(Vector3 p);
+
+    /// <summary>
+    /// The bike's origin standing on the road where the course has come <paramref name="progress"/>
+    /// far, for a rider behind every point it remembers; false where the world has no such place.
+    /// </summary>
+    bool RoadAt(float progress, out Vector3 origin);
 }

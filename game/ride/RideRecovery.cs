@@ -189,7 +189,11 @@ public sealed class RideRecovery : Behaviour
         if (!fadingIn) Show(0f);
     }
 
-    /// <summary>The newest remembered point not ahead of where the return began and clear of falling stones; failing that, the furthest back.</summary>
+    /// <summary>
+    /// The newest remembered point not ahead of where the return began and clear of falling
+    /// stones; failing that (a rider behind all it remembers), the road level with the rider, or
+    /// else the furthest point back.
+    /// </summary>
     Vector3 Choose()
     {
         var w = world!;
@@ -203,6 +207,7 @@ public sealed class RideRecovery : Behaviour
             if (progress <= progressAtStart + 0.01f) return p;
             if (progress < least) { least = progress; furthestBack = p; }
         }
+        if (w.RoadAt(progressAtStart, out var level) && !w.StonesFalling(level)) return level;
         if (furthestBack is { } back && w.Progress(start) > least) return back;
         return start;
     }

@@ -43,6 +43,13 @@ public sealed class ForestRideWorld : IRideWorld
 
     public float Progress(Vector3 p) => -p.Z;
 
+    public bool RoadAt(float progress, out Vector3 origin)
+    {
+        float z = Math.Clamp(-progress, ForestEdges.LastZ + 3f, ForestEdges.FirstZ - 3f);
+        origin = RoadPoint(z, RideLane) + new Vector3(0f, Bicycle.BicycleTuning.OriginHeight, 0f);
+        return true;
+    }
+
     public Vector3 Forward(Vector3 p)
     {
         var f = ForestCourse.Forward(p.Z);

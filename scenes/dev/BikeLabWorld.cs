@@ -24,6 +24,12 @@ public sealed class BikeLabWorld : IRideWorld
 
     public float Progress(Vector3 p) => -p.Z;
 
+    public bool RoadAt(float progress, out Vector3 origin)
+    {
+        origin = new Vector3(0f, Bicycle.BicycleTuning.OriginHeight, Math.Clamp(-progress, FarEnd + 20f, 20f));
+        return true;
+    }
+
     public Vector3 Forward(Vector3 p) => new(0f, 0f, -1f);
 
     public bool StonesFalling(Vector3 p) => false;
