@@ -22,6 +22,8 @@ public static class ForestEdges
     /// <summary>The bridges' railings are this tall to the physics (drawn, 1.12 m): a hop does not clear them.</summary>
     const float RailingHeight = 1.9f;
     const float RailingThick = 0.25f, RailingStep = 6f;
+    /// <summary>How far past each end of a bridge's span the railing (and its collider) runs on: as far as the valley reaches.</summary>
+    public const float Approach = 14f;
     /// <summary>The invisible walls run in straight pieces of this much z, sunk below the ground and standing well above it.</summary>
     const float EdgeStep = 25f, EdgeBelow = 4f, EdgeAbove = 9f, EdgeThick = 0.6f;
 
@@ -59,9 +61,9 @@ public static class ForestEdges
     public static void Railings(Stretch region, float bz, float span, List<Vector3> cv, List<int> ct)
     {
         float half = RoadWidth * 0.5f + 1f;
-        float top = MathF.Min(region.High, bz + span + 14f), bottom = MathF.Max(region.Low, bz - span - 14f);
+        float top = MathF.Min(region.High, bz + span + Approach), bottom = MathF.Max(region.Low, bz - span - Approach);
         var up = new Vector3(0, RailingHeight, 0);
-        float first = bz + span + 14f, last = bz - span - 14f;
+        float first = bz + span + Approach, last = bz - span - Approach;
         for (float z = top; z > bottom; z -= RailingStep)
         {
             float z2 = MathF.Max(bottom, z - RailingStep);

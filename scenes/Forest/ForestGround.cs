@@ -379,6 +379,22 @@ static class ForestGround
             var l2 = RoadPoint(z2, -half) - new Vector3(0, 1.1f, 0); var r2 = RoadPoint(z2, half) - new Vector3(0, 1.1f, 0);
             b.Quad(l, r, r2, l2, Shade(Concrete, 0.7f));
         }
+        // Over the approaches, where the banks already fall away to the river, a guard rail on the
+        // verge carries the railing on to solid ground.
+        foreach (var (from, to) in new[] { (bz + span + ForestEdges.Approach, bz + span), (bz - span, bz - span - ForestEdges.Approach) })
+            for (float z = from; z > to + 0.01f; z -= 3.5f)
+            {
+                if (!region.Contains(z)) continue;
+                float z2 = MathF.Max(to, z - 3.5f);
+                b.Focus(z);
+                foreach (float side in Sides)
+                {
+                    var a = RoadPoint(z, side * half); var c = RoadPoint(z2, side * half);
+                    b.Post(a, new Vector3(0.14f, 0.85f, 0.14f), Railing);
+                    var ta = a + new Vector3(0, 0.62f, 0); var tc = c + new Vector3(0, 0.62f, 0);
+                    b.Quad(ta, tc, tc + new Vector3(0, 0.22f, 0), ta + new Vector3(0, 0.22f, 0), Railing);
+                }
+            }
         for (int pier = 0; pier < 2; pier++)
         {
             float pz = pier == 0 ? bz - span * 0.5f : bz + span * 0.5f;
