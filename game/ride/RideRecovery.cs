@@ -35,6 +35,11 @@ public sealed class RideRecovery : Behaviour
     public float uprightDegrees = 12f;
 
     const int Remembered = 64;
+    /// <summary>
+    /// A point this little ahead is level with the rider: a bike just put back settles a few
+    /// centimetres to and fro, and a second reset must find the same point, not one far behind.
+    /// </summary>
+    const float Level = 0.5f;
     readonly Vector3[] points = new Vector3[Remembered];
     int newest = -1, count;
     Vector3 start;
@@ -204,7 +209,7 @@ public sealed class RideRecovery : Behaviour
             var p = points[((newest - k) % Remembered + Remembered) % Remembered];
             if (w.StonesFalling(p)) continue;
             float progress = w.Progress(p);
-            if (progress <= progressAtStart + 0.01f) return p;
+            if (progress <= progressAtStart + Level) return p;
             if (progress < least) { least = progress; furthestBack = p; }
         }
         if (w.RoadAt(progressAtStart, out var level) && !w.StonesFalling(level)) return level;
