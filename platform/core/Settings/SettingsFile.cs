@@ -129,7 +129,7 @@ public sealed class SettingsFile
             return false;
         }
         // Replacing a link by rename would cut it; write where it points instead.
-        string target = File.Exists(Path) ? File.ResolveLinkTarget(Path, returnFinalTarget: true)?.FullName ?? Path : Path;
+        string target = NativeFiles.KindOf(Path) == PathKind.RegularFile ? File.ResolveLinkTarget(Path, returnFinalTarget: true)?.FullName ?? Path : Path;
         string temp = target + ".tmp";
         try
         {

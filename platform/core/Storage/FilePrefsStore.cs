@@ -98,7 +98,8 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     static string FinalTarget(string path)
     {
         // Replacing a link by rename would cut it; write where it points instead.
-        var target = File.Exists(path) ? File.ResolveLinkTarget(path, returnFinalTarget: true) : null;
+        // Only a chain of links that ends in a file: a loop or a dangling link stays what it is, and is refused.
+        var target = NativeFiles.KindOf(path) == PathKind.RegularFile ? File.ResolveLinkTarget(path, returnFinalTarget: true) : null;
         return target?.FullName ?? path;
     }
 

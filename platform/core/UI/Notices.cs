@@ -43,7 +43,8 @@ public sealed class Notices : EngineSystem
     {
         Text = text;
         seconds = Math.Max(forSeconds, 2 * FadeSeconds);
-        shownAt = double.NaN; // the clock of the frame that first shows it starts it
+        // Before the first scene there is no clock yet: the first frame's end starts it.
+        shownAt = engine?.Clock.unscaledTimeAsDouble ?? double.NaN;
     }
 
     protected internal override void SceneCreated(Scene scene) => engine = scene.engine;
