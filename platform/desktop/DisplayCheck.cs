@@ -42,21 +42,65 @@ public static class DisplayCheck
     [DllImport("libxcb.so.1")]
     static extern void xcb_disconnect(IntPtr connection);
 
+    [DllImport("libc", SetLastError = true)]
+    static extern int pipe(int[] fds);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int dup(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int dup2(int fd, int to);
+
+    [DllImport("libc")]
+    static extern int close(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern nint read(int fd, byte[] buffer, nint count);
+
+    const int StandardError = 2;
+
     /// <summary>
-    /// Connects to the display and lets go again. XCB, unlike Xlib, prints nothing when the
-    /// server is missing or refuses us. Without XCB, the window's own check is what is left.
+    /// Connects to the display and lets go again. XCB writes a refusing server's reason straight
+    /// to stderr; it is caught here so the run ends with one line that carries it. Without XCB,
+    /// the window's own check is what is left.
     /// </summary>
     static string? Connect(string display)
     {
         if (!OperatingSystem.IsLinux()) return null;
+        var fds = new int[2];
+        int saved = -1;
+        int error;
+        string reason = "";
         try
         {
-            var c = xcb_connect(null, IntPtr.Zero);
-            if (c == IntPtr.Zero) return $"cannot connect to DISPLAY {display}";
-            try { return xcb_connection_has_error(c) != 0 ? $"DISPLAY {display} does not answer or refuses the connection" : null; }
-            finally { xcb_disconnect(c); }
+            if (pipe(fds) == 0)
+            {
+                saved = dup(StandardError);
+                if (saved < 0 || dup2(fds[1], StandardError) < 0) { close(fds[0]); close(fds[1]); if (saved >= 0) close(saved); saved = -1; }
+            }
+            try
+            {
+                var c = xcb_connect(null, IntPtr.Zero);
+                try { error = c == IntPtr.Zero ? -1 : xcb_connection_has_error(c); }
+                finally { if (c != IntPtr.Zero) xcb_disconnect(c); }
+            }
+            finally
+            {
+                if (saved >= 0)
+                {
+                    dup2(saved, StandardError);
+                    close(saved);
+                    close(fds[1]); // every writer gone: the read below ends at what was said
+                    var buffer = new byte[512];
+                    nint n = read(fds[0], buffer, buffer.Length);
+                    close(fds[0]);
+                    if (n > 0) reason = System.Text.Encoding.UTF8.GetString(buffer, 0, (int)n).ReplaceLineEndings(" ").Trim();
+                }
+            }
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { return null; }
+        if (error == 0) return null;
+        return reason.Length > 0 ? $"DISPLAY {display} refuses the connection: {reason}" : $"DISPLAY {display} does not answer or refuses the connection";
     }
 }
 

@@ -62,6 +62,9 @@ public sealed class SaveLock : IDisposable
         }
         if (!TryHoldSaveItself(real, out var saveHandle))
         {
+            // The name was free, so the file is ours to take away again: a refused copy leaves nothing behind.
+            try { File.Delete(path); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
             fs.Dispose();
             problem = Busy(savePath);
             return LockResult.Busy;

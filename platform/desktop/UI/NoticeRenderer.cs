@@ -5,10 +5,13 @@ using EColor = Platform.Maths.Color;
 
 namespace Platform.Desktop.UI;
 
-/// <summary>Draws the notice of <see cref="Notices"/> as a dark band near the bottom of the screen, over everything else.</summary>
+/// <summary>
+/// Draws the notice of <see cref="Notices"/> as a dark band at the foot of the screen, over everything
+/// else: between the on-screen stick and the buttons of the corners, below the panels.
+/// </summary>
 public static class NoticeRenderer
 {
-    const float Width = 760f, Height = 64f, Bottom = 96f, TextSize = 26f;
+    const float Width = 680f, Height = 60f, Bottom = 16f, TextSize = 24f;
 
     public static void Draw(Notices notices, UiRenderer ui, Vector2 screen)
     {

@@ -56,6 +56,8 @@ public sealed class LinkTests : IDisposable
         Assert.Equal(LockResult.Busy, SaveLock.Acquire(other, out var second, out var problem));
         Assert.Null(second);
         Assert.Contains("another copy", problem);
+        Assert.Equal(new[] { SaveLock.LockPathFor(Save) }, Directory.GetFiles(Path.Combine(dir, "saves"), "*.lock"));
+        Assert.Empty(Directory.GetFiles(dir, "*.lock"));
         first!.Dispose();
         Assert.Equal(LockResult.Held, SaveLock.Acquire(other, out var after, out _));
         after!.Dispose();
