@@ -119,7 +119,7 @@ public sealed class Runner
         }
         catch (NoDisplayException ex)
         {
-            // The display went between the check and the window: still one line, not a crash.
+            // The host asks the display again just before the window (it may have gone since the check).
             Console.Error.WriteLine(ex.Message);
             code = Failed;
         }

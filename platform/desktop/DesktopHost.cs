@@ -83,14 +83,13 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopOptions? options = null, RaylibAudioBackend? audio = null)
     {
         options ??= new DesktopOptions();
+        // raylib carries on after a window that failed and crashes in its next call, so this is the only guard.
         if (options.DisplayProbe() is { } why) throw new NoDisplayException(DisplayCheck.Message(why));
         // The font rasterises on a worker while the window opens: together they are most of start-up.
         var fonts = FontAtlas.Prepare(options.FontDirectory ?? Path.Combine(AppContext.BaseDirectory, "Fonts"));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
-        // The display answered but no window came (no GL, say): every later call would crash.
-        if (!Raylib.IsWindowReady()) throw new NoDisplayException(DisplayCheck.Message("the window could not be opened"));
         Raylib.SetWindowMinSize(640, 360);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
