@@ -46,7 +46,7 @@ public static class ForestScene
         ForestGates.Gate("Start Gate", level.StartZ - 6f, material, finish: false);
         if (number != 0) ForestGates.Gate("Finish Gate", level.FinishZ, material, finish: true);
 
-        Menus.MenuKit.Sound();
+        Kit.SceneSound.Play(musicVolume: 0.5f);
         var hud = ForestHud.Build(number == 0 ? "FREE RIDE" : "LEVEL " + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var game = new Entity("Forest Ride");
         world.ride = game.AddComponent<ForestRide>(r =>

@@ -104,7 +104,7 @@ public static class HeliScene
         panels.pauseMenu.onClick.AddListener(logic.Menu);
         RideUi.PauseButton(hud.canvas, panels);
 
-        Kit.GameplaySound.Build(musicVolume: 0.5f);
+        Kit.SceneSound.Play(musicVolume: 0.5f);
         new Entity("Back Key").AddComponent<Game.Menus.BackKeyLoads>(b => b.scene = SceneNames.ModeSelectionMenu);
         new Entity("CustomADS").AddComponent<CustomADS>();
     }
