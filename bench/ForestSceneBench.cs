@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Game.State;
 using Platform.Core;
 using Platform.Entities;
+using Platform.Scenes;
 using Platform.Storage;
 using Scenes.Forest;
 
@@ -56,7 +57,7 @@ public static class ForestRideProbe
 
         readonly List<Game.Vehicles.Drive.KeepGap> cars = new();
         readonly bool[] scanned = new bool[ForestCourse.RegionCount];
-        public Game.Forest.CourseStreaming streaming = null!;
+        public RegionStreamer streaming = null!;
         int frame;
 
         /// <summary>One frame ridden through the hub: <see cref="Steer"/>, then the engine's tick.</summary>
@@ -119,18 +120,20 @@ public static class ForestRideProbe
             rider = bicycle.transform,
             body = Entity.FindObjectOfType<Game.Bicycle.bicycle_code1>()!.GetComponent<Platform.Dynamics.Rigidbody>()!,
             traffic = level > 5,
-            streaming = Entity.FindObjectOfType<Game.Forest.CourseStreaming>()!,
+            streaming = Entity.FindObjectOfType<RegionStreamer>()!,
             hub = Entity.FindObjectOfType<Game.Bicycle.controlHub>()!,
             ride = Entity.FindObjectOfType<Game.Forest.ForestRide>()!,
         };
     }
 
-    sealed class Timed : Game.Forest.ICourseRegions
+    sealed class Timed : IRegionSource
     {
-        public Game.Forest.ICourseRegions inner = null!;
+        public IRegionSource inner = null!;
         public int Count => inner.Count;
-        public float High(int i) => inner.High(i);
-        public float Low(int i) => inner.Low(i);
+        public float Max(int i) => inner.Max(i);
+        public float Min(int i) => inner.Min(i);
+        public int MaxBuildSteps => inner.MaxBuildSteps;
+        public bool Free(int i, Entity root) => inner.Free(i, root);
         readonly Dictionary<int, int> calls = new();
         /// <summary>How long the last build step took (zero once read by the frame that ran it).</summary>
         public double lastStep;
@@ -173,9 +176,9 @@ public static class ForestRideProbe
         var sw = Stopwatch.StartNew();
         using var ride = Open(level);
         double load = sw.Elapsed.TotalMilliseconds;
-        var streaming = Entity.FindObjectOfType<Game.Forest.CourseStreaming>()!;
+        var streaming = Entity.FindObjectOfType<RegionStreamer>()!;
         Timed? timed = null;
-        if (Environment.GetEnvironmentVariable("PROBE_SLOW") != null) streaming.regions = timed = new Timed { inner = streaming.regions! };
+        if (Environment.GetEnvironmentVariable("PROBE_SLOW") != null) streaming.source = timed = new Timed { inner = streaming.source! };
         // The console's first line is written before the ride, not in one of its frames.
         if (timed != null) Console.WriteLine($"  level {level} loaded in {load:0.0} ms");
         int Active() { int n = 0; for (int i = 0; i < ForestCourse.RegionCount; i++) if (streaming.IsActive(i)) n += 1 << (i % 30); return n; }

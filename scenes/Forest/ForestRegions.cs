@@ -16,7 +16,7 @@ namespace Scenes.Forest;
 /// optimised from their first call: each runs once per region, too rarely for tiered compilation
 /// to get to them, and a first pass in unoptimised code took a step to 10–15 ms.
 /// </summary>
-public sealed class ForestRegions : ICourseRegions
+public sealed class ForestRegions : IRegionSource
 {
     /// <summary>
     /// A region in the making, with every scratch list and builder its steps fill. A finished
@@ -31,7 +31,7 @@ public sealed class ForestRegions : ICourseRegions
         public readonly MeshBuilder props, road = new();
         public readonly List<(Vector3[] v, int[] t)> pieces = new();
         public readonly List<(Mesh mesh, Mesh? far, Vector3 origin)> meshes = new(), scenery = new();
-        public Entity? root;
+        public Entity? root, colliders;
         public Random? houses;
         public readonly List<(Mesh mesh, Vector3 origin)> roadMeshes = new();
         public readonly List<Vector3> groundV = new(), roadV = new(), wallV = new(), pieceV = new(ColliderPiece * 3);
@@ -56,7 +56,7 @@ public sealed class ForestRegions : ICourseRegions
         /// <summary>Lets go of what the finished region owns, so a spare work holds no region alive.</summary>
         public void Release()
         {
-            root = null;
+            root = colliders = null;
             houses = null;
             roadMeshes.Clear();
             pieces.Clear();
@@ -71,6 +71,8 @@ public sealed class ForestRegions : ICourseRegions
     const float Block = 50f;
 
     readonly Work?[] work = new Work?[ForestCourse.RegionCount];
+    /// <summary>Each built region's colliders, under <see cref="colliderRoot"/>, to go with the region when it is freed.</summary>
+    readonly Entity?[] colliders = new Entity?[ForestCourse.RegionCount];
     /// <summary>Works of finished regions, ready for the next (more than one only when regions are built side by side).</summary>
     readonly Stack<Work> spare = new();
     readonly Material material;
@@ -119,8 +121,23 @@ public sealed class ForestRegions : ICourseRegions
     const int ShapesPerRegion = 1600;
 
     public int Count => ForestCourse.RegionCount;
-    public float High(int index) => ForestCourse.Region(index).High;
-    public float Low(int index) => ForestCourse.Region(index).Low;
+    public float Max(int index) => ForestCourse.Region(index).High;
+    public float Min(int index) => ForestCourse.Region(index).Low;
+
+    /// <summary>
+    /// A region's steps: its terrain rows, the fixed steps, a collider piece each, the root, its
+    /// scenery blocks and the traffic; the longest, a village's at level 10, takes 42.
+    /// </summary>
+    public int MaxBuildSteps => 64;
+
+    /// <summary>A region passed far behind goes with its colliders; built again, it comes out the same from its seed.</summary>
+    public bool Free(int index, Entity root)
+    {
+        Entity.Destroy(root);
+        if (colliders[index] is { } c) Entity.Destroy(c);
+        colliders[index] = null;
+        return true;
+    }
 
     public Entity? BuildStep(int index)
     {
@@ -186,7 +203,8 @@ public sealed class ForestRegions : ICourseRegions
                 if (w.nextPiece < w.pieces.Count)
                 {
                     var (v, t) = w.pieces[w.nextPiece++];
-                    new Entity("Course Collider", colliderRoot.transform).AddComponent<MeshCollider>(c => { c.vertices = v; c.triangles = t; });
+                    w.colliders ??= colliders[index] = new Entity("Region " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Colliders", colliderRoot.transform);
+                    new Entity("Course Collider", w.colliders.transform).AddComponent<MeshCollider>(c => { c.vertices = v; c.triangles = t; });
                     return null;
                 }
                 if (w.root == null)

@@ -14,7 +14,7 @@ namespace Scenes.Helicopter;
 /// checkpoint ring. The same region comes out the same in every level; only the number of guns
 /// follows the level.
 /// </summary>
-public sealed class HeliValley : ICourseRegions
+public sealed class HeliValley : IRegionSource
 {
     sealed class Work
     {
@@ -38,8 +38,20 @@ public sealed class HeliValley : ICourseRegions
     }
 
     public int Count => HeliCourse.RegionCount;
-    public float High(int index) => HeliCourse.High(index);
-    public float Low(int index) => HeliCourse.Low(index);
+    public float Max(int index) => HeliCourse.High(index);
+    public float Min(int index) => HeliCourse.Low(index);
+    float High(int index) => Max(index);
+    float Low(int index) => Min(index);
+    /// <summary>Terrain, scenery, hazards.</summary>
+    public int MaxBuildSteps => 3;
+
+    /// <summary>Everything of a region hangs from its root; built again, it comes out the same from its seed.</summary>
+    public bool Free(int index, Entity root)
+    {
+        Entity.Destroy(root);
+        work[index] = null;
+        return true;
+    }
 
     public Entity? BuildStep(int index)
     {
