@@ -40,7 +40,7 @@ public class ForestSceneBench
 /// A ride of a whole forest level (pedalled and steered through the hub) with a stopwatch on every frame: the scene's load, the median
 /// and the worst frame, the collections per generation, and the bytes allocated over the ride. Run with
 /// <c>dotnet run -c Release --project bench -- --forest-probe [level]</c> (with <c>DOTNET_TieredPGO=0</c> to tier
-/// code as the app does). PROBE_SLOW prints the slow frames and build steps, PROBE_TYPES what was allocated by type.
+/// code as the app does). PROBE_SLOW prints the slow frames and build steps, PROBE_TYPES what was allocated by type, PROBE_KEEP keeps every region built.
 /// </summary>
 public static class ForestRideProbe
 {
@@ -133,7 +133,8 @@ public static class ForestRideProbe
         public float Max(int i) => inner.Max(i);
         public float Min(int i) => inner.Min(i);
         public int MaxBuildSteps => inner.MaxBuildSteps;
-        public bool Free(int i, Entity root) => inner.Free(i, root);
+        public bool CanFree => inner.CanFree;
+        public bool FreeStep(int i, Entity root) => inner.FreeStep(i, root);
         readonly Dictionary<int, int> calls = new();
         /// <summary>How long the last build step took (zero once read by the frame that ran it).</summary>
         public double lastStep;
@@ -177,6 +178,8 @@ public static class ForestRideProbe
         using var ride = Open(level);
         double load = sw.Elapsed.TotalMilliseconds;
         var streaming = Entity.FindObjectOfType<RegionStreamer>()!;
+        // PROBE_KEEP keeps every region once built, to compare with freeing those passed far behind.
+        if (Environment.GetEnvironmentVariable("PROBE_KEEP") != null) streaming.freeBeyond = float.PositiveInfinity;
         Timed? timed = null;
         if (Environment.GetEnvironmentVariable("PROBE_SLOW") != null) streaming.source = timed = new Timed { inner = streaming.source! };
         // The console's first line is written before the ride, not in one of its frames.

@@ -31,7 +31,7 @@ public sealed class ForestRegions : IRegionSource
         public readonly MeshBuilder props, road = new();
         public readonly List<(Vector3[] v, int[] t)> pieces = new();
         public readonly List<(Mesh mesh, Mesh? far, Vector3 origin)> meshes = new(), scenery = new();
-        public Entity? root, colliders;
+        public Entity? root;
         public Random? houses;
         public readonly List<(Mesh mesh, Vector3 origin)> roadMeshes = new();
         public readonly List<Vector3> groundV = new(), roadV = new(), wallV = new(), pieceV = new(ColliderPiece * 3);
@@ -56,7 +56,7 @@ public sealed class ForestRegions : IRegionSource
         /// <summary>Lets go of what the finished region owns, so a spare work holds no region alive.</summary>
         public void Release()
         {
-            root = colliders = null;
+            root = null;
             houses = null;
             roadMeshes.Clear();
             pieces.Clear();
@@ -71,8 +71,8 @@ public sealed class ForestRegions : IRegionSource
     const float Block = 50f;
 
     readonly Work?[] work = new Work?[ForestCourse.RegionCount];
-    /// <summary>Each built region's colliders, under <see cref="colliderRoot"/>, to go with the region when it is freed.</summary>
-    readonly Entity?[] colliders = new Entity?[ForestCourse.RegionCount];
+    /// <summary>Each built region's collider pieces, under <see cref="colliderRoot"/>, to go with the region when it is freed.</summary>
+    readonly List<Entity>?[] colliders = new List<Entity>?[ForestCourse.RegionCount];
     /// <summary>Works of finished regions, ready for the next (more than one only when regions are built side by side).</summary>
     readonly Stack<Work> spare = new();
     readonly Material material;
@@ -130,12 +130,23 @@ public sealed class ForestRegions : IRegionSource
     /// </summary>
     public int MaxBuildSteps => 64;
 
-    /// <summary>A region passed far behind goes with its colliders; built again, it comes out the same from its seed.</summary>
-    public bool Free(int index, Entity root)
+    public bool CanFree => true;
+
+    /// <summary>
+    /// A region passed far behind goes with its colliders, a piece a step (leaving the physics
+    /// world costs about what joining it did), then its root; built again, it comes out the same
+    /// from its seed.
+    /// </summary>
+    public bool FreeStep(int index, Entity root)
     {
+        var pieces = colliders[index];
+        if (pieces is { Count: > 0 })
+        {
+            Entity.Destroy(pieces[^1]);
+            pieces.RemoveAt(pieces.Count - 1);
+            return false;
+        }
         Entity.Destroy(root);
-        if (colliders[index] is { } c) Entity.Destroy(c);
-        colliders[index] = null;
         return true;
     }
 
@@ -203,8 +214,9 @@ public sealed class ForestRegions : IRegionSource
                 if (w.nextPiece < w.pieces.Count)
                 {
                     var (v, t) = w.pieces[w.nextPiece++];
-                    w.colliders ??= colliders[index] = new Entity("Region " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Colliders", colliderRoot.transform);
-                    new Entity("Course Collider", w.colliders.transform).AddComponent<MeshCollider>(c => { c.vertices = v; c.triangles = t; });
+                    var piece = new Entity("Course Collider", colliderRoot.transform);
+                    piece.AddComponent<MeshCollider>(c => { c.vertices = v; c.triangles = t; });
+                    (colliders[index] ??= new List<Entity>()).Add(piece);
                     return null;
                 }
                 if (w.root == null)

@@ -46,7 +46,9 @@ public sealed class HeliValley : IRegionSource
     public int MaxBuildSteps => 3;
 
     /// <summary>Everything of a region hangs from its root; built again, it comes out the same from its seed.</summary>
-    public bool Free(int index, Entity root)
+    public bool CanFree => true;
+
+    public bool FreeStep(int index, Entity root)
     {
         Entity.Destroy(root);
         work[index] = null;

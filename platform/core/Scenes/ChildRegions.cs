@@ -26,7 +26,6 @@ public sealed class ChildRegions : IRegionSource
     public int MaxBuildSteps => 1;
     public Entity? BuildStep(int index) => Read()[index];
     public Entity? Existing(int index) => Read()[index];
-    public bool Free(int index, Entity root) => false;
 
     /// <summary>Reads the children and their stretches again (after children were added or removed).</summary>
     public void Reread() => children = null;

@@ -32,10 +32,14 @@ public interface IRegionSource
     /// <summary>A region that exists before the streamer wakes (scenery placed by the scene), or null when it is built on demand.</summary>
     Entity? Existing(int index) => null;
 
+    /// <summary>Whether a built region can be freed and built again later (a builder can; a scene's own scenery cannot).</summary>
+    bool CanFree => false;
+
     /// <summary>
-    /// Lets go of a built region the streamer no longer needs: destroys its root and whatever the
-    /// source keeps for it elsewhere, so a later <see cref="BuildStep"/> builds it afresh. Returns
-    /// false, having done nothing, when the source cannot build it again.
+    /// Does the next piece of letting go of a built region the streamer no longer needs, so no
+    /// frame pays for all of it; returns true once its root and whatever the source keeps for it
+    /// elsewhere are destroyed, after which <see cref="BuildStep"/> builds it afresh. Only asked of
+    /// a source that <see cref="CanFree"/>.
     /// </summary>
-    bool Free(int index, Entity root);
+    bool FreeStep(int index, Entity root) => throw new NotSupportedException(GetType().Name + " cannot free its regions.");
 }

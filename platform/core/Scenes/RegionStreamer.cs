@@ -20,9 +20,10 @@ public enum StreamDirection { PositiveX, NegativeX, PositiveY, NegativeY, Positi
 /// <see cref="IRegionSource.MaxBuildSteps"/>; a region that needs more breaks the source's promise and is
 /// logged as an error. The region just past the window ahead is built a step per frame, in frames that
 /// switch nothing, so it is ready when the target gets there.</item>
-/// <item>A built region more than <see cref="freeBeyond"/> outside the window is handed back to the
-/// source to be freed (its entities destroyed, its memory let go), one per frame; it is built again
-/// if the target comes back to it. Existing children are never freed, only switched off.</item>
+/// <item>A built region more than <see cref="freeBeyond"/> outside the window is handed back to a
+/// source that <see cref="IRegionSource.CanFree"/> to be freed (its entities destroyed, its memory let
+/// go), a step per frame in frames that switch nothing, one region at a time; it is built again if
+/// the target comes back to it. Existing children are never freed, only switched off.</item>
 /// <item>The first placement, when the streamer wakes, happens at once; after it at most
 /// <see cref="switchesPerFrame"/> regions are switched on per frame, and as many off.</item>
 /// </list>
@@ -60,13 +61,14 @@ public sealed class RegionStreamer : Behaviour
 
     Entity?[] roots = Array.Empty<Entity?>();
     bool[] on = Array.Empty<bool>();
-    bool[] kept = Array.Empty<bool>();
     bool[] reported = Array.Empty<bool>();
     int[] steps = Array.Empty<int>();
     float[] start = Array.Empty<float>(), end = Array.Empty<float>();
     /// <summary>Region indices by where they start along "ahead".</summary>
     int[] order = Array.Empty<int>();
     int activeCount;
+    /// <summary>The region being freed, or −1.</summary>
+    int freeing = -1;
     bool placed;
     /// <summary>The steps have made enough that lasts for a young collection: paid in the next frame that switches and builds nothing.</summary>
     bool collectionOwed;
@@ -98,7 +100,7 @@ public sealed class RegionStreamer : Behaviour
         int n = source.Count;
         roots = new Entity?[n];
         on = new bool[n];
-        kept = new bool[n];
+        freeing = -1;
         reported = new bool[n];
         steps = new int[n];
         start = new float[n];
@@ -159,6 +161,8 @@ public sealed class RegionStreamer : Behaviour
             }
             else if (want && ons > 0)
             {
+                // Wanted again half freed (the target came back): the rest goes now, and it is built afresh.
+                if (i == freeing) FinishFreeing();
                 var root = roots[i] ?? BuildNow(i);
                 if (root == null) continue;
                 ons--;
@@ -177,8 +181,15 @@ public sealed class RegionStreamer : Behaviour
         SwitchSpans(Coordinate(target.position, ahead));
     }
 
+    void FinishFreeing()
+    {
+        while (!source!.FreeStep(freeing, roots[freeing]!)) { }
+        Forget(freeing);
+    }
+
     void Forget(int i)
     {
+        if (i == freeing) freeing = -1;
         if (on[i]) activeCount--;
         on[i] = false;
         roots[i] = null;
@@ -203,21 +214,19 @@ public sealed class RegionStreamer : Behaviour
         collectionOwed = pacing != null && (done || pacing.AllocatedSinceCollection >= CollectEvery);
     }
 
-    /// <summary>Frees one built region that lies far outside the window; whether one was freed.</summary>
+    /// <summary>A step of freeing a built region that lies far outside the window; whether there was one to take.</summary>
     bool FreeOne(float lo, float hi)
     {
-        if (float.IsPositiveInfinity(freeBeyond)) return false;
-        float margin = Math.Max(0f, freeBeyond);
-        for (int i = 0; i < roots.Length; i++)
+        if (freeing < 0)
         {
-            var root = roots[i];
-            if (root == null || on[i] || kept[i]) continue;
-            if (end[i] >= lo - margin && start[i] <= hi + margin) continue;
-            if (!source!.Free(i, root)) { kept[i] = true; continue; }
-            Forget(i);
-            return true;
+            if (float.IsPositiveInfinity(freeBeyond) || !source!.CanFree) return false;
+            float margin = Math.Max(0f, freeBeyond);
+            for (int i = 0; i < roots.Length && freeing < 0; i++)
+                if (roots[i] != null && !on[i] && (end[i] < lo - margin || start[i] > hi + margin)) freeing = i;
+            if (freeing < 0) return false;
         }
-        return false;
+        if (source!.FreeStep(freeing, roots[freeing]!)) Forget(freeing);
+        return true;
     }
 
     Entity? BuildNow(int i)

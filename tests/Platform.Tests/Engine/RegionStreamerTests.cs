@@ -138,8 +138,17 @@ public class LazyRegionStreamerTests
             new Entity("Prop", root.transform).AddComponent<Runner>();
             return root;
         }
-        public bool Free(int i, Entity root)
+        public bool CanFree => true;
+        readonly int[] taken = new int[20];
+        // Two steps: the first takes the prop, the second the root.
+        public bool FreeStep(int i, Entity root)
         {
+            if (taken[i]++ == 0)
+            {
+                Entity.Destroy(root.transform.GetChild(0).entity);
+                return false;
+            }
+            taken[i] = 0;
             freed[i]++;
             Entity.Destroy(root);
             return true;

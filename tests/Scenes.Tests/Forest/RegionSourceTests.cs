@@ -1,4 +1,5 @@
 using Game.State;
+using Game.Forest;
 using Scenes.Forest;
 using Scenes.Helicopter;
 
@@ -45,16 +46,53 @@ public sealed class RegionSourceTests : GameStaticsTest
             source = Make(which, scene);
             first = Build(source, 3);
         });
-        int before = host.Scene.entityCount, meshes = Meshes(first).Length;
-        Assert.True(source.Free(3, first));
+        int before = host.Scene.entityCount, meshes = Meshes(first).Length, colliders = host.Scene.AllComponents<MeshCollider>().Count();
+        Assert.True(source.CanFree);
+        while (!source.FreeStep(3, first)) host.Step();
         host.Step();
         Assert.True(first.destroyed);
         int after = host.Scene.entityCount;
-        Assert.DoesNotContain(host.Scene.AllComponents<MeshCollider>(), c => c.entity.name == "Course Collider" && c.entity.transform.parent?.entity.name == "Region 3 Colliders");
+        Assert.Empty(host.Scene.AllComponents<MeshCollider>());
         var again = host.Engine.Construct(() => Build(source, 3));
         Assert.Equal(before, host.Scene.entityCount);
+        Assert.Equal(colliders, host.Scene.AllComponents<MeshCollider>().Count());
         Assert.True(after < before);
         Assert.Equal(meshes, Meshes(again).Length);
+    }
+
+    [Fact]
+    public void TheCourse_FreesRegionsPassedFarBehind_AndBuildsThemAgainWhenTheRiderIsMovedBack()
+    {
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(Keys.ForestLevelNumber, 10);
+        using var host = new TestHost(BuildOrder.Create(), prefs);
+        host.Load(SceneNames.GamePlayForest);
+        host.Step();
+        var streaming = Entity.FindObjectOfType<RegionStreamer>()!;
+        var rider = Entity.FindWithTag(Tags.Bicycle)!;
+        var body = rider.GetComponent<Rigidbody>()!;
+        void Place(float z)
+        {
+            rider.transform.position = ForestCourse.RoadPoint(z, ForestCourse.RideLane) + new Vector3(0, 0.05f, 0);
+            body.velocity = Vector3.Zero;
+        }
+        int start = ForestCourse.RegionAt(rider.transform.position.Z);
+        var first = streaming.Root(start)!;
+        int colliders = host.Scene.AllComponents<MeshCollider>().Count();
+
+        for (float z = rider.transform.position.Z; z > -2000f; z -= 100f) { Place(z); host.Step(30); }
+        Assert.Null(streaming.Root(start));
+        Assert.True(first.destroyed);
+        Assert.InRange(streaming.BuiltRegionCount, 1, 6);
+        Assert.InRange(host.Scene.AllComponents<MeshCollider>().Count(), 1, colliders * 3);
+
+        // As a recovery far back would: the rider's region and those around it are there at once.
+        Place(ForestCourse.Region(start).High - 20f);
+        host.Step();
+        Assert.True(streaming.IsActive(start));
+        // Solid ground beside the rider, where his own colliders are not.
+        Assert.True(Physics.Raycast(rider.transform.position + new Vector3(4f, 5f, 0f), -Vector3.UnitY, out _, 12f));
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     static Entity Build(IRegionSource source, int index)
