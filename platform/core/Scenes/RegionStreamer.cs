@@ -152,7 +152,7 @@ public sealed class RegionStreamer : Behaviour
             if (want) lastWanted = k;
             if (on[i])
             {
-                if (end[i] >= lo - slack && start[i] <= hi + slack || offs == 0) continue;
+                if ((end[i] >= lo - slack && start[i] <= hi + slack) || offs == 0) continue;
                 offs--;
                 on[i] = false;
                 activeCount--;
