@@ -195,25 +195,31 @@ public sealed class RideRecovery : Behaviour
     }
 
     /// <summary>
-    /// The newest remembered point not ahead of where the return began and clear of falling
-    /// stones; failing that (a rider behind all it remembers), the road level with the rider, or
-    /// else the furthest point back.
+    /// The newest remembered point not ahead of where the return began, not far behind it and
+    /// clear of falling stones; failing that (a rider behind all it remembers or long off the road,
+    /// or stones coming down on all of it), the road level with the rider or the nearest stretch of
+    /// it behind that the stones leave clear; the start only where the world has no road to offer.
     /// </summary>
     Vector3 Choose()
     {
         var w = world!;
-        Vector3? furthestBack = null;
-        float least = float.MaxValue;
         for (int k = 0; k < count; k++)
         {
             var p = points[((newest - k) % Remembered + Remembered) % Remembered];
-            if (w.StonesFalling(p)) continue;
             float progress = w.Progress(p);
-            if (progress <= progressAtStart + Level) return p;
-            if (progress < least) { least = progress; furthestBack = p; }
+            // One far behind (the rider has been off the road a long way) loses more of the ride
+            // than the road level with the rider would.
+            if (progress < progressAtStart - FarBehind) break;
+            if (progress <= progressAtStart + Level && !w.StonesFalling(p)) return p;
         }
-        if (w.RoadAt(progressAtStart, out var level) && !w.StonesFalling(level)) return level;
-        if (furthestBack is { } back && w.Progress(start) > least) return back;
+        for (float back = 0f; back <= SearchBack; back += SearchStep)
+            if (w.RoadAt(progressAtStart - back, out var road) && !w.StonesFalling(road)) return road;
         return start;
     }
+
+    /// <summary>A remembered point further back than this is passed over for the road nearer the rider.</summary>
+    const float FarBehind = 60f;
+
+    /// <summary>How far back along the road a return looks for a place clear of stones: past the longest stone window.</summary>
+    const float SearchBack = 1500f, SearchStep = 10f;
 }

@@ -48,7 +48,7 @@ public partial class RideIntegrityTests
     }
 
     [Fact]
-    public void Reset_AfterRollingBackPastEveryRememberedPoint_NeverReturnsAhead()
+    public void Reset_AfterRollingBackPastEveryRememberedPoint_ReturnsLevelNeverAhead()
     {
         using var r = new ForestRun();
         r.PlaceAt(1300f);
@@ -58,7 +58,8 @@ public partial class RideIntegrityTests
         r.body.position = ForestCourse.RoadPoint(1320f, ForestCourse.RideLane) + new Vector3(0f, 0.7f, 0f);
         r.hub.ResetCar();
         r.host.StepSeconds(1f);
-        Assert.True(r.recovery.LastReturnPoint.Z >= 1320f, $"returned ahead, to z {r.recovery.LastReturnPoint.Z:0.0}");
+        // Never ahead; and with nothing remembered near behind, the road level with the rider rather than the far start.
+        Assert.InRange(r.recovery.LastReturnPoint.Z, 1320f, 1321f);
         Assert.True(r.OnRoad && r.Upright);
     }
 
@@ -80,12 +81,15 @@ public partial class RideIntegrityTests
         Assert.True(r.OnRoad && r.Upright && !r.bike.crashed);
     }
 
-    [Fact]
-    public void Reset_InAStoneWindowWhileItsStonesFall_ReturnsBeforeTheWindow()
+    /// <summary>Coming into a window from before it, and (in free ride) dropped deep into the longest one with nothing remembered before it.</summary>
+    [Theory]
+    [InlineData(1, 1, 60f)]
+    [InlineData(0, 10, -250f)]
+    public void Reset_InAStoneWindowWhileItsStonesFall_ReturnsJustBeforeTheWindow(int level, int windowIndex, float placed)
     {
-        using var r = new ForestRun();
-        var window = ForestCourse.StoneWindows[1];
-        r.PlaceAt(window.High + 60f);
+        using var r = new ForestRun(level);
+        var window = ForestCourse.StoneWindows[windowIndex];
+        r.PlaceAt(window.High + placed);
         Assert.True(r.host.StepUntil(() => { r.RideFor(ForestCourse.RideLane, -30f, 0.1f); return r.Position.Z < window.High - 15f; }, 20f), "never reached the window");
         var at = r.Position;
         Assert.True(ForestCourse.InWindow(at.Z) && r.recovery.LastSafePoint.Z < window.High, "no safe point in the window to pass over");
@@ -93,7 +97,7 @@ public partial class RideIntegrityTests
         r.hub.ResetCar();
         r.host.StepSeconds(1f);
         var back = r.recovery.LastReturnPoint;
-        Assert.True(back.Z > window.High + 40f, $"returned to z {back.Z:0.0}, into the window {window.Low}..{window.High} while its stones fall");
+        Assert.True(back.Z > window.High + 40f && back.Z < window.High + 70f, $"returned to z {back.Z:0.0}, for the window {window.Low}..{window.High} whose stones fall");
         Assert.True(r.OnRoad && r.Upright && !r.bike.crashed);
     }
 }
