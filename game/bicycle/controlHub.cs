@@ -17,7 +17,7 @@ public sealed class controlHub : Behaviour
     public float HorizontalMassShift;
     public bool ESPMode;
     public bool rearBrakeOn;
-    /// <summary>Restart requested; true for 0.1 s after <see cref="ResetCar"/>.</summary>
+    /// <summary>Restart requested; true for 0.1 s after <see cref="RestartBike"/>.</summary>
     public bool restartBike;
     /// <summary>A restart goes back to the start point.</summary>
     public bool fullRestartBike;
