@@ -52,6 +52,7 @@ public sealed partial class pedalControls : Behaviour
 
     protected override void FixedUpdate()
     {
+        HoldFlipAxis();
         var hub = outsideControls;
         if (hub == null) return;
         if (hub.Vertical <= 0f) EnergyWaste();
