@@ -10,9 +10,16 @@ public sealed partial class pedalControls
     int flips;
     Vector3 flipHeading;
 
+    // A bike starts standing on its wheels, settled; its wheels report the ground only from their
+    // first physics step, so the count starts there.
+    float groundTime = SettleTime;
+    bool wheelsReported;
+
     /// <summary>
-    /// A stunt may start: the bicycle it pushes is upright enough to ride (not crashed) and has a wheel
-    /// on the ground. A stunt body with no bicycle on it (a bare test body) has nothing to ask.
+    /// A stunt may start: the bicycle it pushes is not crashed, no flip or half turn is running, and
+    /// it has had a wheel on the ground for <see cref="SettleTime"/>. Pushing off again the moment it lands adds the hop to the springs'
+    /// rebound and pumps each hop higher than the last. A stunt body with no bicycle on it (a bare
+    /// test body) has nothing to ask.
     /// </summary>
     public bool CanLeaveTheGround
     {
@@ -20,11 +27,39 @@ public sealed partial class pedalControls
         {
             var bike = StuntWheels;
             if (bike == null) return true;
-            if (bike.crashed) return false;
-            var f = bike.coll_frontWheel;
-            var r = bike.coll_rearWheel;
-            return (f != null && f.isGrounded) || (r != null && r.isGrounded);
+            // One turn at a time: a second flip started on the way round outlives the first one's
+            // flags and turns the bike on past upright into a crash.
+            return !bike.crashed && !inStunt && groundTime >= SettleTime;
         }
+    }
+
+    /// <summary>
+    /// Starts a push off if <see cref="CanLeaveTheGround"/>: the ground time is spent, so two stunts
+    /// pressed together (a hop and a side hop in one frame) do not add their lifts.
+    /// </summary>
+    bool TryPushOff()
+    {
+        if (!CanLeaveTheGround) return false;
+        groundTime = 0f;
+        return true;
+    }
+
+    /// <summary>How long a wheel must have been on the ground before a stunt may push off (s): the springs' settling time.</summary>
+    public const float SettleTime = 0.3f;
+
+    void CountGroundTime()
+    {
+        var bike = StuntWheels;
+        if (bike == null) return;
+        var f = bike.coll_frontWheel;
+        var r = bike.coll_rearWheel;
+        bool down = (f != null && f.isGrounded) || (r != null && r.isGrounded);
+        if (down)
+        {
+            wheelsReported = true;
+            groundTime += Time.fixedDeltaTime;
+        }
+        else if (wheelsReported) groundTime = 0f;
     }
 
     bicycle_code1? StuntWheels

@@ -16,7 +16,7 @@ public sealed partial class pedalControls
     /// <summary>A hop that tips the front up and back down; crash detection stays on.</summary>
     public IEnumerator StuntBunnyHope()
     {
-        if (!CanLeaveTheGround) yield break;
+        if (!TryPushOff()) yield break;
         int run = stuntRun;
         Play("bannyhope");
         UpForce(40000f);
@@ -33,7 +33,7 @@ public sealed partial class pedalControls
     /// <summary>Eleven backward torques, 0.1 s apart; the flags hold for 1.7 s.</summary>
     public IEnumerator StuntBackFlip360()
     {
-        if (!CanLeaveTheGround) yield break;
+        if (!TryPushOff()) yield break;
         int run = stuntRun;
         Play("backflip360");
         stuntIsOn = true;
@@ -61,7 +61,7 @@ public sealed partial class pedalControls
     /// <summary>Six torques about the bicycle's up axis, 0.1 s apart; the flags hold for 1.2 s.</summary>
     public IEnumerator StuntTurnLeft180()
     {
-        if (!CanLeaveTheGround) yield break;
+        if (!TryPushOff()) yield break;
         int run = stuntRun;
         Play("rightflip180");
         stuntIsOn = true;
@@ -86,7 +86,7 @@ public sealed partial class pedalControls
     /// <summary>A hop that shifts the bicycle to its right; sets no flags.</summary>
     public IEnumerator StuntBunnyShiftRight()
     {
-        if (!CanLeaveTheGround) yield break;
+        if (!TryPushOff()) yield break;
         int run = stuntRun;
         Play("bannyhope");
         UpForce(45000f);

@@ -141,9 +141,10 @@ public static class BicycleRig
     static WheelCollider Wheel(Transform body, string name, float z)
     {
         var e = new Entity(name, body);
-        // Mounted so that at rest (the spring carrying half the weight) the axle is a wheel radius off the ground.
+        // Mounted so that at rest (the spring carrying half the weight) the axle is a wheel radius off
+        // the ground, on the body's axis: the crank's sway is centred there (pedalControls.SwayMean).
         float rest = T.Mass * 9.81f * 0.5f / T.Spring;
-        e.transform.localPosition = new Vector3(T.WheelOffsetX, T.WheelRadius - T.OriginHeight + (T.SuspensionDistance - rest), z);
+        e.transform.localPosition = new Vector3(0f, T.WheelRadius - T.OriginHeight + (T.SuspensionDistance - rest), z);
         return e.AddComponent<WheelCollider>(w =>
         {
             w.radius = T.WheelRadius;
