@@ -135,6 +135,7 @@ public static class BicycleRig
         var hub = scenario.AddComponent<controlHub>();
         var keys = scenario.AddComponent<BicycleKeys>(k => k.hub = hub);
         scenario.AddComponent<RovanExtensionMultiPlayerBike>(r => { r.bikeCameraScript = camera; r.players = riders; });
+        scenario.AddComponent<CrashView>(v => { v.bike = bike; v.bikeCamera = camera; });
         return new BicycleRigHandles(root, body, bike, hub, pedals, keys, rider, camera, scenario);
     }
 

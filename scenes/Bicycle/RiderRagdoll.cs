@@ -35,7 +35,7 @@ public static class RiderRagdoll
         // The seat is 0.95 m over the ground; the bicycle's origin, where this is made, 0.6 m.
         float lift = 0.95f - BicycleTuning.OriginHeight;
         var hips = new Vector3(0f, lift, -0.2f);
-        var spine = Vector3.Normalize(new Vector3(0f, 0.77f, 0.64f));
+        var spine = Vector3.Normalize(new Vector3(0f, 0.9f, 0.42f));
         var shoulders = hips + spine * 0.5f;
         var pivots = new List<Transform>();
 
@@ -54,7 +54,7 @@ public static class RiderRagdoll
         for (int side = -1; side <= 1; side += 2)
         {
             var shoulder = shoulders + new Vector3(0.2f * side, -0.04f, 0f);
-            var arm = Vector3.Normalize(new Vector3(0.35f * side, -0.5f, 0.6f));
+            var arm = Vector3.Normalize(new Vector3(0.7f * side, -0.3f, 0.4f));
             Limb(rt, "Ragdoll Arm", shoulder, arm, 0.6f, 0.06f);
             var a = Part(rt, "Ragdoll Shoulder", shoulder, FromUp(-arm));
             Shape(a.transform, "Arm", LowPoly.Limb, skin, new Vector3(0, -0.3f, 0), new Vector3(0.09f, 0.3f, 0.09f));
@@ -62,7 +62,7 @@ public static class RiderRagdoll
             pivots.Add(a.transform);
 
             var hip = hips + new Vector3(0.12f * side, 0f, 0f);
-            var leg = Vector3.Normalize(new Vector3(0.15f * side, -0.75f, 0.55f));
+            var leg = Vector3.Normalize(new Vector3(0.2f * side, -0.9f, 0.3f));
             Limb(rt, "Ragdoll Leg", hip, leg, 0.86f, 0.08f);
             var l = Part(rt, "Ragdoll Hip", hip, FromUp(-leg));
             Shape(l.transform, "Thigh", LowPoly.Limb, shorts, new Vector3(0, -0.22f, 0), new Vector3(0.15f, 0.22f, 0.15f));
