@@ -29,7 +29,7 @@ public sealed partial class pedalControls
             if (bike == null) return true;
             // One turn at a time: a second flip started on the way round outlives the first one's
             // flags and turns the bike on past upright into a crash.
-            return !bike.crashed && !inStunt && groundTime >= SettleTime;
+            return !bike.crashed && !inStunt && groundTime >= SettleTime && OnTheGround(bike);
         }
     }
 
@@ -47,14 +47,14 @@ public sealed partial class pedalControls
     /// <summary>How long a wheel must have been on the ground before a stunt may push off (s): the springs' settling time.</summary>
     public const float SettleTime = 0.3f;
 
+    static bool OnTheGround(bicycle_code1 bike)
+        => (bike.coll_frontWheel is { isGrounded: true }) || (bike.coll_rearWheel is { isGrounded: true });
+
     void CountGroundTime()
     {
         var bike = StuntWheels;
         if (bike == null) return;
-        var f = bike.coll_frontWheel;
-        var r = bike.coll_rearWheel;
-        bool down = (f != null && f.isGrounded) || (r != null && r.isGrounded);
-        if (down)
+        if (OnTheGround(bike))
         {
             wheelsReported = true;
             groundTime += Time.fixedDeltaTime;
