@@ -34,7 +34,12 @@ public sealed class BikeCamera : Behaviour
     /// <summary>A second thing to keep in view while the heading is held (the thrown rider), or null.</summary>
     public Transform? focus;
     /// <summary>Behind and above the crash, and how fast the view eases into it and back.</summary>
-    public float crashDistance = 4.6f, crashHeight = 2.4f, crashSharpness = 2.5f;
+    public float crashDistance = 5f, crashHeight = 2.6f, crashSharpness = 2.5f;
+    /// <summary>
+    /// The crash view looks this far over the crash (below it, negative): the crash then sits above
+    /// the middle of the screen, clear of the crash banner along its foot.
+    /// </summary>
+    public float crashLookHeight = -0.5f;
     /// <summary>A focus further than this from the target is left out of the view (m).</summary>
     public float focusReach = 12f;
 
@@ -110,7 +115,7 @@ public sealed class BikeCamera : Behaviour
         float c = crashBlend;
         float back = Lerp(distance + (fastDistance - distance) * k, crashDistance + spread, c);
         float above = Lerp(height + (fastHeight - height) * k, crashHeight, c);
-        float lookUp = Lerp(lookHeight, 0.4f, c);
+        float lookUp = Lerp(lookHeight, crashLookHeight, c);
         var pivot = Vector3.Lerp(new Vector3(p.X, smoothY, p.Z), new Vector3(centre.X, smoothY, centre.Z), c);
         var look = pivot + V3.up * lookUp + heading * (lookAhead * (1f - c));
         var from = pivot + V3.up * lookHeight;
