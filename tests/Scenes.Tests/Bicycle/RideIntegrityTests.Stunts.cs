@@ -281,6 +281,19 @@ public partial class RideIntegrityTests
     }
 
     [Fact]
+    public void Crash_SlidOverTheFinish_LeavesTheScreenToTheResult()
+    {
+        var (host, bike) = CrashedInTheForest();
+        using var _ = host;
+        var body = bike.GetComponent<Rigidbody>()!;
+        body.position = Scenes.Forest.ForestCourse.RoadPoint(Scenes.Forest.ForestLevels.Level(1).FinishZ - 1f, Scenes.Forest.ForestCourse.RideLane) + new Vector3(0f, 0.2f, 0f);
+        host.Step(3);
+        Assert.True(Entity.FindObjectOfType<Game.Forest.ForestRide>()!.finished);
+        Assert.True(bike.crashed);
+        Assert.False(host.Get("Crash Banner").activeSelf);
+    }
+
+    [Fact]
     public void Crash_GetBackOn_PutsTheRiderBackOnTheSaddle_AndRidesOn()
     {
         var (host, bike) = CrashedInTheForest();
