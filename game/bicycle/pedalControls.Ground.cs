@@ -9,6 +9,10 @@ public sealed partial class pedalControls
     int stuntRun;
     int flips;
     Vector3 flipHeading;
+    float flipHoldLeft;
+
+    /// <summary>The longest a flip's axis is held (s): a flip whose runner stopped it early (its flags left up) must not hold the bike's yaw for good.</summary>
+    const float FlipHoldTime = 2f;
 
     // A bike starts standing on its wheels, settled; its wheels report the ground only from their
     // first physics step, so the count starts there.
@@ -85,6 +89,7 @@ public sealed partial class pedalControls
         // Only a bicycle has a heading to keep; a bare stunt body turns as it is pushed.
         flipBody = StuntWheels != null ? StuntBody : null;
         if (flipBody == null) return;
+        flipHoldLeft = FlipHoldTime;
         var f = flipBody.transform.forward;
         f.Y = 0f;
         flipHeading = f.LengthSquared() > 1e-4f ? Vector3.Normalize(f) : V3.forward;
@@ -95,7 +100,8 @@ public sealed partial class pedalControls
     // somewhere else. The heading it had at the start is steered back gently on the way round.
     void HoldFlipAxis()
     {
-        if (flips <= 0 || flipBody == null || flipBody.destroyed) return;
+        if (flips <= 0 || flipHoldLeft <= 0f || flipBody == null || flipBody.destroyed) return;
+        flipHoldLeft -= Time.fixedDeltaTime;
         var t = flipBody.transform;
         var right = t.right;
         var w = flipBody.angularVelocity;
