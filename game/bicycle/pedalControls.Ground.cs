@@ -1,7 +1,8 @@
 namespace Game.Bicycle;
 
 // A stunt is something the rider does from the ground: pushing off needs a wheel on it. Allowed in
-// the air, a hop is a jet pack (a hop a fifth of a second climbs for ever) and a flip a propeller.
+// the air, the hop is a jet pack (pressed five times a second it climbs without end) and the flip
+// a propeller.
 public sealed partial class pedalControls
 {
     bicycle_code1? stuntWheels;
@@ -21,9 +22,9 @@ public sealed partial class pedalControls
 
     /// <summary>
     /// A stunt may start: the bicycle it pushes is not crashed, no flip or half turn is running, and
-    /// it has had a wheel on the ground for <see cref="SettleTime"/>. Pushing off again the moment it lands adds the hop to the springs'
-    /// rebound and pumps each hop higher than the last. A stunt body with no bicycle on it (a bare
-    /// test body) has nothing to ask.
+    /// it has had a wheel on the ground for <see cref="SettleTime"/> (pushing off again the moment it
+    /// lands adds the hop to the springs' rebound and pumps each hop higher than the last). A stunt
+    /// body with no bicycle on it (a bare test body) has nothing to ask.
     /// </summary>
     public bool CanLeaveTheGround
     {
@@ -84,7 +85,7 @@ public sealed partial class pedalControls
         inStunt = false;
     }
 
-    void HoldHeading()
+    void StartFlipHold()
     {
         // Only a bicycle has a heading to keep; a bare stunt body turns as it is pushed.
         flipBody = StuntWheels != null ? StuntBody : null;

@@ -39,7 +39,7 @@ public sealed partial class pedalControls
         stuntIsOn = true;
         inStunt = true;
         flips++;
-        HoldHeading();
+        StartFlipHold();
         MarkerHeightZero();
         RightTorque(-2500000f);
         yield return Wait.Seconds(0.1f);
