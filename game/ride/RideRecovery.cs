@@ -139,11 +139,15 @@ public sealed class RideRecovery : Behaviour
 
     void Begin(ReturnReason why)
     {
-        if (Returning || body == null || world == null || !haveStart) return;
+        // A return on its way to the dark goes on; one already placed and fading in can be asked
+        // again (the bike may have gone over since), darkening from where the fade stands.
+        if (fadingOut || body == null || world == null || !haveStart) return;
+        float shown = fadingIn && fadeInSeconds > 0f ? 1f - phase / fadeInSeconds : 0f;
+        fadingIn = false;
         LastReason = why;
         progressAtStart = world.Progress(body.position);
         fadingOut = true;
-        phase = 0f;
+        phase = Math.Clamp(shown, 0f, 1f) * fadeOutSeconds;
         if (fade == null || fadeOutSeconds <= 0f) Place();
     }
 

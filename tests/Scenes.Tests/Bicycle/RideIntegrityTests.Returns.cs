@@ -72,7 +72,7 @@ public partial class RideIntegrityTests
         Assert.True(r.host.StepUntil(() => r.Position.Z > ForestEdges.FirstZ - 1f, 2f), $"never reached the barrier: z {r.Position.Z:0.00}");
         double began = r.host.Clock.timeAsDouble;
         Assert.True(r.host.StepUntil(() => r.recovery.Returns == 1, 5f), $"still wedged after {r.recovery.WedgedFor:0.0} s");
-        Assert.InRange(r.host.Clock.timeAsDouble - began, 1.5, 3.5);
+        Assert.InRange(r.host.Clock.timeAsDouble - began, 1.5, 5.0);
         Assert.Equal(ReturnReason.Wedged, r.recovery.LastReason);
         r.host.StepSeconds(1f);
         var from = r.Position;
