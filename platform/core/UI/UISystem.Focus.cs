@@ -9,7 +9,8 @@ namespace Platform.UI;
 /// it, gone again at the next pointer press. Only buttons the pointer could click take part: those
 /// of the top-most modal layer (a full-canvas raycast image, a dimming cover, hides everything drawn
 /// before it) whose centre no other raycast graphic covers (a lock over a level button), and never
-/// a button marked not focusable. A panel's main button comes first in the Tab order, and a modal
+/// a button marked not focusable or on an in-play canvas (<see cref="Canvas.inPlay"/>): in play no
+/// button keeps the focus, so Return and the arrows reach the game. A panel's main button comes first in the Tab order, and a modal
 /// panel that opens with one puts the focus on it at once, so the first Return presses it.
 /// </summary>
 public sealed partial class UISystem
@@ -131,6 +132,7 @@ public sealed partial class UISystem
             if (IsCover(elements[i])) { from = i + 1; break; }
         for (int i = from; i < elements.Count; i++)
         {
+            if (elements[i].canvas.inPlay) continue;
             var b = elements[i].entity.GetComponent<Button>();
             if (b == null || !b.focusable || !b.interactable || !b.isActiveAndEnabled) continue;
             var centre = ToScreen(elements[i]).center;
