@@ -17,6 +17,8 @@ public sealed class DesktopInput
 {
     static readonly (KeyboardKey key, KeyCode code)[] Keys = BuildKeys();
     static readonly KeyCode[] CodeOf = BuildCodes();
+    // The codes the keyboard writes, each once: the pad's own codes are the pad's to write.
+    static readonly KeyCode[] KeyboardCodes = Keys.Select(k => k.code).Distinct().ToArray();
 
     static (KeyboardKey, KeyCode)[] BuildKeys()
     {
@@ -89,9 +91,9 @@ public sealed class DesktopInput
             int k = (int)key;
             if (k > 0 && k < CodeOf.Length && CodeOf[k] != KeyCode.None) tapped[(int)CodeOf[k]] = true;
         }
-        for (int i = 1; i < down.Length; i++)
+        foreach (var code in KeyboardCodes)
         {
-            var code = (KeyCode)i;
+            int i = (int)code;
             if (down[i]) input.SetKey(code, true);
             else if (tapped[i] && !wasDown[i]) { input.SetKey(code, true); input.SetKey(code, false); }
             else input.SetKey(code, false);
