@@ -59,6 +59,28 @@ public class InputStateTests
     }
 
     [Fact]
+    public void ZeroLengthClick_OnAButton_ClicksItOnce()
+    {
+        using var host = new TestHost();
+        int clicks = 0;
+        host.Load("Menu", _ =>
+        {
+            var canvas = new Entity("Canvas");
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<RectTransform>().Stretch();
+            var gear = new Entity("Gear", canvas.transform);
+            gear.AddComponent<RectTransform>().At(RectTransform.Anchor.Center, Vector2.Zero, new Vector2(84, 84));
+            gear.AddComponent<Image>();
+            gear.AddComponent<Button>().onClick.AddListener(() => clicks++);
+        });
+        var centre = new Vector2(640, 360);
+        host.Input.SetPointer(centre, true);
+        host.Input.SetPointer(centre, false);
+        host.Step(3);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void HeldState_WrittenEveryFrame_IsOnePress()
     {
         using var host = new TestHost();
