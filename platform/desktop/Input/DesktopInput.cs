@@ -65,6 +65,8 @@ public sealed class DesktopInput
     // What the last poll wrote, to tell a release raylib reports from one we already passed on.
     readonly bool[] wasDown = new bool[(int)KeyCode.Count];
     bool mouseWasDown;
+    // A raw press the window's own state has not shown: a click, if its release comes before it does.
+    bool unseenPress;
 
     public DesktopInput(IInputDevices? devices = null) => this.devices = devices ?? new RaylibDevices();
 
@@ -123,7 +125,17 @@ public sealed class DesktopInput
     {
         var at = devices.MousePosition;
         bool held = devices.IsMouseButtonDown(MouseButton.Left);
-        if (!held && !mouseWasDown && devices.IsMouseButtonReleased(MouseButton.Left)) input.SetPointer(at, true);
+        var (presses, releases) = devices.TakeLeftButtonEvents();
+        bool tap = false;
+        if (held || mouseWasDown) unseenPress = false;
+        else
+        {
+            if (presses > 0) unseenPress = devices.OwnsPointer;
+            // Released in this poll yet never shown down, or a raw press whose release came first.
+            tap = devices.IsMouseButtonReleased(MouseButton.Left) || (unseenPress && releases > 0);
+            if (tap) unseenPress = false;
+        }
+        if (tap) input.SetPointer(at, true);
         input.SetPointer(at, held);
         mouseWasDown = held;
         float wheel = devices.MouseWheel;

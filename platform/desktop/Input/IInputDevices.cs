@@ -17,6 +17,14 @@ public interface IInputDevices
     KeyboardKey NextKeyPressed();
     bool IsMouseButtonDown(MouseButton button);
     bool IsMouseButtonReleased(MouseButton button);
+    /// <summary>
+    /// The left button's presses and releases the platform delivered since the last call, one by
+    /// one, where it reports them so ((0, 0) where it does not); raylib's state alone loses a click
+    /// whose press and release came in one poll.
+    /// </summary>
+    (int presses, int releases) TakeLeftButtonEvents();
+    /// <summary>The window has the keyboard and the cursor is over it: a platform's raw clicks are this window's.</summary>
+    bool OwnsPointer { get; }
     Vector2 MousePosition { get; }
     float MouseWheel { get; }
     bool IsGamepadAvailable(int pad);

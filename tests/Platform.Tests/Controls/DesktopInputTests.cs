@@ -18,6 +18,8 @@ public class DesktopInputTests
         public readonly HashSet<RayPad> Pad = new();
         public readonly Dictionary<GamepadAxis, float> Axes = new();
         public bool PadAvailable, MouseDown, MouseReleased;
+        public int RawPresses, RawReleases;
+        public bool OwnsPointer { get; set; } = true;
         public Vector2 Mouse;
 
         public bool IsKeyDown(KeyboardKey key) => Down.Contains(key);
@@ -25,6 +27,12 @@ public class DesktopInputTests
         public KeyboardKey NextKeyPressed() => Pressed.Count > 0 ? Pressed.Dequeue() : KeyboardKey.Null;
         public bool IsMouseButtonDown(MouseButton button) => button == MouseButton.Left && MouseDown;
         public bool IsMouseButtonReleased(MouseButton button) => button == MouseButton.Left && MouseReleased;
+        public (int presses, int releases) TakeLeftButtonEvents()
+        {
+            var taken = (RawPresses, RawReleases);
+            RawPresses = RawReleases = 0;
+            return taken;
+        }
         public Vector2 MousePosition => Mouse;
         public float MouseWheel => 0f;
         public bool IsGamepadAvailable(int pad) => pad == 0 && PadAvailable;
@@ -131,12 +139,13 @@ public class DesktopInputTests
         Assert.Equal(Vector2.Zero, rig.Input.LeftStick);
     }
 
-    public enum Tap { KeyReleased, KeyQueued, Mouse }
+    public enum Tap { KeyReleased, KeyQueued, Mouse, RawClick }
 
     [Theory]
     [InlineData(Tap.KeyReleased)]
     [InlineData(Tap.KeyQueued)]
     [InlineData(Tap.Mouse)]
+    [InlineData(Tap.RawClick)]
     public void PressAndReleaseInsideOnePoll_ReachesTheGameOnce(Tap tap)
     {
         using var rig = new Rig();
@@ -144,10 +153,12 @@ public class DesktopInputTests
         {
             case Tap.KeyReleased: rig.Devices.Released.Add(KeyboardKey.P); break;
             case Tap.KeyQueued: rig.Devices.Pressed.Enqueue(KeyboardKey.P); break;
-            default: rig.Devices.MouseReleased = true; break;
+            case Tap.Mouse: rig.Devices.MouseReleased = true; break;
+            default: rig.Devices.RawPresses = rig.Devices.RawReleases = 1; break;
         }
-        bool Down() => tap == Tap.Mouse ? rig.Input.PointerPressed : rig.Input.GetKeyDown(KeyCode.P);
-        bool Up() => tap == Tap.Mouse ? rig.Input.PointerReleased : rig.Input.GetKeyUp(KeyCode.P);
+        bool mouse = tap is Tap.Mouse or Tap.RawClick;
+        bool Down() => mouse ? rig.Input.PointerPressed : rig.Input.GetKeyDown(KeyCode.P);
+        bool Up() => mouse ? rig.Input.PointerReleased : rig.Input.GetKeyUp(KeyCode.P);
         rig.Frame();
         Assert.True(Down());
         rig.Frame();
@@ -155,6 +166,38 @@ public class DesktopInputTests
         Assert.False(Down());
         rig.Frame();
         Assert.False(Down() || Up());
+    }
+
+    /// <summary>
+    /// Raw clicks from the platform against what raylib's state shows: "R" a raw press, "r" a raw
+    /// release, "D" raylib shows the button down this poll, "." nothing; "|" ends a poll. The frames
+    /// in which the game sees a press are listed.
+    /// </summary>
+    [Theory]
+    [InlineData("Rr|.|.", true, new[] { 0 })]          // both in one poll: a click
+    [InlineData("R|r|.|.", true, new[] { 1 })]         // split between polls, raylib never saw it: a click at the release
+    [InlineData("R|D|D|r|.", true, new[] { 1 })]       // raylib saw it down: one press, not two
+    [InlineData("Rr|.|.", false, new int[0])]          // another window's click
+    public void RawClicks_TheWindowNeverShowed_ReachTheGameOnce(string script, bool owns, int[] pressedAt)
+    {
+        using var rig = new Rig();
+        rig.Devices.OwnsPointer = owns;
+        var seen = new List<int>();
+        var polls = script.Split('|');
+        for (int i = 0; i < polls.Length; i++)
+        {
+            foreach (char c in polls[i])
+            {
+                if (c == 'R') rig.Devices.RawPresses++;
+                if (c == 'r') rig.Devices.RawReleases++;
+            }
+            bool was = rig.Devices.MouseDown;
+            rig.Devices.MouseDown = polls[i].Contains('D');
+            rig.Devices.MouseReleased = was && !rig.Devices.MouseDown;
+            rig.Frame();
+            if (rig.Input.PointerPressed) seen.Add(i);
+        }
+        Assert.Equal(pressedAt, seen);
     }
 
     [Theory]
