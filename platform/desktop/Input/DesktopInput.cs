@@ -11,7 +11,9 @@ namespace Platform.Desktop.Input;
 /// pad goes in as the pad alone (buttons, stick, triggers, unfiltered): the engine's input owns the
 /// dead zone and shows the pad's buttons as keys where the game asks for them (A as submit, B and
 /// Back as the back key, the d-pad as the arrows). A key or click pressed and released inside one
-/// poll of the window's events is passed on as a press and a release, which the engine latches.
+/// poll of the window's events is passed on as a press and a release, which the engine latches:
+/// keys from raylib's queue of pressed keys, clicks from the platform's raw button events
+/// (<see cref="IInputDevices.TakeLeftButtonEvents"/>), since raylib's mouse state keeps neither.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -131,7 +133,8 @@ public sealed class DesktopInput
         else
         {
             if (presses > 0) unseenPress = devices.OwnsPointer;
-            // Released in this poll yet never shown down, or a raw press whose release came first.
+            // Released in this poll yet never shown down, or raw events of a press and its release
+            // that raylib's state never showed.
             tap = devices.IsMouseButtonReleased(MouseButton.Left) || (unseenPress && releases > 0);
             if (tap) unseenPress = false;
         }
