@@ -60,7 +60,8 @@ public sealed partial class UISystem
         if (tab)
         {
             int i = IndexOf(focus);
-            int step = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift) ? -1 : 1;
+            // Shift as the device holds it: a modal panel hides held keys from the game, not from its own focus.
+            int step = input.IsRawDown(KeyCode.LeftShift) || input.IsRawDown(KeyCode.RightShift) ? -1 : 1;
             SetFocus(((i + step) % candidates.Count + candidates.Count) % candidates.Count);
         }
         else if (arrow != Vector2.Zero)

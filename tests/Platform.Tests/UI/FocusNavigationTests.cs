@@ -8,14 +8,15 @@ public class FocusNavigationTests
     /// </summary>
     sealed class Fixture : IDisposable
     {
-        public readonly TestHost Host = new();
+        public readonly TestHost Host;
         public readonly Dictionary<string, Button> Buttons = new();
         public readonly List<string> Events = new();
         public Entity Cover = null!;
         public Stick? Stick;
 
-        public Fixture(bool withStick = false)
+        public Fixture(bool withStick = false, Action<EngineOptions>? configure = null)
         {
+            Host = new TestHost(configure: configure);
             Host.Load("Focus", _ =>
             {
                 var canvas = new Entity("Canvas");
@@ -291,5 +292,25 @@ public class FocusNavigationTests
         Assert.Null(f.Focused);
         f.Key(KeyCode.Return);
         Assert.Empty(f.Events);
+    }
+
+    [Fact]
+    public void SettingsPanelOpen_ShiftHeldBeforeTab_StillWalksBackwards()
+    {
+        var dir = Directory.CreateTempSubdirectory("focus-settings").FullName;
+        try
+        {
+            var settings = new Platform.Settings.SettingsSystem(new Platform.Settings.SettingsFile(Path.Combine(dir, "settings.json")));
+            using var f = new Fixture(configure: o => o.Systems.Add(settings));
+            settings.PanelOpen = true;
+            f.FocusOn("C");
+            // The panel keeps held keys from the game; the focus still reads Shift as held.
+            f.Host.Hold(KeyCode.LeftShift);
+            f.Host.Step(3);
+            f.Key(KeyCode.Tab);
+            f.Host.Release(KeyCode.LeftShift);
+            Assert.Equal("B", f.Focused);
+        }
+        finally { Directory.Delete(dir, true); }
     }
 }
