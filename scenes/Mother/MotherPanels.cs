@@ -82,6 +82,7 @@ sealed class MotherPanels
         foreach (var b in new[] { p.ok, p.resume, p.revive, p.internetOk, p.next }) b.isMainButton = true;
         // The interstitial comes the first time the panel shows.
         p.complete.AddComponent<WinLoseAd>();
+        p.complete.AddComponent<FinishNote>();
         p.complete.SetActive(false);
         p.settings = SettingsPanel.Add(canvas);
         pauseSettings.onClick.AddListener(p.settings.Open);
@@ -106,9 +107,26 @@ sealed class MotherPanels
         Bind(failRestart, manager.restart);
         Bind(failHome, manager.home);
         Bind(internetOk, () => connectInternet.SetActive(false));
-        Bind(next, manager.levelSelection);
+        Bind(next, manager.nextLevel);
         Bind(completeRestart, manager.restart);
         Bind(completeHome, manager.home);
+    }
+
+    /// <summary>
+    /// The back key in a level: in play it pauses (as do P and a pad's Start), in the pause panel it
+    /// resumes, the objective card it closes as OK does, the internet notice as its OK; from the fail
+    /// and complete panels it goes back to the level selection the player came from.
+    /// </summary>
+    public void WireBackKey(Manager manager, Button pauseButton)
+    {
+        new Entity("Back Key").AddComponent<BackKey>(b =>
+        {
+            b.panels = new Entity?[] { connectInternet, pause, fail, complete, objective };
+            b.onPanel = new Action?[] { internetOk.Click, resume.Click, manager.levelSelection, manager.levelSelection, ok.Click };
+            b.onScreen = pauseButton.Click;
+            b.pausePanel = pause;
+            b.pauseKeys = new[] { KeyCode.P, KeyCode.GamepadStart };
+        });
     }
 
     static void Bind(Button b, Action a) => b.onClick.AddListener(() => { MotherHud.Click(); a(); });

@@ -82,10 +82,9 @@ public static class MotherScene
         movement.entity.AddComponent<FallSafetyNet>(n => n.handler = handler);
         hud.Wire(manager, movement);
         panels.Wire(manager, handler);
+        panels.WireBackKey(manager, hud.pauseButton);
         new Entity("Mission Keys").AddComponent<MissionKeys>(k =>
         {
-            k.pauseButton = hud.pauseButton;
-            k.resumeButton = panels.resume;
             k.pausePanel = panels.pause;
             k.jumpButton = hud.jumpButton;
             k.actionButtons = new[] { hud.wakeButton };
