@@ -61,6 +61,8 @@ static class MotherRig
             c.CollisionValue = 1f;
             // More than the near plane's corners reach (0.16 at 0.1 with this field of view).
             c.clearance = 0.25f;
+            // Never into her: under a door frame or with a wall at her back it takes another line.
+            c.nearestToPivot = 1.0f;
         });
         cam.AddComponent<SeeThroughWalls>();
         rig.GetComponent<CameraFollowed>()!.CameraObj = cam;
