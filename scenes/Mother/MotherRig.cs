@@ -86,7 +86,7 @@ static class MotherRig
     /// (every level's marked spots; only the running level's are ever up). It stands aside while
     /// the level's own guide arrow shows.
     /// </summary>
-    public static GoalPointer BuildGoalPointer(Entity rig, Entity[] goals, Entity guideArrow)
+    public static GoalPointer BuildGoalPointer(Entity rig, Entity[] goals, Entity guideArrow, RoomPlan plan)
     {
         var e = new Entity("Goal Pointer", rig.transform);
         e.transform.localPosition = new Vector3(0, 1.0f, 0);
@@ -98,6 +98,7 @@ static class MotherRig
         {
             p.goals = goals;
             p.otherArrow = guideArrow;
+            p.plan = plan;
             p.shape = shape;
         });
     }

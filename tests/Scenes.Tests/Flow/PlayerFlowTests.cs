@@ -314,4 +314,41 @@ public sealed class PlayerFlowTests : GameStaticsTest
         pilot.Stop();
         Assert.True(nearest >= NearestToHer, $"the camera came {nearest:0.00} m from her head with her at {where}");
     }
+
+    public static TheoryData<float, float, string> WaysToTheKids => new()
+    {
+        // where she stands (x, z) on level 1, the goal the kids' bed spot: what the pointer leads to
+        { 0f, 4.4f, "master door" },     // from her bedroom: out by its door, not west through the wall
+        { 0f, 1.6f, "kids door" },       // standing in her doorway: on along the hall
+        { 3f, 0f, "kids door" },
+        { -8f, 1.4f, "goal" },           // in the kids' doorway: the spot itself
+        { -10f, 3f, "goal" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysToTheKids))]
+    public void GoalPointer_PointsAlongTheWay_AtTheNextDoor(float x, float z, string expected)
+    {
+        using var host = Host((Keys.SelectedLevel, 0));
+        host.Load(SceneNames.MotherScene);
+        host.Click("OK Button");
+        var pointer = Entity.FindObjectOfType<GoalPointer>()!;
+        var her = Entity.FindObjectOfType<CharacterMovement>()!;
+        her.transform.position = new Vector3(x, 0, z);
+        host.StepSeconds(0.5f);
+        var goal = pointer.current!.transform.position;
+        var target = expected switch
+        {
+            "master door" => Scenes.Mother.House.MasterDoor,
+            "kids door" => Scenes.Mother.House.KidsDoor,
+            _ => goal,
+        };
+        var from = pointer.transform.position;
+        Vector3 Flat(Vector3 v) => Vector3.Normalize(new Vector3(v.X, 0, v.Z));
+        float off = V3.Angle(Flat(pointer.transform.forward), Flat(target - from));
+        Assert.True(off < 5f, $"pointing {off:0}° off the {expected}");
+        // Where it leads to a door, pointing straight at the goal would point through a wall.
+        if (expected != "goal")
+            Assert.True(Physics.Linecast(new Vector3(x, 1f, z), new Vector3(goal.X, 1f, goal.Z), out var wall) && wall.entity!.name.Contains("Wall", StringComparison.Ordinal));
+    }
 }
