@@ -3,6 +3,7 @@ using Game.Missions;
 using Game.State;
 using Platform.Ads;
 using Platform.Settings;
+using Scenes.Kit;
 using Scenes.Menus;
 using Scenes.Tests.Mother;
 
@@ -350,5 +351,63 @@ public sealed class PlayerFlowTests : GameStaticsTest
         // Where it leads to a door, pointing straight at the goal would point through a wall.
         if (expected != "goal")
             Assert.True(Physics.Linecast(new Vector3(x, 1f, z), new Vector3(goal.X, 1f, goal.Z), out var wall) && wall.entity!.name.Contains("Wall", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<int, bool, int> StarClocks => new()
+    {
+        // seconds left of level 1's 60 when the complete panel shows, revived first, stars lit
+        { 60, false, 3 },
+        { 30, false, 3 },   // half the time left
+        { 29, false, 2 },
+        { 15, false, 2 },   // a quarter
+        { 14, false, 1 },
+        { 3, false, 1 },
+        { 50, true, 1 },    // a second full clock earns one
+    };
+
+    [Theory]
+    [MemberData(nameof(StarClocks))]
+    public void CompletePanel_LightsStarsByTheShareOfTimeLeft(int left, bool revived, int stars)
+    {
+        using var host = Host((Keys.SelectedLevel, 0));
+        host.Load(SceneNames.MotherScene);
+        host.Click("OK Button");
+        var handler = Entity.FindObjectOfType<LevelHandler>()!;
+        if (revived)
+        {
+            Do(host, "fail");
+            host.Click("Revive Button");
+        }
+        host.StepSeconds(0.2f);
+        // The clock ticks once more during the second before the panel.
+        handler.currentLevelTime = left + 1;
+        Do(host, "complete");
+        Assert.True(host.Get("Complete Panel").activeInHierarchy);
+        // (Failed by hand here, the first clock still runs beside the revived one.)
+        if (!revived) Assert.Equal(left, handler.currentLevelTime);
+        var lit = Enumerable.Range(1, 3).Count(i => host.Get("Complete Star " + i).GetComponent<Image>()!.iconColor == Ui.Gold);
+        Assert.Equal(stars, lit);
+    }
+
+    [Theory]
+    [InlineData(0, 1, SceneNames.MotherScene)]
+    [InlineData(4, 5, SceneNames.MotherScene)]
+    [InlineData(9, -1, SceneNames.LevelSelection)]
+    public void Next_StartsTheNextMission_AfterTheLastTheLevelSelection(int level, int next, string scene)
+    {
+        using var host = Host((Keys.SelectedLevel, level));
+        host.Load(SceneNames.MotherScene);
+        host.Click("OK Button");
+        Do(host, "complete");
+        // NEXT leads the panel: the first Return presses it.
+        Assert.Equal("Next Button", host.UI.Focused?.entity.name);
+        host.Click("Next Button");
+        host.Step();
+        Assert.Equal(scene, host.Scene.name);
+        if (next < 0) return;
+        Assert.Equal(next, host.Prefs.GetInt(Keys.SelectedLevel));
+        Assert.True(host.Get("Objective Panel").activeInHierarchy);
+        Assert.Equal(Scenes.Mother.MotherLevels.Objectives[next], host.Get("Objective Text").GetComponent<Text>()!.text);
+        Assert.Equal(next, host.Prefs.GetInt(Keys.Level));
     }
 }
