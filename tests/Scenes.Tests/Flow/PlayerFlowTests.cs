@@ -410,4 +410,26 @@ public sealed class PlayerFlowTests : GameStaticsTest
         Assert.Equal(Scenes.Mother.MotherLevels.Objectives[next], host.Get("Objective Text").GetComponent<Text>()!.text);
         Assert.Equal(next, host.Prefs.GetInt(Keys.Level));
     }
+
+    [Fact]
+    public void BusView_SaysWhatItDoes_TheFirstTimeItShows_ThenShowsAlone()
+    {
+        using var host = Host((Keys.ForestLevelNumber, 7));
+        Open(host, SceneNames.GamePlayForest);
+        var button = host.Get("Change Camera Button");
+        var hint = button.transform.Find("Bus View Hint")!.entity;
+        Assert.Equal("See the road from the bus!", hint.GetComponent<Text>()!.text);
+        button.SetActive(true);
+        host.Step();
+        Assert.True(hint.activeInHierarchy);
+        host.StepSeconds(5.5f);
+        Assert.False(hint.activeInHierarchy);
+        Assert.True(button.activeInHierarchy);
+        // The next bus, or this one again, shows the button alone.
+        button.SetActive(false);
+        host.Step();
+        button.SetActive(true);
+        host.Step();
+        Assert.False(hint.activeInHierarchy);
+    }
 }
