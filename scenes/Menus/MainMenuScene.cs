@@ -81,7 +81,7 @@ public static class MainMenuScene
 
         // The cash and the bike owned, for both menus.
         var (cash, plus) = CashPill(canvas);
-        Ui.Rect(cash.transform.parent!.entity).anchoredPosition = new Vector2(-300, 52);
+        Ui.Rect(cash.transform.parent!.entity).anchoredPosition = new Vector2(-150, 140);
         plus.entity.SetActive(false);
         cash.entity.AddComponent<CashReadout>(c => c.text = cash);
         var bikeTag = Ui.Panel(canvas, "Bike Tag", Bottom, new Vector2(330, -200), new Vector2(420, 50), new Color(0.08f, 0.12f, 0.24f, 0.55f), 25f);

@@ -36,6 +36,7 @@ public static class ModeSelectionScene
         Daylight(0x47A0EE, 0xE7F7D9, sunYaw: 50f);
         Meadow(seed: 31, clearRadius: 5f);
         var show = Stage("Ride Stage", Vector3.Zero, 1.2f, 0x9BE07A, 0x2FA36B);
+        var stage = show.transform.parent!.entity;
         int bike = Math.Clamp(GameConstant.currentBike - 1, 0, BikeModel.Showroom.Length - 1);
         int rider = Math.Clamp(GameConstant.currentPlayer - 1, 0, RiderModel.Showroom.Length - 1);
         var b = BikeModel.Build("Chosen Bike", show.transform, BikeModel.Showroom[bike]);
@@ -63,13 +64,13 @@ public static class ModeSelectionScene
             questions[m] = component.unlockQuestion!;
         }
 
-        // One screen at a time: a mode's level screen, or the picker (-1). The cyclist waits beside
-        // the forest screen and the picker; the train and the helicopter are not ridden by bike.
+        // One screen at a time: a mode's level screen, or the picker (-1). The cyclist's stage stands
+        // beside the forest screen and the picker; the train and the helicopter are not ridden by bike.
         void Open(int mode)
         {
             picker.SetActive(mode < 0);
             for (int k = 0; k < screens.Length; k++) screens[k].SetActive(k == mode);
-            show.SetActive(mode < 0 || !Modes[mode].Train);
+            stage.SetActive(mode < 0 || !Modes[mode].Train);
             if (mode < 0) return;
             components[mode].ForestLevelClicked();
             components[mode].SelectFirstOpenLevel();
@@ -79,10 +80,11 @@ public static class ModeSelectionScene
         for (int m = 0; m < Modes.Length; m++)
         {
             int mode = m;
-            var card = Ui.Panel(picker, Modes[m].Key + " Card", Right, new Vector2(-660 + m * 262f, 20), new Vector2(244, 340), new Color(1f, 0.97f, 0.93f, 0.95f), 28f);
+            var card = Ui.Panel(picker, Modes[m].Key + " Card", Right, new Vector2(-672 + m * 262f, 20), new Vector2(244, 340), new Color(1f, 0.97f, 0.93f, 0.95f), 28f);
             Ui.Label(card, Modes[m].Key + " Card Title", Modes[m].Title, Top, new Vector2(0, 60), new Vector2(228, 90), 30f, Modes[m].Colour, bold: true);
             Ui.Label(card, Modes[m].Key + " Card Text", Modes[m].Blurb, Center, new Vector2(0, 0), new Vector2(220, 100), 23f, Ui.Ink);
-            Ui.Button(card, Modes[m].Key + " Mode Button", "OPEN", Bottom, new Vector2(0, -56), new Vector2(190, 80), () => Open(mode), Modes[m].Colour, 34f);
+            // The keyboard starts on the first card.
+            Ui.Button(card, Modes[m].Key + " Mode Button", "OPEN", Bottom, new Vector2(0, -56), new Vector2(190, 80), () => Open(mode), Modes[m].Colour, 34f).isMainButton = m == 0;
             var levels = components[m].forestLevel!.transform;
             levels.Find(Modes[m].Key + " Back Button")!.entity.GetComponent<Button>()!.onClick.AddListener(() => Open(-1));
             // MODES opens the picker too: the train and the helicopter are found from every level screen.
