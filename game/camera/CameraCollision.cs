@@ -37,10 +37,11 @@ public sealed class CameraCollision : Behaviour
     float eased;
 
     // Other lines to try, as (elevation change, turn) from its own, nearest change first: lower (under
-    // a door frame, through the doorway), higher (over a wall behind her), then to the sides.
+    // a door frame, through the doorway), higher (over a wall behind her) up to nearly overhead, then
+    // to the sides.
     static readonly Vector2[] OtherLines =
     {
-        new(-14f, 0f), new(-26f, 0f), new(-38f, 0f), new(-48f, 0f), new(14f, 0f), new(26f, 0f),
+        new(-14f, 0f), new(-26f, 0f), new(-38f, 0f), new(-48f, 0f), new(14f, 0f), new(26f, 0f), new(90f, 0f),
         new(0f, 20f), new(0f, -20f), new(-26f, 20f), new(-26f, -20f), new(0f, 40f), new(0f, -40f),
         new(-38f, 40f), new(-38f, -40f), new(26f, 40f), new(26f, -40f),
     };
@@ -77,7 +78,7 @@ public sealed class CameraCollision : Behaviour
         return new Vector3(-MathF.Sin(t) * MathF.Cos(e), MathF.Sin(e), -MathF.Cos(t) * MathF.Cos(e));
     }
 
-    // Looking back along a line at the pivot, upright.
+    // Looking back along a line at the pivot, upright; from straight overhead the rig's forward is up.
     static Quaternion LookingIn(Vector3 line) => Rotation.LookRotation(-line, MathF.Abs(line.Y) > 0.99f ? V3.forward : V3.up);
 
     protected override void Start() => player = Entity.FindWithTag(Tags.Player)?.GetComponent<Collider>();
@@ -134,7 +135,7 @@ public sealed class CameraCollision : Behaviour
         {
             for (int i = 0; i < OtherLines.Length; i++)
             {
-                float e = Math.Clamp(ownElevation + OtherLines[i].X, -5f, 85f), t = ownTurn + OtherLines[i].Y;
+                float e = Math.Clamp(ownElevation + OtherLines[i].X, -5f, 90f), t = ownTurn + OtherLines[i].Y;
                 float r = RoomAlong(pivot, e, t);
                 if (r <= best) continue;
                 best = r;

@@ -312,6 +312,21 @@ public sealed class PlayerFlowTests : GameStaticsTest
         };
         foreach (var (x, z) in CameraWalkTests.Walk)
             Assert.True(pilot.GoTo(new Vector3(x, 0, z), 12f), $"could not reach ({x}, {z}); she is at {pilot.Position}");
+        // Backing into walls with the camera behind her: the hall's south wall, the kids' room's wall
+        // beside its door, the living room's outer wall, into the kitchen's corner.
+        foreach (var (from, toward) in new[]
+        {
+            (new Vector3(0f, 0, 0.5f), new Vector3(0f, 0, -4f)),
+            (new Vector3(-10.5f, 0, 4f), new Vector3(-10.5f, 0, -1f)),
+            (new Vector3(-9f, 0, -5f), new Vector3(-9f, 0, -12f)),
+            (new Vector3(10f, 0, -4f), new Vector3(14f, 0, -10f)),
+        })
+        {
+            pilot.Stop();
+            pilot.Movement.transform.position = from;
+            host.StepSeconds(1f);
+            pilot.GoTo(toward, 3f);
+        }
         pilot.Stop();
         Assert.True(nearest >= NearestToHer, $"the camera came {nearest:0.00} m from her head with her at {where}");
     }
