@@ -447,4 +447,35 @@ public sealed class PlayerFlowTests : GameStaticsTest
         host.Step();
         Assert.False(hint.activeInHierarchy);
     }
+
+    [Fact]
+    public void Menus_RememberTheChoice_SayWhatWasBought_AndShowTheCashAndBike()
+    {
+        using var host = Host((Keys.Cash, 5000));
+        Open(host, SceneNames.PlayerSelection);
+        host.Click("Right Button");
+        host.Click("Buy Button");
+        Assert.True(host.Get("Purchased Note").activeInHierarchy);
+        Assert.Equal(ShopCatalogue.Riders[1].Name + " is yours!", host.Get("Purchased Text").GetComponent<Text>()!.text);
+        host.Click("Select Button");
+        host.Step(2);
+        Assert.Equal(SceneNames.ModeSelectionMenu, host.Scene.name);
+        // Back on the rider screen, the rider chosen is the one shown.
+        Open(host, SceneNames.PlayerSelection);
+        Assert.True(host.Get("Rider 2").activeSelf);
+        Assert.False(host.Get("Rider 1").activeSelf);
+        Assert.False(host.Get("Purchased Note").activeInHierarchy);
+
+        Open(host, SceneNames.BikeSelection);
+        host.Click("Right Button");
+        host.Click("Buy Button");
+        host.Click("Select Button");
+        host.Step(2);
+        Open(host, SceneNames.TruckSelection);
+        Assert.True(host.Get("Bike 2").activeSelf);
+        Open(host, SceneNames.MainMenu);
+        int cash = 5000 - ShopCatalogue.Riders[1].Cost - ShopCatalogue.Bikes[1].Cost;
+        Assert.Equal(cash + "$", host.Get("Cash Text").GetComponent<Text>()!.text);
+        Assert.Equal("YOUR BIKE: " + ShopCatalogue.Bikes[1].Name.ToUpperInvariant(), host.Get("Bike Tag Text").GetComponent<Text>()!.text);
+    }
 }
