@@ -84,7 +84,8 @@ public static class MainMenuScene
         Ui.Rect(cash.transform.parent!.entity).anchoredPosition = new Vector2(-150, 140);
         plus.entity.SetActive(false);
         cash.entity.AddComponent<CashReadout>(c => c.text = cash);
-        var bikeTag = Ui.Panel(canvas, "Bike Tag", Bottom, new Vector2(330, -200), new Vector2(420, 50), new Color(0.08f, 0.12f, 0.24f, 0.55f), 25f);
+        // The bike belongs to the ride side: on the mission side the card stands there.
+        var bikeTag = Ui.Panel(ride, "Bike Tag", Bottom, new Vector2(330, -200), new Vector2(420, 50), new Color(0.08f, 0.12f, 0.24f, 0.55f), 25f);
         bikeTag.GetComponent<Image>()!.raycastTarget = false;
         Ui.Label(bikeTag, "Bike Tag Text", "YOUR BIKE: " + ShopCatalogue.Bikes[Math.Min(chosenBike, ShopCatalogue.Bikes.Length - 1)].Name.ToUpperInvariant(), Center, Vector2.Zero, new Vector2(400, 44), 24f, Color.white, bold: true, shadow: true);
 
