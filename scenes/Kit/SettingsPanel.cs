@@ -52,6 +52,7 @@ public static class SettingsPanel
         Column(controls, "Mouse", "MOUSE", MouseText, 0f);
         Column(controls, "Gamepad", "GAMEPAD", GamepadText, 250f);
         Ui.Button(controls, "Controls Back Button", "BACK", A.Bottom, new Vector2(0, -62), new Vector2(260, 80), menu.ShowSettings, Ui.Good, 32f).isMainButton = true;
+        RebindPage.Add(card, controls, menu);
         controls.SetActive(false);
         return menu;
     }

@@ -91,6 +91,7 @@ public sealed partial class InputState
         scrollRaw = 0;
         horizontal = Smooth(horizontal, RawAxis(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow, LeftStick.X), unscaledDt);
         vertical = Smooth(vertical, RawAxis(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow, LeftStick.Y), unscaledDt);
+        if (Capturing) Capture();
     }
 
     float RawAxis(KeyCode pos1, KeyCode pos2, KeyCode neg1, KeyCode neg2, float analog)

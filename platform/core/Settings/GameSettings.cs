@@ -13,6 +13,8 @@ public sealed record GameSettings
     public float SoundVolume { get; init; } = DefaultSoundVolume;
     public bool Fullscreen { get; init; }
     public bool ShowAds { get; init; } = true;
+    /// <summary>The keys the player rebound; every other action keeps the game's default keys.</summary>
+    public ControlChoices Controls { get; init; } = ControlChoices.None;
 
     public static readonly GameSettings Defaults = new();
 
