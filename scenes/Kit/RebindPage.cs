@@ -12,7 +12,7 @@ namespace Scenes.Kit;
 public static class RebindPage
 {
     public const string PageName = "Rebind Page";
-    const float RowHeight = 27f, Top = -178f;
+    const float RowHeight = 26f, Top = -160f;
 
     public static void Add(Entity card, Entity controlsPage, SettingsMenu menu)
     {
@@ -22,9 +22,9 @@ public static class RebindPage
         Ui.Button(controlsPage, "Change Keys Button", "CHANGE KEYS", A.Bottom, new Vector2(265, -62), new Vector2(230, 80), menu.ShowRebind, Ui.Accent, 26f);
 
         var rebind = page.AddComponent<ControlsRebind>();
-        Ui.Button(page, "Previous Mode Button", "<", A.Center, new Vector2(-170, -212), new Vector2(56, 40), rebind.PreviousMode, Ui.Info, 28f);
-        rebind.modeTitle = Ui.Label(page, "Mode Title", "", A.Center, new Vector2(0, -212), new Vector2(260, 40), 26f, Ui.Info, bold: true);
-        Ui.Button(page, "Next Mode Button", ">", A.Center, new Vector2(170, -212), new Vector2(56, 40), rebind.NextMode, Ui.Info, 28f);
+        Ui.Button(page, "Previous Mode Button", "<", A.Center, new Vector2(-170, -186), new Vector2(56, 40), rebind.PreviousMode, Ui.Info, 28f);
+        rebind.modeTitle = Ui.Label(page, "Mode Title", "", A.Center, new Vector2(0, -186), new Vector2(260, 40), 26f, Ui.Info, bold: true);
+        Ui.Button(page, "Next Mode Button", ">", A.Center, new Vector2(170, -186), new Vector2(56, 40), rebind.NextMode, Ui.Info, 28f);
         Heading(page, "KEY", 40f);
         Heading(page, "OR", 170f);
         Heading(page, "PAD", 295f);
@@ -49,18 +49,18 @@ public static class RebindPage
             rebind.padTexts[i] = Slot(e, "Pad Button", new Vector2(295, y), () => rebind.Choose(row, BindingSlot.Pad));
         }
 
-        rebind.message = Ui.Label(page, "Rebind Message", "", A.Center, new Vector2(0, Top + 26f + RowHeight * n), new Vector2(740, 28), 18f, Ui.Bad, bold: true);
-        Ui.Button(page, "Defaults Button", "DEFAULTS", A.Bottom, new Vector2(-140, -44), new Vector2(240, 60), rebind.ResetToDefaults, Ui.Accent, 26f);
-        Ui.Button(page, "Rebind Back Button", "BACK", A.Bottom, new Vector2(140, -44), new Vector2(240, 60), menu.ShowControls, Ui.Good, 28f).isMainButton = true;
+        rebind.message = Ui.Label(page, "Rebind Message", "", A.Center, new Vector2(0, Top + 28f + RowHeight * n), new Vector2(740, 26), 18f, Ui.Bad, bold: true);
+        Ui.Button(page, "Defaults Button", "DEFAULTS", A.Bottom, new Vector2(-140, -34), new Vector2(240, 50), rebind.ResetToDefaults, Ui.Accent, 26f);
+        Ui.Button(page, "Rebind Back Button", "BACK", A.Bottom, new Vector2(140, -34), new Vector2(240, 50), menu.ShowControls, Ui.Good, 28f).isMainButton = true;
         page.SetActive(false);
     }
 
     static void Heading(Entity page, string text, float x) =>
-        Ui.Label(page, text + " Heading", text, A.Center, new Vector2(x, -178), new Vector2(110, 24), 16f, Ui.Info, bold: true);
+        Ui.Label(page, text + " Heading", text, A.Center, new Vector2(x, -160), new Vector2(110, 22), 16f, Ui.Info, bold: true);
 
     static Text Slot(Entity row, string name, Vector2 position, Action choose)
     {
-        var b = Ui.Button(row, name, "", A.Center, position, new Vector2(118, RowHeight - 3), choose, Color.Hex(0x64748B), 16f);
+        var b = Ui.Button(row, name, "—", A.Center, position, new Vector2(118, RowHeight - 3), choose, Color.Hex(0x64748B), 16f);
         return b.GetComponentInChildren<Text>()!;
     }
 }
