@@ -102,7 +102,8 @@ public sealed partial class InputState
         return MathF.Abs(analog) > MathF.Abs(k) ? analog : k;
     }
 
-    float Smooth(float current, float target, float dt)
+    /// <summary>One frame of an axis moving toward <paramref name="target"/> at the input's rates.</summary>
+    public float Smooth(float current, float target, float dt)
     {
         // Reversing direction snaps through zero, as players expect from a keyboard.
         if (target != 0f && current != 0f && MathF.Sign(target) != MathF.Sign(current)) current = 0f;
