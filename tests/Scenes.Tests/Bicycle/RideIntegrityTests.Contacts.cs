@@ -1,6 +1,8 @@
 using BusyDay.Tests;
 using Game.Bicycle;
 using Game.State;
+using Scenes.Forest;
+using Scenes.Tests.Soak;
 
 namespace Scenes.Tests.Bicycle;
 
@@ -89,4 +91,62 @@ public partial class RideIntegrityTests : GameStaticsTest
     }
 
     static float Signed(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+
+    public static TheoryData<string> BuildListScenes()
+    {
+        var data = new TheoryData<string>();
+        var list = BuildOrder.Create();
+        for (int i = 0; i < list.Count; i++) data.Add(list.Scenes[i].Name);
+        return data;
+    }
+
+    /// <summary>
+    /// Every scene of the build list, three simulated minutes of what it does when played: menus
+    /// and the mission left to run, the forest ridden along the road past the halt (level 3, so
+    /// the train pulls away and runs its line to the end), the train and the helicopter driven
+    /// from their start cards. No entity may end anywhere but at a finite position.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(BuildListScenes))]
+    public void EveryScene_ThreeMinutesOfItsOwnActivity_StaysFinite(string name)
+    {
+        GameStatics.Reset();
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(Keys.ForestLevelNumber, 3);
+        using var host = new TestHost(BuildOrder.Create(), prefs, frameTime: 1f / 60f);
+        host.Load(name);
+        host.Step();
+        Transform? rider = null;
+        var pilot = new RoadPilot();
+        if (name == SceneNames.GamePlayForest)
+        {
+            rider = Entity.FindWithTag(Tags.Bicycle)!.transform;
+            var body = rider.entity.GetComponent<Rigidbody>()!;
+            float z = ForestCourse.StationZ + 40f;
+            body.position = ForestCourse.RoadPoint(z, ForestCourse.RideLane) + new Vector3(0f, Scenes.Bicycle.BicycleTuning.OriginHeight, 0f);
+            body.rotation = Rotation.Euler(0f, ForestCourse.Heading(z), 0f);
+            host.Step();
+        }
+        if (host.Find("Go Button") is { activeInHierarchy: true } go) host.Click(go.GetComponent<Button>()!);
+        host.Hold(KeyCode.W);
+        var bad = new List<string>();
+        for (int second = 1; second <= 180 && bad.Count == 0; second++)
+        {
+            for (int f = 0; f < 60; f++)
+            {
+                if (rider != null)
+                {
+                    var target = ForestCourse.RoadPoint(rider.position.Z - pilot.lookAhead, ForestCourse.RideLane);
+                    host.Input.SetGamepad(true, new Vector2(pilot.Steer(rider, target), 0f), 0f, 0f);
+                }
+                host.Step();
+            }
+            foreach (var e in host.Scene.Entities)
+            {
+                var p = e.transform.position;
+                if (!e.destroyed && !(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z))) bad.Add($"'{e.name}' at {p} after {second} s");
+            }
+        }
+        Assert.True(bad.Count == 0, string.Join("\n", bad.Take(6)));
+    }
 }
