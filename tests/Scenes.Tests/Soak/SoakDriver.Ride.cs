@@ -1,0 +1,331 @@
+using Game.Vehicles.Drive;
+using Scenes.Forest;
+using Scenes.Helicopter;
+
+namespace Scenes.Tests.Soak;
+
+/// <summary>
+/// The ride pilots: a player who mostly follows the road (the forest's centre line, the lab's
+/// features, the valley's river, the line) with every ride key in the mix, stunts and mistakes
+/// among them, and who answers every panel. On top of the scene checks a ride fails when nothing
+/// the pilot does moves the vehicle for <see cref="StuckSeconds"/> outside panels, or when a panel
+/// stays up through <see cref="PanelPatience"/> seconds of presses.
+/// </summary>
+public sealed partial class SoakDriver
+{
+    /// <summary>
+    /// Whether a ride that gets stuck fails the soak. Today's course has places with no way back
+    /// (R and GET BACK ON leave the bike where it fell), so it is off until the course's way back
+    /// is in; BUSYDAY_SOAK_RECOVERY=1 turns it on.
+    /// </summary>
+    internal static readonly bool RecoveryChecks = Environment.GetEnvironmentVariable("BUSYDAY_SOAK_RECOVERY") == "1";
+    const int StuckSeconds = 10;
+    const int PanelPatience = 30;
+    /// <summary>Seconds without a metre of progress after which the pilot resets, as a player would.</summary>
+    const int PlayerPatience = 4;
+
+    static readonly KeyCode[] BicycleStunts = { KeyCode.Space, KeyCode.N, KeyCode.M, KeyCode.B, KeyCode.Alpha2 };
+    static readonly KeyCode[] VehicleTaps = { KeyCode.L, KeyCode.Q, KeyCode.E, KeyCode.C, KeyCode.Space };
+
+    /// <summary>Every key a ride of this kind answers to; the pilot presses them all.</summary>
+    public static KeyCode[] RideKeys(RideKind kind) => kind is RideKind.Forest or RideKind.Lab
+        ? new[] { KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D, KeyCode.LeftShift, KeyCode.X, KeyCode.R, KeyCode.Space, KeyCode.N, KeyCode.M, KeyCode.B, KeyCode.Slash, KeyCode.Alpha2, KeyCode.Escape }
+        : new[] { KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D, KeyCode.X, KeyCode.Space, KeyCode.L, KeyCode.Q, KeyCode.E, KeyCode.C, KeyCode.R, KeyCode.Escape };
+
+    /// <summary>The lab's features in a loop: down the lane, over the ramp, along the bumps, through the slalom, at the wall.</summary>
+    static readonly Vector3[] LabLoop =
+    {
+        new(0, 0, -110), new(34, 0, -130), new(34, 0, 30), new(14, 0, 24), new(14, 0, -70), new(22, 0, -5), new(22, 0, -60),
+        new(-4, 0, -95), new(-40, 0, -100), new(-40, 0, 28), new(-14, 0, 22), new(-14, 0, -48), new(-24, 0, -20), new(-24, 0, -58),
+        new(0, 0, 12),
+    };
+
+    readonly RoadPilot pilot = new();
+    Scene? rideScene;
+    Transform? vehicle;
+    bool pedalling;
+    float lane = ForestCourse.RideLane, laneGoal = ForestCourse.RideLane;
+    int mistakeUntil = -1;
+    Vector3 mistakeTarget;
+    int waypoint;
+    int panelSince = -1, panelPressAt = -1;
+    Vector3 stuckAnchor, patienceAnchor;
+    int stuckFor, patienceFor;
+
+    public HashSet<KeyCode> KeysPressed { get; } = new();
+    /// <summary>Metres the ridden vehicle covered, summed second by second.</summary>
+    public float Travelled { get; private set; }
+    /// <summary>The lowest and highest z the forest rider reached.</summary>
+    public float LowestZ { get; private set; } = float.MaxValue;
+    public float HighestZ { get; private set; } = float.MinValue;
+    /// <summary>Touches of vehicles and other driven bodies.</summary>
+    public int TrafficTouches => touches?.count ?? 0;
+    public int PanelsAnswered { get; private set; }
+    /// <summary>Crashes of the bicycle seen (sampled each second).</summary>
+    public int Crashes { get; private set; }
+    TouchCounter? touches;
+    Game.Bicycle.bicycle_code1? bicycle;
+    bool wasCrashed;
+
+    string RideSummary()
+    {
+        if (ride == null) return "";
+        string s = $"; rode {Travelled:0} m, pressed {string.Join(" ", KeysPressed.Order())}, answered {PanelsAnswered} panels, {Crashes} crashes, {TrafficTouches} touches of traffic";
+        if (ride.Kind == RideKind.Forest && LowestZ <= HighestZ)
+        {
+            int windows = ForestCourse.StoneWindows.Count(w => LowestZ <= w.High && HighestZ >= w.Low);
+            int bridges = ForestCourse.Bridges.Count(b => LowestZ <= b.z && HighestZ >= b.z);
+            s += $"; covered z {HighestZ:0} to {LowestZ:0}: {windows} stone windows, {bridges} bridges{(LowestZ < -1200f ? ", the train's halt" : "")}";
+        }
+        return s;
+    }
+
+    /// <summary>Counts the bicycle's touches of driven bodies (traffic, the train).</summary>
+    sealed class TouchCounter : Behaviour
+    {
+        public int count;
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            if (collision.collider.attachedRigidbody is { isKinematic: true }) count++;
+        }
+    }
+
+    /// <summary>After the ride's own load: finds what it drives and, in the forest, sets the rider down along the level.</summary>
+    void BeginRide(bool place = true)
+    {
+        rideScene = Host.Scene;
+        vehicle = ride!.Kind switch
+        {
+            RideKind.Forest or RideKind.Lab => Entity.FindWithTag(Game.State.Tags.Bicycle)?.transform,
+            RideKind.Train => Entity.FindObjectOfType<TrainDrive>()?.transform,
+            _ => Entity.FindObjectOfType<HelicopterDrive>()?.transform,
+        };
+        if (vehicle == null) { Faults.Add($"'{SceneName}': nothing to ride"); return; }
+        if (ride.Kind is RideKind.Forest or RideKind.Lab)
+        {
+            touches = vehicle.entity.AddComponent<TouchCounter>();
+            bicycle = vehicle.entity.GetComponent<Game.Bicycle.bicycle_code1>();
+        }
+        pedalling = false;
+        mistakeUntil = panelSince = panelPressAt = -1;
+        waypoint = 0;
+        stuckFor = patienceFor = 0;
+        if (place && ride.Kind == RideKind.Forest)
+        {
+            float z = ride.StartZ(seed);
+            var body = vehicle.entity.GetComponent<Rigidbody>()!;
+            body.position = ForestCourse.RoadPoint(z, ForestCourse.RideLane) + new Vector3(0f, Scenes.Bicycle.BicycleTuning.OriginHeight, 0f);
+            body.rotation = Rotation.Euler(0f, ForestCourse.Heading(z), 0f);
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+            Host.Step();
+        }
+        stuckAnchor = patienceAnchor = vehicle.position;
+    }
+
+    void RideAct()
+    {
+        // A level played again or the next one: the same ride, from its start.
+        if (Host.Scene != rideScene) BeginRide(place: false);
+        if (vehicle == null || vehicle.entity.destroyed) return;
+        if (overlay.Visible)
+        {
+            if (overlay.CloseVisible && rng.Next(20) == 0) CloseCard();
+            return;
+        }
+        if (PanelUp(out var main)) { AnswerPanel(main!); return; }
+        panelSince = -1;
+        if (pointerUpAt >= 0) return;
+        // Every key of the ride early on, whatever the dice say, then as they fall.
+        if (Frame % 180 == 0 && Array.Find(RideKeys(ride!.Kind), k => !KeysPressed.Contains(k)) is var missing && missing != KeyCode.None)
+            HoldFor(missing, 20);
+        switch (ride!.Kind)
+        {
+            case RideKind.Forest:
+            case RideKind.Lab: RideBicycle(); break;
+            case RideKind.Train: DriveTrain(); break;
+            default: FlyHelicopter(); break;
+        }
+    }
+
+    /// <summary>The main button of a panel that is up (pause, crash, start card, result), if any.</summary>
+    bool PanelUp(out Button? main)
+    {
+        main = null;
+        foreach (var el in Host.UI.Elements)
+            if (el.entity.GetComponent<Button>() is { isMainButton: true, interactable: true, isActiveAndEnabled: true } b) { main = b; return true; }
+        return false;
+    }
+
+    /// <summary>Mostly the main button (resume, get back on, go, next), now and then another; again while it stays up.</summary>
+    void AnswerPanel(Button main)
+    {
+        if (panelSince < 0)
+        {
+            panelSince = Frame;
+            panelPressAt = Frame + 20 + rng.Next(90);
+            Host.Input.SetGamepad(true, Vector2.Zero, 0f, 0f);
+        }
+        if (Frame - panelSince > PanelPatience * 60)
+        {
+            Faults.Add($"frame {Frame} in '{SceneName}': the panel of '{main.entity.name}' has stayed up for {PanelPatience} s of presses");
+            panelSince = Frame;
+        }
+        if (Frame < panelPressAt || pointerUpAt >= 0) return;
+        panelPressAt = Frame + 60 + rng.Next(120);
+        PanelsAnswered++;
+        if (rng.Next(8) != 0) { Press(main); return; }
+        buttons.Clear();
+        foreach (var el in Host.UI.Elements)
+            if (el.entity.GetComponent<Button>() is { interactable: true, isActiveAndEnabled: true } b) buttons.Add(b);
+        Press(buttons.Count > 0 ? Pick(buttons) : main);
+    }
+
+    void Press(Button b)
+    {
+        Host.UI.Layout();
+        if (Host.UI.TryGetScreenRect(b.entity, out var r)) PressAt(r.center);
+    }
+
+    void Tap(KeyCode key)
+    {
+        KeysPressed.Add(key);
+        Host.Press(key);
+    }
+
+    void HoldFor(KeyCode key, int frames)
+    {
+        KeysPressed.Add(key);
+        Host.Hold(key);
+        held.Add((key, Frame + frames));
+    }
+
+    bool Chance(float perSecond) => rng.NextDouble() < perSecond / 60.0;
+
+    void Pedal(bool on)
+    {
+        if (on == pedalling) return;
+        pedalling = on;
+        if (on) { KeysPressed.Add(KeyCode.W); Host.Hold(KeyCode.W); }
+        else Host.Release(KeyCode.W);
+    }
+
+    bool Holding(KeyCode key) => held.Exists(h => h.key == key);
+
+    /// <summary>Follows the road with the stick and pedals, with stunts, sprints, brakes, reversing, resets and mistakes.</summary>
+    void RideBicycle()
+    {
+        var bike = vehicle!;
+        var p = bike.position;
+        Vector3 target;
+        if (Frame < mistakeUntil) target = mistakeTarget;
+        else if (ride!.Kind == RideKind.Forest)
+        {
+            if (Chance(0.4f)) laneGoal = (float)(rng.NextDouble() * 5.6 - 2.8);
+            lane += Math.Clamp(laneGoal - lane, -0.02f, 0.02f);
+            target = ForestCourse.RoadPoint(p.Z - pilot.lookAhead, lane);
+        }
+        else
+        {
+            var w = LabLoop[waypoint];
+            if (Vector3.Distance(new Vector3(p.X, 0f, p.Z), w) < 6f) waypoint = (waypoint + 1) % LabLoop.Length;
+            target = LabLoop[waypoint];
+        }
+        Host.Input.SetGamepad(true, new Vector2(pilot.Steer(bike, target), 0f), 0f, 0f);
+
+        Pedal(!Holding(KeyCode.S) && !Holding(KeyCode.X));
+
+        if (Chance(0.12f)) Tap(Pick(BicycleStunts));
+        if (Chance(0.03f)) HoldFor(KeyCode.Slash, 30 + rng.Next(60));
+        if (Chance(0.1f)) HoldFor(KeyCode.LeftShift, 60 + rng.Next(240));
+        if (Chance(0.04f)) HoldFor(KeyCode.S, 20 + rng.Next(70));
+        if (Chance(0.02f)) HoldFor(KeyCode.X, 30 + rng.Next(90));
+        if (Chance(0.05f)) HoldFor(rng.Next(2) == 0 ? KeyCode.A : KeyCode.D, 10 + rng.Next(30));
+        if (Chance(0.015f)) Tap(KeyCode.R);
+        if (Chance(0.01f)) Tap(KeyCode.Escape);
+        if (Chance(0.04f))
+        {
+            // A mistake: off the road for a few seconds, into whatever is beside it.
+            float side = rng.Next(2) == 0 ? -1f : 1f;
+            var ahead = ride!.Kind == RideKind.Forest ? ForestCourse.RoadPoint(p.Z - 15f - rng.Next(30)) : p + bike.forward * 20f;
+            mistakeTarget = ahead + new Vector3(side * (12f + rng.Next(50)), 0f, 0f);
+            mistakeUntil = Frame + 60 + rng.Next(180);
+        }
+        Patience(() => Tap(KeyCode.R));
+    }
+
+    /// <summary>Throttle mostly, with brakes, backing up, the lights, the indicators, the camera and restarts.</summary>
+    void DriveTrain()
+    {
+        Pedal(!Holding(KeyCode.S) && !Holding(KeyCode.X));
+        if (Chance(0.08f)) HoldFor(KeyCode.S, 30 + rng.Next(120));
+        if (Chance(0.04f)) HoldFor(KeyCode.X, 60 + rng.Next(180));
+        if (Chance(0.3f)) Tap(Pick(VehicleTaps));
+        if (Chance(0.05f)) HoldFor(rng.Next(2) == 0 ? KeyCode.A : KeyCode.D, 20 + rng.Next(60));
+        if (Chance(0.01f)) Tap(KeyCode.R);
+        if (Chance(0.02f)) Tap(KeyCode.Escape);
+        Patience(() => HoldFor(KeyCode.X, 120));
+    }
+
+    /// <summary>Along the valley's river at a middling height, with every key in the mix.</summary>
+    void FlyHelicopter()
+    {
+        var p = vehicle!.position;
+        float error = HeliCourse.RiverX(p.Z - 40f) - p.X;
+        if (!Holding(KeyCode.A) && !Holding(KeyCode.D) && MathF.Abs(error) > 4f) HoldFor(error > 0f ? KeyCode.D : KeyCode.A, 6 + rng.Next(10));
+        if (p.Y < 14f && !Holding(KeyCode.W)) HoldFor(KeyCode.W, 20 + rng.Next(40));
+        else if (p.Y > 50f && !Holding(KeyCode.S)) HoldFor(KeyCode.S, 20 + rng.Next(40));
+        if (Chance(0.1f)) HoldFor(rng.Next(2) == 0 ? KeyCode.W : KeyCode.S, 10 + rng.Next(40));
+        if (Chance(0.04f)) HoldFor(KeyCode.X, 30 + rng.Next(90));
+        if (Chance(0.3f)) Tap(Pick(VehicleTaps));
+        if (Chance(0.01f)) Tap(KeyCode.R);
+        if (Chance(0.02f)) Tap(KeyCode.Escape);
+        Patience(() => Tap(KeyCode.R));
+    }
+
+    /// <summary>A player who gets nowhere for a few seconds tries their way out.</summary>
+    void Patience(Action tryOut)
+    {
+        if (Frame % 60 != 0) return;
+        var p = vehicle!.position;
+        if (Vector3.Distance(p, patienceAnchor) > 1f) { patienceAnchor = p; patienceFor = 0; return; }
+        if (++patienceFor < PlayerPatience) return;
+        patienceFor = 0;
+        tryOut();
+    }
+
+    /// <summary>Once a simulated second: progress, coverage, and whether the ride is stuck.</summary>
+    void RideCheck()
+    {
+        if (Host.Scene.name != SceneName || vehicle == null || vehicle.entity.destroyed) return;
+        var p = vehicle.position;
+        if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return;
+        bool crashed = bicycle is { crashed: true };
+        if (crashed && !wasCrashed) Crashes++;
+        wasCrashed = crashed;
+        if (ride!.Kind == RideKind.Forest)
+        {
+            LowestZ = MathF.Min(LowestZ, p.Z);
+            HighestZ = MathF.Max(HighestZ, p.Z);
+        }
+        if (overlay.Visible || PanelUp(out _) || Host.Clock.timeScale == 0f)
+        {
+            stuckAnchor = p;
+            stuckFor = 0;
+            return;
+        }
+        float moved = Vector3.Distance(p, stuckAnchor);
+        if (moved > 1f)
+        {
+            Travelled += moved;
+            stuckAnchor = p;
+            stuckFor = 0;
+            return;
+        }
+        if (++stuckFor >= StuckSeconds && RecoveryChecks)
+        {
+            Faults.Add($"frame {Frame} in '{SceneName}': nothing the pilot did moved '{vehicle.entity.name}' for {StuckSeconds} s (at {p})");
+            stuckFor = 0;
+        }
+    }
+}
