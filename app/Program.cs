@@ -28,6 +28,7 @@ public static class Program
             return BadArguments;
         }
         if (options.CheckPng.Count > 0) return PngCheck.Run(options.CheckPng, Console.Out);
+        if (options.DumpScene != null) return SceneDump.Run(options.DumpScene, options.Sets, Console.Out, Console.Error);
         return new Runner(options).Run();
     }
 }
@@ -48,6 +49,7 @@ public sealed class AppOptions
     public bool Stats { get; init; }
     public bool Verbose { get; init; }
     public List<string> CheckPng { get; init; } = new();
+    public string? DumpScene { get; init; }
 }
 
 /// <summary>The options, their help texts and the checks System.CommandLine cannot express.</summary>
@@ -67,11 +69,12 @@ public sealed class CommandLine
     readonly Option<bool> offline = new("--offline") { Description = "Behave as if the internet could not be reached." };
     readonly Option<bool> verbose = new("--verbose") { Description = "Print every log line on the console, not only warnings and errors (the log file always has them all)." };
     readonly Option<bool> stats = new("--stats") { Description = "Print frame rate, start-up time and draw-loop allocations at the end." };
+    readonly Option<string> dumpScene = new("--dump-scene") { Description = "Print the scene's entity tree, each entity's components and what every button and event calls, then exit (headless; --set applies).", HelpName = "NAME|INDEX" };
     readonly Option<string[]> checkPng = new("--check-png") { Description = "Check that each PNG (or every PNG in a folder) exists and is not a single colour, then exit.", HelpName = "PATH", Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = true };
 
     public CommandLine()
     {
-        foreach (var o in new Option[] { scene, set, prefs, frames, fixedDt, screenshot, smoke, headless, noAds, offline, verbose, stats, checkPng })
+        foreach (var o in new Option[] { scene, set, prefs, frames, fixedDt, screenshot, smoke, headless, noAds, offline, verbose, stats, checkPng, dumpScene })
             Root.Options.Add(o);
         Help = Root.Options.OfType<HelpOption>().First();
         Root.SetAction(_ => 0);
@@ -155,6 +158,7 @@ public sealed class CommandLine
             Stats = p.GetValue(stats),
             Verbose = p.GetValue(verbose),
             CheckPng = (p.GetValue(checkPng) ?? Array.Empty<string>()).ToList(),
+            DumpScene = p.GetValue(dumpScene),
         };
         return true;
     }

@@ -77,12 +77,6 @@ public sealed class truckSelection : Behaviour
         }
     }
 
-    /// <summary>"Cash" as a purchase sees it: a negative stored value never arises from play and counts as none.</summary>
-    static int Cash => Math.Max(0, Prefs.GetInt(Keys.Cash, 0));
-
-    /// <summary>Adds to the stored cash, held within 0 and the largest storable amount instead of wrapping.</summary>
-    static void SetCash(long value) => Prefs.SetInt(Keys.Cash, (int)Math.Clamp(value, 0L, int.MaxValue));
-
     void RefreshLocks()
     {
         if (N == 0) return;
@@ -132,7 +126,7 @@ public sealed class truckSelection : Behaviour
 
     void RefreshCash()
     {
-        if (CashText != null) CashText.text = Cash.ToString(CultureInfo.InvariantCulture) + "$";
+        if (CashText != null) CashText.text = Wallet.Cash.ToString(CultureInfo.InvariantCulture) + "$";
     }
 
     public void LeftButtonClicked()
@@ -170,15 +164,12 @@ public sealed class truckSelection : Behaviour
     {
         SoundManager.PlaySound(NameOfSounds.Button);
         if (selectedTruck < 0 || selectedTruck >= N || selectedTruck >= cost.Length) return;
-        int cash = Cash;
-        int price = cost[selectedTruck];
-        if (cash < price)
+        if (!Wallet.TrySpend(cost[selectedTruck]))
         {
             BuyCashDialogue?.SetActive(true);
             return;
         }
         Prefs.SetInt(ownKeys[selectedTruck], 1);
-        SetCash((long)cash - price);
         RefreshCash();
         RefreshLocks();
         HidePricePanel();
@@ -188,14 +179,12 @@ public sealed class truckSelection : Behaviour
 
     public void UnlockAllbutton()
     {
-        int cash = Cash;
-        if (cash < UnlockAllPrice)
+        if (!Wallet.TrySpend(UnlockAllPrice))
         {
             BuyCashDialogue?.SetActive(true);
             return;
         }
         unlockallclicked = true;
-        SetCash((long)cash - UnlockAllPrice);
         RefreshCash();
         unlockbutton?.SetActive(false);
     }
@@ -212,7 +201,7 @@ public sealed class truckSelection : Behaviour
 
     public void OnWatchVideoSuccessfulFunction()
     {
-        SetCash((long)Cash + VideoReward);
+        Wallet.Add(VideoReward);
         // A video may end after the player has left the screen: the cash is still theirs.
         if (destroyed) return;
         RefreshCash();
@@ -221,7 +210,7 @@ public sealed class truckSelection : Behaviour
 
     public void AddCash(int cash)
     {
-        SetCash((long)Cash + cash);
+        Wallet.Add(cash);
         if (destroyed) return;
         RefreshCash();
         if (StoreCash != null) StoreCash.text = cash.ToString(CultureInfo.InvariantCulture) + AddedCashSuffix;

@@ -28,8 +28,7 @@ public sealed class CompletionReward : Behaviour
         bool first = Prefs.GetInt(Keys.Level, 0) <= level;
         int amount = first && level >= 0 && level < firstReward.Length ? firstReward[level] : replayReward;
         if (amount <= 0) return;
-        long cash = Math.Max(0, Prefs.GetInt(Keys.Cash, 0)) + (long)amount;
-        Prefs.SetInt(Keys.Cash, (int)Math.Min(cash, int.MaxValue));
+        Wallet.Add(amount);
         paidAmount = amount;
         if (line != null) line.text = "+" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture) + "$ earned!";
     }

@@ -104,10 +104,10 @@ sealed class ForestHud
     {
         pause.onClick.AddListener(pauser.Pause);
         resume.onClick.AddListener(pauser.Resume);
-        pauseRestart.onClick.AddListener(ride.Replay);
+        pauseRestart.onClick.AddListener(ride.Restart);
         pauseMenu.onClick.AddListener(ride.Menu);
         next.onClick.AddListener(ride.NextLevel);
-        replay.onClick.AddListener(ride.Replay);
+        replay.onClick.AddListener(ride.Restart);
         menu.onClick.AddListener(ride.Menu);
     }
 }

@@ -57,7 +57,7 @@ public static class ForestScene
             r.reward = Enumerable.Range(1, ForestLevels.Count).Select(n => ForestLevels.Level(n).Reward).ToArray();
             r.checkpointCash = ForestLevels.CheckpointCash;
             r.courseEndZ = ForestLevels.Free.FinishZ;
-            r.resultPanel = hud.result;
+            r.completePanel = hud.result;
             r.resultTitle = hud.resultTitle;
             r.resultDistance = hud.resultDistance;
             r.resultTime = hud.resultTime;

@@ -9,7 +9,7 @@ namespace Game.Vehicles.Modes;
 /// gate, dodging the turrets' fire. The bullet fail itself is <see cref="HelicopterModeStones"/>'s;
 /// this shows the progress, the start card and the result.
 /// </summary>
-public sealed class HelicopterLevel : Behaviour
+public sealed class HelicopterLevel : RideLevel
 {
     public HelicopterDrive? helicopter;
     public HelicopterModeStones? stones;
@@ -19,29 +19,26 @@ public sealed class HelicopterLevel : Behaviour
     public float[] startZ = Array.Empty<float>();
     public float[] finishZ = Array.Empty<float>();
     public int[] levelRewards = Array.Empty<int>();
-    public Entity? startPanel;
-    public Text? objectiveText;
-    public Entity? completePanel;
-    public Text? completeText;
     public Image? progressFill;
     public Text? distanceText;
     public Text? altitudeText;
     /// <summary>The finish gate, placed at the level's finish.</summary>
     public Transform? finishGate;
 
-    public int level { get; private set; }
-    public bool running { get; private set; }
-    public bool finished { get; private set; }
+    protected override int LevelCount => Math.Max(1, finishZ.Length);
+    protected override string ChosenLevelKey => Keys.TrainLevelNumber;
+    protected override string OpenCountKey => Keys.TrainLevelUnlocked;
+    protected override float CompletePanelDelay => 1.2f;
+    // The shot's fail panel is the stones' own, shown without a jingle.
+    protected override bool FailJingle => false;
 
-    int LevelCount => Math.Max(1, finishZ.Length);
     int shownMetres = -1, shownAltitude = -1;
 
     public float Start_Z => level - 1 < startZ.Length ? startZ[level - 1] : 0f;
     public float Finish_Z => level - 1 < finishZ.Length ? finishZ[level - 1] : -1000f;
 
-    protected override void Start()
+    protected override void SetUp()
     {
-        level = RideResult.ChosenLevel(LevelCount);
         if (helicopter != null)
         {
             var p = helicopter.transform.position;
@@ -52,24 +49,12 @@ public sealed class HelicopterLevel : Behaviour
             var g = finishGate.position;
             finishGate.position = new Vector3(g.X, g.Y, Finish_Z);
         }
-        completePanel?.SetActive(false);
-        if (objectiveText != null)
-            objectiveText.text = "Level " + Readout.Number(level) + ": fly " + Readout.Metres((int)MathF.Round(Start_Z - Finish_Z)) + " down the valley to the finish gate. Dodge the red shots!";
-        SetFlying(false);
-        startPanel?.SetActive(true);
-        SoundManager.PlaySound(NameOfSounds.GamePlay);
     }
 
-    public void Go()
-    {
-        if (running || finished) return;
-        SoundManager.PlaySound(NameOfSounds.Button);
-        startPanel?.SetActive(false);
-        running = true;
-        SetFlying(true);
-    }
+    protected override string Objective =>
+        "Level " + Readout.Number(level) + ": fly " + Readout.Metres((int)MathF.Round(Start_Z - Finish_Z)) + " down the valley to the finish gate. Dodge the red shots!";
 
-    void SetFlying(bool on)
+    protected override void SetControls(bool on)
     {
         if (helicopter != null) helicopter.controllable = on;
         if (keys != null) keys.driving = on;
@@ -88,28 +73,12 @@ public sealed class HelicopterLevel : Behaviour
         if (altitudeText != null && alt != shownAltitude) { shownAltitude = alt; altitudeText.text = Readout.Metres(alt); }
 
         if (!running) return;
-        if (stones != null && stones.Failed) { running = false; SetFlying(false); return; }
-        if (p.Z <= Finish_Z) Complete();
+        if (stones != null && stones.Failed) { Fail(); return; }
+        if (p.Z <= Finish_Z) Complete(level - 1 < levelRewards.Length ? levelRewards[level - 1] : 150);
     }
 
-    void Complete()
+    protected override void Completed(int reward)
     {
-        running = false;
-        finished = true;
-        SetFlying(false);
-        int reward = level - 1 < levelRewards.Length ? levelRewards[level - 1] : 150;
-        RideResult.Complete(level, reward, LevelCount);
         if (completeText != null) completeText.text = "You made it through the valley! +" + Readout.Number(reward) + "$";
-        StartRoutine(ShowAfter(completePanel, 1.2f));
     }
-
-    IEnumerator ShowAfter(Entity? panel, float seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        panel?.SetActive(true);
-    }
-
-    public void NextLevel() => RideResult.Next(level, LevelCount);
-    public void Restart() => RideResult.Restart();
-    public void Menu() => RideResult.Menu();
 }

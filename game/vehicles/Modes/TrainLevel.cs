@@ -9,7 +9,7 @@ namespace Game.Vehicles.Modes;
 /// clock runs out. The level comes from the train level screen; free mode rides the line with no
 /// clock and greets the player at every platform they stop at.
 /// </summary>
-public sealed class TrainLevel : Behaviour
+public sealed class TrainLevel : RideLevel
 {
     public TrainDrive? train;
     public RailTrack? track;
@@ -24,11 +24,6 @@ public sealed class TrainLevel : Behaviour
     /// <summary>Below this speed (m/s) the train counts as stopped.</summary>
     public float stoppedSpeed = 0.3f;
 
-    public Entity? startPanel;
-    public Text? objectiveText;
-    public Entity? completePanel;
-    public Text? completeText;
-    public Entity? failPanel;
     public Text? timerText;
     public Text? speedText;
     public Text? nextStationText;
@@ -41,22 +36,22 @@ public sealed class TrainLevel : Behaviour
     /// <summary>Sounds as the train sets off and as it pulls in.</summary>
     public AudioSource? horn;
 
-    public int level { get; private set; }
     public bool freeMode { get; private set; }
-    public bool running { get; private set; }
-    public bool finished { get; private set; }
     public float timeLeft { get; private set; }
     public int targetStation { get; private set; }
 
-    int LevelCount => Math.Max(1, levelSeconds.Length);
+    protected override int LevelCount => Math.Max(1, levelSeconds.Length);
+    protected override string ChosenLevelKey => Keys.TrainLevelNumber;
+    protected override string OpenCountKey => Keys.TrainLevelUnlocked;
+    protected override float CompletePanelDelay => 1f;
+
     int shownSeconds = -1, shownSpeed = -1, shownMetres = -1;
     int greetedStation = -1;
     float stoppedFor;
 
-    protected override void Start()
+    protected override void SetUp()
     {
         freeMode = GameConstant.IsFreeMode;
-        level = RideResult.ChosenLevel(LevelCount);
         int from = freeMode ? 0 : (level - 1) % Math.Max(1, stations.Length);
         targetStation = stations.Length == 0 ? 0 : (from + 1) % stations.Length;
         if (train != null && stations.Length > 0)
@@ -68,33 +63,19 @@ public sealed class TrainLevel : Behaviour
         }
         timeLeft = freeMode ? 0f : levelSeconds.Length == 0 ? 60f : levelSeconds[level - 1];
         for (int i = 0; i < platformMarkers.Length; i++) platformMarkers[i]?.SetActive(!freeMode && i == targetStation);
-        completePanel?.SetActive(false);
-        failPanel?.SetActive(false);
         greeting?.SetActive(false);
-        if (objectiveText != null)
-            objectiveText.text = freeMode
-                ? "Free ride! Drive the line as long as you like and stop at any station."
-                : "Level " + Readout.Number(level) + ": reach " + Name(targetStation) + " in " + Readout.Clock((int)timeLeft) + " and stop at its platform.";
         if (timerText != null) timerText.text = freeMode ? "FREE" : Readout.Clock((int)MathF.Ceiling(timeLeft));
-        SetDriving(false);
-        startPanel?.SetActive(true);
-        SoundManager.PlaySound(NameOfSounds.GamePlay);
     }
+
+    protected override string Objective => freeMode
+        ? "Free ride! Drive the line as long as you like and stop at any station."
+        : "Level " + Readout.Number(level) + ": reach " + Name(targetStation) + " in " + Readout.Clock((int)timeLeft) + " and stop at its platform.";
 
     string Name(int i) => i >= 0 && i < stationNames.Length ? stationNames[i] : "the next station";
 
-    /// <summary>The start panel's button: the clock starts and the train can move.</summary>
-    public void Go()
-    {
-        if (running || finished) return;
-        SoundManager.PlaySound(NameOfSounds.Button);
-        startPanel?.SetActive(false);
-        running = true;
-        SetDriving(true);
-        horn?.Play();
-    }
+    protected override void Started() => horn?.Play();
 
-    void SetDriving(bool on)
+    protected override void SetControls(bool on)
     {
         if (train != null) train.controllable = on;
         if (keys != null) keys.driving = on;
@@ -111,7 +92,7 @@ public sealed class TrainLevel : Behaviour
         if (AtTarget() && MathF.Abs(train.speed) < stoppedSpeed)
         {
             stoppedFor += dt;
-            if (stoppedFor >= 0.5f) { Complete(); return; }
+            if (stoppedFor >= 0.5f) { Finish(); return; }
         }
         else stoppedFor = 0f;
         if (timeLeft <= 0f) { timeLeft = 0f; Fail(); }
@@ -158,37 +139,18 @@ public sealed class TrainLevel : Behaviour
         return best;
     }
 
-    void Complete()
+    void Finish()
     {
-        running = false;
-        finished = true;
-        SetDriving(false);
         int reward = level - 1 < levelRewards.Length ? levelRewards[level - 1] : 100;
-        RideResult.Complete(level, reward, LevelCount);
+        Complete(reward);
+    }
+
+    protected override void Completed(int reward)
+    {
         horn?.Play();
         if (completeText != null)
             completeText.text = "You stopped at " + Name(targetStation) + " with " + Readout.Clock((int)MathF.Ceiling(timeLeft)) + " to spare. +" + Readout.Number(reward) + "$";
-        StartRoutine(ShowAfter(completePanel, 1f));
     }
-
-    void Fail()
-    {
-        running = false;
-        finished = true;
-        SetDriving(false);
-        SoundManager.PlaySound(NameOfSounds.LevelFail);
-        failPanel?.SetActive(true);
-    }
-
-    IEnumerator ShowAfter(Entity? panel, float seconds)
-    {
-        yield return Wait.Seconds(seconds);
-        panel?.SetActive(true);
-    }
-
-    public void NextLevel() => RideResult.Next(level, LevelCount);
-    public void Restart() => RideResult.Restart();
-    public void Menu() => RideResult.Menu();
 
     void Hud()
     {

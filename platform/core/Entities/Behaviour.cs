@@ -8,6 +8,34 @@ namespace Platform.Entities;
 /// Base of every scripted component. Override only the callbacks you need: the engine finds the
 /// overridden ones once per type and never calls the others.
 /// </summary>
+/// <remarks>
+/// <para><b>A behaviour's life.</b> <c>Awake</c> once, the first time its entity is active in the
+/// scene: added to an active entity, at once; built as part of a scene or a template, only when
+/// the whole tree exists and is placed, in creation order. <c>OnEnable</c> right after Awake and
+/// on every later switch back on. <c>Start</c> once, before its first FixedUpdate or Update (a
+/// behaviour disabled before then starts when it is next enabled). <c>OnDisable</c> when it, its
+/// entity or an ancestor is switched off, and before it is destroyed. <c>OnDestroy</c> once, at the
+/// end of the frame its destruction was asked for, or when its scene unloads.</para>
+/// <para><b>A frame</b> (<c>Engine.Tick</c>), in this order:
+/// 1. a scene load asked for during the last frame: the old scene's OnDisable, then its OnDestroy,
+/// its routines and delayed calls dropped; the new scene built with the callbacks held back, then
+/// Awake and OnEnable per component in creation order, then every Start;
+/// 2. input sampled (a key's down and up edges hold for the whole frame), then the UI's events
+/// (clicks call their listeners here);
+/// 3. Starts of behaviours enabled since, then fixed steps of 0.02 s of scaled time (at most 8 a
+/// frame), each FixedUpdate and then the physics step with its trigger and collision callbacks;
+/// 4. Starts, then Update;
+/// 5. timed routines, delayed calls, then animation and navigation;
+/// 6. LateUpdate;
+/// 7. deferred destroys (OnDisable, OnDestroy), end of frame, audio volumes, ads clock, and the
+/// preferences written if they changed. The host draws after Tick returns.</para>
+/// <para><b>Routines and delayed calls.</b> A routine (<see cref="StartRoutine"/>) waits in scaled
+/// time and never resumes in the frame it began; it stops when its entity is deactivated, not when
+/// the behaviour is disabled. A delayed call (<see cref="Invoke"/>) stops only when the behaviour
+/// is destroyed.</para>
+/// <para><b>Failures.</b> A callback that throws is logged with its component and the callback's
+/// name, and the frame goes on with the next behaviour.</para>
+/// </remarks>
 public abstract partial class Behaviour : Component
 {
     bool enabledValue = true;

@@ -21,7 +21,22 @@ public enum Facing
 /// </summary>
 public static class MeshFacing
 {
-    public static Facing Classify(Vector3[] positions, Vector3[] normals, int[] indices)
+    public static Facing Classify(Vector3[] positions, Vector3[] normals, int[] indices) =>
+        Classify(positions, normals, indices, new Scratch());
+
+    /// <summary>
+    /// The working tables of a classification, kept by a caller that classifies often (a renderer
+    /// meeting new meshes while a course streams in) so that each look reuses them.
+    /// </summary>
+    public sealed class Scratch
+    {
+        internal int[] corner = Array.Empty<int>();
+        internal readonly Dictionary<(int, int, int), int> seen = new();
+        internal readonly HashSet<long> edges = new(MixedKeys.Instance);
+    }
+
+    /// <inheritdoc cref="Classify(Vector3[], Vector3[], int[])"/>
+    public static Facing Classify(Vector3[] positions, Vector3[] normals, int[] indices, Scratch scratch)
     {
         if (indices.Length < 12 || normals.Length != positions.Length) return Facing.BothSides;
         // Corners at (nearly) the same place are one corner: seams repeat vertices for their normals,
@@ -29,8 +44,10 @@ public static class MeshFacing
         float size = 0f;
         foreach (var p in positions) size = MathF.Max(size, MathF.Max(MathF.Abs(p.X), MathF.Max(MathF.Abs(p.Y), MathF.Abs(p.Z))));
         float cell = MathF.Max(size, 1e-6f) * 1e-5f;
-        var corner = new int[positions.Length];
-        var seen = new Dictionary<(int, int, int), int>(positions.Length);
+        if (scratch.corner.Length < positions.Length) scratch.corner = new int[Math.Max(positions.Length, scratch.corner.Length * 2)];
+        var corner = scratch.corner;
+        var seen = scratch.seen;
+        seen.Clear();
         for (int i = 0; i < positions.Length; i++)
         {
             var p = positions[i];
@@ -40,7 +57,8 @@ public static class MeshFacing
         }
 
         int outward = 0, inward = 0;
-        var edges = new HashSet<long>(indices.Length, MixedKeys.Instance);
+        var edges = scratch.edges;
+        edges.Clear();
         for (int t = 0; t + 2 < indices.Length; t += 3)
         {
             int a = indices[t], b = indices[t + 1], c = indices[t + 2];

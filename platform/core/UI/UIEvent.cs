@@ -8,6 +8,8 @@ public sealed class UIEvent
     public void RemoveListener(Action a) => listeners.Remove(a);
     public void RemoveAllListeners() => listeners.Clear();
     public int ListenerCount => listeners.Count;
+    /// <summary>The listeners in calling order, for tools that show how a scene is wired.</summary>
+    public IReadOnlyList<Action> Listeners => listeners;
 
     public void Invoke()
     {

@@ -33,6 +33,12 @@ internal sealed unsafe class GpuMeshes : IDisposable
     readonly float[][] primitiveEdges = new float[(int)PrimitiveShape.Custom][];
     readonly ConditionalWeakTable<Platform.Rendering.Mesh, Entry> custom = new();
     readonly List<Entry> customEntries = new();
+    readonly MeshFacing.Scratch facingScratch = new();
+
+    /// <summary>Custom meshes uploaded so far (first uses and new versions).</summary>
+    public long Uploads { get; private set; }
+    /// <summary>Custom meshes met for the first time so far (uploaded or only looked at for merging).</summary>
+    public long Met { get; private set; }
 
     public GpuMeshes()
     {
@@ -49,6 +55,9 @@ internal sealed unsafe class GpuMeshes : IDisposable
                 primitiveEdges[s][l] = VertexFog.LongestEdge(sources[s][l].positions, sources[s][l].indices);
             }
         }
+        // Freeing a mesh once now builds the runtime's call stub for it, which would otherwise be
+        // the only thing a ride's first freed region allocates.
+        Free(Upload(sources[(int)PrimitiveShape.Cube][0]));
     }
 
     /// <summary>The triangles of a unit primitive at a level of detail, as uploaded.</summary>
@@ -62,12 +71,14 @@ internal sealed unsafe class GpuMeshes : IDisposable
         {
             e = new Entry();
             custom.Add(mesh, e);
+            Met++;
         }
         if (!e.listed) { customEntries.Add(e); e.listed = true; }
         e.lastUsedFrame = frame;
         if (e.version != mesh.version)
         {
             Free(e.parts);
+            Uploads++;
             e.parts = mesh.vertices is { Length: > 0 } v && mesh.triangles is { Length: > 0 } t
                 ? Upload(new MeshData(v, mesh.normals!, t, mesh.colors))
                 : Array.Empty<RMesh>();
@@ -107,10 +118,11 @@ internal sealed unsafe class GpuMeshes : IDisposable
         {
             e = new Entry();
             custom.Add(mesh, e);
+            Met++;
         }
         if (e.facingVersion != mesh.version)
         {
-            e.facing = MeshFacing.Classify(v, mesh.normals!, mesh.triangles!);
+            e.facing = MeshFacing.Classify(v, mesh.normals!, mesh.triangles!, facingScratch);
             e.facingVersion = mesh.version;
         }
         return e.facing;
@@ -154,44 +166,78 @@ internal sealed unsafe class GpuMeshes : IDisposable
         }
     }
 
+    // Scratch of the upload, kept between uploads: the drawing thread is the only caller, and a
+    // ride uploads merged groups and regions often enough that fresh lists per mesh were most of
+    // what the draw loop allocated. A vertex's slot in the current part is valid only when its
+    // stamp is the current part's.
+    static int[] remapSlot = new int[1024], remapStamp = new int[1024];
+    static int[] partVerts = new int[1024], partTris = new int[3072];
+    static readonly List<RMesh> partList = new();
+    static int stamp;
+
     static RMesh[] Upload(MeshData data)
     {
-        var parts = new List<RMesh>();
-        var remap = new Dictionary<int, int>();
-        var verts = new List<int>();
-        var tris = new List<int>();
         var idx = data.indices;
+        int sourceCount = data.positions.Length;
+        if (remapSlot.Length < sourceCount)
+        {
+            int size = Math.Max(sourceCount, remapSlot.Length * 2);
+            remapSlot = new int[size];
+            remapStamp = new int[size];
+            stamp = 0;
+        }
+        partList.Clear();
+        int verts = 0, tris = 0;
+        NextPart();
         for (int t = 0; t + 2 < idx.Length; t += 3)
         {
-            if (verts.Count + 3 > ushort.MaxValue) Flush();
+            if (verts + 3 > ushort.MaxValue) Flush();
             for (int k = 0; k < 3; k++)
             {
                 int src = idx[t + k];
-                if (!remap.TryGetValue(src, out int dst)) { dst = verts.Count; remap[src] = dst; verts.Add(src); }
-                tris.Add(dst);
+                int dst;
+                if (remapStamp[src] == stamp) dst = remapSlot[src];
+                else
+                {
+                    dst = verts++;
+                    remapStamp[src] = stamp;
+                    remapSlot[src] = dst;
+                    if (partVerts.Length < verts) Array.Resize(ref partVerts, partVerts.Length * 2);
+                    partVerts[dst] = src;
+                }
+                if (partTris.Length <= tris) Array.Resize(ref partTris, partTris.Length * 2);
+                partTris[tris++] = dst;
             }
         }
         Flush();
-        return parts.ToArray();
+        return partList.Count == 0 ? Array.Empty<RMesh>() : partList.ToArray();
 
         void Flush()
         {
-            if (tris.Count > 0) parts.Add(UploadPart(data, verts, tris));
-            remap.Clear();
-            verts.Clear();
-            tris.Clear();
+            if (tris > 0) partList.Add(UploadPart(data, partVerts, verts, partTris, tris));
+            verts = 0;
+            tris = 0;
+            NextPart();
         }
     }
 
-    static RMesh UploadPart(MeshData data, List<int> verts, List<int> tris)
+    static void NextPart()
     {
-        var m = new RMesh { VertexCount = verts.Count, TriangleCount = tris.Count / 3 };
-        m.Vertices = (float*)Raylib.MemAlloc((uint)(verts.Count * 3 * sizeof(float)));
-        m.Normals = (float*)Raylib.MemAlloc((uint)(verts.Count * 3 * sizeof(float)));
-        m.Indices = (ushort*)Raylib.MemAlloc((uint)(tris.Count * sizeof(ushort)));
+        if (++stamp != int.MaxValue) return;
+        // After two thousand million parts the stamps wrap: start the marks again from nothing.
+        Array.Clear(remapStamp);
+        stamp = 1;
+    }
+
+    static RMesh UploadPart(MeshData data, int[] verts, int vertCount, int[] tris, int triCount)
+    {
+        var m = new RMesh { VertexCount = vertCount, TriangleCount = triCount / 3 };
+        m.Vertices = (float*)Raylib.MemAlloc((uint)(vertCount * 3 * sizeof(float)));
+        m.Normals = (float*)Raylib.MemAlloc((uint)(vertCount * 3 * sizeof(float)));
+        m.Indices = (ushort*)Raylib.MemAlloc((uint)(triCount * sizeof(ushort)));
         bool colours = data.colors != null && data.colors.Length == data.positions.Length;
-        if (colours) m.Colors = (byte*)Raylib.MemAlloc((uint)(verts.Count * 4));
-        for (int i = 0; i < verts.Count; i++)
+        if (colours) m.Colors = (byte*)Raylib.MemAlloc((uint)(vertCount * 4));
+        for (int i = 0; i < vertCount; i++)
         {
             int s = verts[i];
             var p = GlSpace.Point(data.positions[s]);
@@ -205,7 +251,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
             }
         }
         // The mirror turns counter-clockwise triangles clockwise; swap two corners to keep GL's front faces.
-        for (int t = 0; t + 2 < tris.Count; t += 3)
+        for (int t = 0; t + 2 < triCount; t += 3)
         {
             m.Indices[t] = (ushort)tris[t];
             m.Indices[t + 1] = (ushort)tris[t + 2];

@@ -45,7 +45,7 @@ public sealed unsafe partial class SceneRenderer
         /// A static group's members as they were merged (<see cref="Kept"/>) and as this frame
         /// asks for them (<see cref="Asked"/>): while the two agree, the merged lists stand as they are.
         /// </summary>
-        public MergeItem[] Kept = [], Asked = new MergeItem[64];
+        public MergeItem[] Kept = new MergeItem[512], Asked = new MergeItem[512];
         public int KeptCount, AskedCount;
     }
 
@@ -56,8 +56,9 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>A static group is merged again once the camera is this far from the origin its vertices are relative to.</summary>
     const float StaticOriginDrift = 64f;
 
-    MergeItem[] mergeItems = new MergeItem[256];
-    float[] mergeDepths = new float[256];
+    // Sized for the busiest forest view, so the queue does not grow in the middle of a ride.
+    MergeItem[] mergeItems = new MergeItem[2048];
+    float[] mergeDepths = new float[2048];
     int mergeCount;
     readonly MergedGroup[] mergedGroups = new MergedGroup[MaxMergedGroups];
 
@@ -74,8 +75,8 @@ public sealed unsafe partial class SceneRenderer
     {
         if (mergeCount == mergeItems.Length)
         {
-            Array.Resize(ref mergeItems, mergeCount * 2);
-            Array.Resize(ref mergeDepths, mergeCount * 2);
+            Array.Resize(ref mergeItems, mergeCount * 4);
+            Array.Resize(ref mergeDepths, mergeCount * 4);
         }
         mergeDepths[mergeCount] = depth;
         mergeItems[mergeCount++] = new MergeItem { Mesh = mesh, Lod = lod, World = world, Color = color, Emission = emission, Unlit = unlit, Static = isStatic, Depth = depth, Version = mesh.version };
@@ -105,7 +106,7 @@ public sealed unsafe partial class SceneRenderer
             if (g != null && g.Static)
             {
                 // Merged (or kept) once the whole frame's set is known.
-                if (g.AskedCount == g.Asked.Length) Array.Resize(ref g.Asked, g.AskedCount * 2);
+                if (g.AskedCount == g.Asked.Length) Array.Resize(ref g.Asked, g.AskedCount * 4);
                 g.Asked[g.AskedCount++] = it;
                 g.Used = true;
                 continue;

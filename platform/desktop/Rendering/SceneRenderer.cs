@@ -33,8 +33,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     sealed class Batch
     {
         public BatchKey Key;
-        public Matrix4x4[] transforms = new Matrix4x4[8];
-        public float[] depths = new float[8];
+        public Matrix4x4[] transforms = new Matrix4x4[InitialInstances];
+        public float[] depths = new float[InitialInstances];
         public float nearest;
         /// <summary>The largest scale among this frame's instances (for the fog variant).</summary>
         public float maxScale;
@@ -53,15 +53,24 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     float vertexFogEdge = -1f;
     readonly Shader sky;
     readonly int skyScreen, skyForward, skyRight, skyUp, skyExtent, skyZenith, skyHorizon;
-    readonly Dictionary<BatchKey, Batch> batches = new();
-    readonly List<Batch> drawList = new();
-    readonly Stack<Batch> spare = new();
-    readonly List<BatchKey> retired = new();
+    // The batch tables are made at the size a busy scene needs (the forest shows a few hundred
+    // mesh and colour pairs at once), with batches waiting in the pool: a ride that brings new
+    // props into view then takes batches from the pool instead of allocating in its frames.
+    const int PooledBatches = 384, InitialInstances = 32;
+    readonly Dictionary<BatchKey, Batch> batches = new(PooledBatches * 2);
+    readonly List<Batch> drawList = new(PooledBatches * 2);
+    readonly Stack<Batch> spare = new(PooledBatches * 2);
+    readonly List<BatchKey> retired = new(PooledBatches * 2);
     readonly PointLights points = new();
     int frame;
 
     /// <summary>Draw calls issued for meshes in the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Custom meshes sent to the GPU since the renderer was made (first uses and new versions).</summary>
+    public long MeshUploads => meshes.Uploads;
+    /// <summary>Custom meshes met for the first time since the renderer was made (new content in view).</summary>
+    public long MeshesMet => meshes.Met;
     /// <summary>Vertices sent to the GPU for meshes in the last frame (software GL's cost is mostly per vertex).</summary>
     public int VerticesDrawn { get; private set; }
     /// <summary>Mesh renderers drawn in the last frame (after culling).</summary>
@@ -81,6 +90,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         meshes = new GpuMeshes();
+        for (int i = 0; i < PooledBatches; i++) spare.Push(new Batch());
         litSingle = new LitProgram(false);
         litInstanced = new LitProgram(true);
         flatSingle = new LitProgram(false, pointLights: false);
@@ -355,8 +365,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
         if (batch.count == batch.transforms.Length)
         {
-            Array.Resize(ref batch.transforms, batch.count * 2);
-            Array.Resize(ref batch.depths, batch.count * 2);
+            // Twice the instances at least: a batch that grows once rarely needs to grow again.
+            Array.Resize(ref batch.transforms, batch.count * 4);
+            Array.Resize(ref batch.depths, batch.count * 4);
         }
         batch.depths[batch.count] = depth;
         batch.nearest = MathF.Min(batch.nearest, depth);

@@ -1,0 +1,160 @@
+using Game.State;
+
+namespace Game.Ride;
+
+/// <summary>
+/// One level of a ride mode from its start to its result, the same for the forest, the train and
+/// the helicopter: the level chosen on the level screen, the start card whose GO hands the player
+/// the controls, the complete panel (the reward paid and the next level opened) or the fail panel,
+/// and the buttons on them. A mode says only what differs: its keys, how its controls switch on and
+/// off, what it places at the start and what its panels say.
+/// </summary>
+public abstract class RideLevel : Behaviour
+{
+    /// <summary>The start card; a mode without one runs from its first frame.</summary>
+    public Entity? startPanel;
+    public Text? objectiveText;
+    public Entity? completePanel;
+    public Text? completeText;
+    public Entity? failPanel;
+
+    /// <summary>The level being played, 1 first (a mode may use 0 for its free ride).</summary>
+    public int level { get; private set; }
+    /// <summary>Between GO (or the first frame, without a start card) and the result.</summary>
+    public bool running { get; private set; }
+    /// <summary>Completed or failed: the result is final for this visit.</summary>
+    public bool finished { get; private set; }
+
+    /// <summary>How many levels the mode's level screen offers.</summary>
+    protected abstract int LevelCount { get; }
+    /// <summary>Where the level screen stores the level to play.</summary>
+    protected abstract string ChosenLevelKey { get; }
+    /// <summary>How many levels are open, counted from the first.</summary>
+    protected abstract string OpenCountKey { get; }
+    /// <summary>The scene that plays the next level or the same again; null reloads the scene playing.</summary>
+    protected virtual string? PlayScene => null;
+    /// <summary>Seconds of play between the finish and the complete panel, for the finish to be seen.</summary>
+    protected virtual float CompletePanelDelay => 0f;
+    /// <summary>Whether the world stops behind the complete panel.</summary>
+    protected virtual bool StopsBehindResult => false;
+    /// <summary>Whether a fail plays the level-fail jingle (a mode whose fail panel is another component's may come silently).</summary>
+    protected virtual bool FailJingle => true;
+    /// <summary>The start card's line.</summary>
+    protected virtual string Objective => "";
+
+    /// <summary>The level the stored choice names, within the mode's levels.</summary>
+    protected virtual int ChooseLevel() => Math.Clamp(Prefs.GetInt(ChosenLevelKey, 1), 1, Math.Max(1, LevelCount));
+    /// <summary>Puts the vehicle at the level's start and the level's marks in place.</summary>
+    protected virtual void SetUp() { }
+    /// <summary>Hands the player the controls, or takes them away while a card covers the ride.</summary>
+    protected virtual void SetControls(bool on) { }
+    /// <summary>After GO, as the clock starts.</summary>
+    protected virtual void Started() { }
+    /// <summary>After the reward is paid and the next level opened: the complete panel's lines.</summary>
+    protected virtual void Completed(int reward) { }
+
+    protected override void Awake() => level = ChooseLevel();
+
+    protected override void Start()
+    {
+        // A ride is reloaded from its pause or a frozen result as well as from the level screen:
+        // it always starts with time and sound going, or GO would hide the card and nothing move.
+        Time.timeScale = 1f;
+        AudioListener.volume = 1f;
+        completePanel?.SetActive(false);
+        failPanel?.SetActive(false);
+        SetUp();
+        if (objectiveText != null) objectiveText.text = Objective;
+        if (startPanel != null)
+        {
+            SetControls(false);
+            startPanel.SetActive(true);
+        }
+        else Run();
+        SoundManager.PlaySound(NameOfSounds.GamePlay);
+    }
+
+    /// <summary>The start card's button: the clock starts and the controls are the player's.</summary>
+    public void Go()
+    {
+        if (running || finished) return;
+        SoundManager.PlaySound(NameOfSounds.Button);
+        startPanel?.SetActive(false);
+        Run();
+        Started();
+    }
+
+    void Run()
+    {
+        running = true;
+        SetControls(true);
+    }
+
+    void Stop()
+    {
+        running = false;
+        finished = true;
+        SetControls(false);
+    }
+
+    /// <summary>The level is done: the reward is paid, the next level opens, the complete panel shows.</summary>
+    protected void Complete(int reward)
+    {
+        if (finished) return;
+        Stop();
+        RideResult.Complete(level, reward, LevelCount, OpenCountKey);
+        Completed(reward);
+        if (CompletePanelDelay > 0f) StartRoutine(ShowAfter(completePanel, CompletePanelDelay));
+        else completePanel?.SetActive(true);
+        // The ride stops behind the panel; the panel's own sound still plays.
+        if (StopsBehindResult) Time.timeScale = 0f;
+    }
+
+    /// <summary>The level is lost: the controls go and the fail panel shows.</summary>
+    protected void Fail()
+    {
+        if (finished) return;
+        Stop();
+        if (FailJingle) SoundManager.PlaySound(NameOfSounds.LevelFail);
+        failPanel?.SetActive(true);
+    }
+
+    static IEnumerator ShowAfter(Entity? panel, float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        panel?.SetActive(true);
+    }
+
+    /// <summary>Plays the next level, or goes back to the level screens after the last.</summary>
+    public void NextLevel()
+    {
+        SoundManager.PlaySound(NameOfSounds.Button);
+        if (level >= LevelCount) { Leave(SceneNames.ModeSelectionMenu); return; }
+        Prefs.SetInt(ChosenLevelKey, Math.Max(level, 1) + 1);
+        GameConstant.IsFreeMode = false;
+        Leave(PlayScene);
+    }
+
+    /// <summary>Plays the same level again.</summary>
+    public void Restart()
+    {
+        SoundManager.PlaySound(NameOfSounds.Button);
+        Leave(PlayScene);
+    }
+
+    /// <summary>Back to the level screens.</summary>
+    public void Menu()
+    {
+        SoundManager.PlaySound(NameOfSounds.Button);
+        Leave(SceneNames.ModeSelectionMenu);
+    }
+
+    static void Leave(string? scene)
+    {
+        // From a pause or a frozen result: the next scene starts with time and sound going.
+        Time.timeScale = 1f;
+        AudioListener.volume = 1f;
+        if (scene == null) SceneManager.ReloadActiveScene();
+        else SceneManager.LoadScene(scene);
+    }
+}
