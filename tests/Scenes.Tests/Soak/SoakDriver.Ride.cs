@@ -61,6 +61,8 @@ public sealed partial class SoakDriver
     /// <summary>Touches of vehicles and other driven bodies.</summary>
     public int TrafficTouches => touches?.count ?? 0;
     public int PanelsAnswered { get; private set; }
+    /// <summary>Times the pilot, stopped for a few seconds, tried its way out.</summary>
+    public int TriedOut { get; private set; }
     /// <summary>Crashes of the bicycle seen (sampled each second).</summary>
     public int Crashes { get; private set; }
     TouchCounter? touches;
@@ -70,7 +72,7 @@ public sealed partial class SoakDriver
     string RideSummary()
     {
         if (ride == null) return "";
-        string s = $"; rode {Travelled:0} m, pressed {string.Join(" ", KeysPressed.Order())}, answered {PanelsAnswered} panels, {Crashes} crashes, {TrafficTouches} touches of traffic";
+        string s = $"; rode {Travelled:0} m, pressed {string.Join(" ", KeysPressed.Order())}, answered {PanelsAnswered} panels, tried its way out {TriedOut} times, {Crashes} crashes, {TrafficTouches} touches of traffic";
         if (ride.Kind == RideKind.Forest && LowestZ <= HighestZ)
         {
             int windows = ForestCourse.StoneWindows.Count(w => LowestZ <= w.High && HighestZ >= w.Low);
@@ -94,6 +96,9 @@ public sealed partial class SoakDriver
     void BeginRide(bool place = true)
     {
         rideScene = Host.Scene;
+        CountCourse();
+        CheckGrowth();
+        ResetCounts();
         vehicle = ride!.Kind switch
         {
             RideKind.Forest or RideKind.Lab => Entity.FindWithTag(Game.State.Tags.Bicycle)?.transform,
@@ -148,13 +153,23 @@ public sealed partial class SoakDriver
         }
     }
 
-    /// <summary>The main button of a panel that is up (pause, crash, start card, result), if any.</summary>
+    /// <summary>
+    /// The main button of a panel that is up (pause, crash, start card, result), if any: the one a
+    /// press reaches when panels lie on top of one another.
+    /// </summary>
     bool PanelUp(out Button? main)
     {
         main = null;
-        foreach (var el in Host.UI.Elements)
-            if (el.entity.GetComponent<Button>() is { isMainButton: true, interactable: true, isActiveAndEnabled: true } b) { main = b; return true; }
-        return false;
+        bool any = false;
+        var ui = Host.UI;
+        foreach (var el in ui.Elements)
+        {
+            if (el.entity.GetComponent<Button>() is not { isMainButton: true, interactable: true, isActiveAndEnabled: true } b) continue;
+            any = true;
+            main ??= b;
+            if (ui.HitTest(ui.ToScreen(el).center).button == b) main = b;
+        }
+        return any;
     }
 
     /// <summary>Mostly the main button (resume, get back on, go, next), now and then another; again while it stays up.</summary>
@@ -168,7 +183,9 @@ public sealed partial class SoakDriver
         }
         if (Frame - panelSince > PanelPatience * 60)
         {
-            Faults.Add($"frame {Frame} in '{SceneName}': the panel of '{main.entity.name}' has stayed up for {PanelPatience} s of presses");
+            Host.UI.Layout();
+            var hit = Host.UI.TryGetScreenRect(main.entity, out var r) ? Host.UI.HitTest(r.center).button?.entity.name ?? Cover(r.center) : "no place on screen";
+            Faults.Add($"frame {Frame} in '{SceneName}': the panel of '{main.entity.name}' has stayed up for {PanelPatience} s of presses (a press on it meets {hit}; input blocked {Host.UI.InputBlocked}, time scale {Host.Clock.timeScale})");
             panelSince = Frame;
         }
         if (Frame < panelPressAt || pointerUpAt >= 0) return;
@@ -179,6 +196,19 @@ public sealed partial class SoakDriver
         foreach (var el in Host.UI.Elements)
             if (el.entity.GetComponent<Button>() is { interactable: true, isActiveAndEnabled: true } b) buttons.Add(b);
         Press(buttons.Count > 0 ? Pick(buttons) : main);
+    }
+
+    /// <summary>The top-most element that catches the pointer at <paramref name="point"/>, by name.</summary>
+    string Cover(Vector2 point)
+    {
+        var els = Host.UI.Elements;
+        for (int i = els.Count - 1; i >= 0; i--)
+        {
+            var e = els[i].entity;
+            if (!Host.UI.ToScreen(els[i]).Contains(point)) continue;
+            if (e.GetComponent<Graphic>() is { raycastTarget: true, isActiveAndEnabled: true } g && g is not Text) return $"'{e.name}' (under '{e.transform.parent?.entity.name}')";
+        }
+        return "nothing";
     }
 
     void Press(Button b)
@@ -257,14 +287,16 @@ public sealed partial class SoakDriver
     /// <summary>Throttle mostly, with brakes, backing up, the lights, the indicators, the camera and restarts.</summary>
     void DriveTrain()
     {
-        Pedal(!Holding(KeyCode.S) && !Holding(KeyCode.X));
+        // The throttle stays on through a reverse: letting go of it there ends the reverse.
+        Pedal(!Holding(KeyCode.S));
         if (Chance(0.08f)) HoldFor(KeyCode.S, 30 + rng.Next(120));
         if (Chance(0.04f)) HoldFor(KeyCode.X, 60 + rng.Next(180));
         if (Chance(0.3f)) Tap(Pick(VehicleTaps));
         if (Chance(0.05f)) HoldFor(rng.Next(2) == 0 ? KeyCode.A : KeyCode.D, 20 + rng.Next(60));
         if (Chance(0.01f)) Tap(KeyCode.R);
         if (Chance(0.02f)) Tap(KeyCode.Escape);
-        Patience(() => HoldFor(KeyCode.X, 120));
+        // Stopped with the throttle held: let go of everything and press it again.
+        Patience(() => { foreach (var (k, _) in held) Host.Release(k); held.Clear(); Pedal(false); });
     }
 
     /// <summary>Along the valley's river at a middling height, with every key in the mix.</summary>
@@ -291,7 +323,51 @@ public sealed partial class SoakDriver
         if (Vector3.Distance(p, patienceAnchor) > 1f) { patienceAnchor = p; patienceFor = 0; return; }
         if (++patienceFor < PlayerPatience) return;
         patienceFor = 0;
+        TriedOut++;
         tryOut();
+    }
+
+    /// <summary>
+    /// Counts what building the course's regions makes. A ride builds its course region by region
+    /// as it goes (scenery, hazards, a turret's pool of shots) and keeps it, so a long ride's count
+    /// climbs until the course is all there: that is the course, not a leak, and the growth check
+    /// leaves it out.
+    /// </summary>
+    sealed class CountedRegions(Game.Forest.ICourseRegions inner, Scene scene) : Game.Forest.ICourseRegions
+    {
+        public int made;
+        public int Count => inner.Count;
+        public float High(int index) => inner.High(index);
+        public float Low(int index) => inner.Low(index);
+        public Entity? BuildStep(int index)
+        {
+            int before = scene.entityCount;
+            var root = inner.BuildStep(index);
+            made += scene.entityCount - before;
+            return root;
+        }
+    }
+
+    CountedRegions? course;
+
+    void CountCourse()
+    {
+        course = null;
+        if (Entity.FindObjectOfType<Game.Forest.CourseStreaming>() is { regions: { } regions } streaming)
+            streaming.regions = course = new CountedRegions(regions, Host.Scene);
+    }
+
+    int CourseEntities() => course?.made ?? 0;
+
+    /// <summary>What a stuck report says of the vehicle's own state.</summary>
+    string Describe()
+    {
+        var e = vehicle!.entity;
+        if (e.GetComponent<TrainDrive>() is { } t)
+            return $"controllable {t.controllable}, speed {t.speed:0.00} m/s, {t.distance:0.0} m along a line of {t.track?.length ?? 0f:0.0} m";
+        if (e.GetComponent<HelicopterDrive>() is { } h) return $"controllable {h.controllable}, speed {h.Speed:0.00} m/s";
+        if (bicycle != null) return $"crashed {bicycle.crashed}, speed {e.GetComponent<Rigidbody>()?.velocity.Length() ?? 0f:0.00} m/s";
+        return "";
     }
 
     /// <summary>Once a simulated second: progress, coverage, and whether the ride is stuck.</summary>
@@ -324,7 +400,7 @@ public sealed partial class SoakDriver
         }
         if (++stuckFor >= StuckSeconds && RecoveryChecks)
         {
-            Faults.Add($"frame {Frame} in '{SceneName}': nothing the pilot did moved '{vehicle.entity.name}' for {StuckSeconds} s (at {p})");
+            Faults.Add($"frame {Frame} in '{SceneName}': nothing the pilot did moved '{vehicle.entity.name}' for {StuckSeconds} s (at {p}; {Describe()})");
             stuckFor = 0;
         }
     }

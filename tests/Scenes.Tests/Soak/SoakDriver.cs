@@ -103,7 +103,7 @@ public sealed partial class SoakDriver : IDisposable
     void LoadOwn()
     {
         CheckGrowth();
-        counts.Clear();
+        ResetCounts();
         ReleaseEverything();
         ride?.Store(Host.Prefs);
         Host.Engine.RequestLoad(Host.Engine.Builds.Resolve(SceneName)!);
@@ -240,7 +240,12 @@ public sealed partial class SoakDriver : IDisposable
                 break;
             }
         }
-        if (scene.name == SceneName) counts.Add(scene.entityCount);
+        if (scene.name == SceneName)
+        {
+            counts.Add(scene.entityCount - (ride != null ? CourseEntities() : 0));
+            if (counts.Count == 1) firstNames = Names(scene);
+            else if (counts.Count % 60 == 0) lastNames = Names(scene);
+        }
         if (scene.entityCount > EntityCeiling) Faults.Add($"frame {Frame} in '{scene.name}': {scene.entityCount} entities");
         if (ride != null) RideCheck();
     }
@@ -250,6 +255,23 @@ public sealed partial class SoakDriver : IDisposable
     /// above the highest of the third before it. A one-off spawn (a crash's ragdoll, a wave of
     /// stones) is a single step and levels off, so it does not count.
     /// </summary>
+    Dictionary<string, int>? firstNames, lastNames;
+
+    /// <summary>A stay begins: growth is judged within one loaded scene.</summary>
+    void ResetCounts()
+    {
+        counts.Clear();
+        firstNames = lastNames = null;
+    }
+
+    static Dictionary<string, int> Names(Scene scene)
+    {
+        var names = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var e in scene.Entities)
+            if (!e.destroyed) names[e.name] = names.GetValueOrDefault(e.name) + 1;
+        return names;
+    }
+
     void CheckGrowth()
     {
         if (counts.Count < 30) return;
@@ -258,7 +280,13 @@ public sealed partial class SoakDriver : IDisposable
         var middle = counts.Skip(third).Take(third).ToList();
         var last = counts.Skip(2 * third).ToList();
         if (middle.Min() > first.Max() && last.Min() > middle.Max())
-            Faults.Add($"'{SceneName}': the entity count keeps growing ({string.Join(", ", counts.Where((_, i) => i % Math.Max(1, counts.Count / 12) == 0))} ... {counts[^1]})");
+        {
+            // The names that gained most since the stay began point at what is piling up.
+            var now = lastNames ?? new Dictionary<string, int>();
+            var gained = now.Select(kv => (name: kv.Key, more: kv.Value - (firstNames?.GetValueOrDefault(kv.Key) ?? 0)))
+                .Where(g => g.more > 0).OrderByDescending(g => g.more).Take(3).Select(g => $"'{g.name}' +{g.more}");
+            Faults.Add($"'{SceneName}': the entity count keeps growing ({string.Join(", ", counts.Where((_, i) => i % Math.Max(1, counts.Count / 12) == 0))} ... {counts[^1]}; most gained: {string.Join(", ", gained)})");
+        }
     }
 
     public void Dispose() => Host.Dispose();
