@@ -16,7 +16,7 @@ namespace Scenes.Forest;
 /// optimised from their first call: each runs once per region, too rarely for tiered compilation
 /// to get to them, and a first pass in unoptimised code took a step to 10–15 ms.
 /// </summary>
-public sealed class ForestRegions : ICourseRegions
+public sealed class ForestRegions : IRegionSource
 {
     /// <summary>
     /// A region in the making, with every scratch list and builder its steps fill. A finished
@@ -27,6 +27,8 @@ public sealed class ForestRegions : ICourseRegions
     sealed class Work
     {
         public int step, nextPiece, sceneryBlock;
+        /// <summary>Pieces from here on are the course's invisible edges, which the camera looks through.</summary>
+        public int edgePieces;
         public readonly ForestGround.TerrainGrid grid;
         public readonly MeshBuilder props, road = new();
         public readonly List<(Vector3[] v, int[] t)> pieces = new();
@@ -36,6 +38,8 @@ public sealed class ForestRegions : ICourseRegions
         public readonly List<(Mesh mesh, Vector3 origin)> roadMeshes = new();
         public readonly List<Vector3> groundV = new(), roadV = new(), wallV = new(), pieceV = new(ColliderPiece * 3);
         public readonly List<int> groundT = new(), roadT = new(), wallT = new();
+        public readonly List<Vector3> edgeV = new();
+        public readonly List<int> edgeT = new();
         public int[] seen = Array.Empty<int>(), slot = Array.Empty<int>();
 
         public Work(Stretch region, int seed)
@@ -51,6 +55,8 @@ public sealed class ForestRegions : ICourseRegions
             props.Reset(region.High, Block, Blocks(region));
             wallV.Clear();
             wallT.Clear();
+            edgeV.Clear();
+            edgeT.Clear();
         }
 
         /// <summary>Lets go of what the finished region owns, so a spare work holds no region alive.</summary>
@@ -71,6 +77,8 @@ public sealed class ForestRegions : ICourseRegions
     const float Block = 50f;
 
     readonly Work?[] work = new Work?[ForestCourse.RegionCount];
+    /// <summary>Each built region's collider pieces, under <see cref="colliderRoot"/>, to go with the region when it is freed.</summary>
+    readonly List<Entity>?[] colliders = new List<Entity>?[ForestCourse.RegionCount];
     /// <summary>Works of finished regions, ready for the next (more than one only when regions are built side by side).</summary>
     readonly Stack<Work> spare = new();
     readonly Material material;
@@ -115,12 +123,38 @@ public sealed class ForestRegions : ICourseRegions
                     RuntimeHelpers.PrepareMethod(m.MethodHandle);
     }
 
-    /// <summary>Collision triangles of a region, with room to spare (the ground, road and walls come to about 1 100 to 1 300).</summary>
-    const int ShapesPerRegion = 1600;
+    /// <summary>Collision triangles of a region, with room to spare (the ground, road, walls, railings and edges come to about 1 300 to 1 900).</summary>
+    const int ShapesPerRegion = 2200;
 
     public int Count => ForestCourse.RegionCount;
-    public float High(int index) => ForestCourse.Region(index).High;
-    public float Low(int index) => ForestCourse.Region(index).Low;
+    public float Max(int index) => ForestCourse.Region(index).High;
+    public float Min(int index) => ForestCourse.Region(index).Low;
+
+    /// <summary>
+    /// A region's steps: its terrain rows, the fixed steps, a collider piece each, the root, its
+    /// scenery blocks and the traffic; the longest, a village's at level 10, takes 42.
+    /// </summary>
+    public int MaxBuildSteps => 64;
+
+    public bool CanFree => true;
+
+    /// <summary>
+    /// A region passed far behind goes with its colliders, a piece a step (leaving the physics
+    /// world costs about what joining it did), then its root; built again, it comes out the same
+    /// from its seed.
+    /// </summary>
+    public bool FreeStep(int index, Entity root)
+    {
+        var pieces = colliders[index];
+        if (pieces is { Count: > 0 })
+        {
+            Entity.Destroy(pieces[^1]);
+            pieces.RemoveAt(pieces.Count - 1);
+            return false;
+        }
+        Entity.Destroy(root);
+        return true;
+    }
 
     public Entity? BuildStep(int index)
     {
@@ -149,11 +183,12 @@ public sealed class ForestRegions : ICourseRegions
                 w.step++;
                 return null;
             case 3:
-                ForestGround.BridgeSides(region, w.props);
+                ForestGround.BridgeSides(region, w.props, w.wallV, w.wallT);
                 w.step++;
                 return null;
             case 4:
                 ForestGround.Walls(region, w.props, w.wallV, w.wallT);
+                ForestEdges.Build(region, w.props, w.wallV, w.wallT, w.edgeV, w.edgeT);
                 w.step++;
                 return null;
             case 5: case 6: case 7: case 8:
@@ -185,8 +220,12 @@ public sealed class ForestRegions : ICourseRegions
                 // The colliders join the physics world a piece at a time, before the region shows.
                 if (w.nextPiece < w.pieces.Count)
                 {
+                    bool edge = w.nextPiece >= w.edgePieces;
                     var (v, t) = w.pieces[w.nextPiece++];
-                    new Entity("Course Collider", colliderRoot.transform).AddComponent<MeshCollider>(c => { c.vertices = v; c.triangles = t; });
+                    var piece = new Entity(edge ? "Course Edge" : "Course Collider", colliderRoot.transform);
+                    if (edge) piece.AddComponent<Game.Cameras.CameraIgnored>();
+                    piece.AddComponent<MeshCollider>(c => { c.vertices = v; c.triangles = t; });
+                    (colliders[index] ??= new List<Entity>()).Add(piece);
                     return null;
                 }
                 if (w.root == null)
@@ -252,6 +291,8 @@ public sealed class ForestRegions : ICourseRegions
         w.roadV.AddRange(w.wallV);
         foreach (int t in w.wallT) w.roadT.Add(t + offset);
         Cut(w, w.roadV, w.roadT);
+        w.edgePieces = w.pieces.Count;
+        Cut(w, w.edgeV, w.edgeT);
     }
 
     /// <summary>Cuts triangles into pieces of at most <see cref="ColliderPiece"/>, each with arrays of its own that the collider keeps.</summary>

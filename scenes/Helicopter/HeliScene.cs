@@ -41,15 +41,17 @@ public static class HeliScene
         heli.AddComponent<ContactShadow>(c => { c.size = new Vector2(5f, 9f); c.fadeHeight = 80f; c.opacity = 0.35f; c.rayStart = 0f; });
         var stones = heli.AddComponent<HelicopterModeStones>(s => s.Levelfail = panels.fail);
         new Entity("Rotor Sound", heli.transform).AddComponent<AudioSource>(a => { a.clip = VehicleSounds.HelicopterRotor; a.loop = true; a.playOnAwake = true; a.volume = 0.45f; });
-        var drive = heli.AddComponent<HelicopterDrive>(d => { d.hub = hub; d.model = model.transform; d.halfWidth = HeliCourse.FloorHalf - 8f; });
+        var drive = heli.AddComponent<HelicopterDrive>(d => { d.hub = hub; d.model = model.transform; d.halfWidth = HeliCourse.FloorHalf - 8f; d.highZ = HeliCourse.Top - 30f; d.lowZ = HeliCourse.Low(HeliCourse.RegionCount - 1) + 60f; });
 
         var shots = new Entity("Shots");
-        var streaming = new Entity("Course Streaming").AddComponent<CourseStreaming>(c =>
+        var streaming = new Entity("Course Streaming").AddComponent<RegionStreamer>(c =>
         {
-            c.rider = heli.transform;
-            c.regions = new HeliValley(new Material("Valley", Color.white), level, shots.transform);
-            c.ahead = 420f;
-            c.behind = 60f;
+            c.target = heli.transform;
+            c.source = new HeliValley(new Material("Valley", Color.white), level, shots.transform);
+            c.distanceAhead = 420f;
+            c.distanceBehind = 60f;
+            c.hysteresis = 0f;
+            c.switchesPerFrame = 3;
         });
         _ = streaming;
 
@@ -104,7 +106,7 @@ public static class HeliScene
         panels.pauseMenu.onClick.AddListener(logic.Menu);
         RideUi.PauseButton(hud.canvas, panels);
 
-        Kit.GameplaySound.Build(musicVolume: 0.5f);
+        Kit.SceneSound.Play(musicVolume: 0.5f);
         new Entity("Back Key").AddComponent<Game.Menus.BackKeyLoads>(b => b.scene = SceneNames.ModeSelectionMenu);
         new Entity("CustomADS").AddComponent<CustomADS>();
     }

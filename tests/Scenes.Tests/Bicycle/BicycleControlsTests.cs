@@ -89,10 +89,9 @@ public sealed class BicycleControlsTests : GameStaticsTest
         var (host, hub) = Lab();
         using var _ = host;
         host.Hold(KeyCode.R);
-        host.Step();
-        host.Step();
-        Assert.True(hub.restartBike);
-        host.StepSeconds(0.5f);
+        // The ride's recovery moves the bike behind its fade, then raises the restart.
+        Assert.True(host.StepUntil(() => hub.restartBike, 0.5f));
+        host.StepSeconds(1f);
         // Held down, it does not keep restarting.
         Assert.False(hub.restartBike);
     }
