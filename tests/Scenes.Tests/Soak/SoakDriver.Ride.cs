@@ -1,3 +1,4 @@
+using Game.Ride;
 using Game.Vehicles.Drive;
 using Scenes.Forest;
 using Scenes.Helicopter;
@@ -14,11 +15,14 @@ namespace Scenes.Tests.Soak;
 public sealed partial class SoakDriver
 {
     /// <summary>
-    /// Whether a ride that gets stuck fails the soak. Today's course has places with no way back
-    /// (R and GET BACK ON leave the bike where it fell), so it is off until the course's way back
-    /// is in; BUSYDAY_SOAK_RECOVERY=1 turns it on.
+    /// Whether the checks of the way back are made: a stuck ride, a rider outside the world for
+    /// more than <see cref="OutsideSeconds"/>, a wedge the recovery never ends. On unless
+    /// BUSYDAY_SOAK_RECOVERY=0 (to see what else a soak finds while a way back is broken).
     /// </summary>
-    internal static readonly bool RecoveryChecks = Environment.GetEnvironmentVariable("BUSYDAY_SOAK_RECOVERY") == "1";
+    internal static readonly bool RecoveryChecks = Environment.GetEnvironmentVariable("BUSYDAY_SOAK_RECOVERY") != "0";
+    const float OutsideSeconds = 2f;
+    /// <summary>Seconds past the recovery's own wedge time before a wedge counts as one it never ends.</summary>
+    const float WedgeGrace = 2f;
     const int StuckSeconds = 10;
     const int PanelPatience = 30;
     /// <summary>Seconds without a metre of progress after which the pilot resets, as a player would.</summary>
@@ -51,6 +55,9 @@ public sealed partial class SoakDriver
     int panelSince = -1, panelPressAt = -1;
     Vector3 stuckAnchor, patienceAnchor;
     int stuckFor, patienceFor;
+    RideRecovery? recovery;
+    float outsideFor;
+    bool wedgeReported;
 
     public HashSet<KeyCode> KeysPressed { get; } = new();
     /// <summary>Metres the ridden vehicle covered, summed second by second.</summary>
@@ -126,6 +133,34 @@ public sealed partial class SoakDriver
             Host.Step();
         }
         stuckAnchor = patienceAnchor = vehicle.position;
+        recovery = Entity.FindObjectOfType<RideRecovery>();
+        outsideFor = 0f;
+        wedgeReported = false;
+    }
+
+    /// <summary>
+    /// Every few frames, panels or not: the rider below the ground, outside the world or in the
+    /// water for more than <see cref="OutsideSeconds"/>, or wedged past the time the recovery
+    /// should have taken it back.
+    /// </summary>
+    void WatchEdges()
+    {
+        const int Every = 10;
+        if (recovery?.world == null || recovery.body == null || recovery.body.entity.destroyed || Frame % Every != 0 || !RecoveryChecks) return;
+        float dt = Every * Dt * Host.Clock.timeScale;
+        var p = recovery.body.position;
+        var edge = recovery.world.Where(p);
+        outsideFor = edge == RideEdge.Inside ? 0f : outsideFor + dt;
+        if (outsideFor > OutsideSeconds)
+        {
+            Faults.Add($"frame {Frame} in '{SceneName}': the rider has been {edge} for {outsideFor:0.0} s at {p} ({recovery.Returns} returns so far, the last for {recovery.LastReason})");
+            outsideFor = float.NegativeInfinity;
+        }
+        if (recovery.WedgedFor > recovery.wedgeSeconds + WedgeGrace && !recovery.Returning && !wedgeReported)
+        {
+            Faults.Add($"frame {Frame} in '{SceneName}': the rider has been wedged for {recovery.WedgedFor:0.0} s at {p} and was never taken back");
+            wedgeReported = true;
+        }
     }
 
     void RideAct()
@@ -133,6 +168,7 @@ public sealed partial class SoakDriver
         // A level played again or the next one: the same ride, from its start.
         if (Host.Scene != rideScene) BeginRide(place: false);
         if (vehicle == null || vehicle.entity.destroyed) return;
+        WatchEdges();
         if (overlay.Visible)
         {
             if (overlay.CloseVisible && rng.Next(20) == 0) CloseCard();
@@ -333,31 +369,49 @@ public sealed partial class SoakDriver
     /// climbs until the course is all there: that is the course, not a leak, and the growth check
     /// leaves it out.
     /// </summary>
-    sealed class CountedRegions(Game.Forest.ICourseRegions inner, Scene scene) : Game.Forest.ICourseRegions
+    sealed class CountedRegions(IRegionSource inner, Scene scene) : IRegionSource
     {
-        public int made;
+        readonly int[] made = new int[inner.Count];
+        public int Made => made.Sum();
         public int Count => inner.Count;
-        public float High(int index) => inner.High(index);
-        public float Low(int index) => inner.Low(index);
+        public float Min(int index) => inner.Min(index);
+        public float Max(int index) => inner.Max(index);
+        public int MaxBuildSteps => inner.MaxBuildSteps;
+        public Entity? Existing(int index) => inner.Existing(index);
+        public bool CanFree => inner.CanFree;
+
         public Entity? BuildStep(int index)
         {
             int before = scene.entityCount;
             var root = inner.BuildStep(index);
-            made += scene.entityCount - before;
+            made[index] += scene.entityCount - before;
             return root;
+        }
+
+        public bool FreeStep(int index, Entity root)
+        {
+            bool done = inner.FreeStep(index, root);
+            // Gone by the end of the frame, before the next count.
+            if (done) made[index] = 0;
+            return done;
         }
     }
 
-    CountedRegions? course;
+    readonly List<CountedRegions> course = new();
 
     void CountCourse()
     {
-        course = null;
-        if (Entity.FindObjectOfType<Game.Forest.CourseStreaming>() is { regions: { } regions } streaming)
-            streaming.regions = course = new CountedRegions(regions, Host.Scene);
+        course.Clear();
+        foreach (var streamer in Host.Scene.AllComponents<RegionStreamer>())
+            if (streamer.source is { } source and not ChildRegions)
+            {
+                var counted = new CountedRegions(source, Host.Scene);
+                streamer.source = counted;
+                course.Add(counted);
+            }
     }
 
-    int CourseEntities() => course?.made ?? 0;
+    int CourseEntities() => course.Sum(c => c.Made);
 
     /// <summary>What a stuck report says of the vehicle's own state.</summary>
     string Describe()
@@ -366,7 +420,11 @@ public sealed partial class SoakDriver
         if (e.GetComponent<TrainDrive>() is { } t)
             return $"controllable {t.controllable}, speed {t.speed:0.00} m/s, {t.distance:0.0} m along a line of {t.track?.length ?? 0f:0.0} m";
         if (e.GetComponent<HelicopterDrive>() is { } h) return $"controllable {h.controllable}, speed {h.Speed:0.00} m/s";
-        if (bicycle != null) return $"crashed {bicycle.crashed}, speed {e.GetComponent<Rigidbody>()?.velocity.Length() ?? 0f:0.00} m/s";
+        if (bicycle != null)
+        {
+            var hub = Entity.FindObjectOfType<Game.Bicycle.controlHub>();
+            return $"crashed {bicycle.crashed}, speed {e.GetComponent<Rigidbody>()?.velocity.Length() ?? 0f:0.00} m/s, pedal held {pedalling}, the hub's pedal {hub?.Vertical:0.00}, reverse {hub?.reverse}, keys held {string.Join(" ", held.Select(h => h.key))}, {recovery?.Returns ?? 0} returns (last {recovery?.LastReason})";
+        }
         return "";
     }
 
