@@ -23,6 +23,7 @@ sealed class ForestHud
     {
         var h = new ForestHud();
         var c = Ui.Canvas("HUD Canvas", 0);
+        c.GetComponent<Canvas>()!.inPlay = true;
         h.canvas = c;
         // The bicycle's own controls hold the top right corner (reverse, reset), so the figures keep left of it.
         h.pause = Ui.IconButton(c, "Pause Button", Icons.Pause, A.TopLeft, new Vector2(66, 60), 88f, color: Ui.Info);

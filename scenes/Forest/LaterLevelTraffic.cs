@@ -231,6 +231,7 @@ public static partial class LaterLevelTraffic
         var cam = eye.AddComponent<Camera>(c => { c.fieldOfView = 62f; c.depth = 10; c.farClipPlane = 600f; c.enabled = false; });
 
         var canvas = Ui.Canvas("Bus Camera Canvas", 5);
+        canvas.GetComponent<Canvas>()!.inPlay = true;
         canvas.transform.SetParent(root, false);
         var button = Ui.Button(canvas, "Change Camera Button", "BUS VIEW", A.Top, new Vector2(0, 200), new Vector2(220, 80), color: Ui.Gold, fontSize: 30f);
         button.entity.AddComponent<Animator>(a => a.enabled = false);
