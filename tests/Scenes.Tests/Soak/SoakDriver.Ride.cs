@@ -49,7 +49,7 @@ public sealed partial class SoakDriver
     Transform? vehicle;
     bool pedalling;
     float lane = ForestCourse.RideLane, laneGoal = ForestCourse.RideLane;
-    int mistakeUntil = -1;
+    int mistakeUntil = -1, laneHeldUntil = -1, returnsSeen;
     Vector3 mistakeTarget;
     int waypoint;
     int panelSince = -1, panelPressAt = -1;
@@ -93,9 +93,15 @@ public sealed partial class SoakDriver
     sealed class TouchCounter : Behaviour
     {
         public int count;
+        public string last = "nothing";
+        public Platform.Navigation.NavMeshAgent? lastAgent;
+        public string Last => lastAgent is { } a && !a.entity.destroyed ? $"{last}, driving at {a.velocity.Length():0.0} m/s" : last;
         protected override void OnCollisionEnter(Collision collision)
         {
             if (collision.collider.attachedRigidbody is { isKinematic: true }) count++;
+            var agent = collision.collider.attachedRigidbody?.GetComponent<Platform.Navigation.NavMeshAgent>();
+            lastAgent = agent;
+            last = $"'{collision.entity.name}' (under '{collision.transform.parent?.entity.name}')";
         }
     }
 
@@ -134,6 +140,7 @@ public sealed partial class SoakDriver
         }
         stuckAnchor = patienceAnchor = vehicle.position;
         recovery = Entity.FindObjectOfType<RideRecovery>();
+        returnsSeen = recovery?.Returns ?? 0;
         outsideFor = 0f;
         wedgeReported = false;
     }
@@ -283,11 +290,20 @@ public sealed partial class SoakDriver
     {
         var bike = vehicle!;
         var p = bike.position;
+        if (recovery != null && recovery.Returns != returnsSeen)
+        {
+            // Back on the road: ride on from there, not into whatever the last mistake aimed at.
+            returnsSeen = recovery.Returns;
+            mistakeUntil = -1;
+            laneGoal = ForestCourse.RideLane;
+            if (ride!.Kind == RideKind.Lab) waypoint = WaypointAhead(bike);
+        }
         Vector3 target;
         if (Frame < mistakeUntil) target = mistakeTarget;
         else if (ride!.Kind == RideKind.Forest)
         {
-            if (Chance(0.4f)) laneGoal = (float)(rng.NextDouble() * 5.6 - 2.8);
+            // Mostly in the ridden lane, now and then out in the other one.
+            if (Frame > laneHeldUntil && Chance(0.4f)) laneGoal = ForestCourse.RideLane + (rng.Next(6) == 0 ? 3.6f : (float)(rng.NextDouble() * 2.0 - 1.0));
             lane += Math.Clamp(laneGoal - lane, -0.02f, 0.02f);
             target = ForestCourse.RoadPoint(p.Z - pilot.lookAhead, lane);
         }
@@ -317,7 +333,45 @@ public sealed partial class SoakDriver
             mistakeTarget = ahead + new Vector3(side * (12f + rng.Next(50)), 0f, 0f);
             mistakeUntil = Frame + 60 + rng.Next(180);
         }
-        Patience(() => Tap(KeyCode.R));
+        Patience(() =>
+        {
+            // As a player would: let go of everything and press again (a card or panel may have
+            // taken the keys) with the reset, the game's way back; if that did not do, back off
+            // and steer round what is in the way.
+            if (bicycle is { crashed: true } || TriedOut % 2 == 1)
+            {
+                LetGo();
+                Tap(KeyCode.R);
+                return;
+            }
+            HoldFor(KeyCode.X, 90);
+            // Round it in the other lane, for long enough to get past.
+            laneGoal = lane < 0f ? -ForestCourse.RideLane : ForestCourse.RideLane;
+            laneHeldUntil = Frame + 600;
+            mistakeTarget = bike.position - bike.forward * 6f + bike.right * (rng.Next(2) == 0 ? -4f : 4f);
+            mistakeUntil = Frame + 150;
+        });
+    }
+
+    void LetGo()
+    {
+        foreach (var (k, _) in held) Host.Release(k);
+        held.Clear();
+        Pedal(false);
+    }
+
+    /// <summary>The nearest of the lab's waypoints that lies ahead of the bike, to ride on to after a return.</summary>
+    static int WaypointAhead(Transform bike)
+    {
+        int best = 0;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < LabLoop.Length; i++)
+        {
+            var to = LabLoop[i] - new Vector3(bike.position.X, 0f, bike.position.Z);
+            float d = to.Length();
+            if (d > 8f && Vector3.Dot(to, bike.forward) > 0.5f * d && d < nearest) { nearest = d; best = i; }
+        }
+        return best;
     }
 
     /// <summary>Throttle mostly, with brakes, backing up, the lights, the indicators, the camera and restarts.</summary>
@@ -332,7 +386,7 @@ public sealed partial class SoakDriver
         if (Chance(0.01f)) Tap(KeyCode.R);
         if (Chance(0.02f)) Tap(KeyCode.Escape);
         // Stopped with the throttle held: let go of everything and press it again.
-        Patience(() => { foreach (var (k, _) in held) Host.Release(k); held.Clear(); Pedal(false); });
+        Patience(LetGo);
     }
 
     /// <summary>Along the valley's river at a middling height, with every key in the mix.</summary>
@@ -423,7 +477,8 @@ public sealed partial class SoakDriver
         if (bicycle != null)
         {
             var hub = Entity.FindObjectOfType<Game.Bicycle.controlHub>();
-            return $"crashed {bicycle.crashed}, speed {e.GetComponent<Rigidbody>()?.velocity.Length() ?? 0f:0.00} m/s, pedal held {pedalling}, the hub's pedal {hub?.Vertical:0.00}, reverse {hub?.reverse}, keys held {string.Join(" ", held.Select(h => h.key))}, {recovery?.Returns ?? 0} returns (last {recovery?.LastReason})";
+            return $"crashed {bicycle.crashed}, speed {e.GetComponent<Rigidbody>()?.velocity.Length() ?? 0f:0.00} m/s, pedal held {pedalling}, the hub's pedal {hub?.Vertical:0.00}, reverse {hub?.reverse}, keys held {string.Join(" ", held.Select(h => h.key))}, {recovery?.Returns ?? 0} returns (last {recovery?.LastReason}, to {recovery?.LastReturnPoint}; wedged for {recovery?.WedgedFor:0.0} s), last touched {touches?.Last}"
+                + (ride!.Kind == RideKind.Forest ? $", {vehicle.position.X - ForestCourse.RoadX(vehicle.position.Z):0.0} m off the centre line" : "");
         }
         return "";
     }
