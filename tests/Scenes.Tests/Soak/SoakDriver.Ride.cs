@@ -8,9 +8,11 @@ namespace Scenes.Tests.Soak;
 /// <summary>
 /// The ride pilots: a player who mostly follows the road (the forest's centre line, the lab's
 /// features, the valley's river, the line) with every ride key in the mix, stunts and mistakes
-/// among them, and who answers every panel. On top of the scene checks a ride fails when nothing
-/// the pilot does moves the vehicle for <see cref="StuckSeconds"/> outside panels, or when a panel
-/// stays up through <see cref="PanelPatience"/> seconds of presses.
+/// among them, and who answers every panel and tries its way out when stopped. On top of the scene
+/// checks a ride fails when nothing the pilot does moves the vehicle for <see cref="StuckSeconds"/>
+/// outside panels, when the rider stays below the ground, outside the world or in the water for
+/// more than <see cref="OutsideSeconds"/>, when a wedge outlasts the recovery's own time, or when a
+/// panel stays up through <see cref="PanelPatience"/> seconds of presses.
 /// </summary>
 public sealed partial class SoakDriver
 {
@@ -25,7 +27,7 @@ public sealed partial class SoakDriver
     const float WedgeGrace = 2f;
     const int StuckSeconds = 10;
     const int PanelPatience = 30;
-    /// <summary>Seconds without a metre of progress after which the pilot resets, as a player would.</summary>
+    /// <summary>Seconds without a metre of progress after which the pilot tries its way out, as a player would.</summary>
     const int PlayerPatience = 4;
 
     static readonly KeyCode[] BicycleStunts = { KeyCode.Space, KeyCode.N, KeyCode.M, KeyCode.B, KeyCode.Alpha2 };
