@@ -41,6 +41,18 @@ public sealed record RideCase(RideKind Kind, int Level)
     }
 
     /// <summary>
+    /// The scene to load: in the forest the course built with the rider set down at
+    /// <see cref="StartZ"/>, as the developer views place it (a level played again starts from its
+    /// start, as the build list has it); otherwise the build list's own.
+    /// </summary>
+    public SceneDefinition? Definition(int seed)
+    {
+        if (Kind != RideKind.Forest) return null;
+        float z = StartZ(seed);
+        return new SceneDefinition(Scene, s => ForestScene.Build(s, z));
+    }
+
+    /// <summary>
     /// Where along the forest level the rider starts (z): spread over the level by its number and
     /// the seed, and at the start itself now and then, as a player begins.
     /// </summary>

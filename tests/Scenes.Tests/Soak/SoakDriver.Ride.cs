@@ -107,8 +107,8 @@ public sealed partial class SoakDriver
         }
     }
 
-    /// <summary>After the ride's own load: finds what it drives and, in the forest, sets the rider down along the level.</summary>
-    void BeginRide(bool place = true)
+    /// <summary>After the ride's load (its own, or a level played again or the next): finds what it drives.</summary>
+    void BeginRide()
     {
         rideScene = Host.Scene;
         CountCourse();
@@ -130,16 +130,6 @@ public sealed partial class SoakDriver
         mistakeUntil = panelSince = panelPressAt = -1;
         waypoint = 0;
         stuckFor = patienceFor = 0;
-        if (place && ride.Kind == RideKind.Forest)
-        {
-            float z = ride.StartZ(seed);
-            var body = vehicle.entity.GetComponent<Rigidbody>()!;
-            body.position = ForestCourse.RoadPoint(z, ForestCourse.RideLane) + new Vector3(0f, Scenes.Bicycle.BicycleTuning.OriginHeight, 0f);
-            body.rotation = Rotation.Euler(0f, ForestCourse.Heading(z), 0f);
-            body.velocity = Vector3.Zero;
-            body.angularVelocity = Vector3.Zero;
-            Host.Step();
-        }
         stuckAnchor = patienceAnchor = vehicle.position;
         recovery = Entity.FindObjectOfType<RideRecovery>();
         returnsSeen = recovery?.Returns ?? 0;
@@ -175,7 +165,7 @@ public sealed partial class SoakDriver
     void RideAct()
     {
         // A level played again or the next one: the same ride, from its start.
-        if (Host.Scene != rideScene) BeginRide(place: false);
+        if (Host.Scene != rideScene) BeginRide();
         if (vehicle == null || vehicle.entity.destroyed) return;
         WatchEdges();
         if (overlay.Visible)

@@ -106,7 +106,7 @@ public sealed partial class SoakDriver : IDisposable
         ResetCounts();
         ReleaseEverything();
         ride?.Store(Host.Prefs);
-        Host.Engine.RequestLoad(Host.Engine.Builds.Resolve(SceneName)!);
+        Host.Engine.RequestLoad(ride?.Definition(seed) ?? Host.Engine.Builds.Resolve(SceneName)!);
         Host.Step();
         Reloads++;
         if (ride != null) BeginRide();
