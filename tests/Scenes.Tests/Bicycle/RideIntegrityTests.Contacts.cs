@@ -60,7 +60,6 @@ public partial class RideIntegrityTests : GameStaticsTest
     [InlineData(1f / 60f, 0f, 0.85f, true)]
     public void BackOfACar_TouchedAtWalkingClosingSpeed_RidesOn(float frameTime, float carSpeed, float race, bool crash)
     {
-        GameStatics.Reset();
         using var host = new TestHost(BuildOrder.Create(), frameTime: frameTime);
         host.Load(Scenes.Dev.BikeLab.Definition);
         host.Step();
@@ -110,7 +109,6 @@ public partial class RideIntegrityTests : GameStaticsTest
     [MemberData(nameof(BuildListScenes))]
     public void EveryScene_ThreeMinutesOfItsOwnActivity_StaysFinite(string name)
     {
-        GameStatics.Reset();
         var prefs = new MemoryPrefsStore();
         prefs.SetInt(Keys.ForestLevelNumber, 3);
         using var host = new TestHost(BuildOrder.Create(), prefs, frameTime: 1f / 60f);
