@@ -7,10 +7,11 @@ namespace Scenes.Dev;
 
 /// <summary>
 /// Flies the helicopter as a careful player would, for the previews and the proof that every
-/// level can be won: it watches each shot in flight and, when one would pass close, slides and
-/// climbs or dives away from where it will pass; otherwise it makes for the next ring ahead; it
-/// never goes low enough to touch a tree and keeps off the slopes. It sees only the shots, the
-/// rings and its own flight.
+/// level can be won: it makes for the next ring ahead, and before it holds a course it looks two
+/// seconds ahead along it; when a shot in flight would come too close on that course, it
+/// takes the nearest course (a slide, a climb or a dive) on which every shot goes by. It never
+/// goes low enough to touch a tree and keeps off the slopes. It sees only the shots, the rings and
+/// its own flight.
 /// </summary>
 public sealed class HeliAutopilot : Behaviour
 {
@@ -18,26 +19,40 @@ public sealed class HeliAutopilot : Behaviour
     public HelicopterDrive? heli;
     /// <summary>The entity the guns' shots hang from.</summary>
     public Transform? shots;
-    /// <summary>Off: the helicopter is left to fly straight on, as if the player did nothing.</summary>
     public bool dodge = true;
     public bool seekRings = true;
 
     /// <summary>Above the tallest tree with room to dive out of a shot's way.</summary>
-    public float lowest = 21f, highest = 50f;
+    public float lowest = 19f, highest = 50f;
     /// <summary>How far from the valley's middle it goes.</summary>
     public float reach = 40f;
 
+    const float Horizon = 2f, StepTime = 0.1f;
+
     Rigidbody? body;
+    Collider? hull;
+    Vector3 hullCentre, hullReach;
     CheckPoint[] rings = Array.Empty<CheckPoint>();
     float ringsAge = float.PositiveInfinity;
-    float dodgeSide, dodgeClimb, dodgeFor;
+    readonly List<(Vector3 at, Vector3 v)> flying = new();
 
-    protected override void Start() => body = heli?.GetComponent<Rigidbody>();
+    protected override void Start()
+    {
+        body = heli?.GetComponent<Rigidbody>();
+        hull = heli?.GetComponent<Collider>();
+    }
 
     protected override void Update()
     {
         if (hub == null || heli == null) return;
         var p = heli.transform.position;
+        if (hull != null)
+        {
+            // The body as the shots meet it, with a margin for a shot's size and a late turn.
+            var b = hull.bounds;
+            hullCentre = b.center - p;
+            hullReach = b.extents + new Vector3(2f);
+        }
         var v = body?.velocity ?? Vector3.Zero;
         float side = 0f, climb = 0f;
 
@@ -45,49 +60,84 @@ public sealed class HeliAutopilot : Behaviour
         {
             // The pilot's right is −x.
             side = Math.Clamp((p.X - ring.X) * 0.25f, -1f, 1f);
-            climb = Math.Clamp((ring.Y - p.Y) * 0.25f, -1f, 1f);
+            climb = Math.Clamp((MathF.Max(ring.Y, lowest + 3f) - p.Y) * 0.25f, -1f, 1f);
         }
-        if (dodge && Threat(p, v, out float s, out float c)) { dodgeSide = s; dodgeClimb = c; dodgeFor = 0.5f; }
-        if (dodgeFor > 0f) { dodgeFor -= Time.deltaTime; side = dodgeSide; climb = dodgeClimb; }
+        Bounds(p, ref side, ref climb);
 
-        if (p.Y < lowest) climb = 1f;
-        else if (p.Y > highest) climb = -1f;
-        if (p.X > reach) side = 1f;
-        else if (p.X < -reach) side = -1f;
+        if (dodge && Shots(p) > 0 && Clearance(p, v, side, climb) < 0f)
+        {
+            // The nearest course to the wanted one on which every shot goes by; failing that, the safest.
+            float bestCost = float.PositiveInfinity, bestClear = float.NegativeInfinity;
+            float chosenSide = side, chosenClimb = climb, safestSide = side, safestClimb = climb;
+            for (int sx = -1; sx <= 1; sx++)
+                for (int cy = -1; cy <= 1; cy++)
+                {
+                    float s = sx, c = cy;
+                    Bounds(p, ref s, ref c);
+                    float clear = Clearance(p, v, s, c);
+                    if (clear > bestClear) { bestClear = clear; safestSide = s; safestClimb = c; }
+                    if (clear < 0f) continue;
+                    float cost = MathF.Abs(s - side) + MathF.Abs(c - climb);
+                    if (cost < bestCost) { bestCost = cost; chosenSide = s; chosenClimb = c; }
+                }
+            if (float.IsPositiveInfinity(bestCost)) { chosenSide = safestSide; chosenClimb = safestClimb; }
+            side = chosenSide;
+            climb = chosenClimb;
+        }
         hub.RightLeftMove(side);
         hub.Accelerate(climb);
     }
 
-    /// <summary>The shot that will pass closest soonest, and which way to get out of its path.</summary>
-    bool Threat(Vector3 p, Vector3 v, out float side, out float climb)
+    void Bounds(Vector3 p, ref float side, ref float climb)
     {
-        side = climb = 0f;
-        if (shots == null) return false;
-        float soonest = 2.5f;
-        bool found = false;
+        if (p.Y < lowest) climb = MathF.Max(climb, 0.5f);
+        else if (p.Y > highest) climb = MathF.Min(climb, -0.5f);
+        if (p.X > reach) side = MathF.Max(side, 0.5f);
+        else if (p.X < -reach) side = MathF.Min(side, -0.5f);
+    }
+
+    /// <summary>The shots in flight near enough to matter.</summary>
+    int Shots(Vector3 p)
+    {
+        flying.Clear();
+        if (shots == null) return 0;
         for (int i = 0; i < shots.childCount; i++)
         {
             var t = shots.GetChild(i);
             if (!t.entity.activeSelf) continue;
             var b = t.entity.GetComponent<Bullet>();
-            if (b == null) continue;
-            var rel = t.position - p;
-            var rv = b.velocity - v;
-            float when = -Vector3.Dot(rel, rv) / MathF.Max(1e-3f, rv.LengthSquared());
-            if (when < 0f || when > soonest) continue;
-            var miss = rel + rv * when;
-            if (miss.Length() > 7f) continue;
-            soonest = when;
-            found = true;
-            // Away from where it will pass, but back towards the middle at the valley's edge.
-            side = miss.X > 0f ? 1f : -1f;
-            if (p.X > reach - 8f) side = 1f;
-            else if (p.X < -reach + 8f) side = -1f;
-            climb = miss.Y > 0f ? -1f : 1f;
-            if (p.Y < lowest + 6f) climb = 1f;
-            else if (p.Y > highest - 6f) climb = -1f;
+            if (b == null || Vector3.DistanceSquared(t.position, p) > 200f * 200f) continue;
+            flying.Add((t.position, b.velocity));
         }
-        return found;
+        return flying.Count;
+    }
+
+    /// <summary>
+    /// How far the nearest shot stays outside the helicopter's reach over the next moments if the
+    /// stick is held at (<paramref name="side"/>, <paramref name="climb"/>); below 0, one would hit.
+    /// </summary>
+    float Clearance(Vector3 p, Vector3 v, float side, float climb)
+    {
+        var d = heli!;
+        var target = new Vector3(-side * d.sideSpeed, climb * d.climbRate, -d.cruiseSpeed);
+        float worst = float.PositiveInfinity;
+        var at = p;
+        var vel = v;
+        for (float t = StepTime; t <= Horizon + 1e-3f; t += StepTime)
+        {
+            vel = new Vector3(
+                Mathf.MoveTowards(vel.X, target.X, d.sideAcceleration * StepTime),
+                Mathf.MoveTowards(vel.Y, target.Y, d.climbAcceleration * StepTime),
+                Mathf.MoveTowards(vel.Z, target.Z, d.forwardAcceleration * StepTime));
+            at += vel * StepTime;
+            foreach (var (from, sv) in flying)
+            {
+                var rel = from + sv * t - at - hullCentre;
+                float gap = MathF.Max(MathF.Max(MathF.Abs(rel.X) - hullReach.X, MathF.Abs(rel.Y) - hullReach.Y), MathF.Abs(rel.Z) - hullReach.Z);
+                if (gap < worst) worst = gap;
+            }
+        }
+        return worst;
     }
 
     Vector3? NextRing(Vector3 p)

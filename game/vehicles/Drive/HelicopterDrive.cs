@@ -50,7 +50,7 @@ public sealed class HelicopterDrive : Behaviour
     /// </summary>
     public void Knock(Vector3 velocity, float seconds)
     {
-        flight = new Vector3(velocity.X, velocity.Y, flight.Z * 0.5f + velocity.Z);
+        flight = velocity;
         stunnedFor = MathF.Max(stunnedFor, seconds);
     }
     public float Altitude => transform.position.Y;

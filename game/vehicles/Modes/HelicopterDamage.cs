@@ -41,9 +41,8 @@ public sealed class HelicopterDamage : Behaviour
         if (collision.collider.isTrigger || Time.time < graceUntil) return;
         graceUntil = Time.time + crashGrace;
         Take(crashDamage, Cause.Crash);
-        // Off what was hit, with some lift, so a dive into the ground or a tree ends climbing away.
+        // Back off what was hit, with some lift, so a dive into the ground or a tree ends climbing away.
         var away = transform.position - collision.point;
-        away.Z = 0f;
         if (away.LengthSquared() < 1e-4f) away = V3.up;
         away = Vector3.Normalize(Vector3.Normalize(away) + V3.up);
         drive?.Knock(away * bounceSpeed, 0.6f);

@@ -14,6 +14,8 @@ public sealed class Turret : Behaviour
     public Transform? muzzle;
     public Bullet[] shots = Array.Empty<Bullet>();
     public float range = 150f;
+    /// <summary>Nearer than this it holds its fire: a shot from close by would arrive too soon for anyone to dodge.</summary>
+    public float minRange = 45f;
     public float interval = 1.8f;
     public float shotSpeed = 55f;
     /// <summary>How much of the helicopter's motion the aim leads by (0: where it is, 1: where it will be).</summary>
@@ -53,7 +55,7 @@ public sealed class Turret : Behaviour
         head.rotation = Rotation.Slerp(head.rotation, look, Time.deltaTime * 8f);
 
         cooldown -= Time.deltaTime;
-        if (cooldown > 0f || shots.Length == 0) return;
+        if (cooldown > 0f || shots.Length == 0 || d < minRange) return;
         cooldown = interval;
         var shot = shots[next];
         next = (next + 1) % shots.Length;

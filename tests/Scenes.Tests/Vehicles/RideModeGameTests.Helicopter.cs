@@ -101,9 +101,10 @@ public partial class RideModeGameTests : GameStaticsTest
         f.hub.Accelerate(0f);
         f.hub.RightLeftMove(0f);
         var hitAt = f.At;
-        f.host.StepSeconds(1.5f);
-        // Thrown off: it is not stuck in what it hit, and one crash counted once.
-        Assert.True(Vector3.Distance(f.At, hitAt) > 5f);
+        f.host.StepSeconds(0.5f);
+        // Thrown back and up off what it hit, not stuck in it, and the level goes on.
+        Assert.True(Vector3.Distance(f.At, hitAt) > 2f, $"{hitAt} to {f.At}");
+        Assert.True(f.At.Y > hitAt.Y);
         Assert.Equal(f.damage.crashDamage, f.damage.damage);
         Assert.True(f.run.running);
     }
