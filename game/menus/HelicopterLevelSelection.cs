@@ -18,18 +18,7 @@ public sealed class HelicopterLevelSelection : ModeLevelScreen
 
     protected override void Start()
     {
-        CarryOverSharedCount();
+        HelicopterProgress.CarryOverSharedCount();
         base.Start();
-    }
-
-    /// <summary>
-    /// A save from before the helicopter had a count of its own kept its helicopter wins in the
-    /// train's count; the first visit copies that count over, so no level the player could reach
-    /// is locked again. A fresh save gets its own count here, before any train level is played.
-    /// </summary>
-    public static void CarryOverSharedCount()
-    {
-        if (Prefs.HasKey(Keys.HelicopterLevelUnlocked)) return;
-        Prefs.SetInt(Keys.HelicopterLevelUnlocked, Math.Max(1, Prefs.GetInt(Keys.TrainLevelUnlocked, 1)));
     }
 }

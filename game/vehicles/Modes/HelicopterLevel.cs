@@ -64,6 +64,8 @@ public sealed class HelicopterLevel : RideLevel
 
     protected override void SetUp()
     {
+        // Before this mode's count can change, the helicopter's own starts from the count they once shared.
+        HelicopterProgress.CarryOverSharedCount();
         if (helicopter != null)
         {
             var p = helicopter.transform.position;

@@ -51,6 +51,8 @@ public sealed class TrainLevel : RideLevel
 
     protected override void SetUp()
     {
+        // Before this mode's count can change, the helicopter's own starts from the count they once shared.
+        HelicopterProgress.CarryOverSharedCount();
         freeMode = GameConstant.IsFreeMode;
         int from = freeMode ? 0 : (level - 1) % Math.Max(1, stations.Length);
         targetStation = stations.Length == 0 ? 0 : (from + 1) % stations.Length;

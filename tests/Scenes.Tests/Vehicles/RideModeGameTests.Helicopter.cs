@@ -163,4 +163,57 @@ public partial class RideModeGameTests : GameStaticsTest
         Assert.Equal(Math.Min(level + 1, 6), f.host.Prefs.GetInt(Keys.HelicopterLevelUnlocked, 1));
         Assert.Equal(1, f.host.Prefs.GetInt(Keys.TrainLevelUnlocked, 1));
     }
+
+    /// <summary>Open levels on a mode's level screen, counted from the first.</summary>
+    static int OpenOnScreen(TestHost host, string mode, int levels)
+    {
+        int open = 0;
+        while (open < levels && !host.Get(mode + " Lock " + (open + 1)).activeSelf) open++;
+        return open;
+    }
+
+    [Theory]
+    // A fresh save: each mode's wins open its own levels only, whichever is played first.
+    [InlineData(0, 1, 3, 2, 4)]
+    [InlineData(0, 3, 1, 4, 2)]
+    // A save from when both shared the train's count: the train keeps it, the helicopter starts from it.
+    [InlineData(4, 0, 1, 4, 4)]
+    [InlineData(3, 1, 0, 3, 3)]
+    public void TrainAndHelicopter_KeepTheirProgressApart(int sharedBefore, int trainWins, int heliWins, int trainOpen, int heliOpen)
+    {
+        var store = new MemoryPrefsStore();
+        if (sharedBefore > 0) store.SetInt(Keys.TrainLevelUnlocked, sharedBefore);
+        using var host = new TestHost(BuildOrder.Create(), store);
+        for (int n = 1; n <= trainWins; n++)
+        {
+            store.SetInt(Keys.TrainLevelNumber, n);
+            host.Load(SceneNames.TrainMode);
+            host.Step();
+            host.Click("Go Button");
+            var run = Entity.FindObjectOfType<TrainLevel>()!;
+            // Standing at the platform is a win, however the train got there.
+            run.train!.distance = run.stations[run.targetStation];
+            Assert.True(host.StepUntil(() => run.finished, 3f));
+        }
+        for (int n = 1; n <= heliWins; n++)
+        {
+            store.SetInt(Keys.HelicopterLevelNumber, n);
+            host.Load(SceneNames.HeliCopterMode);
+            host.Step();
+            host.Click("Go Button");
+            Silence();
+            var run = Entity.FindObjectOfType<HelicopterLevel>()!;
+            run.helicopter!.MoveTo(new Vector3(0f, 30f, run.Finish_Z + 20f));
+            Assert.True(host.StepUntil(() => run.finished, 3f));
+            Assert.False(run.damage!.wrecked);
+        }
+        host.Load(SceneNames.ModeSelectionMenu);
+        host.Step();
+        host.Click("Forest Back Button");
+        host.Click("Train Mode Button");
+        Assert.Equal(trainOpen, OpenOnScreen(host, "Train", 6));
+        host.Click("Train Back Button");
+        host.Click("Helicopter Mode Button");
+        Assert.Equal(heliOpen, OpenOnScreen(host, "Helicopter", 6));
+    }
 }
