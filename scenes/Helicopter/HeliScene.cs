@@ -43,7 +43,7 @@ public static class HeliScene
         // The level counts damage and decides the fail itself; the stones only drop.
         heli.AddComponent<HelicopterModeStones>(s => s.bulletFails = false);
         new Entity("Rotor Sound", heli.transform).AddComponent<AudioSource>(a => { a.clip = VehicleSounds.HelicopterRotor; a.loop = true; a.playOnAwake = true; a.volume = 0.45f; });
-        var drive = heli.AddComponent<HelicopterDrive>(d => { d.hub = hub; d.model = model.transform; d.halfWidth = HeliCourse.FloorHalf + 27f; d.minHeight = 0.5f; });
+        var drive = heli.AddComponent<HelicopterDrive>(d => { d.hub = hub; d.model = model.transform; d.halfWidth = HeliCourse.FloorHalf + 27f; d.minHeight = 0.5f; d.highZ = HeliCourse.Top - 30f; d.lowZ = HeliCourse.Low(HeliCourse.RegionCount - 1) + 60f; });
         var damage = heli.AddComponent<HelicopterDamage>(d => d.drive = drive);
 
         var shots = new Entity("Shots");
@@ -119,7 +119,6 @@ public static class HeliScene
         RideUi.PauseButton(hud.canvas, panels);
 
         Kit.SceneSound.Play(musicVolume: 0.5f);
-        new Entity("Back Key").AddComponent<Game.Menus.BackKeyLoads>(b => b.scene = SceneNames.ModeSelectionMenu);
         new Entity("CustomADS").AddComponent<CustomADS>();
     }
 
