@@ -5,10 +5,20 @@ using Scenes.Dev;
 
 namespace Scenes.Helicopter;
 
-/// <summary>Developer scene "HeliCopterMode Preview": the helicopter mode with its start card pressed and the autopilot flying, for screenshots in flight.</summary>
+/// <summary>
+/// Developer scenes for screenshots in flight: "HeliCopterMode Preview" is the helicopter mode with
+/// its start card pressed and the autopilot flying; "HeliCopterMode Idle" presses GO and nothing
+/// more, as a player who does nothing, so the shots hit and the level is lost.
+/// </summary>
 public static class HeliPreview
 {
     public static readonly SceneDefinition Definition = new("HeliCopterMode Preview", scene =>
+    {
+        HeliScene.Build(scene);
+        new Entity("Preview Start").AddComponent<PreviewStart>(p => p.fly = true);
+    });
+
+    public static readonly SceneDefinition Idle = new("HeliCopterMode Idle", scene =>
     {
         HeliScene.Build(scene);
         new Entity("Preview Start").AddComponent<PreviewStart>();
@@ -16,9 +26,12 @@ public static class HeliPreview
 
     sealed class PreviewStart : Behaviour
     {
+        public bool fly;
+
         protected override void Start()
         {
             Entity.FindObjectOfType<HelicopterLevel>()?.Go();
+            if (!fly) return;
             entity.AddComponent<HeliAutopilot>(a =>
             {
                 a.hub = Entity.FindObjectOfType<controlHub>();
