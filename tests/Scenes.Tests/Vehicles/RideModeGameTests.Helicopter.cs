@@ -110,7 +110,7 @@ public partial class RideModeGameTests : GameStaticsTest
     }
 
     [Fact]
-    public void Helicopter_ARingFlownThrough_Counts_OneFlownPast_DoesNot()
+    public void Helicopter_ARingFlownThrough_Counts_OneFlownPast_DoesNot_AndTheStarsFollowTheRings()
     {
         using var f = Fly(3);
         Silence();
@@ -128,6 +128,15 @@ public partial class RideModeGameTests : GameStaticsTest
         f.host.Step();
         Assert.True(f.host.StepUntil(() => f.At.Z < next.Z - 20f, 5f));
         Assert.Equal(1, f.run.rings);
+
+        // One ring is short of half the target: the finish earns one star, the other two are dimmed, and the ring pays.
+        int cash = f.host.Prefs.GetInt(Keys.Cash, 0);
+        f.heli.MoveTo(new Vector3(0f, 30f, f.run.Finish_Z + 20f));
+        Assert.True(f.host.StepUntil(() => f.host.Get("Complete Panel").activeSelf, 4f));
+        Assert.Equal(1, f.run.starsEarned);
+        var stars = Entity.FindObjectsOfType<Image>().Where(i => i.entity.name == "Complete Star").ToArray();
+        Assert.Single(stars, i => i.iconColor.a == 1f);
+        Assert.Equal(course.Reward + f.run.ringBonus, f.host.Prefs.GetInt(Keys.Cash, 0) - cash);
     }
 
     [Theory]
