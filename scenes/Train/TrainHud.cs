@@ -54,9 +54,9 @@ sealed class TrainHud
         h.greetingText = Ui.Label(h.greeting, "Station Greeting Text", "", A.Center, Vector2.Zero, new Vector2(540, 70), 32f, Color.white, bold: true, shadow: true);
         h.greeting.SetActive(false);
 
-        h.backUp = Ui.Panel(c, "Back Up Hint", A.Top, new Vector2(0, 170), new Vector2(660, 84), Color.Hex(0xF97316), 30f);
+        h.backUp = Ui.Panel(c, "Back Up Hint", A.Top, new Vector2(0, 170), new Vector2(720, 84), Color.Hex(0xF97316), 30f);
         h.backUp.GetComponent<Image>()!.raycastTarget = false;
-        Ui.Label(h.backUp, "Back Up Hint Text", "PLATFORM BEHIND YOU! Hold X or REV to back up", A.Center, Vector2.Zero, new Vector2(640, 70), 28f, Color.white, bold: true, shadow: true);
+        Ui.Label(h.backUp, "Back Up Hint Text", "PLATFORM BEHIND! Hold X or REV to back up", A.Center, Vector2.Zero, new Vector2(700, 70), 28f, Color.white, bold: true, shadow: true);
         h.backUp.SetActive(false);
         return h;
     }
