@@ -25,6 +25,10 @@ public sealed class Binding
     public bool keyHeld => input.GetKey(Keys.Key) || input.GetKey(Keys.AltKey);
     /// <summary>One of its keys or its pad button went down this frame.</summary>
     public bool pressed => input.GetKeyDown(Keys.Key) || input.GetKeyDown(Keys.AltKey) || input.GetButtonDown(Keys.Pad);
+    /// <summary>One of its keyboard keys went down this frame.</summary>
+    public bool keyPressed => input.GetKeyDown(Keys.Key) || input.GetKeyDown(Keys.AltKey);
+    /// <summary>Its pad button went down this frame.</summary>
+    public bool padPressed => input.GetButtonDown(Keys.Pad);
     /// <summary>One of its keys or its pad button came up this frame.</summary>
     public bool released => input.GetKeyUp(Keys.Key) || input.GetKeyUp(Keys.AltKey) || input.GetButtonUp(Keys.Pad);
 }
