@@ -43,6 +43,9 @@ public sealed class HelicopterLevel : RideLevel
     protected override string ChosenLevelKey => Keys.HelicopterLevelNumber;
     protected override string OpenCountKey => Keys.HelicopterLevelUnlocked;
     protected override float CompletePanelDelay => 1.2f;
+    // A lost valley stops where it was lost: the guns would otherwise go on firing at a
+    // helicopter nobody flies, behind the panel.
+    protected override bool StopsBehindFail => true;
 
     public int rings { get; private set; }
     public int starsEarned { get; private set; }
