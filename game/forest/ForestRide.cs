@@ -14,6 +14,8 @@ namespace Game.Forest;
 public sealed class ForestRide : RideLevel
 {
     public Transform? rider;
+    /// <summary>The bicycle, watched for crashes: gold asks a ride without one.</summary>
+    public Game.Bicycle.bicycle_code1? bike;
     public float startZ = 1500f;
     /// <summary>Finish z of each level, level 1 first.</summary>
     public float[] finishZ = Array.Empty<float>();
@@ -31,6 +33,21 @@ public sealed class ForestRide : RideLevel
     public int checkpointsTaken { get; private set; }
     public float rideTime { get; private set; }
     public int cashEarned { get; private set; }
+    public int crashes { get; private set; }
+    bool wasCrashed;
+
+    /// <summary>
+    /// The pace of a clean ride at full pedal on an open road, in m/s: the forest autopilot, which
+    /// pedals flat out and never crashes, averages 9.8 to 10.3 m/s over levels without traffic.
+    /// A level's par is its length at this pace, so gold (par + 8 %) asks that ride, or one that
+    /// makes up on the stretches what it lost to the traffic.
+    /// </summary>
+    public const float ParSpeed = 10f;
+
+    protected override string? RecordsName => freeMode ? null : RideRecords.Forest;
+    protected override float ParSeconds => freeMode ? 0f : MathF.Max(0f, startZ - FinishZ) / ParSpeed;
+    protected override bool CleanRide => crashes == 0;
+    public override float RideSeconds => rideTime;
 
     protected override int LevelCount => ForestLevelChoice.Count;
     protected override string ChosenLevelKey => Keys.ForestLevelNumber;
@@ -53,6 +70,9 @@ public sealed class ForestRide : RideLevel
     {
         if (finished || rider == null) return;
         rideTime += Time.deltaTime;
+        bool crashed = bike != null && !bike.destroyed && bike.crashed;
+        if (crashed && !wasCrashed) crashes++;
+        wasCrashed = crashed;
         if (!freeMode && rider.position.Z <= FinishZ)
         {
             cashEarned = (reward.Length >= level ? reward[level - 1] : 0) + checkpointsTaken * checkpointCash;
@@ -66,8 +86,7 @@ public sealed class ForestRide : RideLevel
         Log.Info("Forest level " + level.ToString(inv) + " finished in " + rideTime.ToString("0.0", inv) + " s, " + pay.ToString(inv) + " cash");
         if (resultTitle != null) resultTitle.text = "LEVEL " + level.ToString(inv) + " COMPLETE!";
         if (resultDistance != null) resultDistance.text = ((startZ - FinishZ) / 1000f).ToString("0.0", inv) + " km";
-        int seconds = (int)MathF.Round(rideTime);
-        if (resultTime != null) resultTime.text = (seconds / 60).ToString(inv) + ":" + (seconds % 60).ToString("00", inv);
+        if (resultTime != null) resultTime.text = RideGoal.Clock(rideTime);
         if (resultCheckpoints != null) resultCheckpoints.text = checkpointsTaken.ToString(inv);
         if (resultCash != null) resultCash.text = "+" + pay.ToString(inv) + "$";
         nextButton?.SetActive(level < ForestLevelChoice.Count);

@@ -15,6 +15,7 @@ sealed class ForestHud
     public Button resume = null!, pauseRestart = null!, pauseMenu = null!;
     public Entity result = null!;
     public Text resultTitle = null!, resultDistance = null!, resultTime = null!, resultCheckpoints = null!, resultCash = null!;
+    public Game.Ride.RideGoalPanel goals = null!;
     public Button next = null!, replay = null!, menu = null!;
     public Entity crash = null!;
     public Button crashRestart = null!, crashReset = null!, crashMenu = null!;
@@ -46,12 +47,16 @@ sealed class ForestHud
         h.pausePanel.SetActive(false);
 
         h.result = Ui.Overlay(top, "Result Panel");
-        var rc = Ui.Panel(h.result, "Result Card", A.Center, Vector2.Zero, new Vector2(640, 560));
+        var rc = Ui.Panel(h.result, "Result Card", A.Center, Vector2.Zero, new Vector2(640, 700));
         h.resultTitle = Band(rc, "Result", "LEVEL COMPLETE!", Ui.Good, 640);
         h.resultDistance = Row(rc, "Distance", "Distance", 0);
         h.resultTime = Row(rc, "Time", "Time", 1);
-        h.resultCheckpoints = Row(rc, "Checkpoints", "Checkpoints", 2);
-        h.resultCash = Row(rc, "Cash", "Cash earned", 3);
+        var best = Row(rc, "Best", "Best", 2);
+        h.resultCheckpoints = Row(rc, "Checkpoints", "Checkpoints", 3);
+        h.resultCash = Row(rc, "Cash", "Cash earned", 4);
+        h.goals = RideUi.Goals(rc, 350f, 130f, timeLine: false);
+        h.goals.timeText = h.resultTime;
+        h.goals.bestText = best;
         h.resultCash.color = Color.Hex(0xD79A00);
         h.menu = Ui.Button(rc, "Result Menu Button", "MENU", A.Bottom, new Vector2(-200, -60), new Vector2(170, 80), color: Ui.Info);
         h.replay = Ui.Button(rc, "Replay Button", "REPLAY", A.Bottom, new Vector2(0, -60), new Vector2(190, 80), color: Ui.Accent);
@@ -87,7 +92,7 @@ sealed class ForestHud
 
     static Text Row(Entity card, string name, string caption, int row)
     {
-        float y = 130 + row * 74;
+        float y = 120 + row * 66;
         Ui.Label(card, name + " Caption", caption, A.Top, new Vector2(-120, y), new Vector2(280, 56), 30f, Ui.Ink, TextAnchor.MiddleLeft);
         return Ui.Label(card, name + " Value", "-", A.Top, new Vector2(150, y), new Vector2(240, 56), 34f, Ui.Ink, TextAnchor.MiddleRight, bold: true);
     }
@@ -110,5 +115,6 @@ sealed class ForestHud
         next.onClick.AddListener(ride.NextLevel);
         replay.onClick.AddListener(ride.Restart);
         menu.onClick.AddListener(ride.Menu);
+        ride.goalPanel = goals;
     }
 }

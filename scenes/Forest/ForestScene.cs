@@ -59,6 +59,7 @@ public static class ForestScene
         world.ride = game.AddComponent<ForestRide>(r =>
         {
             r.rider = world.rider.transform;
+            r.bike = world.rig.bike;
             r.startZ = ForestLevels.Start;
             r.finishZ = Enumerable.Range(1, ForestLevels.Count).Select(n => ForestLevels.Level(n).FinishZ).ToArray();
             r.reward = Enumerable.Range(1, ForestLevels.Count).Select(n => ForestLevels.Level(n).Reward).ToArray();
