@@ -15,6 +15,8 @@ public sealed class RideGoalPanel : Behaviour
     public Image? medalBadge;
     /// <summary>Shown only for a new best; built hidden.</summary>
     public Entity? newBestBanner;
+    /// <summary>The banner's line: by how much the best was beaten.</summary>
+    public Text? newBestText;
     /// <summary>On an entity that stays active, since the panel is hidden until the finish.</summary>
     public AudioSource? newBestChime;
 
@@ -36,15 +38,15 @@ public sealed class RideGoalPanel : Behaviour
     {
         shown = goal;
         if (timeText != null) timeText.text = RideGoal.Clock(goal.Seconds);
-        if (bestText != null) bestText.text = goal.NewBest && goal.PreviousBest is { } was
-            ? RideGoal.Clock(goal.Best) + " (was " + RideGoal.Clock(was) + ")"
-            : RideGoal.Clock(goal.Best);
+        if (bestText != null) bestText.text = RideGoal.Clock(goal.Best);
         if (medalText != null) medalText.text = RideGoal.Name(goal.Medal);
         if (nextText != null) nextText.text = goal.NextLine();
         if (medalBadge != null) medalBadge.color = ColourOf(goal.Medal);
         // The first finish of a level is a best too, but nothing was beaten: no fanfare for it.
         bool celebrate = goal.NewBest && goal.PreviousBest != null;
         newBestBanner?.SetActive(celebrate);
+        if (celebrate && newBestText != null)
+            newBestText.text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"NEW BEST! -{goal.PreviousBest!.Value - goal.Seconds:0.0} s");
         if (celebrate) newBestChime?.Play();
     }
 }

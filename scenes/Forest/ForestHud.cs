@@ -54,7 +54,8 @@ sealed class ForestHud
         var best = Row(rc, "Best", "Best", 2);
         h.resultCheckpoints = Row(rc, "Checkpoints", "Checkpoints", 3);
         h.resultCash = Row(rc, "Cash", "Cash earned", 4);
-        h.goals = RideUi.Goals(rc, 350f, 130f, timeLine: false);
+        // The banner sits in the Best row, between its caption and its value.
+        h.goals = RideUi.Goals(rc, 130f, new Vector2(0, 252 - 350), 250f, timeLine: false);
         h.goals.timeText = h.resultTime;
         h.goals.bestText = best;
         h.resultCash.color = Color.Hex(0xD79A00);

@@ -56,7 +56,7 @@ public static class RideUi
         p.startMenu = Ui.IconButton(sc, "Start Menu Button", Icons.Home, A.BottomLeft, new Vector2(70, -58), 76f, color: Ui.Accent);
 
         p.complete = Ui.Overlay(canvas, "Complete Panel");
-        var cc = Ui.Panel(p.complete, "Complete Card", A.Center, Vector2.Zero, new Vector2(680, 640));
+        var cc = Ui.Panel(p.complete, "Complete Card", A.Center, Vector2.Zero, new Vector2(680, 620));
         Ribbon(cc, "Complete Ribbon", completeTitle, Ui.Good);
         for (int i = 0; i < 3; i++)
         {
@@ -65,8 +65,8 @@ public static class RideUi
             star.AddComponent<Image>(img => { img.icon = Icons.Star; img.color = new Color(0, 0, 0, 0); img.iconColor = Ui.Gold; });
         }
         p.completeText = Ui.Label(cc, "Complete Text", "", A.Center, new Vector2(0, 10), new Vector2(600, 80), 28f, Ui.Ink, bold: true);
-        p.goals = Goals(cc, 320f, 75f, timeLine: true);
-        p.next = Ui.Button(cc, "Next Button", "NEXT LEVEL", A.Center, new Vector2(0, 240), new Vector2(400, 84), color: Ui.Good, fontSize: 36f);
+        p.goals = Goals(cc, 76f, new Vector2(170, -215), 300f, timeLine: true);
+        p.next = Ui.Button(cc, "Next Button", "NEXT LEVEL", A.Center, new Vector2(0, 245), new Vector2(400, 84), color: Ui.Good, fontSize: 36f);
         p.next.isMainButton = true;
         p.completeRestart = Ui.Button(cc, "Complete Restart Button", "", A.BottomLeft, new Vector2(90, -50), new Vector2(86, 86), color: Ui.Info, icon: Icons.Restart);
         p.completeMenu = Ui.Button(cc, "Complete Menu Button", "", A.BottomRight, new Vector2(-90, -50), new Vector2(86, 86), color: Ui.Accent, icon: Icons.Menu);
@@ -99,9 +99,9 @@ public static class RideUi
     /// <summary>
     /// A result card's goal lines from <paramref name="top"/> (card centre to their first line) down:
     /// with <paramref name="timeLine"/> the time and the best, then the medal's disc and name, then
-    /// what the next medal asks; and a "NEW BEST!" banner across the card's top corner.
+    /// what the next medal asks; and a "NEW BEST!" banner <paramref name="bannerAt"/> from the card's centre.
     /// </summary>
-    public static Game.Ride.RideGoalPanel Goals(Entity card, float halfHeight, float top, bool timeLine)
+    public static Game.Ride.RideGoalPanel Goals(Entity card, float top, Vector2 bannerAt, float bannerWidth, bool timeLine)
     {
         var panel = card.AddComponent<Game.Ride.RideGoalPanel>();
         float y = top;
@@ -111,17 +111,17 @@ public static class RideUi
             panel.timeText = Ui.Label(card, "Goal Time", "-", A.Center, new Vector2(-115, y), new Vector2(170, 44), 32f, Ui.Ink, TextAnchor.MiddleLeft, bold: true);
             Ui.Label(card, "Goal Best Caption", "BEST", A.Center, new Vector2(30, y), new Vector2(100, 44), 24f, Ui.Info, TextAnchor.MiddleLeft, bold: true);
             panel.bestText = Ui.Label(card, "Goal Best", "-", A.Center, new Vector2(190, y), new Vector2(240, 44), 32f, Ui.Ink, TextAnchor.MiddleLeft, bold: true);
-            y += 54f;
+            y += 50f;
         }
         var disc = new Entity("Goal Medal", card.transform);
         Ui.Rect(disc).At(A.Center, new Vector2(-110, y), new Vector2(52, 52));
         panel.medalBadge = disc.AddComponent<Image>(img => { img.cornerRadius = 26f; img.icon = Icons.Star; img.iconColor = Color.white; img.color = Game.Ride.RideGoalPanel.NoneColour; img.outlineColor = new Color(0, 0, 0, 0.3f); img.outlineWidth = 3f; img.raycastTarget = false; });
         panel.medalText = Ui.Label(card, "Goal Medal Name", "", A.Center, new Vector2(40, y), new Vector2(240, 50), 36f, Ui.Ink, TextAnchor.MiddleLeft, bold: true);
-        y += 48f;
-        panel.nextText = Ui.Label(card, "Goal Next", "", A.Center, new Vector2(0, y), new Vector2(620, 40), 22f, Ui.Ink);
-        var banner = Ui.Panel(card, "New Best Banner", A.Center, new Vector2(250, -halfHeight + 14f), new Vector2(210, 56), Ui.Gold, 28f);
+        y += 44f;
+        panel.nextText = Ui.Label(card, "Goal Next", "", A.Center, new Vector2(0, y), new Vector2(620, 32), 22f, Ui.Ink);
+        var banner = Ui.Panel(card, "New Best Banner", A.Center, bannerAt, new Vector2(bannerWidth, 52), Ui.Gold, 26f);
         banner.GetComponent<Image>()!.raycastTarget = false;
-        Ui.Label(banner, "New Best Text", "NEW BEST!", A.Center, Vector2.Zero, new Vector2(200, 50), 30f, Color.white, bold: true, shadow: true);
+        panel.newBestText = Ui.Label(banner, "New Best Text", "NEW BEST!", A.Center, Vector2.Zero, new Vector2(bannerWidth - 10, 48), bannerWidth < 280 ? 23f : 28f, Color.white, bold: true, shadow: true);
         banner.SetActive(false);
         panel.newBestBanner = banner;
         // The card is hidden until the finish; the chime plays from an entity that is not.
