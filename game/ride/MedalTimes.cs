@@ -24,9 +24,9 @@ public readonly record struct MedalTimes(int Gold, int Silver, int Bronze)
     public static MedalTimes FromPar(float parSeconds, float limitSeconds = 0f)
     {
         if (!(parSeconds > 0f) || !float.IsFinite(parSeconds)) return default;
-        int gold = Math.Max(1, (int)MathF.Ceiling(parSeconds * GoldOverPar));
-        int silver = Math.Max(gold + 1, (int)MathF.Ceiling(parSeconds * SilverOverPar));
-        int bronze = Math.Max(silver + 1, (int)MathF.Ceiling(parSeconds * BronzeOverPar));
+        int gold = Math.Max(1, Up(parSeconds * GoldOverPar));
+        int silver = Math.Max(gold + 1, Up(parSeconds * SilverOverPar));
+        int bronze = Math.Max(silver + 1, Up(parSeconds * BronzeOverPar));
         if (limitSeconds > 0f)
         {
             // A clock tighter than the medals pulls them in, keeping their order.
@@ -37,6 +37,9 @@ public readonly record struct MedalTimes(int Gold, int Silver, int Bronze)
         }
         return new MedalTimes(gold, silver, bronze);
     }
+
+    // Up to the whole second, but a product that floats just past one (100 × 1.08) stays on it.
+    static int Up(float seconds) => (int)MathF.Ceiling(seconds - 0.001f);
 
     /// <summary>The medal a finish in <paramref name="seconds"/> earns; gold only for a clean ride.</summary>
     public Medal For(float seconds, bool clean)
