@@ -25,7 +25,9 @@ public sealed class ForestRide : RideLevel
     /// <summary>Where free mode's ride is measured to (it has no finish).</summary>
     public float courseEndZ = -11240f;
 
-    public Text? resultTitle, resultDistance, resultTime, resultCheckpoints, resultCash;
+    public Text? resultTitle, resultDistance, resultTime, resultCheckpoints, resultCash, resultStunts;
+    /// <summary>The ride's stunt points, kept as a record of the level at the finish.</summary>
+    public Game.Bicycle.StuntScore? stunts;
     /// <summary>Hidden on the last level, which has no next one.</summary>
     public Entity? nextButton;
 
@@ -34,6 +36,7 @@ public sealed class ForestRide : RideLevel
     public float rideTime { get; private set; }
     public int cashEarned { get; private set; }
     public int crashes { get; private set; }
+    public int stuntScore { get; private set; }
     bool wasCrashed;
 
     /// <summary>
@@ -89,6 +92,11 @@ public sealed class ForestRide : RideLevel
         if (resultTime != null) resultTime.text = RideGoal.Clock(rideTime);
         if (resultCheckpoints != null) resultCheckpoints.text = checkpointsTaken.ToString(inv);
         if (resultCash != null) resultCash.text = "+" + pay.ToString(inv) + "$";
+        stuntScore = stunts?.score ?? 0;
+        int bestBefore = RideRecords.BestScore(RideRecords.Forest, level);
+        bool beaten = RideRecords.KeepScore(RideRecords.Forest, level, stuntScore);
+        if (resultStunts != null)
+            resultStunts.text = stuntScore.ToString(inv) + (beaten && bestBefore > 0 ? "  NEW BEST" : bestBefore > stuntScore ? "  (best " + bestBefore.ToString(inv) + ")" : "");
         nextButton?.SetActive(level < ForestLevelChoice.Count);
     }
 }
