@@ -59,16 +59,6 @@ public sealed class StuntScoring
     bool pending;
     float settle, touchGap;
 
-    /// <summary>Starts a new ride: no points, no combo.</summary>
-    public void Reset()
-    {
-        Score = 0;
-        Chain = 0;
-        Last = null;
-        sinceLast = float.PositiveInfinity;
-        crashed = inSpan = pending = false;
-    }
-
     /// <summary>Takes one step of motion; returns the stunt that scored in it, if one did.</summary>
     public StuntLanded? Step(float dt, in StuntSample s)
     {

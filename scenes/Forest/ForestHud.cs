@@ -105,7 +105,7 @@ sealed class ForestHud
     {
         float y = Row(row);
         Ui.Label(card, name + " Caption", caption, A.Top, new Vector2(-120, y), new Vector2(280, 56), 30f, Ui.Ink, TextAnchor.MiddleLeft);
-        return Ui.Label(card, name + " Value", "-", A.Top, new Vector2(150, y), new Vector2(240, 56), 34f, Ui.Ink, TextAnchor.MiddleRight, bold: true);
+        return Ui.Label(card, name + " Value", "-", A.Top, new Vector2(105, y), new Vector2(330, 56), 34f, Ui.Ink, TextAnchor.MiddleRight, bold: true);
     }
 
     /// <summary>Binds the crash banner's buttons to the bicycle's hub.</summary>

@@ -29,6 +29,9 @@ public static class GoalsPreview
             hud.resultTime.text = RideGoal.Clock(Sample.Seconds);
             hud.resultCheckpoints.text = "3";
             hud.resultCash.text = "+575$";
+            hud.resultStunts.text = "1350  NEW BEST";
+            hud.stunts.text = "1350";
+            hud.stuntPopup.text = "FLIP CLEAN! +1500  COMBO x2";
             goals = hud.goals;
         }
         else

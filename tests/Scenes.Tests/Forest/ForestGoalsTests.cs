@@ -5,7 +5,7 @@ using Scenes.Forest;
 
 namespace Scenes.Tests.Forest;
 
-/// <summary>Forest level 1 finished twice, the first time after a crash: the result card's best and medal, then the level screen's.</summary>
+/// <summary>Forest level 1 finished twice, the first time with a hop and a crash: the result card's best, medal and stunt points, then the level screen's.</summary>
 [Collection(GameStaticsTest.Collection)]
 public sealed class ForestGoalsTests : GameStaticsTest
 {
@@ -26,9 +26,16 @@ public sealed class ForestGoalsTests : GameStaticsTest
         string Shown(string name) => host.Get(name).GetComponent<Text>()!.text;
         float finish = ForestLevels.Level(1).FinishZ;
 
-        // The first ride crashes on the way: fast enough for gold, but not clean.
+        // The first ride hops, then crashes on the way: fast enough for gold, but not clean.
         host.Load(SceneNames.GamePlayForest);
+        var hub = Entity.FindObjectOfType<Game.Bicycle.controlHub>()!;
+        hub.SetRace(0.8f);
         host.StepSeconds(3f);
+        hub.ResetRace();
+        hub.jumpStunt();
+        host.StepSeconds(1.5f);
+        int hop = Entity.FindObjectOfType<Game.Bicycle.StuntScore>()!.score;
+        Assert.True(hop > 0);
         Place(1300f, roll: 85f);
         host.StepSeconds(1f);
         var ride = Entity.FindObjectOfType<ForestRide>()!;
@@ -42,6 +49,7 @@ public sealed class ForestGoalsTests : GameStaticsTest
         Assert.Equal(("SILVER", RideGoal.Clock(first), RideGoal.Clock(first)), (Shown("Goal Medal Name"), Shown("Time Value"), Shown("Best Value")));
         Assert.Contains("without a crash", Shown("Goal Next"));
         Assert.False(host.Get("New Best Banner").activeSelf);
+        Assert.Equal(hop.ToString(System.Globalization.CultureInfo.InvariantCulture), Shown("Stunts Value"));
 
         // Again, clean and quicker: gold, and the best beaten.
         host.Click("Replay Button");
@@ -56,6 +64,8 @@ public sealed class ForestGoalsTests : GameStaticsTest
         Assert.Equal(("GOLD", RideGoal.Clock(second), RideGoal.Clock(second)), (Shown("Goal Medal Name"), Shown("Time Value"), Shown("Best Value")));
         Assert.True(host.Get("New Best Banner").activeSelf);
         Assert.Contains(host.Audio.Plays, p => p.Clip == "new best");
+        // No stunts this time: the card shows the best kept from the first.
+        Assert.Equal("0  (best " + hop.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")", Shown("Stunts Value"));
 
         host.Click("Result Menu Button");
         host.Step(2);
