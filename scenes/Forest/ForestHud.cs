@@ -127,5 +127,17 @@ sealed class ForestHud
         replay.onClick.AddListener(ride.Restart);
         menu.onClick.AddListener(ride.Menu);
         ride.goalPanel = goals;
+        result.AddComponent<Game.Menus.FinishNote>();
+
+        // The back key: in play it pauses (P too; a pad's Start is the bike's reset), in the pause
+        // panel it resumes, and from the result panel it goes back to the level screen.
+        canvas.AddComponent<Game.Menus.BackKey>(b =>
+        {
+            b.panels = new Entity?[] { pausePanel, result };
+            b.onPanel = new Action?[] { resume.Click, menu.Click };
+            b.onScreen = pauser.Pause;
+            b.pausePanel = pausePanel;
+            b.pauseKeys = new[] { KeyCode.P };
+        });
     }
 }
