@@ -43,6 +43,7 @@ public static class BuildOrder
         list.AddDeveloperScene(Forest.ForestPreview.Finish);
         list.AddDeveloperScene(Train.TrainPreview.Definition);
         list.AddDeveloperScene(Helicopter.HeliPreview.Definition);
+        list.AddDeveloperScene(Helicopter.HeliPreview.Idle);
         return list;
     }
 }

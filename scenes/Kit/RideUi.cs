@@ -17,6 +17,8 @@ public static class RideUi
         public Entity startExtras = null!;
         /// <summary>The complete card's time, best and medal.</summary>
         public Game.Ride.RideGoalPanel goals = null!;
+        /// <summary>The complete card's three stars, left to right; a mode that grades its levels dims the ones not earned.</summary>
+        public Image[] stars = new Image[3];
     }
 
     /// <summary>A button that holds while pressed: <paramref name="down"/> on press, <paramref name="up"/> on release.</summary>
@@ -62,7 +64,7 @@ public static class RideUi
         {
             var star = new Entity("Complete Star", cc.transform);
             Ui.Rect(star).At(A.Center, new Vector2(-110 + 110 * i, -95 - (i == 1 ? 18 : 0)), new Vector2(i == 1 ? 110 : 90, i == 1 ? 110 : 90));
-            star.AddComponent<Image>(img => { img.icon = Icons.Star; img.color = new Color(0, 0, 0, 0); img.iconColor = Ui.Gold; });
+            p.stars[i] = star.AddComponent<Image>(img => { img.icon = Icons.Star; img.color = new Color(0, 0, 0, 0); img.iconColor = Ui.Gold; });
         }
         p.completeText = Ui.Label(cc, "Complete Text", "", A.Center, new Vector2(0, 10), new Vector2(600, 80), 28f, Ui.Ink, bold: true);
         p.goals = Goals(cc, 76f, new Vector2(170, -215), 300f, timeLine: true);

@@ -116,7 +116,8 @@ public static class ModeSelectionScene
     {
         var screen = new Entity(mode.Key + " Screen", canvas.transform);
         Ui.Rect(screen).Stretch();
-        ModeLevelScreen c = mode.Train ? screen.AddComponent<TrainlevelSelectionScript>() : screen.AddComponent<levelSelectionScript>();
+        ModeLevelScreen c = !mode.Train ? screen.AddComponent<levelSelectionScript>()
+            : mode.GameMode == SceneNames.HeliCopterMode ? screen.AddComponent<HelicopterLevelSelection>() : screen.AddComponent<TrainlevelSelectionScript>();
         c.GameMode = mode.GameMode;
 
         var panel = new Entity(mode.Key + " Levels", screen.transform);
