@@ -99,6 +99,7 @@ public static class HeliScene
             l.objectiveText = panels.objective;
             l.completePanel = panels.complete;
             l.completeText = panels.completeText;
+            l.goalPanel = panels.goals;
             l.progressFill = hud.progress;
             l.distanceText = hud.distance;
             l.altitudeText = hud.altitude;

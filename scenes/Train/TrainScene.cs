@@ -112,6 +112,7 @@ public static class TrainScene
             l.objectiveText = panels.objective;
             l.completePanel = panels.complete;
             l.completeText = panels.completeText;
+            l.goalPanel = panels.goals;
             l.failPanel = panels.fail;
             l.timerText = hud.timer;
             l.speedText = hud.speed;

@@ -43,6 +43,9 @@ public sealed class HelicopterLevel : RideLevel
     protected override string ChosenLevelKey => Keys.HelicopterLevelNumber;
     protected override string OpenCountKey => Keys.HelicopterLevelUnlocked;
     protected override float CompletePanelDelay => 1.2f;
+    // A lost valley stops where it was lost: the guns would otherwise go on firing at a
+    // helicopter nobody flies, behind the panel.
+    protected override bool StopsBehindFail => true;
 
     public int rings { get; private set; }
     public int starsEarned { get; private set; }
@@ -50,6 +53,13 @@ public sealed class HelicopterLevel : RideLevel
     public int RingTarget => level - 1 < ringTargets.Length ? ringTargets[level - 1] : 0;
 
     int shownMetres = -1, shownAltitude = -1, shownDamage = -1, shownRings = -1;
+
+    protected override string? RecordsName => RideRecords.Helicopter;
+    // Gold asks a flight without a hit or a crash.
+    protected override bool CleanRide => damage == null || damage.damage <= 0f;
+    /// <summary>The level's length at cruise speed, plus the climb to it from a standstill at the start line.</summary>
+    protected override float ParSeconds => helicopter == null || helicopter.cruiseSpeed <= 0f ? 0f
+        : (Start_Z - Finish_Z) / helicopter.cruiseSpeed + helicopter.cruiseSpeed / MathF.Max(0.1f, helicopter.forwardAcceleration) * 0.5f;
 
     public float Start_Z => level - 1 < startZ.Length ? startZ[level - 1] : 0f;
     public float Finish_Z => level - 1 < finishZ.Length ? finishZ[level - 1] : -1000f;

@@ -154,6 +154,11 @@ public partial class RideModeGameTests : GameStaticsTest
             Assert.True(idle.damage.wrecked, $"level {level} flown straight through with {idle.damage.damage}% damage");
             Assert.True(idle.host.Get("Level Fail Panel").activeSelf);
             Assert.False(idle.host.Get("Complete Panel").activeSelf);
+            // The valley stops behind the fail panel: no gun goes on firing at the wreck.
+            var at = idle.At;
+            idle.host.Step(60);
+            Assert.Equal(0f, Time.timeScale);
+            Assert.Equal(at, idle.At);
             Assert.Equal(1, idle.host.Prefs.GetInt(Keys.HelicopterLevelUnlocked, 1));
         }
 
