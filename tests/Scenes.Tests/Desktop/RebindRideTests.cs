@@ -1,4 +1,5 @@
 using Game.Bicycle;
+using Game.Missions;
 using Game.State;
 using Platform.Settings;
 
@@ -58,5 +59,44 @@ public sealed class RebindRideTests : GameStaticsTest
         host.Input.SetGamepadButton(GamepadButton.South, true);
         host.Step(2);
         Assert.Equal(-1f, hub.Vertical);
+    }
+
+    [Fact]
+    public void ReboundWalkAndJump_MoveTheMother_AndTheOldKeysNoLonger()
+    {
+        var path = Path.Combine(dir, "settings.json");
+        Assert.True(new SettingsFile(path).Save(GameSettings.Defaults with
+        {
+            Controls = ControlChoices.None
+                .With(PlayControls.WalkForward, new KeyBinding(KeyCode.I))
+                .With(PlayControls.Jump, new KeyBinding(KeyCode.J, KeyCode.None, GamepadButton.South)),
+        }));
+        var settings = new SettingsSystem(new SettingsFile(path));
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(Keys.SelectedLevel, 1);
+        using var host = new TestHost(BuildOrder.Create(), prefs, configure: o => o.Systems.Add(settings));
+        host.Load(SceneNames.MotherScene);
+        host.Step();
+        host.Press(KeyCode.Return);
+        host.StepSeconds(1f);
+        var mother = Entity.FindObjectOfType<CharacterMovement>()!.transform;
+
+        var start = mother.position;
+        host.Hold(KeyCode.W);
+        host.Press(KeyCode.Space);
+        host.StepSeconds(0.6f);
+        host.Release(KeyCode.W);
+        Assert.True(Vector3.Distance(start, mother.position) < 0.05f, $"she went to {mother.position} from {start}");
+
+        host.Hold(KeyCode.I);
+        host.StepSeconds(1f);
+        host.Release(KeyCode.I);
+        Assert.True(Vector3.Distance(start, mother.position) > 0.5f, $"she stayed at {mother.position}");
+
+        host.StepSeconds(0.5f);
+        float ground = mother.position.Y;
+        host.Press(KeyCode.J);
+        host.Step(8);
+        Assert.True(mother.position.Y > ground + 0.3f, $"she stayed at {mother.position.Y}");
     }
 }
