@@ -38,6 +38,7 @@ public static class SettingsPanel
             m.controlsPage = controls;
             m.title = title;
         });
+        RebindPage.Add(card, controls, menu);
 
         (menu.musicSlider, menu.musicValue) = VolumeRow(page, "Music", -150f, menu.MusicDown, menu.MusicUp);
         (menu.soundSlider, menu.soundValue) = VolumeRow(page, "Sound", -62f, menu.SoundDown, menu.SoundUp);
@@ -52,7 +53,6 @@ public static class SettingsPanel
         Column(controls, "Mouse", "MOUSE", MouseText, 0f);
         Column(controls, "Gamepad", "GAMEPAD", GamepadText, 250f);
         Ui.Button(controls, "Controls Back Button", "BACK", A.Bottom, new Vector2(0, -62), new Vector2(260, 80), menu.ShowSettings, Ui.Good, 32f).isMainButton = true;
-        RebindPage.Add(card, controls, menu);
         controls.SetActive(false);
         return menu;
     }

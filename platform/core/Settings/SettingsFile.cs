@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Platform.Controls;
 using Platform.Core;
 using Platform.Storage;
 
@@ -90,8 +89,8 @@ public sealed class SettingsFile
                 SoundVolume = Volume(root, "soundVolume", d.SoundVolume, ref bad, log, where),
                 Fullscreen = Flag(root, "fullscreen", d.Fullscreen, ref bad, log, where),
                 ShowAds = Flag(root, "showAds", d.ShowAds, ref bad, log, where),
-                Controls = Controls(root, ref bad, log, where),
             };
+            s = s with { Controls = ControlsJson.Read(root, ref bad, log, where) };
             problems = bad;
             return s;
         }
@@ -115,86 +114,8 @@ public sealed class SettingsFile
         return fallback;
     }
 
-    /// <summary>
-    /// The rebound keys: each entry an action id holding <c>{"keys": [up to two key names], "pad": a
-    /// pad button's name or "None"}</c>. A damaged entry (unknown names, too many keys, no first key)
-    /// is dropped with a line in the log, so that action keeps its default keys.
-    /// </summary>
-    static ControlChoices Controls(JsonElement root, ref int bad, EngineLog? log, string? where)
-    {
-        if (!root.TryGetProperty("controls", out var v)) return ControlChoices.None;
-        if (v.ValueKind != JsonValueKind.Object)
-        {
-            bad++;
-            log?.Write(LogLevel.Warning, $"Settings file {where}: 'controls' is not a table of keys; every action keeps its default keys.");
-            return ControlChoices.None;
-        }
-        var kept = new List<KeyValuePair<string, KeyBinding>>();
-        foreach (var entry in v.EnumerateObject())
-        {
-            if (entry.Name.Length > 0 && TryBinding(entry.Value, out var keys)) kept.Add(new(entry.Name, keys));
-            else
-            {
-                bad++;
-                log?.Write(LogLevel.Warning, $"Settings file {where}: the keys of '{entry.Name}' cannot be read; it keeps its default keys.");
-            }
-        }
-        return ControlChoices.From(kept);
-    }
-
-    static bool TryBinding(JsonElement e, out KeyBinding keys)
-    {
-        keys = default;
-        if (e.ValueKind != JsonValueKind.Object) return false;
-        if (!e.TryGetProperty("keys", out var list) || list.ValueKind != JsonValueKind.Array) return false;
-        int n = list.GetArrayLength();
-        if (n is < 1 or > 2) return false;
-        if (!TryKey(list[0], out var first) || first == KeyCode.None) return false;
-        var second = KeyCode.None;
-        if (n == 2 && !TryKey(list[1], out second)) return false;
-        var pad = KeyBinding.NoButton;
-        if (e.TryGetProperty("pad", out var p))
-        {
-            if (p.ValueKind != JsonValueKind.String) return false;
-            var name = p.GetString()!;
-            if (name != "None" && !(IsName(name) && Enum.TryParse(name, out pad) && KeyBinding.IsPadButton(pad))) return false;
-        }
-        keys = new KeyBinding(first, second == first ? KeyCode.None : second, pad);
-        return keys.IsValid;
-    }
-
-    static bool TryKey(JsonElement e, out KeyCode key)
-    {
-        key = KeyCode.None;
-        if (e.ValueKind != JsonValueKind.String) return false;
-        var name = e.GetString()!;
-        return IsName(name) && Enum.TryParse(name, out key) && KeyBinding.IsKeyboardKey(key);
-    }
-
-    // Enum parsing also takes numbers and lists ("5", "A, B"); only a plain name is a key.
-    static bool IsName(string s) => s.Length > 0 && char.IsAsciiLetter(s[0]) && s.All(char.IsAsciiLetterOrDigit);
-
-    public static byte[] Serialize(GameSettings s)
-    {
-        var b = new StringBuilder();
-        b.Append(CultureInfo.InvariantCulture, $"{{\n  \"musicVolume\": {s.MusicVolume:0.###},\n  \"soundVolume\": {s.SoundVolume:0.###},\n  \"fullscreen\": {(s.Fullscreen ? "true" : "false")},\n  \"showAds\": {(s.ShowAds ? "true" : "false")}");
-        if (s.Controls.Count > 0)
-        {
-            b.Append(",\n  \"controls\": {");
-            bool first = true;
-            foreach (var (id, keys) in s.Controls)
-            {
-                b.Append(first ? "\n    " : ",\n    ");
-                first = false;
-                b.Append('"').Append(JsonEncodedText.Encode(id).Value).Append("\": { \"keys\": [\"").Append(keys.Key).Append('"');
-                if (keys.AltKey != KeyCode.None) b.Append(", \"").Append(keys.AltKey).Append('"');
-                b.Append("], \"pad\": \"").Append(keys.Pad == KeyBinding.NoButton ? "None" : keys.Pad.ToString()).Append("\" }");
-            }
-            b.Append("\n  }");
-        }
-        b.Append("\n}\n");
-        return Encoding.UTF8.GetBytes(b.ToString());
-    }
+    public static byte[] Serialize(GameSettings s) => Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture,
+        $"{{\n  \"musicVolume\": {s.MusicVolume:0.###},\n  \"soundVolume\": {s.SoundVolume:0.###},\n  \"fullscreen\": {(s.Fullscreen ? "true" : "false")},\n  \"showAds\": {(s.ShowAds ? "true" : "false")}\n}}\n"));
 
     /// <summary>Writes the settings; a failure is logged once and never thrown.</summary>
     public bool Save(GameSettings s)
@@ -217,7 +138,7 @@ public sealed class SettingsFile
             Directory.CreateDirectory(dir);
             using (var fs = openWrite(temp, FileMode.Create))
             {
-                fs.Write(Serialize(s));
+                fs.Write(ControlsJson.AppendTo(Serialize(s), s.Controls));
                 fs.Flush();
                 if (fs is FileStream file) file.Flush(flushToDisk: true);
             }
