@@ -1,3 +1,4 @@
+using BusyDay.Tests;
 using Platform.Settings;
 
 namespace Platform.Tests.Controls;
@@ -118,5 +119,28 @@ public sealed class BindingTests
         host.Hold(KeyCode.Tab);
         host.Step();
         Assert.True(host.Input.GetKeyDown(KeyCode.Tab));
+    }
+
+    [Fact]
+    public void ReadingBindingsAndAxes_AllocatesNothing()
+    {
+        using var host = new TestHost();
+        var go = host.Input.Bindings.Of(Go);
+        var hop = host.Input.Bindings.Of(Hop);
+        var axis = new KeyAxis(go, hop);
+        host.Hold(KeyCode.W);
+        host.Step();
+        int frame = 0;
+        bool any = false;
+        long bytes = SteadyAllocations.Measure(() =>
+        {
+            for (int i = 0; i < 1000; i++)
+            {
+                any |= go.held | go.pressed | go.released | go.keyHeld | hop.padPressed | hop.keyPressed;
+                axis.Read(host.Input, 0.3f, frame++, 1f / 60f);
+            }
+        });
+        Assert.True(any);
+        Assert.Equal(0, bytes);
     }
 }
