@@ -30,6 +30,9 @@ public sealed partial class pedalControls
 
     public void StuntManual() => Play("manual");
 
+    /// <summary>The flip's own hop (N): one step's up force, 1600 N·s, about 0.7 m of rise at riding speed.</summary>
+    public const float FlipHop = 80000f;
+
     /// <summary>Eleven backward torques, 0.1 s apart; the flags hold for 1.7 s.</summary>
     public IEnumerator StuntBackFlip360()
     {
@@ -41,6 +44,11 @@ public sealed partial class pedalControls
         flips++;
         StartFlipHold();
         MarkerHeightZero();
+        // Off flat ground the turn alone only vaults the bike on its rear spring and scrubs the
+        // speed away on the rear tyre: a hop first gives it the air to go round in.
+        UpForce(FlipHop);
+        yield return Wait.Seconds(0.1f);
+        if (run != stuntRun) yield break;
         RightTorque(-2500000f);
         yield return Wait.Seconds(0.1f);
         for (int i = 0; i < 9; i++)
