@@ -30,8 +30,8 @@ public sealed partial class pedalControls
 
     public void StuntManual() => Play("manual");
 
-    /// <summary>The flip's own hop (N): one step's up force, 1600 N·s, about 0.7 m of rise at riding speed.</summary>
-    public const float FlipHop = 80000f;
+    /// <summary>The flip's own hop, with its first turn: one step's up force, 1800 N·s, about half a metre of rise at riding speed.</summary>
+    public const float FlipHop = 90000f;
 
     /// <summary>Eleven backward torques, 0.1 s apart; the flags hold for 1.7 s.</summary>
     public IEnumerator StuntBackFlip360()
@@ -47,8 +47,6 @@ public sealed partial class pedalControls
         // Off flat ground the turn alone only vaults the bike on its rear spring and scrubs the
         // speed away on the rear tyre: a hop first gives it the air to go round in.
         UpForce(FlipHop);
-        yield return Wait.Seconds(0.1f);
-        if (run != stuntRun) yield break;
         RightTorque(-2500000f);
         yield return Wait.Seconds(0.1f);
         for (int i = 0; i < 9; i++)

@@ -54,6 +54,7 @@ public sealed partial class pedalControls : Behaviour
     {
         CountGroundTime();
         HoldFlipAxis();
+        CarryFlipSpeed();
         var hub = outsideControls;
         if (hub == null) return;
         if (hub.Vertical <= 0f) EnergyWaste();
