@@ -44,10 +44,12 @@ public sealed partial class pedalControls
     /// Starts a push off if <see cref="CanLeaveTheGround"/>: the ground time is spent, so two stunts
     /// pressed together (a hop and a side hop in one frame) do not add their lifts.
     /// </summary>
-    bool TryPushOff()
+    bool TryPushOff(StuntNote what)
     {
-        if (!CanLeaveTheGround) return false;
+        if (!CanLeaveTheGround) { Note(WhyNot()); return false; }
         groundTime = 0f;
+        EndManual();
+        Note(what);
         return true;
     }
 
@@ -83,6 +85,7 @@ public sealed partial class pedalControls
     {
         stuntRun++;
         flips = 0;
+        EndManual();
         stuntIsOn = false;
         inStunt = false;
     }

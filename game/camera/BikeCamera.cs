@@ -40,6 +40,12 @@ public sealed class BikeCamera : Behaviour
     /// the middle of the screen, clear of the crash banner along its foot.
     /// </summary>
     public float crashLookHeight = -0.5f;
+    /// <summary>
+    /// How far over the target (along the bike's up) the middle of bike and rider sits, m. The view
+    /// is hung from that point, which stays put when the bike turns over; hung from the target (the
+    /// rider's feet) it swung up with a flip and the bike fell out of the bottom of the screen.
+    /// </summary>
+    public float turnCentre = 0.9f;
     /// <summary>A focus further than this from the target is left out of the view (m).</summary>
     public float focusReach = 12f;
 
@@ -71,6 +77,8 @@ public sealed class BikeCamera : Behaviour
         var p = m.Translation;
         var fwd = Vector3.Normalize(new Vector3(m.M31, m.M32, m.M33));
         var up = Vector3.Normalize(new Vector3(m.M21, m.M22, m.M23));
+        // Where an upright bike's feet would be, under the middle of bike and rider.
+        p += (up - V3.up) * turnCentre;
 
         // The bike's forward with its pitch taken out: steady while it flips or wheelies; lying on its side it keeps the last.
         var want = fwd * up.Y - up * fwd.Y;

@@ -1,5 +1,6 @@
 using Game.Bicycle;
 using Game.Bicycle.Controls;
+using Game.Ride;
 using Scenes.Kit;
 using A = Platform.UI.RectTransform.Anchor;
 
@@ -34,7 +35,37 @@ public static class BicycleControlsUi
 
         Hold(canvas, "Reverse", "REV", A.TopRight, new Vector2(-190, 70), 96f, keys.HoldReverse, Stunt);
         Hold(canvas, "Reset", "", A.TopRight, new Vector2(-75, 70), 96f, keys.HoldReset, Stunt, Icons.Restart);
+
+        Caption(canvas);
+        Hints(canvas);
         return canvas;
+    }
+
+    /// <summary>The name the settings remember the bicycle's first-ride hints under.</summary>
+    public const string HintName = "bicycle";
+
+    /// <summary>The bicycle's keys, for the first ride.</summary>
+    public const string HintText =
+        "W / ↑ pedal  ·  Shift sprint  ·  S / ↓ brake  ·  A D / ← → steer  ·  X reverse  ·  R get back on\n" +
+        "Space hop  ·  N back flip  ·  M half turn  ·  B hop right  ·  / hold  ·  2 manual\n" +
+        "Pad: right trigger pedal, left trigger brake, stick steer, A hop, Y flip, X half turn";
+
+    // Each stunt key's outcome, over the middle of the road where the eye is.
+    static void Caption(Entity canvas)
+    {
+        var panel = Ui.Panel(canvas, "Stunt Caption", A.Top, new Vector2(0, 205), new Vector2(640, 60), new Color(0.05f, 0.07f, 0.12f, 0.6f), 24f);
+        panel.GetComponent<Image>()!.raycastTarget = false;
+        var text = Ui.Label(panel, "Stunt Caption Text", "", A.Center, Vector2.Zero, new Vector2(620, 54), 30f, Ui.Gold, bold: true, shadow: true);
+        canvas.AddComponent<StuntCaption>(c => { c.panel = panel; c.text = text; });
+    }
+
+    static void Hints(Entity canvas)
+    {
+        var panel = Ui.Panel(canvas, "Bicycle Hints", A.Center, new Vector2(0, -200), new Vector2(1060, 150), new Color(0.05f, 0.07f, 0.12f, 0.72f), 24f);
+        panel.GetComponent<Image>()!.raycastTarget = false;
+        var t = Ui.Label(panel, "Bicycle Hints Text", HintText, A.Center, Vector2.Zero, new Vector2(1030, 140), 22f, Color.white, shadow: true);
+        t.wrap = true;
+        canvas.AddComponent<FirstTimeHint>(h => { h.hintName = HintName; h.panel = panel; });
     }
 
     static Color WithAlpha(Color c, float a) => new(c.r, c.g, c.b, a);

@@ -215,7 +215,7 @@ public static class BikeLab
             r.markerY = my;
             r.markerZ = mz;
         });
-        Ui.Label(canvas, "Keys Hint", "W/↑ pedal · Shift sprint · S/↓ brake · A/D steer · X reverse · R reset · Space hop · N flip · M 180 · B side hop",
+        Ui.Label(canvas, "Keys Hint", "W/↑ pedal · Shift sprint · S/↓ brake · A/D steer · X reverse · R reset · Space hop · N flip · M 180 · B side hop · / hold · 2 manual",
             A.Top, new Vector2(0, 22), new Vector2(1000, 28), 17f, white, shadow: true);
     }
 }

@@ -1,0 +1,44 @@
+using Platform.Settings;
+
+namespace Game.Ride;
+
+/// <summary>
+/// A mode's key hints, shown on the ride's screen for a few seconds the first time the mode is
+/// ridden and never again: the settings remember the hint's name as shown (with no settings to
+/// remember it in, it shows every time). Any key or button pressed after the first seconds puts it
+/// away early.
+/// </summary>
+public sealed class FirstTimeHint : Behaviour
+{
+    /// <summary>The name the settings keep (letters, digits, '-' and '_').</summary>
+    public string hintName = "";
+    public Entity? panel;
+    /// <summary>How long it stays up (s of play; a pause holds it).</summary>
+    public float showFor = 8f;
+
+    float left;
+
+    /// <summary>Whether the hint is up now.</summary>
+    public bool Showing => left > 0f;
+
+    protected override void Start()
+    {
+        var settings = Engine.Current.GetSystem<SettingsSystem>();
+        if (settings != null && settings.Current.HasShown(hintName))
+        {
+            panel?.SetActive(false);
+            enabled = false;
+            return;
+        }
+        left = showFor;
+        panel?.SetActive(true);
+        settings?.Change(s => s.WithShown(hintName));
+    }
+
+    protected override void Update()
+    {
+        if (left <= 0f) return;
+        left -= Time.deltaTime;
+        if (left <= 0f) panel?.SetActive(false);
+    }
+}
