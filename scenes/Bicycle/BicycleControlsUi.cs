@@ -1,6 +1,5 @@
 using Game.Bicycle;
 using Game.Bicycle.Controls;
-using Game.Ride;
 using Scenes.Kit;
 using A = Platform.UI.RectTransform.Anchor;
 
@@ -59,14 +58,7 @@ public static class BicycleControlsUi
         canvas.AddComponent<StuntCaption>(c => { c.panel = panel; c.text = text; });
     }
 
-    static void Hints(Entity canvas)
-    {
-        var panel = Ui.Panel(canvas, "Bicycle Hints", A.Center, new Vector2(0, -200), new Vector2(1060, 150), new Color(0.05f, 0.07f, 0.12f, 0.72f), 24f);
-        panel.GetComponent<Image>()!.raycastTarget = false;
-        var t = Ui.Label(panel, "Bicycle Hints Text", HintText, A.Center, Vector2.Zero, new Vector2(1030, 140), 22f, Color.white, shadow: true);
-        t.wrap = true;
-        canvas.AddComponent<FirstTimeHint>(h => { h.hintName = HintName; h.panel = panel; });
-    }
+    static void Hints(Entity canvas) => FirstRideHints.Add(canvas, HintName, HintText);
 
     static Color WithAlpha(Color c, float a) => new(c.r, c.g, c.b, a);
 
