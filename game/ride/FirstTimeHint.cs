@@ -15,21 +15,36 @@ public sealed class FirstTimeHint : Behaviour
     public Entity? panel;
     /// <summary>How long it stays up (s of play; a pause holds it).</summary>
     public float showFor = 8f;
+    /// <summary>The name of a card that hides the ride at the start (the level's start card): the hint waits until it has gone.</summary>
+    public string waitWhile = "";
 
     float left;
+    Entity? card;
+    SettingsSystem? settings;
+    bool waiting;
 
     /// <summary>Whether the hint is up now.</summary>
     public bool Showing => left > 0f;
 
     protected override void Start()
     {
-        var settings = Engine.Current.GetSystem<SettingsSystem>();
+        settings = Engine.Current.GetSystem<SettingsSystem>();
+        panel?.SetActive(false);
         if (settings != null && settings.Current.HasShown(hintName))
         {
-            panel?.SetActive(false);
             enabled = false;
             return;
         }
+        card = waitWhile.Length > 0 ? Entity.Find(waitWhile) : null;
+        waiting = true;
+        Begin();
+    }
+
+    // Shown, and remembered as shown, only once the player can see it.
+    void Begin()
+    {
+        if (!waiting || (card != null && !card.destroyed && card.activeInHierarchy)) return;
+        waiting = false;
         left = showFor;
         panel?.SetActive(true);
         settings?.Change(s => s.WithShown(hintName));
@@ -37,6 +52,7 @@ public sealed class FirstTimeHint : Behaviour
 
     protected override void Update()
     {
+        Begin();
         if (left <= 0f) return;
         left -= Time.deltaTime;
         if (left <= 0f) panel?.SetActive(false);

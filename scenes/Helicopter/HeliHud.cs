@@ -40,7 +40,7 @@ sealed class HeliHud
         RideUi.Hold(c, "Down Button", "", A.BottomRight, new Vector2(-90, -90), new Vector2(130, 120), Ui.Accent, () => hub.Accelerate(-1f), () => hub.Accelerate(0f), Icons.Down);
         RideUi.Hold(c, "Brake Button", "BRAKE", A.BottomRight, new Vector2(-240, -90), new Vector2(130, 120), Ui.Bad, hub.reverseButtonClicked, hub.reverseButtonClickedUp, fontSize: 26f);
         h.camera = Ui.Button(c, "Camera Button", "CAM", A.BottomLeft, new Vector2(90, -230), new Vector2(110, 70), color: Ui.Info, fontSize: 26f);
-        FirstRideHints.Add(c, HintName, HintText);
+        FirstRideHints.Add(c, HintName, HintText, waitWhile: "Start Panel");
         return h;
     }
 

@@ -45,7 +45,7 @@ sealed class TrainHud
         RideUi.Hold(c, "Brake Button", "BRAKE", A.BottomRight, new Vector2(-240, -95), new Vector2(140, 140), Ui.Bad, hub.reverseButtonClicked, hub.reverseButtonClickedUp, fontSize: 28f);
         RideUi.Hold(c, "Reverse Button", "REV", A.BottomRight, new Vector2(-240, -230), new Vector2(120, 80), Color.Hex(0x7C3AED), () => hub.Reverse(1f), () => hub.ReverseUp(0f), fontSize: 26f);
 
-        FirstRideHints.Add(c, HintName, HintText);
+        FirstRideHints.Add(c, HintName, HintText, waitWhile: "Start Panel");
 
         // Lights on the left: each light's on and off buttons share a place; one shows at a time.
         var lightsRow = new Entity("Light Buttons", c.transform);
