@@ -41,7 +41,7 @@ public static class HeliScene
         heli.AddComponent<ContactShadow>(c => { c.size = new Vector2(5f, 9f); c.fadeHeight = 80f; c.opacity = 0.35f; c.rayStart = 0f; });
         var stones = heli.AddComponent<HelicopterModeStones>(s => s.Levelfail = panels.fail);
         new Entity("Rotor Sound", heli.transform).AddComponent<AudioSource>(a => { a.clip = VehicleSounds.HelicopterRotor; a.loop = true; a.playOnAwake = true; a.volume = 0.45f; });
-        var drive = heli.AddComponent<HelicopterDrive>(d => { d.hub = hub; d.model = model.transform; d.halfWidth = HeliCourse.FloorHalf - 8f; });
+        var drive = heli.AddComponent<HelicopterDrive>(d => { d.hub = hub; d.model = model.transform; d.halfWidth = HeliCourse.FloorHalf - 8f; d.highZ = HeliCourse.Top - 30f; d.lowZ = HeliCourse.Low(HeliCourse.RegionCount - 1) + 60f; });
 
         var shots = new Entity("Shots");
         var streaming = new Entity("Course Streaming").AddComponent<RegionStreamer>(c =>
@@ -107,7 +107,6 @@ public static class HeliScene
         RideUi.PauseButton(hud.canvas, panels);
 
         Kit.SceneSound.Play(musicVolume: 0.5f);
-        new Entity("Back Key").AddComponent<Game.Menus.BackKeyLoads>(b => b.scene = SceneNames.ModeSelectionMenu);
         new Entity("CustomADS").AddComponent<CustomADS>();
     }
 
