@@ -170,4 +170,39 @@ public partial class RideModeGameTests
         run.host.StepSeconds(2f);
         Assert.True(start.Z - run.At.Z > 1f, $"rode {start.Z - run.At.Z:0.00} m");
     }
+
+    // Every stunt key shows something from the ride camera: its name over the road, the manual's
+    // front wheel up, and a key that cannot start its stunt says why instead of doing nothing.
+    [Theory]
+    [InlineData(KeyCode.Slash, false, "HOLD: NO CRASH FOR HALF A SECOND")]
+    [InlineData(KeyCode.Alpha2, false, "MANUAL")]
+    [InlineData(KeyCode.Space, false, "BUNNY HOP")]
+    [InlineData(KeyCode.N, false, "BACK FLIP!")]
+    [InlineData(KeyCode.N, true, "STUNTS START FROM THE GROUND")]
+    [InlineData(KeyCode.M, true, "STUNTS START FROM THE GROUND")]
+    public void StuntKey_SaysOnTheScreenWhatItDid(KeyCode key, bool inTheAir, string caption)
+    {
+        using var r = new BikeLabRide();
+        r.hub.SetRace(0.85f);
+        r.host.StepSeconds(3f);
+        if (inTheAir)
+        {
+            r.body.position += new Vector3(0f, 3f, 0f);
+            r.host.Step();
+        }
+        r.host.Press(key);
+        float lifted = 0f;
+        for (int i = 0; i < 25; i++)
+        {
+            r.host.Step();
+            lifted = MathF.Max(lifted, -r.Pitch);
+            if (key == KeyCode.Alpha2) Assert.False(r.Front.isGrounded && i > 12, "the front wheel is still down");
+        }
+        Assert.True(r.host.Get("Stunt Caption").activeSelf);
+        Assert.Equal(caption, r.host.Get("Stunt Caption Text").GetComponent<Text>()!.text);
+        if (key == KeyCode.Alpha2) Assert.InRange(lifted, 6f, 20f);
+        r.host.StepSeconds(3f);
+        Assert.False(r.bike.crashed);
+        Assert.False(r.host.Get("Stunt Caption").activeSelf);
+    }
 }
