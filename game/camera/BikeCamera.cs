@@ -26,7 +26,7 @@ public sealed class BikeCamera : Behaviour
     /// <summary>The look point: above the target and ahead of it along the heading.</summary>
     public float lookHeight = 1.0f, lookAhead = 3f;
     /// <summary>How fast (per second) the camera catches up with the heading and with height changes.</summary>
-    public float turnSharpness = 3.5f, heightSharpness = 6f, zoomSharpness = 2f;
+    public float turnSharpness = 5f, heightSharpness = 6f, zoomSharpness = 2f;
     /// <summary>The least height above the ground and gap from a wall.</summary>
     public float groundClearance = 0.45f, wallGap = 0.25f;
     /// <summary>Hold the heading and watch the crash: set while the bike lies crashed.</summary>
