@@ -122,8 +122,8 @@ public partial class RideModeGameTests
         Assert.InRange(top, 8.8f * 0.97f, 8.8f * 1.03f);
     }
 
-    // N off flat ground hops and goes right round, lands on its wheels and rides on with most of
-    // its speed; from a standstill too.
+    // N off flat ground hops and goes right round in the middle of the view, lands on its wheels and
+    // rides on with most of its speed; from a standstill too.
     [Theory]
     [InlineData(0f)]
     [InlineData(4f)]
@@ -137,7 +137,8 @@ public partial class RideModeGameTests
             Assert.True(r.host.StepUntil(() => r.Speed >= approach, 20f));
             r.hub.ResetRace();
         }
-        float rest = r.Position.Y, before = r.Speed, turned = 0f, rise = 0f, landed = float.NaN;
+        var camera = Entity.FindObjectOfType<Game.Cameras.BikeCamera>()!;
+        float rest = r.Position.Y, before = r.Speed, turned = 0f, rise = 0f, landed = float.NaN, offView = -90f;
         bool flew = false;
         r.host.Press(KeyCode.N);
         for (int i = 0; i < 150; i++)
@@ -149,9 +150,18 @@ public partial class RideModeGameTests
             turned += Vector3.Dot(r.body.angularVelocity, r.bicycle.transform.right) * 0.02f * 180f / MathF.PI;
             rise = MathF.Max(rise, r.Position.Y - rest);
             Assert.False(r.bike.crashed);
+            // The view's 60° height keeps the wheels and the rider's head inside it the whole way round.
+            var c = camera.transform;
+            foreach (var part in new[] { r.body.position - r.bicycle.transform.up * 0.55f, r.body.position + r.bicycle.transform.up * 1.2f })
+            {
+                var to = part - c.position;
+                float down = -MathF.Atan2(Vector3.Dot(to, c.up), Vector3.Dot(to, c.forward)) * 180f / MathF.PI;
+                offView = MathF.Max(offView, down);
+            }
         }
         Assert.True(turned <= -300f, $"turned {turned:0}° (a back flip turns nose up, negative)");
         Assert.True(rise >= 0.3f, $"rose {rise:0.00} m");
+        Assert.True(offView < 28f, $"the bike went {offView:0.0}° under the middle of the view (its edge is at 30°)");
         Assert.True(r.Upright(5f) && r.Front.isGrounded && r.Rear.isGrounded, $"roll {r.Roll:0}°, pitch {r.Pitch:0}°");
         // Rolling on from the landing; the coast after it slows it as any coast does.
         Assert.True(flew && landed >= before * 0.8f - 0.05f, $"{before:0.0} m/s in, landed at {landed:0.0} m/s");
