@@ -120,17 +120,18 @@ public sealed class SettingsFile
     static string Names(JsonElement root, string name, string fallback, ref int bad, EngineLog? log, string? where)
     {
         if (!root.TryGetProperty(name, out var v)) return fallback;
-        if (v.ValueKind == JsonValueKind.String && v.GetString() is { } text && text.Length <= 400 && text.All(c => char.IsAsciiLetterOrDigit(c) || c is ',' or '-' or '_'))
-            return text;
+        if (v.ValueKind == JsonValueKind.String && v.GetString() is { } text && IsNameList(text)) return text;
         bad++;
         log?.Write(LogLevel.Warning, $"Settings file {where}: '{name}' is not a list of names; using the default.");
         return fallback;
     }
 
+    static bool IsNameList(string text) => text.Length <= 400 && text.All(c => char.IsAsciiLetterOrDigit(c) || c is ',' or '-' or '_');
+
     static string Bool(bool b) => b ? "true" : "false";
 
     public static byte[] Serialize(GameSettings s) => Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture,
-        $"{{\n  \"musicVolume\": {s.MusicVolume:0.###},\n  \"soundVolume\": {s.SoundVolume:0.###},\n  \"fullscreen\": {Bool(s.Fullscreen)},\n  \"showAds\": {Bool(s.ShowAds)},\n  \"steeringAssistKeys\": {Bool(s.SteeringAssistKeys)},\n  \"steeringAssistStick\": {Bool(s.SteeringAssistStick)},\n  \"shownHints\": \"{s.ShownHints}\"\n}}\n"));
+        $"{{\n  \"musicVolume\": {s.MusicVolume:0.###},\n  \"soundVolume\": {s.SoundVolume:0.###},\n  \"fullscreen\": {Bool(s.Fullscreen)},\n  \"showAds\": {Bool(s.ShowAds)},\n  \"steeringAssistKeys\": {Bool(s.SteeringAssistKeys)},\n  \"steeringAssistStick\": {Bool(s.SteeringAssistStick)},\n  \"shownHints\": \"{(IsNameList(s.ShownHints) ? s.ShownHints : "")}\"\n}}\n"));
 
     /// <summary>Writes the settings; a failure is logged once and never thrown.</summary>
     public bool Save(GameSettings s)

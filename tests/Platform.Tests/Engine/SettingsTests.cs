@@ -80,6 +80,9 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(s, s.WithShown("x\"y").WithShown("").WithShown("a,b"));
         Assert.True(s.WithShown("heli").HasShown("heli"));
         Assert.False(s.WithShown("heli").HasShown("hel"));
+        // Set past the checks, a list that is not plain names is written as none: the file stays JSON.
+        Assert.Equal("", SettingsFile.Parse(SettingsFile.Serialize(s with { ShownHints = "a\"}" }), out int problems).ShownHints);
+        Assert.Equal(0, problems);
     }
 
     [Fact]
