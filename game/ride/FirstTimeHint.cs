@@ -5,8 +5,8 @@ namespace Game.Ride;
 /// <summary>
 /// A mode's key hints, shown on the ride's screen for a few seconds the first time the mode is
 /// ridden and never again: the settings remember the hint's name as shown (with no settings to
-/// remember it in, it shows every time). Any key or button pressed after the first seconds puts it
-/// away early.
+/// remember it in, it shows every time). Pedalling and steering do not put it away: a player
+/// reads it while trying the keys it names.
 /// </summary>
 public sealed class FirstTimeHint : Behaviour
 {

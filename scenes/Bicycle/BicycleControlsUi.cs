@@ -50,12 +50,12 @@ public static class BicycleControlsUi
         "Space hop  ·  N back flip  ·  M half turn  ·  B hop right  ·  / hold  ·  2 manual\n" +
         "Pad: right trigger pedal, left trigger brake, stick steer, A hop, Y flip, X half turn";
 
-    // Each stunt key's outcome, over the middle of the road where the eye is.
+    // Each stunt key's outcome, over the rider's head where the eye is, under the first ride's hints.
     static void Caption(Entity canvas)
     {
-        var panel = Ui.Panel(canvas, "Stunt Caption", A.Top, new Vector2(0, 205), new Vector2(640, 60), new Color(0.05f, 0.07f, 0.12f, 0.6f), 24f);
+        var panel = Ui.Panel(canvas, "Stunt Caption", A.Top, new Vector2(0, 254), new Vector2(640, 56), new Color(0.05f, 0.07f, 0.12f, 0.6f), 24f);
         panel.GetComponent<Image>()!.raycastTarget = false;
-        var text = Ui.Label(panel, "Stunt Caption Text", "", A.Center, Vector2.Zero, new Vector2(620, 54), 30f, Ui.Gold, bold: true, shadow: true);
+        var text = Ui.Label(panel, "Stunt Caption Text", "", A.Center, Vector2.Zero, new Vector2(620, 50), 28f, Ui.Gold, bold: true, shadow: true);
         canvas.AddComponent<StuntCaption>(c => { c.panel = panel; c.text = text; });
     }
 

@@ -24,6 +24,9 @@ public static class BikeLab
         new PilotStep(0.3f, PilotAction.Race, 1f), new PilotStep(7.7f, PilotAction.ResetRace), new PilotStep(7.7f, PilotAction.BackFlip)));
     public static readonly SceneDefinition TurnPreview = new("BikeLab Turn", s => Build(s,
         new PilotStep(0.3f, PilotAction.Race, 0.85f), new PilotStep(4f, PilotAction.Steer, 1f)));
+    /// <summary>Pedals off, then lifts the front wheel for a manual about 4 s in, off flat ground.</summary>
+    public static readonly SceneDefinition ManualPreview = new("BikeLab Manual", s => Build(s,
+        new PilotStep(0.3f, PilotAction.Race, 0.85f), new PilotStep(4f, PilotAction.Manual)));
     /// <summary>Sprints head-on into the wall from 20 m and is thrown over the bars, about 5 s in.</summary>
     public static readonly SceneDefinition CrashPreview = new("BikeLab Crash", s => Build(s, WallFace + new Vector3(0f, 0f, 20f),
         new PilotStep(0.3f, PilotAction.Race, 1f)));
