@@ -15,6 +15,7 @@ public sealed class FocusPauseTests : GameStaticsTest
         GameConstant.ResetForTests();
         var prefs = new MemoryPrefsStore();
         prefs.SetInt(Keys.TrainLevelNumber, 1);
+        prefs.SetInt(Keys.HelicopterLevelNumber, 1);
         prefs.SetInt(Keys.SelectedLevel, 0);
         var host = new TestHost(BuildOrder.Create(), prefs);
         host.Load(scene);
@@ -26,10 +27,11 @@ public sealed class FocusPauseTests : GameStaticsTest
     }
 
     [Theory]
-    [InlineData(SceneNames.GamePlayForest, "Resume Button")]
-    [InlineData(SceneNames.TrainMode, "Resume Button")]
-    [InlineData(SceneNames.MotherScene, "Resume Button")]
-    public void LosingFocus_PausesPlay_QuietsTheSound_AndStaysPausedOnReturn(string scene, string resume)
+    [InlineData(SceneNames.GamePlayForest)]
+    [InlineData(SceneNames.TrainMode)]
+    [InlineData(SceneNames.HeliCopterMode)]
+    [InlineData(SceneNames.MotherScene)]
+    public void LosingFocus_PausesPlay_QuietsTheSound_AndStaysPausedOnReturn(string scene)
     {
         using var host = Play(scene);
         Assert.Equal(1f, Time.timeScale);
@@ -47,7 +49,7 @@ public sealed class FocusPauseTests : GameStaticsTest
         Assert.True(host.Get("Pause Panel").activeInHierarchy);
         Assert.Equal(0f, Time.timeScale);
 
-        host.Click(resume);
+        host.Click("Resume Button");
         host.Step(2);
         Assert.False(host.Get("Pause Panel").activeInHierarchy);
         Assert.Equal(1f, Time.timeScale);
