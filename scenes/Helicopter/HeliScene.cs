@@ -23,7 +23,7 @@ public static class HeliScene
 
     internal static void Build(Scene scene)
     {
-        Kit.OutdoorLight.Set("Valley Sky", 0x3F8FE0, 0xE4F1FA, 110f, 380f, new Color(0.52f, 0.54f, 0.6f), sunPitch: 50f, sunYaw: 200f);
+        Kit.OutdoorLight.Set("Valley Sky", 0x3F8FE0, 0xE4F1FA, HeliValley.FogStart, HeliValley.FogEnd, new Color(0.52f, 0.54f, 0.6f), sunPitch: 50f, sunYaw: 200f);
 
         int levelNumber = Math.Clamp(Prefs.GetInt(Keys.TrainLevelNumber, 1), 1, HeliCourse.Levels.Length);
         var level = HeliCourse.Levels[levelNumber - 1];
