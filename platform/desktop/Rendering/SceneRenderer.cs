@@ -82,7 +82,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// software rasteriser shades nothing until the frame is flushed; flushing every few thousand
     /// vertices lets its workers shade the nearer meshes while the farther ones are still sent.
     /// </summary>
-    public int FlushVertices { get; set; } = 3000;
+    public int FlushVertices { get; set; } = 12000;
     int sinceFlush;
 
     public SceneRenderer()
