@@ -15,8 +15,9 @@ public static class OutputPaths
         if (!string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase))
             return $"--screenshot {path}: the file name must end in .png.";
         if (!TryFull(path, out var full, out var bad)) return $"--screenshot {path}: {bad}";
-        if (NativeFiles.KindOf(full) is PathKind.Directory or PathKind.Other)
-            return $"--screenshot {path}: that is not a regular file.";
+        if (LongName(full) is { } longName) return $"--screenshot {path}: {longName}";
+        if (NativeFiles.KindOf(full) is PathKind.Directory or PathKind.Other or PathKind.BrokenLink)
+            return $"--screenshot {path}: that is {NativeFiles.Describe(full)}, not a regular file.";
         var folderProblem = CheckWritableFolder(Path.GetDirectoryName(full)!);
         return folderProblem == null ? null : $"--screenshot {path}: {folderProblem}";
     }
@@ -26,6 +27,7 @@ public static class OutputPaths
     {
         if (string.IsNullOrWhiteSpace(dir)) return "--smoke needs a folder.";
         if (!TryFull(dir, out var full, out var bad)) return $"--smoke {dir}: {bad}";
+        if (LongName(full) is { } longName) return $"--smoke {dir}: {longName}";
         var problem = CheckWritableFolder(full);
         return problem == null ? null : $"--smoke {dir}: {problem}";
     }
@@ -34,6 +36,18 @@ public static class OutputPaths
     {
         var problem = FilePrefsStore.CheckPath(path);
         return problem == null ? null : $"--prefs: {problem}.";
+    }
+
+    /// <summary>
+    /// A part of the path longer than the system takes (255 bytes a name, 4095 in all), which
+    /// would otherwise pass every check here and fail only when the file is written.
+    /// </summary>
+    static string? LongName(string full)
+    {
+        if (System.Text.Encoding.UTF8.GetByteCount(full) > 4095) return "the path is longer than 4095 bytes.";
+        foreach (var part in full.Split(Path.DirectorySeparatorChar))
+            if (System.Text.Encoding.UTF8.GetByteCount(part) > 255) return "a name in it is longer than 255 bytes.";
+        return null;
     }
 
     static bool TryFull(string path, out string full, out string? problem)

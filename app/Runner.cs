@@ -20,9 +20,14 @@ public sealed class Runner
     const int HeadlessDefaultFrames = 120;
     /// <summary>Exit code when another copy of the game holds the save.</summary>
     public const int AlreadyRunning = 3;
+    /// <summary>Exit code of a run that could not do what it was asked: no window, a save not kept.</summary>
+    public const int Failed = 1;
 
     readonly AppOptions o;
     public Runner(AppOptions options) { o = options; }
+
+    /// <summary>Why no window can be opened, or null; tests stand in a display that refuses.</summary>
+    public Func<string?> DisplayProbe { get; init; } = DisplayCheck.Probe;
 
     public int Run()
     {
@@ -35,43 +40,56 @@ public sealed class Runner
             return Program.BadArguments;
         }
         // raylib takes the process down without a display, so say so before touching it.
-        if (!o.Headless && !DisplayCheck.HasDisplay())
+        if (!o.Headless && DisplayProbe() is { } noDisplay)
         {
-            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            return Program.BadArguments;
+            Console.Error.WriteLine(DisplayCheck.Message(noDisplay));
+            return Failed;
         }
 
         // A smoke run must not touch the player's progress.
         string? savePath = o.PrefsPath ?? (o.SmokeDir != null ? null : FilePrefsStore.DefaultPath());
         SaveLock? saveLock = null;
-        if (savePath != null && !SaveLock.TryAcquire(savePath, out saveLock, out var busy))
+        string? lockProblem = null;
+        switch (savePath == null ? LockResult.Held : SaveLock.Acquire(savePath, out saveLock, out lockProblem))
         {
-            Console.Error.WriteLine($"Busy Day is already running: {busy}. Close the other copy first.");
-            return AlreadyRunning;
+            case LockResult.Busy:
+                Console.Error.WriteLine($"Busy Day is already running: {lockProblem}. Close the other copy first.");
+                return AlreadyRunning;
+            case LockResult.Unusable:
+                Console.Error.WriteLine($"Cannot lock the save: {lockProblem}.");
+                return Failed;
         }
         using var holdSave = saveLock;
         using var log = new EngineLog { ConsoleLevel = o.Verbose ? LogLevel.Info : LogLevel.Warning };
         log.AttachConsole(Console.Out);
-        log.AttachFile(EngineLog.DefaultDirectory());
-        IPrefsStore prefs = savePath != null ? new FilePrefsStore(savePath, log) : new MemoryPrefsStore();
+        // Held with the save, so only this copy writes and rotates it.
+        log.AttachFile(EngineLog.DefaultDirectory(), SaveFiles.LogNameFor(savePath, FilePrefsStore.DefaultPath()));
+        var store = savePath != null ? new FilePrefsStore(savePath, log) : null;
+        IPrefsStore prefs = store ?? new MemoryPrefsStore();
         // The player's settings live beside the save, in a file of their own.
-        var settings = new SettingsSystem(new SettingsFile(savePath != null ? SettingsFile.PathBeside(savePath) : null, log));
+        var settingsFile = new SettingsFile(savePath != null ? SaveFiles.SettingsPathFor(savePath) : null, log);
+        var settings = new SettingsSystem(settingsFile);
         foreach (var kv in o.Sets) prefs.SetInt(kv.Key, kv.Value);
         prefs.Flush();
 
         AdsPackage ads = o.NoAds ? new DisabledAdsPackage() : new SimulatedAdsPackage();
         var overlay = new AdOverlay { ContentFor = HouseAds.For };
+        var shell = new List<EngineSystem> { overlay, settings, new GcPacing(), new Notices() };
+        shell.Add(store != null ? new SaveNotices(store.Status, settingsFile.Status) : new SaveNotices(settingsFile.Status));
 
-        if (o.Headless) return RunHeadless(builds, start, log, prefs, ads, overlay, settings);
+        if (o.Headless) return Kept(RunHeadless(builds, start, log, prefs, ads, shell), store, settingsFile);
 
-        var desktop = new DesktopOptions { LimitFrameRate = o.Frames == null && o.FixedDt == null && o.SmokeDir == null && o.Screenshot == null };
+        var desktop = new DesktopOptions
+        {
+            LimitFrameRate = o.Frames == null && o.FixedDt == null && o.SmokeDir == null && o.Screenshot == null,
+            DisplayProbe = DisplayProbe,
+        };
         var audio = new RaylibAudioBackend { Mix = settings.Mix };
         var options = new EngineOptions { Builds = builds, Log = log, Prefs = prefs, Audio = audio, Ads = ads };
-        options.Systems.Add(overlay);
-        options.Systems.Add(settings);
-        options.Systems.Add(new GcPacing());
+        options.Systems.AddRange(shell);
         var engine = new Engine(options);
         DesktopHost? host = null;
+        Task? firstTick = null;
         int code;
         try
         {
@@ -86,7 +104,7 @@ public sealed class Runner
                 // The first frame's tick (building the first scene) runs while the window opens;
                 // the engine touches no window or device in it, and sounds wait for the device.
                 Load(engine, start);
-                var firstTick = Task.Run(() =>
+                firstTick = Task.Run(() =>
                 {
                     engine.MakeCurrent();
                     var ui = engine.GetSystem<UISystem>();
@@ -99,21 +117,36 @@ public sealed class Runner
                 code = Play(host, engine, interactive: desktop.LimitFrameRate ? settings : null);
             }
         }
+        catch (NoDisplayException ex)
+        {
+            // The host asks the display again just before the window (it may have gone since the check).
+            Console.Error.WriteLine(ex.Message);
+            code = Failed;
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // The paths were checked at start; a disk that fills or a folder that changes since is still one line, not a crash.
             Console.Error.WriteLine($"Could not write an output file: {ex.Message}");
-            code = 1;
+            code = Failed;
         }
         finally
         {
+            // A window that failed to open leaves the first tick running on its worker.
+            try { firstTick?.Wait(); } catch (AggregateException) { }
             engine.MakeCurrent();
             engine.Dispose();
             host?.Dispose();
         }
         if (o.Stats && host != null) PrintStats(host.Stats, host.Audio.DeviceReady);
-        return code;
+        return Kept(code, store, settingsFile);
     }
+
+    /// <summary>
+    /// A run that ends with the player's data not written has failed, whatever else it did; the
+    /// log has already said why, on the console as well.
+    /// </summary>
+    static int Kept(int code, FilePrefsStore? store, SettingsFile settings) =>
+        code == 0 && (store?.Status.Failing == true || settings.Status.Failing) ? Failed : code;
 
     void Configure(Engine engine, bool scripted)
     {
@@ -121,12 +154,10 @@ public sealed class Runner
         if (o.Offline) engine.App.ReachabilityOverride = false;
     }
 
-    int RunHeadless(BuildList builds, SceneDefinition? start, EngineLog log, IPrefsStore prefs, AdsPackage ads, AdOverlay overlay, SettingsSystem settings)
+    int RunHeadless(BuildList builds, SceneDefinition? start, EngineLog log, IPrefsStore prefs, AdsPackage ads, List<EngineSystem> shell)
     {
         var options = new EngineOptions { Builds = builds, Log = log, Prefs = prefs, Audio = new NullAudioBackend(), Ads = ads };
-        options.Systems.Add(overlay);
-        options.Systems.Add(settings);
-        options.Systems.Add(new GcPacing());
+        options.Systems.AddRange(shell);
         using var engine = new Engine(options);
         Configure(engine, scripted: true);
         Load(engine, start);

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Game.State;
 using Platform.Core;
 using Platform.Entities;
+using Platform.Scenes;
 using Platform.Storage;
 using Scenes.Forest;
 
@@ -39,7 +40,7 @@ public class ForestSceneBench
 /// A ride of a whole forest level (pedalled and steered through the hub) with a stopwatch on every frame: the scene's load, the median
 /// and the worst frame, the collections per generation, and the bytes allocated over the ride. Run with
 /// <c>dotnet run -c Release --project bench -- --forest-probe [level]</c> (with <c>DOTNET_TieredPGO=0</c> to tier
-/// code as the app does). PROBE_SLOW prints the slow frames and build steps, PROBE_TYPES what was allocated by type.
+/// code as the app does). PROBE_SLOW prints the slow frames and build steps, PROBE_TYPES what was allocated by type, PROBE_KEEP keeps every region built.
 /// </summary>
 public static class ForestRideProbe
 {
@@ -56,7 +57,7 @@ public static class ForestRideProbe
 
         readonly List<Game.Vehicles.Drive.KeepGap> cars = new();
         readonly bool[] scanned = new bool[ForestCourse.RegionCount];
-        public Game.Forest.CourseStreaming streaming = null!;
+        public RegionStreamer streaming = null!;
         int frame;
 
         /// <summary>One frame ridden through the hub: <see cref="Steer"/>, then the engine's tick.</summary>
@@ -119,18 +120,21 @@ public static class ForestRideProbe
             rider = bicycle.transform,
             body = Entity.FindObjectOfType<Game.Bicycle.bicycle_code1>()!.GetComponent<Platform.Dynamics.Rigidbody>()!,
             traffic = level > 5,
-            streaming = Entity.FindObjectOfType<Game.Forest.CourseStreaming>()!,
+            streaming = Entity.FindObjectOfType<RegionStreamer>()!,
             hub = Entity.FindObjectOfType<Game.Bicycle.controlHub>()!,
             ride = Entity.FindObjectOfType<Game.Forest.ForestRide>()!,
         };
     }
 
-    sealed class Timed : Game.Forest.ICourseRegions
+    sealed class Timed : IRegionSource
     {
-        public Game.Forest.ICourseRegions inner = null!;
+        public IRegionSource inner = null!;
         public int Count => inner.Count;
-        public float High(int i) => inner.High(i);
-        public float Low(int i) => inner.Low(i);
+        public float Max(int i) => inner.Max(i);
+        public float Min(int i) => inner.Min(i);
+        public int MaxBuildSteps => inner.MaxBuildSteps;
+        public bool CanFree => inner.CanFree;
+        public bool FreeStep(int i, Entity root) => inner.FreeStep(i, root);
         readonly Dictionary<int, int> calls = new();
         /// <summary>How long the last build step took (zero once read by the frame that ran it).</summary>
         public double lastStep;
@@ -173,9 +177,11 @@ public static class ForestRideProbe
         var sw = Stopwatch.StartNew();
         using var ride = Open(level);
         double load = sw.Elapsed.TotalMilliseconds;
-        var streaming = Entity.FindObjectOfType<Game.Forest.CourseStreaming>()!;
+        var streaming = Entity.FindObjectOfType<RegionStreamer>()!;
+        // PROBE_KEEP keeps every region once built, to compare with freeing those passed far behind.
+        if (Environment.GetEnvironmentVariable("PROBE_KEEP") != null) streaming.freeBeyond = float.PositiveInfinity;
         Timed? timed = null;
-        if (Environment.GetEnvironmentVariable("PROBE_SLOW") != null) streaming.regions = timed = new Timed { inner = streaming.regions! };
+        if (Environment.GetEnvironmentVariable("PROBE_SLOW") != null) streaming.source = timed = new Timed { inner = streaming.source! };
         // The console's first line is written before the ride, not in one of its frames.
         if (timed != null) Console.WriteLine($"  level {level} loaded in {load:0.0} ms");
         int Active() { int n = 0; for (int i = 0; i < ForestCourse.RegionCount; i++) if (streaming.IsActive(i)) n += 1 << (i % 30); return n; }

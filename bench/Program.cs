@@ -11,6 +11,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == RideAllocation.Command) return RideAllocation.Run(args[1..]);
         if (args.Length > 0 && args[0] == TriangleCount.Command) return TriangleCount.Run(args[1..]);
+        if (args.Length > 0 && args[0] == ForestHeapProbe.Command) return ForestHeapProbe.Run(args[1..]);
         if (args.Length > 0 && args[0] == "--forest-count") { ForestCountProbe.Run(); return 0; }
         if (args.Length > 0 && args[0] == "--forest-hash")
         {

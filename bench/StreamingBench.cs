@@ -50,7 +50,7 @@ public class StreamingBench
     {
         rider = new Entity("Rider").transform;
         var course = new Entity("Course");
-        course.AddComponent<DistanceStreamer>(s => { s.target = rider; s.distanceAhead = 150f; s.distanceBehind = 50f; s.hysteresis = 10f; });
+        course.AddComponent<RegionStreamer>(s => { s.target = rider; s.distanceAhead = 150f; s.distanceBehind = 50f; s.hysteresis = 10f; });
         var rng = new Random(5);
         var material = new Material("Leaves", new Platform.Maths.Color(0.3f, 0.5f, 0.2f));
         for (int r = 0; r < Regions; r++)

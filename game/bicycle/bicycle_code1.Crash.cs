@@ -21,13 +21,14 @@ public sealed partial class bicycle_code1
         SyncCoM();
     }
 
-    /// <summary>The crash reaction, once per scene: the ragdoll rider replaces the animated one and the failure is announced.</summary>
+    /// <summary>
+    /// The crash reaction: the ragdoll rider replaces the animated one at every crash (the rider is
+    /// back on the saddle after each restart); the failure is announced once per scene.
+    /// </summary>
     public void Ragdoll()
     {
+        if (!riderOff) ThrowRider();
         if (ragdollcalled) return;
-        var template = Resources.Load(entity.name);
-        if (template != null) Entity.Instantiate(template, transform.position, transform.rotation);
-        Entity.Find(EntityNames.CharAnim)?.SetActive(false);
         ragdollcalled = true;
         SendMessage(Operations.GameFail, 5f);
         Log.Info(" Game OVer ");

@@ -64,19 +64,24 @@ public sealed partial class bicycle_code1
         if (hub.HorizontalMassShift == 0f && hub.Vertical <= 0f && !hub.rearBrakeOn) MarkerX = 0f;
     }
 
-    // 18. back on the wheels: runs on every step while the hub's restart flag is up (0.1 s)
+    // 18. back on the wheels: runs on every step while the hub's restart flag is up (0.1 s). The bike
+    // is stood on the ground under it, so the repeats of one window, and a reset pressed again and
+    // again, leave it where one does (lifting it a little more each time let a player climb by
+    // tapping the key); with no ground in reach it is in the air, and the restart waits for the
+    // ground, since holding it still there would let it hover.
     void Restart(controlHub hub, WheelCollider front, WheelCollider rear)
     {
         if (!hub.restartBike) return;
         var rb = body!;
-        if (hub.fullRestartBike)
-        {
-            rb.position = new Vector3(0f, 1f, -11f);
-            rb.rotation = Quaternion.Identity;
-        }
+        var at = hub.fullRestartBike ? new Vector3(0f, 1f, -11f) : rb.position;
+        float heading = hub.fullRestartBike ? 0f : transform.localEulerAngles.Y;
+        float stand = StandHeight();
+        // The start point is a place on the course, its ground a little further down.
+        float reach = stand + (hub.fullRestartBike ? 3f : RestartReach);
+        if (!GroundUnder(at, reach, out float groundY)) return;
         crashed = false;
-        rb.position = rb.position + new Vector3(0f, 0.1f, 0f);
-        rb.rotation = Rotation.Euler(0f, transform.localEulerAngles.Y, 0f);
+        rb.position = new Vector3(at.X, groundY + stand + RestartClearance, at.Z);
+        rb.rotation = Rotation.Euler(0f, heading, 0f);
         rb.velocity = Vector3.Zero;
         rb.angularVelocity = Vector3.Zero;
         MarkerX = 0f;
@@ -84,7 +89,13 @@ public sealed partial class bicycle_code1
         MarkerZ = 0f;
         ZeroTorques(front, rear);
         SyncCoM();
+        Remount();
     }
+
+    /// <summary>How far under a bike at full droop the ground may lie for a restart to reach it (m).</summary>
+    const float RestartReach = 0.35f;
+    /// <summary>The gap left under the tyres at a restart, so it settles onto its springs (m).</summary>
+    const float RestartClearance = 0.02f;
 
     static void ZeroTorques(WheelCollider front, WheelCollider rear)
     {

@@ -6,19 +6,25 @@ public sealed partial class pedalControls
     /// <summary>Holds off crash detection for half a second (not one), unless a flip is running.</summary>
     public IEnumerator StuntHoldForOneSecond()
     {
+        int run = stuntRun;
         stuntIsOn = true;
         yield return Wait.Seconds(0.5f);
+        if (run != stuntRun) yield break;
         if (!inStunt) stuntIsOn = false;
     }
 
     /// <summary>A hop that tips the front up and back down; crash detection stays on.</summary>
     public IEnumerator StuntBunnyHope()
     {
+        if (!TryPushOff()) yield break;
+        int run = stuntRun;
         Play("bannyhope");
         UpForce(40000f);
         yield return Wait.Seconds(0.1f);
+        if (run != stuntRun) yield break;
         RightTorque(-14000f);
         yield return Wait.Seconds(0.2f);
+        if (run != stuntRun) yield break;
         RightTorque(20000f);
     }
 
@@ -27,19 +33,27 @@ public sealed partial class pedalControls
     /// <summary>Eleven backward torques, 0.1 s apart; the flags hold for 1.7 s.</summary>
     public IEnumerator StuntBackFlip360()
     {
+        if (!TryPushOff()) yield break;
+        int run = stuntRun;
         Play("backflip360");
         stuntIsOn = true;
         inStunt = true;
+        flips++;
+        StartFlipHold();
         MarkerHeightZero();
         RightTorque(-2500000f);
         yield return Wait.Seconds(0.1f);
         for (int i = 0; i < 9; i++)
         {
+            if (run != stuntRun) yield break;
             RightTorque(-2500000f);
             yield return Wait.Seconds(0.1f);
         }
+        if (run != stuntRun) yield break;
         RightTorque(-2500000f);
         yield return Wait.Seconds(0.7f);
+        if (run != stuntRun) yield break;
+        flips--;
         inStunt = false;
         stuntIsOn = false;
     }
@@ -47,6 +61,8 @@ public sealed partial class pedalControls
     /// <summary>Six torques about the bicycle's up axis, 0.1 s apart; the flags hold for 1.2 s.</summary>
     public IEnumerator StuntTurnLeft180()
     {
+        if (!TryPushOff()) yield break;
+        int run = stuntRun;
         Play("rightflip180");
         stuntIsOn = true;
         inStunt = true;
@@ -55,11 +71,14 @@ public sealed partial class pedalControls
         yield return Wait.Seconds(0.1f);
         for (int i = 0; i < 4; i++)
         {
+            if (run != stuntRun) yield break;
             LocalTorque(new Vector3(0f, 10000f, 0f));
             yield return Wait.Seconds(0.1f);
         }
+        if (run != stuntRun) yield break;
         LocalTorque(new Vector3(0f, 10000f, 0f));
         yield return Wait.Seconds(0.7f);
+        if (run != stuntRun) yield break;
         inStunt = false;
         stuntIsOn = false;
     }
@@ -67,15 +86,21 @@ public sealed partial class pedalControls
     /// <summary>A hop that shifts the bicycle to its right; sets no flags.</summary>
     public IEnumerator StuntBunnyShiftRight()
     {
+        if (!TryPushOff()) yield break;
+        int run = stuntRun;
         Play("bannyhope");
         UpForce(45000f);
         yield return Wait.Seconds(0.1f);
+        if (run != stuntRun) yield break;
         LocalTorque(new Vector3(-4000f, 0f, 0f));
         yield return Wait.Seconds(0.1f);
+        if (run != stuntRun) yield break;
         LocalTorque(new Vector3(0f, 1000f, 0f));
         yield return Wait.Seconds(0.1f);
+        if (run != stuntRun) yield break;
         LocalForce(new Vector3(24000f, 0f, 0f));
         yield return Wait.Seconds(0.2f);
+        if (run != stuntRun) yield break;
         LocalTorque(new Vector3(0f, -3000f, 0f));
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Game.State;
 
 namespace Game.Menus;
 
@@ -19,6 +20,9 @@ public sealed class StoreLinks
     public string RatingPage { get; init; } = DefaultRatingPage;
 
     static StoreLinks? current;
+
+    // Read again after a reset, as a fresh process would.
+    static StoreLinks() => GameStatics.OnReset(() => current = null);
 
     /// <summary>The links in use; loaded from the settings file on first use. Tests may replace them.</summary>
     public static StoreLinks Current

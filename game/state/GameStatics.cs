@@ -16,11 +16,24 @@ public static class GameStatics
     static readonly object gate = new();
     static readonly List<Action> resets = new();
 
-    /// <summary>Adds a reset to run on every <see cref="Reset"/>; call it once, from the owner's static constructor.</summary>
-    public static void OnReset(Action reset)
+    /// <summary>
+    /// Adds a reset to run on every <see cref="Reset"/>; call it once, from the owner's static
+    /// constructor. Disposing what it returns takes the reset off the list again (for a reset that
+    /// lives shorter than the process, such as a test's own).
+    /// </summary>
+    public static IDisposable OnReset(Action reset)
     {
         ArgumentNullException.ThrowIfNull(reset);
         lock (gate) resets.Add(reset);
+        return new Registration(reset);
+    }
+
+    sealed class Registration(Action reset) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (gate) resets.Remove(reset);
+        }
     }
 
     /// <summary>Puts every registered static back to its first-use value and drops every static event handler.</summary>

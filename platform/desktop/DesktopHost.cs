@@ -20,6 +20,8 @@ public sealed class DesktopOptions
     public bool LimitFrameRate { get; set; } = true;
     /// <summary>Folder holding the UI font; defaults to Fonts/ beside the program.</summary>
     public string? FontDirectory { get; set; }
+    /// <summary>Why no window can be opened, or null; asked before raylib is touched (tests stand in a display that refuses).</summary>
+    public Func<string?> DisplayProbe { get; set; } = DisplayCheck.Probe;
 }
 
 /// <summary>Figures of a run: frame rate, start-up time and what the draw loop allocated.</summary>
@@ -58,7 +60,8 @@ public sealed class FrameStats
 /// <summary>
 /// The window and its frame: devices into the engine's input, one engine tick, then the scene,
 /// the UI and the advertisement card drawn, and the frame shown. Never construct it without a
-/// display (see <see cref="DisplayCheck"/>): raylib cannot recover from a failed window.
+/// display: raylib cannot recover from a failed window, so the constructor asks the display first
+/// and throws <see cref="NoDisplayException"/> instead (see <see cref="DisplayCheck"/>).
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -80,6 +83,8 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopOptions? options = null, RaylibAudioBackend? audio = null)
     {
         options ??= new DesktopOptions();
+        // raylib carries on after a window that failed and crashes in its next call, so this is the only guard.
+        if (options.DisplayProbe() is { } why) throw new NoDisplayException(DisplayCheck.Message(why));
         // The font rasterises on a worker while the window opens: together they are most of start-up.
         var fonts = FontAtlas.Prepare(options.FontDirectory ?? Path.Combine(AppContext.BaseDirectory, "Fonts"));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -158,6 +163,8 @@ public sealed class DesktopHost : IDisposable
             overlay.Sync();
             AdCardRenderer.Draw(overlay, ui, new Vector2(w, h));
         }
+        var notices = engine.GetSystem<Notices>();
+        if (notices != null) NoticeRenderer.Draw(notices, ui, new Vector2(w, h));
         Rlgl.DrawRenderBatchActive();
         long t2 = Stopwatch.GetTimestamp();
         long after = GC.GetAllocatedBytesForCurrentThread();

@@ -135,15 +135,17 @@ public static class BicycleRig
         var hub = scenario.AddComponent<controlHub>();
         var keys = scenario.AddComponent<BicycleKeys>(k => k.hub = hub);
         scenario.AddComponent<RovanExtensionMultiPlayerBike>(r => { r.bikeCameraScript = camera; r.players = riders; });
+        scenario.AddComponent<CrashView>(v => { v.bike = bike; v.bikeCamera = camera; });
         return new BicycleRigHandles(root, body, bike, hub, pedals, keys, rider, camera, scenario);
     }
 
     static WheelCollider Wheel(Transform body, string name, float z)
     {
         var e = new Entity(name, body);
-        // Mounted so that at rest (the spring carrying half the weight) the axle is a wheel radius off the ground.
+        // Mounted so that at rest (the spring carrying half the weight) the axle is a wheel radius off
+        // the ground, on the body's axis: the crank's sway is centred there (pedalControls.SwayMean).
         float rest = T.Mass * 9.81f * 0.5f / T.Spring;
-        e.transform.localPosition = new Vector3(T.WheelOffsetX, T.WheelRadius - T.OriginHeight + (T.SuspensionDistance - rest), z);
+        e.transform.localPosition = new Vector3(0f, T.WheelRadius - T.OriginHeight + (T.SuspensionDistance - rest), z);
         return e.AddComponent<WheelCollider>(w =>
         {
             w.radius = T.WheelRadius;

@@ -27,12 +27,6 @@ public static class BicycleTuning
     public const float Spring = 35000f, Damper = 4000f, TargetPosition = 0f;
     public const float ForceAppPointDistance = 0.55f;
     public const float WheelMass = 25f;
-    /// <summary>
-    /// The wheels sit this far to the right of the body's axis: the pedals sway the centre of mass
-    /// by |q.x|/25 − 0.02, which averages +0.0055 m over a turn of the crank, and a bicycle whose
-    /// wheels run under that mean rides straight with the bars let go.
-    /// </summary>
-    public const float WheelOffsetX = 0.0055f;
 
     // Drive and brakes, before the set-up's ×20 and ×30.
     public const float LegsPower = 9f;

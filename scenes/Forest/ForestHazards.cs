@@ -12,12 +12,12 @@ static class ForestHazards
     /// <summary>How far before a window its stones appear, and how far past it they go again.</summary>
     public const float StonesAhead = 230f, StonesBehind = 120f;
 
-    static Mesh? rock;
-
     /// <summary>One inactive group of stones per window, with the stretch of rider z over which the streaming shows it.</summary>
     public static (Entity[] groups, float[] high, float[] low) Stones(Material material)
     {
-        rock ??= RockMesh();
+        // One mesh for every stone of the scene, made with it (a mesh kept across scenes would
+        // outlive the renderer that uploaded it).
+        var rock = RockMesh();
         var groups = new Entity[StoneWindows.Length];
         var high = new float[groups.Length];
         var low = new float[groups.Length];

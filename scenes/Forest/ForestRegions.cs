@@ -16,7 +16,7 @@ namespace Scenes.Forest;
 /// optimised from their first call: each runs once per region, too rarely for tiered compilation
 /// to get to them, and a first pass in unoptimised code took a step to 10–15 ms.
 /// </summary>
-public sealed class ForestRegions : ICourseRegions
+public sealed class ForestRegions : IRegionSource
 {
     /// <summary>
     /// A region in the making, with every scratch list and builder its steps fill. A finished
@@ -71,6 +71,8 @@ public sealed class ForestRegions : ICourseRegions
     const float Block = 50f;
 
     readonly Work?[] work = new Work?[ForestCourse.RegionCount];
+    /// <summary>Each built region's collider pieces, under <see cref="colliderRoot"/>, to go with the region when it is freed.</summary>
+    readonly List<Entity>?[] colliders = new List<Entity>?[ForestCourse.RegionCount];
     /// <summary>Works of finished regions, ready for the next (more than one only when regions are built side by side).</summary>
     readonly Stack<Work> spare = new();
     readonly Material material;
@@ -119,8 +121,34 @@ public sealed class ForestRegions : ICourseRegions
     const int ShapesPerRegion = 1600;
 
     public int Count => ForestCourse.RegionCount;
-    public float High(int index) => ForestCourse.Region(index).High;
-    public float Low(int index) => ForestCourse.Region(index).Low;
+    public float Max(int index) => ForestCourse.Region(index).High;
+    public float Min(int index) => ForestCourse.Region(index).Low;
+
+    /// <summary>
+    /// A region's steps: its terrain rows, the fixed steps, a collider piece each, the root, its
+    /// scenery blocks and the traffic; the longest, a village's at level 10, takes 42.
+    /// </summary>
+    public int MaxBuildSteps => 64;
+
+    public bool CanFree => true;
+
+    /// <summary>
+    /// A region passed far behind goes with its colliders, a piece a step (leaving the physics
+    /// world costs about what joining it did), then its root; built again, it comes out the same
+    /// from its seed.
+    /// </summary>
+    public bool FreeStep(int index, Entity root)
+    {
+        var pieces = colliders[index];
+        if (pieces is { Count: > 0 })
+        {
+            Entity.Destroy(pieces[^1]);
+            pieces.RemoveAt(pieces.Count - 1);
+            return false;
+        }
+        Entity.Destroy(root);
+        return true;
+    }
 
     public Entity? BuildStep(int index)
     {
@@ -186,7 +214,9 @@ public sealed class ForestRegions : ICourseRegions
                 if (w.nextPiece < w.pieces.Count)
                 {
                     var (v, t) = w.pieces[w.nextPiece++];
-                    new Entity("Course Collider", colliderRoot.transform).AddComponent<MeshCollider>(c => { c.vertices = v; c.triangles = t; });
+                    var piece = new Entity("Course Collider", colliderRoot.transform);
+                    piece.AddComponent<MeshCollider>(c => { c.vertices = v; c.triangles = t; });
+                    (colliders[index] ??= new List<Entity>()).Add(piece);
                     return null;
                 }
                 if (w.root == null)

@@ -32,13 +32,20 @@ public static class ForestScene
 
         var (groups, high, low) = ForestHazards.Stones(material);
         world.stoneGroups = groups;
-        var streaming = new Entity("Course Streaming").AddComponent<CourseStreaming>(c =>
+        var streaming = new Entity("Course Streaming").AddComponent<RegionStreamer>(c =>
         {
-            c.rider = world.rider.transform;
-            c.regions = new ForestRegions(material);
+            c.target = world.rider.transform;
+            c.source = new ForestRegions(material);
+            c.distanceAhead = 330f;
+            c.distanceBehind = 70f;
+            c.hysteresis = 10f;
+            // A window holds three regions at most: a recovery's jump fills it in one frame.
+            c.switchesPerFrame = 3;
+            // Far enough that a recovery's step back finds its regions still there.
+            c.freeBeyond = 400f;
             c.spans = groups;
-            c.spanHigh = high;
-            c.spanLow = low;
+            c.spanMax = high;
+            c.spanMin = low;
         });
         world.streaming = streaming;
         world.checkpoints = ForestHazards.Checkpoints(Clips.CheckpointChime, level.StartZ, level.FinishZ);
@@ -46,7 +53,7 @@ public static class ForestScene
         ForestGates.Gate("Start Gate", level.StartZ - 6f, material, finish: false);
         if (number != 0) ForestGates.Gate("Finish Gate", level.FinishZ, material, finish: true);
 
-        Menus.MenuKit.Sound();
+        Kit.SceneSound.Play(musicVolume: 0.5f);
         var hud = ForestHud.Build(number == 0 ? "FREE RIDE" : "LEVEL " + number.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var game = new Entity("Forest Ride");
         world.ride = game.AddComponent<ForestRide>(r =>
@@ -116,7 +123,7 @@ public sealed class ForestWorld
     public Entity rider = null!, plane = null!, rail = null!;
     public Entity[] stoneGroups = Array.Empty<Entity>();
     public Entity[] checkpoints = Array.Empty<Entity>();
-    public CourseStreaming streaming = null!;
+    public RegionStreamer streaming = null!;
     public ForestRide ride = null!;
     public BicycleRigHandles rig = null!;
     internal ForestHud hud = null!;

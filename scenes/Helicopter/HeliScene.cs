@@ -44,12 +44,14 @@ public static class HeliScene
         var drive = heli.AddComponent<HelicopterDrive>(d => { d.hub = hub; d.model = model.transform; d.halfWidth = HeliCourse.FloorHalf - 8f; });
 
         var shots = new Entity("Shots");
-        var streaming = new Entity("Course Streaming").AddComponent<CourseStreaming>(c =>
+        var streaming = new Entity("Course Streaming").AddComponent<RegionStreamer>(c =>
         {
-            c.rider = heli.transform;
-            c.regions = new HeliValley(new Material("Valley", Color.white), level, shots.transform);
-            c.ahead = 420f;
-            c.behind = 60f;
+            c.target = heli.transform;
+            c.source = new HeliValley(new Material("Valley", Color.white), level, shots.transform);
+            c.distanceAhead = 420f;
+            c.distanceBehind = 60f;
+            c.hysteresis = 0f;
+            c.switchesPerFrame = 3;
         });
         _ = streaming;
 
@@ -104,7 +106,7 @@ public static class HeliScene
         panels.pauseMenu.onClick.AddListener(logic.Menu);
         RideUi.PauseButton(hud.canvas, panels);
 
-        Kit.GameplaySound.Build(musicVolume: 0.5f);
+        Kit.SceneSound.Play(musicVolume: 0.5f);
         new Entity("Back Key").AddComponent<Game.Menus.BackKeyLoads>(b => b.scene = SceneNames.ModeSelectionMenu);
         new Entity("CustomADS").AddComponent<CustomADS>();
     }

@@ -14,7 +14,7 @@ namespace Scenes.Helicopter;
 /// checkpoint ring. The same region comes out the same in every level; only the number of guns
 /// follows the level.
 /// </summary>
-public sealed class HeliValley : ICourseRegions
+public sealed class HeliValley : IRegionSource
 {
     sealed class Work
     {
@@ -27,8 +27,10 @@ public sealed class HeliValley : ICourseRegions
     readonly HeliCourse.Level level;
     readonly Transform shots;
 
-    static readonly Material StoneMat = Mat("Boulder", 0x8D8A84);
-    static readonly Material RingMat = new("Checkpoint Ring", Color.Hex(0x39D98A)) { emission = Color.Hex(0x1F8F57) };
+    // The valley's own materials, made with its scene like everything else it builds.
+    readonly Material stoneMat = Mat("Boulder", 0x8D8A84);
+    readonly Material ringMat = new("Checkpoint Ring", Color.Hex(0x39D98A)) { emission = Color.Hex(0x1F8F57) };
+    readonly TurretModel.Looks turretLooks = new();
 
     public HeliValley(Material material, HeliCourse.Level level, Transform shots)
     {
@@ -38,8 +40,22 @@ public sealed class HeliValley : ICourseRegions
     }
 
     public int Count => HeliCourse.RegionCount;
-    public float High(int index) => HeliCourse.High(index);
-    public float Low(int index) => HeliCourse.Low(index);
+    public float Max(int index) => HeliCourse.High(index);
+    public float Min(int index) => HeliCourse.Low(index);
+    float High(int index) => Max(index);
+    float Low(int index) => Min(index);
+    /// <summary>Terrain, scenery, hazards.</summary>
+    public int MaxBuildSteps => 3;
+
+    /// <summary>Everything of a region hangs from its root; built again, it comes out the same from its seed.</summary>
+    public bool CanFree => true;
+
+    public bool FreeStep(int index, Entity root)
+    {
+        Entity.Destroy(root);
+        work[index] = null;
+        return true;
+    }
 
     public Entity? BuildStep(int index)
     {
@@ -235,7 +251,7 @@ public sealed class HeliValley : ICourseRegions
                 float z = low + 20f + (float)rng.NextDouble() * (HeliCourse.RegionLength - 40f);
                 float x = (rng.NextDouble() < 0.5 ? -1f : 1f) * (18f + (float)rng.NextDouble() * 50f);
                 var at = new Vector3(x, HeliCourse.Height(x, z), z);
-                TurretModel.Build(root, at, shots, level.Interval, level.ShotSpeed, 0.5f + (float)rng.NextDouble());
+                TurretModel.Build(turretLooks, root, at, shots, level.Interval, level.ShotSpeed, 0.5f + (float)rng.NextDouble());
             }
 
         // Boulders on the slopes over the windows, let go when the helicopter flies in.
@@ -247,7 +263,7 @@ public sealed class HeliValley : ICourseRegions
                 float s = 3f + (float)rng.NextDouble() * 3f;
                 var stone = new Entity("Stone", root);
                 stone.transform.position = new Vector3(x, HeliCourse.Height(x, z) + s * 0.5f, z);
-                Shape(stone.transform, "Boulder", Mesh.Sphere, StoneMat, Vector3.Zero, new Vector3(s * 1.15f, s, s));
+                Shape(stone.transform, "Boulder", Mesh.Sphere, stoneMat, Vector3.Zero, new Vector3(s * 1.15f, s, s));
                 stone.AddComponent<Rigidbody>(r => { r.isKinematic = true; r.mass = 800f; });
                 stone.AddComponent<SphereCollider>(c => c.radius = s * 0.5f);
                 float wait = (float)rng.NextDouble() * 1.5f;
@@ -258,7 +274,7 @@ public sealed class HeliValley : ICourseRegions
         float cz = (high + low) / 2f;
         var cp = new Entity("Checkpoint " + index, root);
         cp.transform.position = new Vector3(HeliCourse.RiverX(cz) * 0.5f, HeliCourse.CruiseHeight, cz);
-        Shape(cp.transform, "Ring", Ring(3.6f, 0.32f), RingMat, Vector3.Zero, Vector3.One, new Vector3(90, 0, 0));
+        Shape(cp.transform, "Ring", Ring(3.6f, 0.32f), ringMat, Vector3.Zero, Vector3.One, new Vector3(90, 0, 0));
         cp.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = new Vector3(7f, 7f, 2f); });
         cp.AddComponent<CheckPoint>();
     }

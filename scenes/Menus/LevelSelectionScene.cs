@@ -20,7 +20,7 @@ public static class LevelSelectionScene
         Meadow(seed: 21, clearRadius: 7f);
         House(new Vector3(0, 0, 6f));
 
-        Sound(musicOnStart: true);
+        Sound();
         Ads();
 
         var canvas = Canvas();

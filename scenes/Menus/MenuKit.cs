@@ -112,32 +112,8 @@ public static class MenuKit
 
     // ---- services ----
 
-    /// <summary>The screen's sound manager: a click channel and a music channel.</summary>
-    public static SoundManager Sound(bool musicOnStart = false)
-    {
-        var e = new Entity("Sound Manager");
-        var sound = new Entity("Sound", e.transform).AddComponent<AudioSource>();
-        var music = new Entity("Music", e.transform).AddComponent<AudioSource>();
-        var clips = MenuClips.Load();
-        var m = e.AddComponent<SoundManager>(s =>
-        {
-            s.button = clips.Button;
-            s.MainMenu = clips.MainMenu;
-            s.GamePlay = clips.GamePlay;
-            s.LevelComplete = clips.LevelComplete;
-            s.LevelFail = clips.LevelFail;
-            s.soundSource = sound;
-            s.musicSource = music;
-        });
-        if (musicOnStart && clips.MainMenu != null)
-        {
-            // Screens whose components ask for no music still keep the menu tune going.
-            music.clip = clips.MainMenu;
-            music.loop = true;
-            music.playOnAwake = true;
-        }
-        return m;
-    }
+    /// <summary>The screen's sound manager: a click channel and a music channel playing the menu tune.</summary>
+    public static SoundManager Sound() => Kit.SceneSound.Menus();
 
     public static CustomADS Ads() => new Entity("Custom Ads").AddComponent<CustomADS>();
 

@@ -25,7 +25,7 @@ public static class OutfitShopScene
         foreach (var m in new[] { red, blue }) m.transform.localRotation = Rotation.Euler(0, 180, 0);
         blue.SetActive(false);
 
-        Sound(musicOnStart: true);
+        Sound();
         Ads();
 
         var canvas = Canvas();

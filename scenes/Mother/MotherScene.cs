@@ -92,7 +92,7 @@ public static class MotherScene
             k.panels = new[] { panels.objective, panels.fail, panels.complete, hud.travelImage };
         });
 
-        Kit.GameplaySound.Build(musicVolume: 0.6f);
+        Kit.SceneSound.Play(musicVolume: 0.6f);
         new Entity("CustomADS").AddComponent<CustomADS>();
     }
 

@@ -140,7 +140,7 @@ public static class TrainScene
         RideUi.PauseButton(hud.canvas, panels);
         _ = picker;
 
-        Kit.GameplaySound.Build(musicVolume: 0.5f);
+        Kit.SceneSound.Play(musicVolume: 0.5f);
         new Entity("Back Key").AddComponent<Game.Menus.BackKeyLoads>(b => b.scene = SceneNames.ModeSelectionMenu);
         new Entity("CustomADS").AddComponent<CustomADS>();
     }

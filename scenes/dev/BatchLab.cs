@@ -44,7 +44,7 @@ public static class BatchLab
         var course = new Entity("Course");
         Course(course.transform, batched);
         // Regions come and go with the camera, as on a real course; each merges on its first activation.
-        course.AddComponent<DistanceStreamer>(d => { d.target = cam.transform; d.distanceAhead = 400f; d.distanceBehind = 100f; });
+        course.AddComponent<RegionStreamer>(d => { d.target = cam.transform; d.distanceAhead = 400f; d.distanceBehind = 100f; });
     }
 
     sealed class Looks

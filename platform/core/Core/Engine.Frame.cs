@@ -47,6 +47,7 @@ public sealed partial class Engine
         // 7. deferred destroys, end of frame
         RunDestroys();
         Lifecycle.CompactLists();
+        ActiveScene.CompactRegistries();
         for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
         Audio.Update(MasterVolume, Clock.unscaledDeltaTime);
         Ads.Tick(Clock.unscaledTimeAsDouble);

@@ -74,23 +74,40 @@ public sealed partial class Engine
         Lifecycle.RunPendingStarts();
         foreach (var s in systems) s.SceneStarted(scene);
         // The scene was built while the warm-up ran; its first frame must not meet cold code.
-        if (warmUp && !EngineWarmUp.Done) EngineWarmUp.EnsureDone();
+        warmUp?.EnsureDone(Log);
     }
 
+    /// <summary>
+    /// Tears the active scene down: OnDisable of every live component, then OnDestroy of every
+    /// woken one, in creation order. A callback may still make entities or components here (a
+    /// spawn on disable, say): they join the dying scene without waking, since the whole
+    /// teardown counts as one construction batch that is never finished, and go with it. Index
+    /// loops over the growing lists let that happen without breaking the walk.
+    /// </summary>
     void UnloadActive()
     {
         var old = ActiveScene;
-        foreach (var e in old.Entities)
+        var entities = old.Entities;
+        Lifecycle.BeginConstruction();
+        for (int i = 0; i < entities.Count; i++)
         {
+            var e = entities[i];
             if (e.destroyed) continue;
-            foreach (var c in e.Components)
-                if (c.live) { c.live = false; Guard(c, "OnDisable", static x => x.EngineDisable(true)); }
-        }
-        foreach (var e in old.Entities)
-        {
-            if (e.destroyed) continue;
-            foreach (var c in e.Components)
+            var comps = e.Components;
+            for (int k = 0; k < comps.Count; k++)
             {
+                var c = comps[k];
+                if (c.live) { c.live = false; Guard(c, "OnDisable", static x => x.EngineDisable(true)); }
+            }
+        }
+        for (int i = 0; i < entities.Count; i++)
+        {
+            var e = entities[i];
+            if (e.destroyed) continue;
+            var comps = e.Components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                var c = comps[k];
                 if (c.destroyed) continue;
                 c.destroyed = true;
                 if (c.awoken) Guard(c, "OnDestroy", static x => x.EngineDestroy());
@@ -100,9 +117,14 @@ public sealed partial class Engine
         old.isLoaded = false;
         Routines.StopEverything();
         Invokes.Clear();
+        // Also drops the open construction batch and whatever joined it.
         Lifecycle.Reset();
         destroyRequests.Clear();
-        foreach (var s in systems) s.SceneUnloaded(old);
+        foreach (var s in systems)
+        {
+            try { s.SceneUnloaded(old); }
+            catch (Exception ex) { Log.Write(LogLevel.Error, $"{ex.GetType().Name} in {s.GetType().Name}.SceneUnloaded of '{old.name}': {ex.Message}\n{ex.StackTrace}"); }
+        }
     }
 
     void Guard(Component c, string callback, Action<Component> call)

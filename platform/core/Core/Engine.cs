@@ -26,7 +26,7 @@ public sealed partial class Engine : IDisposable
     readonly Dictionary<object, float> destroyRequests = new(ReferenceEqualityComparer.Instance);
     readonly List<object> destroyBatch = new();
     float masterVolume = 1f;
-    readonly bool warmUp;
+    readonly WarmUpRun? warmUp;
 
     public Engine(EngineOptions? options = null)
     {
@@ -39,8 +39,8 @@ public sealed partial class Engine : IDisposable
         Input = options.Input ?? new InputState();
         Resources = options.Resources ?? new ResourceRegistry();
         Ads = options.Ads ?? new DisabledAdsPackage();
-        warmUp = options.WarmUp;
-        if (warmUp) EngineWarmUp.Start();
+        warmUp = options.WarmUp ? options.WarmUpRun ?? EngineWarmUp.Shared : null;
+        warmUp?.Start();
         App = new AppServices(Log, () => Clock.unscaledTimeAsDouble);
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(this);

@@ -22,6 +22,8 @@ public sealed class EngineOptions
     /// second engine and do not measure time.
     /// </summary>
     public bool WarmUp { get; set; } = true;
+    /// <summary>The warm-up to wait for when <see cref="WarmUp"/> is on; the process's own unless a test gives another.</summary>
+    internal WarmUpRun? WarmUpRun { get; set; }
     /// <summary>Extra systems beyond the built-in ones (tests, the desktop host).</summary>
     public List<EngineSystem> Systems { get; } = new();
 }

@@ -21,27 +21,18 @@ public static class EngineWarmUp
 {
     // Long enough for bodies to come to rest and fall asleep, a path of its own.
     const int Frames = 180;
-    static Task? running;
+
+    /// <summary>The process's one warm-up; engines made with <see cref="EngineOptions.WarmUp"/> wait for it.</summary>
+    internal static readonly WarmUpRun Shared = new(Play);
 
     /// <summary>Whether the warm-up has finished in this process.</summary>
-    public static bool Done => running is { IsCompleted: true };
+    public static bool Done => Shared.Done;
 
     /// <summary>Starts the warm-up on a worker unless it already started in this process.</summary>
-    public static void Start()
-    {
-        if (running != null) return;
-        var task = new Task(Play, TaskCreationOptions.LongRunning);
-        if (Interlocked.CompareExchange(ref running, task, null) == null) task.Start();
-    }
+    public static void Start() => Shared.Start();
 
-    /// <summary>Starts the warm-up if needed and waits for it.</summary>
-    public static void EnsureDone()
-    {
-        Start();
-        // A failed warm-up costs speed, not correctness: never let it fail a load.
-        try { running!.Wait(); }
-        catch (AggregateException) { }
-    }
+    /// <summary>Starts the warm-up if needed and waits for it; a failure is written once to <paramref name="log"/>.</summary>
+    public static void EnsureDone(EngineLog? log = null) => Shared.EnsureDone(log);
 
     /// <summary>Errors and warnings the warm-up scene logged (none, unless an engine change broke it).</summary>
     internal static IReadOnlyList<string> Problems { get; private set; } = Array.Empty<string>();
@@ -55,6 +46,8 @@ public static class EngineWarmUp
             for (int i = 0; i < Frames; i++) engine.Tick(1f / 60f);
         }
         Problems = log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Message).ToArray();
+        // Its callbacks' exceptions were caught by its own engine; they are a failure all the same.
+        if (Problems.Count > 0) throw new InvalidOperationException("its scene logged: " + string.Join(" | ", Problems));
     }
 
     static void Build()

@@ -26,7 +26,7 @@ public sealed class GcPacing : EngineSystem
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         allocatedAtCollection = GC.GetTotalAllocatedBytes(precise: false);
-        SettleOld(GC.CollectionCount(2), GC.GetGCMemoryInfo(GCKind.Background).Index, GC.GetGCMemoryInfo(GCKind.FullBlocking).Index);
+        SettleOld(old.Started(), old.LastBackground(), old.LastBlocking());
         firstFrame = true;
     }
 
@@ -66,23 +66,34 @@ public sealed class GcPacing : EngineSystem
     // Old-generation collections seen to start and to end, to tell whether one is running.
     int oldStarted;
     long lastBackground = -1, lastBlocking = -1;
+    readonly OldCollections old;
+
+    public GcPacing() : this(OldCollections.Runtime) { }
+
+    internal GcPacing(OldCollections readings) { old = readings; }
 
     /// <summary>
     /// Whether a young collection now would be short: not while the runtime collects the old
     /// generation in the background (it starts one on its own now and then), since a young
     /// collection asked for meanwhile waits for it to finish, 8–17 ms instead of a fraction of
     /// one. Cheap unless an old collection started since the last look.
+    /// <para>
+    /// The runtime tells how many old collections have started, but of those that ended only the
+    /// last of each kind, so two that end between looks show as one. Old collections never
+    /// overlap: of those started since the last look all but the newest have ended, and a new end
+    /// seen is taken as the newest's. Counting the ends seen against the starts instead answered
+    /// false for good once two ran between looks. (If the newest still runs when an older one's end
+    /// is first seen, one young collection waits for it.)
+    /// </para>
     /// </summary>
     public bool CanCollectYoung
     {
         get
         {
-            int started = GC.CollectionCount(2);
+            int started = old.Started();
             if (started == oldStarted) return true;
-            // A started collection shows up in the info of its kind once it has ended.
-            long background = GC.GetGCMemoryInfo(GCKind.Background).Index, blocking = GC.GetGCMemoryInfo(GCKind.FullBlocking).Index;
-            int ended = (background != lastBackground ? 1 : 0) + (blocking != lastBlocking ? 1 : 0);
-            if (ended < started - oldStarted) return false;
+            long background = old.LastBackground(), blocking = old.LastBlocking();
+            if (background == lastBackground && blocking == lastBlocking) return false;
             SettleOld(started, background, blocking);
             return true;
         }

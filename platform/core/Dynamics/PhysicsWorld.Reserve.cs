@@ -23,7 +23,8 @@ public sealed partial class PhysicsWorld
         if (room <= reservedProxies) return;
         reservedProxies = room;
         // A tree of n leaves has 2n − 1 nodes.
-        if (Grow(tree, "nodes", 2 * room) && Grow(TreeField(tree, "proxies"), "elements", room)) return;
+        ReservedInPlace = Grow(tree, "nodes", 2 * room) && Grow(TreeField(tree, "proxies"), "elements", room);
+        if (ReservedInPlace) return;
         var fill = new Placeholder[room - tree.Proxies.Count];
         // Far below anything a scene holds, a metre apart, so they neither overlap nor unbalance the tree.
         int side = (int)MathF.Ceiling(MathF.Sqrt(fill.Length));
@@ -37,6 +38,13 @@ public sealed partial class PhysicsWorld
     }
 
     int reservedProxies;
+
+    /// <summary>Whether the last reservation grew the broadphase's own arrays (the fast path) rather than filling it with placeholders.</summary>
+    internal bool ReservedInPlace { get; private set; }
+
+    /// <summary>The length of the broadphase's node array, or −1 where a Jitter2 keeps it elsewhere.</summary>
+    internal int BroadphaseNodeRoom =>
+        world.DynamicTree.GetType().GetField("nodes", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(world.DynamicTree) is Array a ? a.Length : -1;
 
     static object? TreeField(object owner, string name)
         => owner.GetType().GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(owner);

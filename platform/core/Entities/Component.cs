@@ -20,6 +20,8 @@ public abstract class Component
     public bool destroyed { get; internal set; }
     internal bool awoken;
     internal bool live; // between an enable and the matching disable
+    /// <summary>Where this component sits in its scene's registry of its type, or −1 (see <see cref="Platform.Scenes.ComponentRegistry{T}"/>).</summary>
+    internal int registrySlot = -1;
 
     internal void Attach(Entity e) => owner = e;
     internal Engine engine => entity.engine;

@@ -65,7 +65,7 @@ public sealed partial class NavMesh
             maxX = MathF.Max(maxX, hi.X); maxZ = MathF.Max(maxZ, hi.Z);
         }
         float area = MathF.Max(1e-3f, (maxX - minX) * (maxZ - minZ));
-        float size = MathF.Max(defaultCellSize, MathF.Sqrt(area / MaxCells));
+        float size = MathF.Max(finestCell, MathF.Sqrt(area / MaxCells));
         if (size != cell) { cell = size; rebuildAll = true; }
         int x0 = (int)MathF.Floor(minX / cell), z0 = (int)MathF.Floor(minZ / cell);
         int w = Math.Max(1, (int)MathF.Floor(maxX / cell) - x0 + 1);

@@ -13,8 +13,6 @@ namespace Platform.Navigation;
 /// </summary>
 public sealed partial class NavMesh
 {
-    /// <summary>The finest cell edge in metres; large scenes get coarser cells so the grid stays under <see cref="MaxCells"/>.</summary>
-    public static float defaultCellSize = 0.5f;
     public const int MaxCells = 600_000;
 
     readonly Scene scene;
@@ -41,6 +39,22 @@ public sealed partial class NavMesh
     }
 
     float agentRadiusValue = 0.4f;
+
+    /// <summary>
+    /// The finest cell edge in metres, for this scene's mesh alone; large scenes get coarser cells
+    /// so the grid stays under <see cref="MaxCells"/>.
+    /// </summary>
+    public float finestCellSize
+    {
+        get => finestCell;
+        set
+        {
+            float v = float.IsFinite(value) && value > 0.01f ? value : 0.5f;
+            if (v != finestCell) { finestCell = v; dirty = rebuildAll = true; }
+        }
+    }
+
+    float finestCell = 0.5f;
     public float cellSize => cell;
     public int walkableCellCount { get; private set; }
 
@@ -59,7 +73,7 @@ public sealed partial class NavMesh
     /// <summary>A mesh of the scene's live areas and obstacles, with this one's settings, built from nothing apart from the scene's own (to check the one kept up to date against).</summary>
     internal NavMesh BuiltFromNothing()
     {
-        var m = new NavMesh(scene) { agentRadius = agentRadius };
+        var m = new NavMesh(scene) { agentRadius = agentRadius, finestCellSize = finestCellSize };
         foreach (var a in scene.AllComponents<NavMeshArea>())
             if (a.live && a.entity.activeInHierarchy) m.areas.Add(a);
         foreach (var o in scene.AllComponents<NavMeshObstacle>())

@@ -21,11 +21,9 @@ public sealed class Camera : Behaviour
     /// <summary>The enabled camera of highest depth on an active entity tagged "MainCamera" (first one on a tie); allocates nothing.</summary>
     public static Camera? MainOf(Platform.Scenes.Scene scene)
     {
-        var live = scene.Registry<Camera>();
         Camera? best = null;
-        for (int i = 0; i < live.Count; i++)
+        foreach (var c in scene.Registry<Camera>())
         {
-            var c = live[i];
             if (c.destroyed || !c.CompareTag(MainCameraTag)) continue;
             if (best == null || c.depth > best.depth) best = c;
         }

@@ -16,9 +16,8 @@ public sealed class Light : Behaviour
     /// <summary>The first enabled directional light on an active entity, in enable order (the sun); allocates nothing.</summary>
     public static Light? SunOf(Platform.Scenes.Scene scene)
     {
-        var live = scene.Registry<Light>();
-        for (int i = 0; i < live.Count; i++)
-            if (live[i].type == LightType.Directional && !live[i].destroyed) return live[i];
+        foreach (var l in scene.Registry<Light>())
+            if (l.type == LightType.Directional && !l.destroyed) return l;
         return null;
     }
 

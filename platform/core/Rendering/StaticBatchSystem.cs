@@ -24,7 +24,6 @@ public sealed class StaticBatchSystem : EngineSystem
     protected internal override void EndOfFrame()
     {
         if (scene == null) return;
-        var regions = scene.Registry<StaticBatchRegion>();
-        for (int i = 0; i < regions.Count; i++) regions[i].EnsureBuilt();
+        foreach (var region in scene.Registry<StaticBatchRegion>()) region.EnsureBuilt();
     }
 }

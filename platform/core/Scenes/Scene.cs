@@ -35,16 +35,24 @@ public sealed class Scene
     /// <summary>Per-scene services of engine systems (the physics world, the navigation mesh).</summary>
     public Dictionary<Type, object> Services { get; } = new();
 
-    readonly Dictionary<Type, object> registries = new();
+    readonly Dictionary<Type, IComponentRegistry> registries = new();
+    readonly List<IComponentRegistry> registryList = new();
 
-    /// <summary>
-    /// Live components of one type that register themselves when enabled, so a system can visit
-    /// them every frame without scanning the scene. In enable order.
-    /// </summary>
-    public List<T> Registry<T>() where T : class
+    /// <summary>The scene's registry of live components of type <typeparamref name="T"/> (see <see cref="ComponentRegistry{T}"/>).</summary>
+    public ComponentRegistry<T> Registry<T>() where T : Component
     {
-        if (!registries.TryGetValue(typeof(T), out var r)) registries[typeof(T)] = r = new List<T>();
-        return (List<T>)r;
+        if (!registries.TryGetValue(typeof(T), out var r))
+        {
+            registries[typeof(T)] = r = new ComponentRegistry<T>();
+            registryList.Add(r);
+        }
+        return (ComponentRegistry<T>)r;
+    }
+
+    /// <summary>Closes the holes removals left in the registries this frame.</summary>
+    internal void CompactRegistries()
+    {
+        for (int i = 0; i < registryList.Count; i++) registryList[i].Compact();
     }
 
     public T? GetService<T>() where T : class => Services.TryGetValue(typeof(T), out var s) ? (T)s : null;

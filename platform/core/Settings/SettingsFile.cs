@@ -9,34 +9,46 @@ namespace Platform.Settings;
 /// <summary>
 /// Reads and writes <see cref="GameSettings"/> as a small JSON file. Reading never fails: a missing
 /// file gives the defaults, and each entry that is absent, of the wrong kind or out of range gives
-/// its own default (logged once). Writing replaces the file atomically, as the save does.
+/// its own default (logged once); something that is not a file standing in its place (a folder, a
+/// pipe, a link that leads nowhere) is said once and left alone. Writing replaces the file
+/// atomically, as the save does, and through a symbolic link to the file the link points at.
 /// </summary>
 public sealed class SettingsFile
 {
     readonly EngineLog? log;
+    readonly Func<string, FileMode, Stream> openWrite;
     string? lastError;
 
-    public SettingsFile(string? path, EngineLog? log = null)
+    public SettingsFile(string? path, EngineLog? log = null) : this(path, log, null) { }
+
+    /// <summary>With a stand-in for opening the temp file (tests: a full disk).</summary>
+    internal SettingsFile(string? path, EngineLog? log, Func<string, FileMode, Stream>? openWrite)
     {
         Path = path;
         this.log = log;
+        this.openWrite = openWrite ?? FilePrefsStore.OpenForWrite;
     }
 
     /// <summary>null: settings live for the session only (smoke runs, tests).</summary>
     public string? Path { get; }
 
-    /// <summary>"prefs.json" → "settings.json"; any other save name gets "NAME.settings.json" beside it.</summary>
-    public static string PathBeside(string prefsPath)
-    {
-        var full = System.IO.Path.GetFullPath(prefsPath);
-        var dir = System.IO.Path.GetDirectoryName(full)!;
-        var stem = System.IO.Path.GetFileNameWithoutExtension(full);
-        return System.IO.Path.Combine(dir, stem == "prefs" ? "settings.json" : stem + ".settings.json");
-    }
+    /// <summary>Whether the settings are being written.</summary>
+    public WriteStatus Status { get; } = new("settings");
+
+    /// <summary>The settings file of a save (see <see cref="SaveFiles.SettingsPathFor"/>).</summary>
+    public static string PathBeside(string prefsPath) => SaveFiles.SettingsPathFor(prefsPath);
 
     public GameSettings Load()
     {
-        if (Path == null || NativeFiles.KindOf(Path) != PathKind.RegularFile) return GameSettings.Defaults;
+        if (Path == null) return GameSettings.Defaults;
+        var kind = NativeFiles.KindOf(Path);
+        if (kind == PathKind.Missing) return GameSettings.Defaults;
+        if (kind != PathKind.RegularFile)
+        {
+            lastError = "kind";
+            log?.Write(LogLevel.Warning, $"Settings file {Path} is {NativeFiles.Describe(Path)}, not a regular file; it is left alone and the defaults are used.");
+            return GameSettings.Defaults;
+        }
         byte[] bytes;
         try { bytes = File.ReadAllBytes(Path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -108,26 +120,31 @@ public sealed class SettingsFile
     public bool Save(GameSettings s)
     {
         if (Path == null) return true;
-        if (NativeFiles.KindOf(Path) is PathKind.Directory or PathKind.Other)
+        if (NativeFiles.KindOf(Path) is not (PathKind.Missing or PathKind.RegularFile))
         {
-            // A rename would replace a device or pipe standing where the file should be.
-            if (lastError != "kind") log?.Write(LogLevel.Error, $"Could not save the settings to {Path}: it is not a regular file.");
+            // A rename would replace a device, pipe or link standing where the file should be.
+            if (lastError != "kind") log?.Write(LogLevel.Error, $"Could not save the settings to {Path}: it is {NativeFiles.Describe(Path)}, not a regular file.");
             lastError = "kind";
+            Status.Fail($"{Path} is not a regular file");
             return false;
         }
-        string temp = Path + ".tmp";
+        // Replacing a link by rename would cut it; write where it points instead.
+        string target = NativeFiles.KindOf(Path) == PathKind.RegularFile ? File.ResolveLinkTarget(Path, returnFinalTarget: true)?.FullName ?? Path : Path;
+        string temp = target + ".tmp";
         try
         {
-            var dir = System.IO.Path.GetDirectoryName(Path)!;
+            var dir = System.IO.Path.GetDirectoryName(target)!;
             Directory.CreateDirectory(dir);
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = openWrite(temp, FileMode.Create))
             {
                 fs.Write(Serialize(s));
-                fs.Flush(flushToDisk: true);
+                fs.Flush();
+                if (fs is FileStream file) file.Flush(flushToDisk: true);
             }
-            File.Move(temp, Path, overwrite: true);
+            File.Move(temp, target, overwrite: true);
             NativeFiles.SyncFolder(dir);
             lastError = null;
+            Status.Succeed();
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -135,6 +152,7 @@ public sealed class SettingsFile
             if (lastError != ex.Message) log?.Write(LogLevel.Error, $"Could not save the settings to {Path}: {ex.Message}");
             lastError = ex.Message;
             try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            Status.Fail(ex);
             return false;
         }
     }

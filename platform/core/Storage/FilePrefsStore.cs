@@ -18,19 +18,30 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     readonly Func<string, byte[]> readFile;
     string? lastWriteError;
 
+    /// <summary>Opens a file to write (the temp file, a backup); tests stand in a disk that fills up.</summary>
+    internal static Stream OpenForWrite(string path, FileMode mode) => new FileStream(path, mode, FileAccess.Write, FileShare.None);
+    readonly Func<string, FileMode, Stream> openWrite;
+
     public FilePrefsStore(string path, EngineLog? log = null) : this(path, log, File.ReadAllBytes) { }
 
-    /// <summary>With a stand-in for reading the file (tests: a permission error while running as root).</summary>
-    internal FilePrefsStore(string path, EngineLog? log, Func<string, byte[]> readFile)
+    /// <summary>With stand-ins for reading and writing files (tests: a permission error while running as root, a full disk).</summary>
+    internal FilePrefsStore(string path, EngineLog? log, Func<string, byte[]> readFile, Func<string, FileMode, Stream>? openWrite = null)
     {
         Path = FinalTarget(System.IO.Path.GetFullPath(path));
         this.log = log;
         this.readFile = readFile;
+        this.openWrite = openWrite ?? OpenForWrite;
         Load();
     }
 
+    /// <summary>The longest save name whose backup name ("NAME.bad-YYYYMMDDHHMMSS-999") still fits in 255 bytes.</summary>
+    public const int MaxNameBytes = 255 - 23;
+
     public string Path { get; }
-    string TempPath => Path + ".tmp";
+    string TempPath => SaveFiles.TempPathFor(Path);
+
+    /// <summary>Whether the progress is being written; failing from the start when the file could not be taken on.</summary>
+    public WriteStatus Status { get; } = new("progress");
 
     /// <summary>Set when the file could not be read: nothing is written to it this session.</summary>
     public bool InMemoryOnly { get; private set; }
@@ -63,11 +74,16 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         {
             return $"'{path}' is not a usable path ({ex.Message})";
         }
+        // Writing a save named like another save's own files would replace them.
+        if ((SaveFiles.RoleOf(path) ?? SaveFiles.RoleOf(full)) is { } role) return $"'{path}' is {role}, not a save";
+        if (System.Text.Encoding.UTF8.GetByteCount(System.IO.Path.GetFileName(full)) > MaxNameBytes)
+            return $"'{path}': the file name is longer than {MaxNameBytes} bytes, which leaves no room for the names of its backups";
         switch (NativeFiles.KindOf(full))
         {
             case PathKind.RegularFile: return null;
             case PathKind.Directory: return $"'{path}' is a folder, not a file";
-            case PathKind.Other: return $"'{path}' is not a regular file (a device, pipe or socket)";
+            case PathKind.Other: return $"'{path}' is not a regular file ({NativeFiles.Describe(full)})";
+            case PathKind.BrokenLink: return $"'{path}' is not a regular file ({NativeFiles.Describe(full)})";
         }
         // Missing: the nearest folder that exists must really be a folder.
         for (var dir = System.IO.Path.GetDirectoryName(full); !string.IsNullOrEmpty(dir); dir = System.IO.Path.GetDirectoryName(dir))
@@ -82,7 +98,8 @@ public sealed class FilePrefsStore : MemoryPrefsStore
     static string FinalTarget(string path)
     {
         // Replacing a link by rename would cut it; write where it points instead.
-        var target = File.Exists(path) ? File.ResolveLinkTarget(path, returnFinalTarget: true) : null;
+        // Only a chain of links that ends in a file: a loop or a dangling link stays what it is, and is refused.
+        var target = NativeFiles.KindOf(path) == PathKind.RegularFile ? File.ResolveLinkTarget(path, returnFinalTarget: true) : null;
         return target?.FullName ?? path;
     }
 
@@ -95,7 +112,8 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         if (kind != PathKind.RegularFile)
         {
             InMemoryOnly = true;
-            log?.Write(LogLevel.Error, $"Preferences path {Path} is not a regular file; it is left alone and this session is not saved.");
+            Status.Fail($"{Path} is {NativeFiles.Describe(Path)}, not a regular file");
+            log?.Write(LogLevel.Error, $"Preferences path {Path} is {NativeFiles.Describe(Path)}, not a regular file; it is left alone and this session is not saved.");
             return;
         }
         byte[] bytes;
@@ -104,6 +122,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         {
             // Not corruption: the progress is most likely fine, so it is neither moved nor overwritten.
             InMemoryOnly = true;
+            Status.Fail(ex);
             log?.Write(LogLevel.Error, $"Preferences file {Path} could not be read ({ex.Message}); it is left alone and this session is not saved.");
             return;
         }
@@ -112,7 +131,7 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         if (read.Problems.Count == 0) return;
 
         foreach (var p in read.Problems) log?.Write(LogLevel.Warning, $"Preferences file {Path}: {p}; left out.");
-        if (TryKeepBackup(bytes, out var backup, out var why))
+        if (TryKeepBackup(bytes, out var backup, out var why, out bool diskFull))
         {
             BackupPath = backup;
             Dirty = true; // rewrite the file with what survived
@@ -121,29 +140,45 @@ public sealed class FilePrefsStore : MemoryPrefsStore
         else
         {
             InMemoryOnly = true;
+            Status.Fail(why ?? "no backup could be made", diskFull);
             log?.Write(LogLevel.Error, $"Preferences file {Path} was damaged and no backup could be made ({why}); it is left alone and this session is not saved.");
         }
     }
 
-    bool TryKeepBackup(byte[] original, out string backup, out string? why)
+    bool TryKeepBackup(byte[] original, out string backup, out string? why, out bool diskFull)
     {
         string stem = Path + ".bad-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         why = null;
+        diskFull = false;
         for (int n = 1; n < 1000; n++)
         {
             backup = n == 1 ? stem : stem + "-" + n.ToString(CultureInfo.InvariantCulture);
-            try
-            {
-                // CreateNew: an earlier backup of the same second is never replaced.
-                using var fs = new FileStream(backup, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-                fs.Write(original);
-                fs.Flush(flushToDisk: true);
-                return true;
-            }
-            catch (IOException) when (File.Exists(backup)) { }
+            Stream fs;
+            // CreateNew: an earlier backup of the same second is never replaced.
+            try { fs = openWrite(backup, FileMode.CreateNew); }
+            catch (IOException) when (File.Exists(backup)) { continue; }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 why = ex.Message;
+                diskFull = WriteStatus.IsDiskFull(ex);
+                break;
+            }
+            // The name is ours now: a write that fails (a full disk) is the end, not a reason to try the next name.
+            try
+            {
+                using (fs)
+                {
+                    fs.Write(original);
+                    fs.Flush();
+                    if (fs is FileStream file) file.Flush(flushToDisk: true);
+                }
+                return true;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                why = ex.Message;
+                diskFull = WriteStatus.IsDiskFull(ex);
+                TryDelete(backup);
                 break;
             }
         }
@@ -161,15 +196,18 @@ public sealed class FilePrefsStore : MemoryPrefsStore
             var dir = System.IO.Path.GetDirectoryName(Path)!;
             Directory.CreateDirectory(dir);
             var bytes = JsonSerializer.SerializeToUtf8Bytes(values, new JsonSerializerOptions { WriteIndented = true });
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = openWrite(TempPath, FileMode.Create))
             {
                 fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                fs.Flush();
+                if (fs is FileStream file) file.Flush(flushToDisk: true);
             }
             File.Move(TempPath, Path, overwrite: true);
             SyncFolder(dir);
             Dirty = false;
             lastWriteError = null;
+            PendingRetry = false;
+            Status.Succeed();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -179,13 +217,17 @@ public sealed class FilePrefsStore : MemoryPrefsStore
             if (lastWriteError != ex.Message) log?.Write(LogLevel.Error, $"Could not save preferences to {Path}: {ex.Message}");
             lastWriteError = ex.Message;
             TryDelete(TempPath);
+            Status.Fail(ex);
         }
     }
 
     /// <summary>A write failed; the shutdown flush tries once more.</summary>
     public bool PendingRetry { get; private set; }
 
-    public void FlushAtShutdown()
+    public void FlushAtShutdown() => RetryPending();
+
+    /// <summary>Writes again what a failed write left unsaved (nothing when there is none).</summary>
+    public void RetryPending()
     {
         if (PendingRetry) { Dirty = true; PendingRetry = false; }
         Flush();

@@ -147,8 +147,7 @@ public sealed partial class UISystem : EngineSystem
         elements.Clear();
         canvases.Clear();
         // Live canvases register themselves, so this per-frame pass never scans the scene.
-        var live = engine.ActiveScene.Registry<Canvas>();
-        for (int i = 0; i < live.Count; i++) canvases.Add(live[i]);
+        foreach (var c in engine.ActiveScene.Registry<Canvas>()) canvases.Add(c);
         // Stable insertion sort: canvases of equal order keep their creation order frame after frame.
         for (int i = 1; i < canvases.Count; i++)
         {

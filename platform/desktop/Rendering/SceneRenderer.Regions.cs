@@ -48,7 +48,7 @@ public sealed unsafe partial class SceneRenderer
         for (int i = 0; i < regions.Count; i++)
         {
             var g = regions[i];
-            if (g.destroyed) continue;
+            if (g == null || g.destroyed) continue;
             g.EnsureBuilt();
             var list = g.batches;
             if (list.Count == 0) continue;

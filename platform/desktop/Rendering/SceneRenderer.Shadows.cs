@@ -60,7 +60,7 @@ public sealed unsafe partial class SceneRenderer
         for (int i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
-            if (!s.visible || s.destroyed) continue;
+            if (s == null || !s.visible || s.destroyed) continue;
             var p = s.point;
             var toShadow = p - camPos;
             float distance = toShadow.Length();

@@ -265,7 +265,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
-            if (l.type != LightType.Point || l.destroyed || l.intensity <= 0f || l.range <= 0f) continue;
+            if (l == null || l.type != LightType.Point || l.destroyed || l.intensity <= 0f || l.range <= 0f) continue;
             var pos = l.transform.position;
             float d = Vector3.Distance(pos, camPos) - l.range;
             if (d > far) continue;
@@ -300,7 +300,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.enabled || r.destroyed) continue;
+            if (r == null || !r.enabled || r.destroyed) continue;
             var world = Rigidbody.GetRenderMatrix(r.transform, alpha);
             // Cull against the view frustum with a bounding sphere.
             float radius = BoundingRadius(r.mesh) * MaxAxis(world);

@@ -2,31 +2,42 @@ namespace Scenes.Models.People;
 
 /// <summary>
 /// Animation controllers for the people and the dog. The walking sets are shared by every animator
-/// that uses them; the poses of sleeping children depend on where they lie, so those are built per child.
+/// of the scene that uses them, and go with it (kept on the scene, not in statics, so no scene or
+/// engine shares them with another); the poses of sleeping children depend on where they lie, so
+/// those are built per child.
 /// </summary>
 public static class PeopleAnimations
 {
     const float ArmRoll = 8f;
 
     /// <summary>The mother's gait: "Stand", "Walk" (float "Walk" above 0.1) and "Run" (bool "Run").</summary>
-    public static AnimatorController Mother() => mother ??= BuildMother();
-    static AnimatorController? mother;
+    public static AnimatorController Mother() => Scene().mother ??= BuildMother();
 
     /// <summary>Policemen and the burglar: "Stand" and "Walk", driven by the float "Walk".</summary>
-    public static AnimatorController Walker() => walker ??= BuildWalker();
-    static AnimatorController? walker;
+    public static AnimatorController Walker() => Scene().walker ??= BuildWalker();
 
     /// <summary>A waving child that sobs with the bool "cry".</summary>
-    public static AnimatorController Crier() => crier ??= BuildCrier();
-    static AnimatorController? crier;
+    public static AnimatorController Crier() => Scene().crier ??= BuildCrier();
 
     /// <summary>A child hopping about at play.</summary>
-    public static AnimatorController Player() => player ??= BuildPlayer();
-    static AnimatorController? player;
+    public static AnimatorController Player() => Scene().player ??= BuildPlayer();
 
     /// <summary>The dog: "Idle" (tail wagging) and "Run" with the bool "Run".</summary>
-    public static AnimatorController Dog() => dog ??= BuildDog();
-    static AnimatorController? dog;
+    public static AnimatorController Dog() => Scene().dog ??= BuildDog();
+
+    /// <summary>The shared controllers of the scene being built.</summary>
+    sealed class Shared
+    {
+        public AnimatorController? mother, walker, crier, player, dog;
+    }
+
+    static Shared Scene()
+    {
+        var scene = Engine.Current.ActiveScene;
+        var shared = scene.GetService<Shared>();
+        if (shared == null) scene.SetService(shared = new Shared());
+        return shared;
+    }
 
     static AnimationClip Gait(string name, float period, float arm, float leg, float bob)
     {

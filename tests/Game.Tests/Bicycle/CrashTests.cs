@@ -45,18 +45,24 @@ public sealed class CrashTests : GameStaticsTest
     }
 
     [Fact]
-    public void Crash_AfterARestart_CrashesAgainWithoutASecondRagdoll()
+    public void Crash_AfterARestart_ThrowsTheRiderAgain_AnnouncingTheFailOnce()
     {
         using var f = new BikeFixture();
         f.Steps(1, () => f.Body.rotation = Rotation.Euler(0f, 0f, 90f));
+        var first = f.Bike.ThrownRider;
+        Assert.NotNull(first);
         f.Hub.ResetCar();
         f.Steps(10);
         Assert.False(f.Bike.crashed);
+        Assert.True(first.destroyed);
+        Assert.True(f.Rider!.activeSelf);
         f.Steps(1, () => f.Body.rotation = Rotation.Euler(0f, 0f, 270f));
         Assert.True(f.Bike.crashed);
-        Assert.Equal(1, f.RagdollsMade);
+        Assert.Equal(2, f.RagdollsMade);
         Assert.Single(f.GameFails);
+        Assert.Single(f.Host.Log.Entries, e => e.Message == " Game OVer ");
         Assert.False(f.Rider!.activeSelf);
+        Assert.NotSame(first, f.Bike.ThrownRider);
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class PedalTests : GameStaticsTest
     }
 
     [Fact]
-    public void Pedalling_RocksTheMarker_AndLeansTheRider_WithinTwoHundredths()
+    public void Pedalling_RocksTheMarkerAboutTheBikesAxis_AndLeansTheRider_WithinFiveDegrees()
     {
         using var f = new PedalFixture();
         f.Hub.Vertical = 1f;
@@ -63,10 +63,10 @@ public sealed class PedalTests : GameStaticsTest
         {
             f.Host.Step();
             float x = f.Marker.localPosition.X;
-            Assert.InRange(x, -0.02f, 0.02f);
-            Assert.Equal(MathF.Abs(f.Crank.localRotation.X) / 25f - 0.02f, x, 1e-6f);
+            Assert.InRange(x, -0.02f - pedalControls.SwayMean, 0.02f - pedalControls.SwayMean);
+            Assert.Equal(MathF.Abs(f.Crank.localRotation.X) / 25f - 0.02f - pedalControls.SwayMean, x, 1e-6f);
             float lean = Mathf.DeltaAngle(0f, f.Rider.localEulerAngles.Z);
-            Assert.InRange(lean, -4.01f, 4.01f);
+            Assert.InRange(lean, -5.07f, 5.07f);
         }
         // The marker's height and depth are the bicycle's business.
         Assert.Equal(-0.3f, f.Marker.localPosition.Y);

@@ -6,27 +6,53 @@ namespace Game.Tests.Bicycle;
 public sealed class RestartTests : GameStaticsTest
 {
     // The delayed release comes 0.1 s of game time after the request, so the restart repeats once per
-    // physics step inside that window.
+    // physics step inside that window; each repeat stands the bike on the ground where the first did
+    // (0.64 m of wheel reach under the origin at full droop, plus 2 cm), so a window, or a reset
+    // pressed again, never lifts it further.
     [Theory]
     [InlineData(0.02f, 5)]
     [InlineData(0.025f, 4)]
     [InlineData(0.01f, 10)]
-    public void ResetCar_RepeatsTheRestart_OnEveryStepOfTheWindow(float step, int repetitions)
+    public void ResetCar_RepeatsTheRestart_OnEveryStepOfTheWindow_StandingTheBikeOnTheGround(float step, int repetitions)
     {
         using var f = new BikeFixture(new BikeSetup { Gravity = false }, step);
         f.Steps(5);
-        int seen = 0;
-        float y0 = f.Body.position.Y;
-        f.Hub.ResetCar();
-        for (int i = 0; i < repetitions + 5; i++)
+        for (int press = 0; press < 2; press++)
         {
-            bool up = f.Hub.restartBike;
-            f.Host.Step();
-            if (up) seen++;
+            int seen = 0;
+            f.Hub.ResetCar();
+            for (int i = 0; i < repetitions + 5; i++)
+            {
+                bool up = f.Hub.restartBike;
+                if (up) f.Body.position += new Vector3(0f, 0.3f, 0f);
+                f.Host.Step();
+                if (up) seen++;
+            }
+            Assert.Equal(repetitions, seen);
+            Assert.False(f.Hub.restartBike);
+            Assert.Equal(0.66f, f.Body.position.Y, 0.005f);
         }
-        Assert.Equal(repetitions, seen);
-        Assert.False(f.Hub.restartBike);
-        Assert.Equal(y0 + 0.1f * repetitions, f.Body.position.Y, 0.02f);
+    }
+
+    [Fact]
+    public void ResetCar_InTheAir_LeavesTheBikeToFall()
+    {
+        using var f = new BikeFixture();
+        f.Steps(1, () => { f.Body.position = new Vector3(0f, 4f, 0f); f.Body.velocity = new Vector3(0f, -1f, 0f); });
+        f.Hub.ResetCar();
+        f.Steps(5);
+        Assert.True(f.Body.position.Y < 4f, $"held at {f.Body.position.Y:0.00} m");
+        Assert.True(f.Body.velocity.Y < -1f, $"falling at {f.Body.velocity.Y:0.00} m/s");
+    }
+
+    [Fact]
+    public void ResetCar_SunkIntoTheGround_StandsTheBikeBackOnIt()
+    {
+        using var f = new BikeFixture(new BikeSetup { Gravity = false });
+        f.Steps(1, () => f.Body.position = new Vector3(0f, -0.5f, 0f));
+        f.Hub.ResetCar();
+        f.Steps(8);
+        Assert.Equal(0.66f, f.Body.position.Y, 0.005f);
     }
 
     [Fact]
@@ -64,12 +90,14 @@ public sealed class RestartTests : GameStaticsTest
         f.Steps(1, () => f.Body.position = new Vector3(5f, 0.6f, -40f));
         f.Hub.fullRestartBike = true;
         f.Hub.ResetCar();
-        f.Steps(10);
-        Assert.Equal(new Vector3(0f, 1.1f, -11f), f.Body.position, new Vehicles.VectorComparer(1e-3f));
+        f.Steps(2);
+        f.Body.position = new Vector3(5f, 0.6f, -40f);
+        f.Steps(8);
+        Assert.Equal(new Vector3(0f, 0.66f, -11f), f.Body.position, new Vehicles.VectorComparer(1e-3f));
     }
 
     [Fact]
-    public void Restart_KeepsTheGripLossAndTheSpringState_AndTheHiddenRider()
+    public void Restart_KeepsTheGripLossAndTheSpringState_AndPutsTheRiderBackOn()
     {
         using var f = new BikeFixture();
         f.Steps(4, () => { f.Hub.rearBrakeOn = true; f.Roll(0f); });
@@ -78,6 +106,8 @@ public sealed class RestartTests : GameStaticsTest
         f.Steps(1, () => { f.Hub.restartBike = true; f.Hub.rearBrakeOn = true; });
         Assert.True(f.Bike.stiffPowerGain > 0f);
         Assert.True(f.Bike.ragdollcalled);
-        Assert.False(f.Rider.activeSelf);
+        Assert.True(f.Rider.activeSelf);
+        Assert.True(f.Bike.RiderSeated);
+        Assert.Null(f.Bike.ThrownRider);
     }
 }

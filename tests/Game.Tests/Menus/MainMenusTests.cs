@@ -149,6 +149,8 @@ public class MainMenusTests : GameStaticsTest
     {
         var (host, menu, _) = RideMenu();
         using var _h = host;
+        // The tune the screen started plays on through a request; a stopped one starts again.
+        SoundManager.Instance!.musicSource!.Stop();
         host.Audio.Events.Clear();
         menu.StartRoutine(menu.playmainMenu(1f));
         host.StepSeconds(0.9f);

@@ -74,12 +74,23 @@ public class GameStaticsTests : GameStaticsTest
     }
 
     [Fact]
-    public void OnReset_RegisteredAction_RunsOnEveryReset()
+    public void OnReset_RegisteredAction_RunsOnEveryReset_UntilItsRegistrationIsDisposed()
     {
         int runs = 0;
-        GameStatics.OnReset(() => runs++);
-        GameStatics.Reset();
+        using (GameStatics.OnReset(() => runs++))
+        {
+            GameStatics.Reset();
+            GameStatics.Reset();
+        }
         GameStatics.Reset();
         Assert.Equal(2, runs);
+    }
+
+    [Fact]
+    public void Reset_ForgetsTheStoreLinksInUse()
+    {
+        Game.Menus.StoreLinks.Current = new Game.Menus.StoreLinks { GameStorePage = "https://elsewhere.example/" };
+        GameStatics.Reset();
+        Assert.Equal(Game.Menus.StoreLinks.Load(Path.Combine(AppContext.BaseDirectory, Game.Menus.StoreLinks.FileName)).GameStorePage, Game.Menus.StoreLinks.Current.GameStorePage);
     }
 }

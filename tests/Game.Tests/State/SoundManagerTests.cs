@@ -7,7 +7,7 @@ public class SoundManagerTests : GameStaticsTest
 {
     static AudioClip Clip(string n) => new(n, new float[44100]);
 
-    static (TestHost host, SoundManager sm) Fixture()
+    static (TestHost host, SoundManager sm) Fixture(NameOfSounds? sceneMusic = null)
     {
         var host = new TestHost();
         SoundManager? sm = null;
@@ -21,24 +21,26 @@ public class SoundManagerTests : GameStaticsTest
                 m.button = Clip("click"); m.MainMenu = Clip("menu"); m.GamePlay = Clip("game");
                 m.LevelComplete = Clip("win"); m.LevelFail = Clip("lose");
                 m.soundSource = sound; m.musicSource = music;
+                m.musicVolume = 0.5f;
+                m.sceneMusic = sceneMusic;
             });
         });
         return (host, sm!);
     }
 
     [Theory]
-    [InlineData(NameOfSounds.Button, "Sound", "click", false)]
-    [InlineData(NameOfSounds.MainMenu, "Music", "menu", true)]
-    [InlineData(NameOfSounds.GamePlay, "Music", "game", true)]
-    [InlineData(NameOfSounds.LevelComplete, "Music", "win", false)]
-    [InlineData(NameOfSounds.LevelFail, "Music", "lose", false)]
-    public void PlaySound_UsesTheTablesChannelClipAndLoop(NameOfSounds id, string channel, string clip, bool loop)
+    [InlineData(NameOfSounds.Button, "Sound", "click", 1.0f, false)]
+    [InlineData(NameOfSounds.MainMenu, "Music", "menu", 0.5f, true)]
+    [InlineData(NameOfSounds.GamePlay, "Music", "game", 0.5f, true)]
+    [InlineData(NameOfSounds.LevelComplete, "Music", "win", 0.5f, false)]
+    [InlineData(NameOfSounds.LevelFail, "Music", "lose", 0.5f, false)]
+    public void PlaySound_UsesTheTablesChannelClipAndLoop_TheMusicChannelAtTheScenesVolume(NameOfSounds id, string channel, string clip, float volume, bool loop)
     {
         var (host, _) = Fixture();
         using var __ = host;
         SoundManager.PlaySound(id);
         var play = Assert.Single(host.Audio.Plays);
-        Assert.Equal((channel, clip, 1.0f, loop), (play.Source, play.Clip, play.Volume, play.Loop));
+        Assert.Equal((channel, clip, volume, loop), (play.Source, play.Clip, play.Volume, play.Loop));
     }
 
     [Fact]
@@ -55,15 +57,16 @@ public class SoundManagerTests : GameStaticsTest
     }
 
     [Fact]
-    public void RepeatedRequests_RestartTheirChannelFromTheBeginning_TheOtherChannelPlaysOn()
+    public void TheTuneAlreadyPlaying_PlaysOn_WhileASecondClickRestartsTheClick()
     {
-        var (host, sm) = Fixture();
+        var (host, sm) = Fixture(sceneMusic: NameOfSounds.MainMenu);
         using var __ = host;
-        // Each menu screen asks for the music when it starts, even if it is already playing.
+        host.Step();
+        // The manager started the scene's tune; the screen asking for it again changes nothing.
         SoundManager.PlaySound(NameOfSounds.MainMenu);
         host.StepSeconds(0.5f);
         SoundManager.PlaySound(NameOfSounds.MainMenu);
-        Assert.Equal(new[] { ("Music", "menu"), ("Music", "menu") }, host.Audio.Plays.Select(p => (p.Source, p.Clip!)));
+        Assert.Equal(new[] { ("Music", "menu", 0.5f) }, host.Audio.Plays.Select(p => (p.Source, p.Clip!, p.Volume)));
 
         // A second click 0.6 s into a 1 s click restarts it: it is still heard 0.6 s after that.
         SoundManager.PlaySound(NameOfSounds.Button);
@@ -72,7 +75,21 @@ public class SoundManagerTests : GameStaticsTest
         host.StepSeconds(0.6f);
         Assert.True(sm.soundSource!.isPlaying);
         Assert.True(sm.musicSource!.isPlaying);
-        Assert.Equal(2, host.Audio.Plays.Count(p => p.Source == "Music"));
+        Assert.Single(host.Audio.Plays, p => p.Source == "Music");
+    }
+
+    [Fact]
+    public void AJingle_ReplacesTheTune_AndTheTuneAskedForAfterItEndsStartsAgain()
+    {
+        var (host, sm) = Fixture(sceneMusic: NameOfSounds.GamePlay);
+        using var __ = host;
+        host.Step();
+        SoundManager.PlaySound(NameOfSounds.LevelComplete);
+        SoundManager.PlaySound(NameOfSounds.LevelComplete);
+        host.StepSeconds(1.1f);
+        Assert.False(sm.musicSource!.isPlaying);
+        SoundManager.PlaySound(NameOfSounds.GamePlay);
+        Assert.Equal(new[] { "game", "win", "game" }, host.Audio.Plays.Select(p => p.Clip!));
     }
 
     [Theory]

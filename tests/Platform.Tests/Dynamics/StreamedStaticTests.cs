@@ -48,3 +48,31 @@ public class StreamedStaticTests
         return (v, t);
     }
 }
+
+/// <summary>
+/// The reservation reaches into Jitter2's private broadphase arrays. Should an update of Jitter2
+/// rename or move them, the reservation still works (with placeholders, slowly), and this is
+/// what says the fast path is gone.
+/// </summary>
+public class PhysicsReserveTests
+{
+    [Fact]
+    public void ReserveShapes_GrowsTheBroadphaseInPlace_AndShapesJoiningLaterFitWithoutItGrowing()
+    {
+        using var host = PhysicsScenes.Host(_ => { });
+        var world = PhysicsWorld.For(host.Scene)!;
+        world.ReserveShapes(3000);
+        Assert.True(world.ReservedInPlace, "Jitter2's broadphase no longer keeps its nodes and proxies where ReserveShapes grows them");
+        int room = world.BroadphaseNodeRoom;
+        Assert.True(room >= 2 * 3000, $"node room {room}");
+
+        for (int i = 0; i < 2500; i++)
+        {
+            var e = new Entity("Post " + i);
+            e.transform.position = new Vector3(i % 50 * 2f, 0.5f, i / 50 * 2f);
+            e.AddComponent<BoxCollider>();
+        }
+        host.Step();
+        Assert.Equal(room, world.BroadphaseNodeRoom);
+    }
+}

@@ -51,4 +51,22 @@ public sealed class EngineLogTests : IDisposable
         Assert.Equal(new[] { "[Warning] odd", "[Error] bad" }, console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal(new[] { "levelcomplete", "[Warning] odd", "[Error] bad" }, File.ReadAllLines(LogPath));
     }
+
+    [Fact]
+    public void CopiesAtOnce_EachWriteALogOfTheirOwn_NoneRotatesAnother()
+    {
+        using var first = new EngineLog();
+        first.AttachFile(dir);
+        first.Write(LogLevel.Info, "first copy");
+        using (var second = new EngineLog())
+        {
+            second.AttachFile(dir);
+            second.Write(LogLevel.Info, "second copy");
+            Assert.Equal(Path.Combine(dir, "busyday-2.log"), second.FilePath);
+        }
+        first.Write(LogLevel.Info, "still first");
+        Assert.Equal(new[] { "first copy", "still first" }, File.ReadAllLines(LogPath));
+        Assert.False(File.Exists(LogPath + ".1"));
+        Assert.Equal(new[] { "second copy" }, File.ReadAllLines(Path.Combine(dir, "busyday-2.log")));
+    }
 }

@@ -74,3 +74,53 @@ static class TestExtensions
 {
     public static T Also<T>(this T value, Action<T> act) { act(value); return value; }
 }
+
+/// <summary>Callbacks of a scene being unloaded that make entities or components of their own.</summary>
+public class UnloadMutationTests
+{
+    public enum Spawn { EntityOnDisable, EntityOnDestroy, ComponentOnDisable, ComponentOnDestroy }
+
+    sealed class Spawner : Behaviour
+    {
+        public Spawn when;
+        public List<string>? journal;
+        void Make(bool destroying)
+        {
+            if (destroying != (when is Spawn.EntityOnDestroy or Spawn.ComponentOnDestroy)) return;
+            if (when is Spawn.EntityOnDisable or Spawn.EntityOnDestroy) new Entity("Spawned").AddComponent<Probe>(p => { p.journal = journal; p.label = "spawned"; });
+            else entity.AddComponent<Probe>(p => { p.journal = journal; p.label = "added"; });
+        }
+        protected override void OnDisable() => Make(false);
+        protected override void OnDestroy() => Make(true);
+    }
+
+    [Theory]
+    [InlineData(Spawn.EntityOnDisable)]
+    [InlineData(Spawn.EntityOnDestroy)]
+    [InlineData(Spawn.ComponentOnDisable)]
+    [InlineData(Spawn.ComponentOnDestroy)]
+    public void WhatACallbackMakesDuringUnload_NeverWakes_GoesWithTheOldScene_AndTheLoadGoesOn(Spawn when)
+    {
+        var journal = new List<string>();
+        var builds = new BuildList()
+            .Add(new SceneDefinition("Old", _ =>
+            {
+                // Two spawners, so the walk has more to visit after the first one grows the lists.
+                new Entity("a").AddComponent<Spawner>(s => { s.when = when; s.journal = journal; });
+                new Entity("b").AddComponent<Spawner>(s => { s.when = when; s.journal = journal; });
+                new Entity("c").AddComponent<Probe>(p => { p.journal = journal; p.label = "c"; });
+            }))
+            .Add(new SceneDefinition("New", _ => new Entity("n").AddComponent<Probe>(p => { p.journal = journal; p.label = "n"; })));
+        using var host = new TestHost(builds);
+        host.Load("Old");
+        journal.Clear();
+        SceneManager.LoadScene("New");
+        host.Step();
+
+        Assert.Equal("New", host.Scene.name);
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Equal(new[] { "c.OnDisable", "c.OnDestroy", "n.Awake", "n.OnEnable", "n.Start" }, journal.Take(5));
+        Assert.Null(host.Find("Spawned"));
+        Assert.Null(host.Find("a"));
+    }
+}

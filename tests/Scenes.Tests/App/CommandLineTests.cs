@@ -18,7 +18,7 @@ public sealed class CommandLineTests : IDisposable
     string? Problem(params string[] args)
     {
         var cli = new CommandLine();
-        var parse = cli.Root.Parse(args.Select(a => a.Replace("$DIR", dir)).ToArray());
+        var parse = cli.Root.Parse(args.Select(a => a.Replace("$DIR", dir).Replace("$LONG", new string('n', 256))).ToArray());
         Assert.Empty(parse.Errors);
         return cli.TryRead(parse, out _, out var problem) ? null : problem;
     }
@@ -34,6 +34,12 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot", "$DIR/file/shot.png", "not a folder")]
     [InlineData("--smoke", "$DIR/file", "not a folder")]
     [InlineData("--smoke", "$DIR/file/deeper", "not a folder")]
+    [InlineData("--screenshot", "$DIR/$LONG.png", "longer than 255 bytes")]
+    [InlineData("--screenshot", "$DIR/$LONG/shot.png", "longer than 255 bytes")]
+    [InlineData("--smoke", "$DIR/$LONG", "longer than 255 bytes")]
+    [InlineData("--prefs", "$DIR/settings.json", "settings file of the save prefs.json")]
+    [InlineData("--prefs", "$DIR/x.settings.json", "settings file of the save x.json")]
+    [InlineData("--prefs", "$DIR/$LONG.json", "longer than")]
     public void BadOutputPath_IsRefusedBeforeTheFirstFrame(string option, string value, string says)
     {
         var problem = Problem(option, value);

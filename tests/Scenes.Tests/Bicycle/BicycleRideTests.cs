@@ -201,33 +201,26 @@ public sealed class BicycleRideTests : GameStaticsTest
         Assert.True(r.Upright(), $"roll {r.Roll:0.0}°, pitch {r.Pitch:0.0}°");
         Assert.InRange(r.Position.Z, BikeLab.WallFace.Z, BikeLab.WallFace.Z + 0.8f);
         Assert.Single(r.host.Log.Entries, e => e.Message == " Game OVer ");
-        Assert.Single(Entity.FindObjectsOfType<Game.Bicycle.Rider.RagdollLaunch>());
+        Assert.Empty(Entity.FindObjectsOfType<Game.Bicycle.Rider.RagdollLaunch>());
+        Assert.True(r.host.Find("char_anim")?.activeSelf);
     }
 
     [Fact]
-    public void FlipStunt360_TwiceOverlapping_CrashesOnce_AndResetCarPutsItBackOnItsWheels()
+    public void FlipStunt360_AgainWhileInTheAir_IsRefused_AndTheFirstLandsOnItsWheels()
     {
         using var r = new BikeLabRide();
         r.hub.SetRace(Pedal);
         r.host.StepSeconds(4f);
         r.hub.ResetRace();
-        // The first flip clears the stunt flags at 1.7 s while the second still turns the bike past upright.
         r.hub.FlipStunt360();
         r.host.StepSeconds(0.8f);
+        Assert.False(r.Front.isGrounded || r.Rear.isGrounded);
+        // Started again on the way round, a second flip used to turn it on past upright into a crash.
         r.hub.FlipStunt360();
-        Assert.True(r.host.StepUntil(() => r.bike.crashed, 3f), "no crash");
-        r.host.StepSeconds(3f);
-        Assert.Single(r.host.Log.Entries, e => e.Message == " Game OVer ");
-        Assert.Single(Entity.FindObjectsOfType<Game.Bicycle.Rider.RagdollLaunch>());
-        Assert.False(r.host.Find("char_anim")?.activeSelf ?? true);
-
-        r.hub.ResetCar();
         r.host.StepSeconds(3f);
         Assert.False(r.bike.crashed);
-        Assert.True(r.Upright(10f), $"roll {r.Roll:0.0}°, pitch {r.Pitch:0.0}°");
-        Assert.True(r.Front.isGrounded && r.Rear.isGrounded);
-        Assert.Single(r.host.Log.Entries, e => e.Message == " Game OVer ");
-        Assert.Single(Entity.FindObjectsOfType<Game.Bicycle.Rider.RagdollLaunch>());
+        Assert.True(r.Upright(), $"roll {r.Roll:0.0}°, pitch {r.Pitch:0.0}°");
+        Assert.Empty(Entity.FindObjectsOfType<Game.Bicycle.Rider.RagdollLaunch>());
     }
 
     [Theory]

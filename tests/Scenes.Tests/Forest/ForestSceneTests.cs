@@ -74,7 +74,7 @@ public sealed class ForestSceneTests : GameStaticsTest
     public void Streaming_KeepsOnlyTheRegionsNearTheRider()
     {
         using var host = Open(10, out _);
-        var streaming = Entity.FindObjectOfType<CourseStreaming>()!;
+        var streaming = Entity.FindObjectOfType<RegionStreamer>()!;
         for (float z = 1400f; z > -11000f; z -= 1700f)
         {
             Place(host, z);
