@@ -16,7 +16,8 @@ namespace Bench;
 /// first scene's (by default "BatchLab Empty", the yardstick, then "BatchLab"), and where the
 /// drawing thread spent the frame (tick, sending the scene, sending the UI, present), medians too.
 /// "--rounds N" before the scenes sets the number of rounds (5), then "--flush N" the vertices
-/// between two hand-overs to the driver (the renderer's own by default, 0 for one a frame). "cpu" is the drawing thread's own
+/// between two hand-overs to the driver (the renderer's own by default, 0 for one a frame), then
+/// "--size WxH" the window's size (1280x720). "cpu" is the drawing thread's own
 /// processor time a frame, which other work on a shared machine disturbs less than the wall clock;
 /// "all" is the whole process's (the rasteriser's workers included): the frame's total work, which
 /// a loaded machine stretches out in time but hardly changes.
@@ -39,6 +40,14 @@ public static class RenderBench
             flush = int.Parse(scenes[1], CultureInfo.InvariantCulture);
             scenes = scenes[2..];
         }
+        int width = 1280, height = 720;
+        if (scenes.Length >= 2 && scenes[0] == "--size")
+        {
+            var wh = scenes[1].Split('x');
+            width = int.Parse(wh[0], CultureInfo.InvariantCulture);
+            height = int.Parse(wh[1], CultureInfo.InvariantCulture);
+            scenes = scenes[2..];
+        }
         if (scenes.Length == 0) scenes = new[] { "BatchLab Empty", "BatchLab" };
         if (!DisplayCheck.HasDisplay())
         {
@@ -50,7 +59,7 @@ public static class RenderBench
         using var log = new EngineLog();
         var engine = new Engine(new EngineOptions { Builds = builds, Log = log, Prefs = new MemoryPrefsStore(), Audio = audio, Ads = new DisabledAdsPackage() });
         engine.MakeCurrent();
-        var host = new DesktopHost(new DesktopOptions { LimitFrameRate = false }, audio);
+        var host = new DesktopHost(new DesktopOptions { LimitFrameRate = false, Width = width, Height = height }, audio);
         if (flush >= 0) host.SceneRenderer.FlushVertices = flush;
         var ms = new double[scenes.Length][];
         // Per scene and round: tick, scene, UI and present milliseconds a frame.
