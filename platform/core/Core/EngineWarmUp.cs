@@ -14,8 +14,9 @@ namespace Platform.Core;
 /// wheels under drive, a walking capsule, a trigger crossed, a moved static, an agent on a
 /// navigation mesh, routines, delayed calls and a delayed destroy. The code of those paths (ours
 /// and Jitter2's) is then compiled before a real scene's first frames need it; in a fresh process
-/// they otherwise cost those frames tens of milliseconds. An engine starts it on a worker when it is made, so it overlaps
-/// opening the window, and its first scene load waits for it: the load frame is allowed to be slow.
+/// they otherwise cost those frames tens of milliseconds. An engine starts it on a worker when it
+/// is made, so it overlaps opening the window, and its first scene load waits for it: the load
+/// frame is allowed to be slow.
 /// </summary>
 public static class EngineWarmUp
 {
