@@ -36,10 +36,12 @@ public static class BuildOrder
         list.AddDeveloperScene(Forest.ForestPreview.Village);
         list.AddDeveloperScene(Forest.ForestPreview.Crossing);
         list.AddDeveloperScene(Forest.ForestPreview.Bridge);
+        list.AddDeveloperScene(Forest.ForestPreview.End);
         list.AddDeveloperScene(Forest.ForestPreview.Traffic);
         list.AddDeveloperScene(Forest.ForestPreview.Finish);
         list.AddDeveloperScene(Train.TrainPreview.Definition);
         list.AddDeveloperScene(Helicopter.HeliPreview.Definition);
+        list.AddDeveloperScene(Helicopter.HeliPreview.Idle);
         return list;
     }
 }

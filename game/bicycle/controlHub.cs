@@ -17,7 +17,7 @@ public sealed class controlHub : Behaviour
     public float HorizontalMassShift;
     public bool ESPMode;
     public bool rearBrakeOn;
-    /// <summary>Restart requested; true for 0.1 s after <see cref="ResetCar"/>.</summary>
+    /// <summary>Restart requested; true for 0.1 s after <see cref="RestartBike"/>.</summary>
     public bool restartBike;
     /// <summary>A restart goes back to the start point.</summary>
     public bool fullRestartBike;
@@ -55,7 +55,20 @@ public sealed class controlHub : Behaviour
         VerticalMassShift = 0f;
     }
 
+    /// <summary>
+    /// Where a reset puts the bike first (the ride's recovery, which then rights it through
+    /// <see cref="RestartBike"/>); without one the bike is righted where it lies.
+    /// </summary>
+    public Action? returnToRoad;
+
     public void ResetCar()
+    {
+        if (returnToRoad != null) returnToRoad();
+        else RestartBike();
+    }
+
+    /// <summary>Sets the bike back on its wheels where it is: the restart flag, up for 0.1 s.</summary>
+    public void RestartBike()
     {
         restartBike = true;
         Invoke(Operations.RestartUP, 0.1f);

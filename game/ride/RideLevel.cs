@@ -37,6 +37,8 @@ public abstract class RideLevel : Behaviour
     protected virtual float CompletePanelDelay => 0f;
     /// <summary>Whether the world stops behind the complete panel.</summary>
     protected virtual bool StopsBehindResult => false;
+    /// <summary>Whether the world stops behind the fail panel (guns and shots included).</summary>
+    protected virtual bool StopsBehindFail => false;
     /// <summary>Whether a fail plays the level-fail jingle (a mode whose fail panel is another component's may come silently).</summary>
     protected virtual bool FailJingle => true;
     /// <summary>The start card's line.</summary>
@@ -117,6 +119,7 @@ public abstract class RideLevel : Behaviour
         Stop();
         if (FailJingle) SoundManager.PlaySound(NameOfSounds.LevelFail);
         failPanel?.SetActive(true);
+        if (StopsBehindFail) Time.timeScale = 0f;
     }
 
     static IEnumerator ShowAfter(Entity? panel, float seconds)

@@ -335,10 +335,13 @@ static class ForestGround
 
     /// <summary>The decks' sides, railings and piers of the bridges in the region (a build step of their own: a bridge is many boxes).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void BridgeSides(Stretch region, MeshBuilder props)
+    public static void BridgeSides(Stretch region, MeshBuilder props, List<Vector3> cv, List<int> ct)
     {
         foreach (var (bz, span) in Bridges)
+        {
             if (bz + span >= region.Low && bz - span <= region.High) Bridge(props, bz, span, region);
+            ForestEdges.Railings(region, bz, span, cv, ct);
+        }
     }
 
     static void Strip(MeshBuilder b, float z1, float z2, float u, float width, Color4 c)
@@ -376,6 +379,22 @@ static class ForestGround
             var l2 = RoadPoint(z2, -half) - new Vector3(0, 1.1f, 0); var r2 = RoadPoint(z2, half) - new Vector3(0, 1.1f, 0);
             b.Quad(l, r, r2, l2, Shade(Concrete, 0.7f));
         }
+        // Over the approaches, where the banks already fall away to the river, a guard rail on the
+        // verge carries the railing on to solid ground.
+        foreach (var (from, to) in new[] { (bz + span + ForestEdges.Approach, bz + span), (bz - span, bz - span - ForestEdges.Approach) })
+            for (float z = from; z > to + 0.01f; z -= 3.5f)
+            {
+                if (!region.Contains(z)) continue;
+                float z2 = MathF.Max(to, z - 3.5f);
+                b.Focus(z);
+                foreach (float side in Sides)
+                {
+                    var a = RoadPoint(z, side * half); var c = RoadPoint(z2, side * half);
+                    b.Post(a, new Vector3(0.14f, 0.85f, 0.14f), Railing);
+                    var ta = a + new Vector3(0, 0.62f, 0); var tc = c + new Vector3(0, 0.62f, 0);
+                    b.Quad(ta, tc, tc + new Vector3(0, 0.22f, 0), ta + new Vector3(0, 0.22f, 0), Railing);
+                }
+            }
         for (int pier = 0; pier < 2; pier++)
         {
             float pz = pier == 0 ? bz - span * 0.5f : bz + span * 0.5f;
@@ -442,9 +461,9 @@ static class ForestGround
                     if (z == w.High + 50f) props.Quad(a, a + o, a + o + up, a + up, Shade(stone, 0.85f));
                     if (z2 == w.Low - 30f) props.Quad(c, c + o, c + o + up, c + up, Shade(stone, 0.85f));
                     props.Quad(a + up, c + up, c + up + o, a + up + o, Shade(stone, 1.1f));
-                    int i = cv.Count;
-                    cv.Add(a); cv.Add(c); cv.Add(c + up); cv.Add(a + up);
-                    ct.Add(i); ct.Add(i + 1); ct.Add(i + 2); ct.Add(i); ct.Add(i + 2); ct.Add(i + 3);
+                    // A course triangle holds only what comes at its front, so the wall is a closed
+                    // slab: its face towards the road, its back towards the hill and its top.
+                    ForestEdges.Slab(cv, ct, a, c, up, o, z == w.High + 50f, z2 == w.Low - 30f);
                 }
             }
         }

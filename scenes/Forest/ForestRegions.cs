@@ -27,6 +27,8 @@ public sealed class ForestRegions : IRegionSource
     sealed class Work
     {
         public int step, nextPiece, sceneryBlock;
+        /// <summary>Pieces from here on are the course's invisible edges, which the camera looks through.</summary>
+        public int edgePieces;
         public readonly ForestGround.TerrainGrid grid;
         public readonly MeshBuilder props, road = new();
         public readonly List<(Vector3[] v, int[] t)> pieces = new();
@@ -36,6 +38,8 @@ public sealed class ForestRegions : IRegionSource
         public readonly List<(Mesh mesh, Vector3 origin)> roadMeshes = new();
         public readonly List<Vector3> groundV = new(), roadV = new(), wallV = new(), pieceV = new(ColliderPiece * 3);
         public readonly List<int> groundT = new(), roadT = new(), wallT = new();
+        public readonly List<Vector3> edgeV = new();
+        public readonly List<int> edgeT = new();
         public int[] seen = Array.Empty<int>(), slot = Array.Empty<int>();
 
         public Work(Stretch region, int seed)
@@ -51,6 +55,8 @@ public sealed class ForestRegions : IRegionSource
             props.Reset(region.High, Block, Blocks(region));
             wallV.Clear();
             wallT.Clear();
+            edgeV.Clear();
+            edgeT.Clear();
         }
 
         /// <summary>Lets go of what the finished region owns, so a spare work holds no region alive.</summary>
@@ -117,8 +123,8 @@ public sealed class ForestRegions : IRegionSource
                     RuntimeHelpers.PrepareMethod(m.MethodHandle);
     }
 
-    /// <summary>Collision triangles of a region, with room to spare (the ground, road and walls come to about 1 100 to 1 300).</summary>
-    const int ShapesPerRegion = 1600;
+    /// <summary>Collision triangles of a region, with room to spare (the ground, road, walls, railings and edges come to about 1 300 to 1 900).</summary>
+    const int ShapesPerRegion = 2200;
 
     public int Count => ForestCourse.RegionCount;
     public float Max(int index) => ForestCourse.Region(index).High;
@@ -177,11 +183,12 @@ public sealed class ForestRegions : IRegionSource
                 w.step++;
                 return null;
             case 3:
-                ForestGround.BridgeSides(region, w.props);
+                ForestGround.BridgeSides(region, w.props, w.wallV, w.wallT);
                 w.step++;
                 return null;
             case 4:
                 ForestGround.Walls(region, w.props, w.wallV, w.wallT);
+                ForestEdges.Build(region, w.props, w.wallV, w.wallT, w.edgeV, w.edgeT);
                 w.step++;
                 return null;
             case 5: case 6: case 7: case 8:
@@ -213,8 +220,10 @@ public sealed class ForestRegions : IRegionSource
                 // The colliders join the physics world a piece at a time, before the region shows.
                 if (w.nextPiece < w.pieces.Count)
                 {
+                    bool edge = w.nextPiece >= w.edgePieces;
                     var (v, t) = w.pieces[w.nextPiece++];
-                    var piece = new Entity("Course Collider", colliderRoot.transform);
+                    var piece = new Entity(edge ? "Course Edge" : "Course Collider", colliderRoot.transform);
+                    if (edge) piece.AddComponent<Game.Cameras.CameraIgnored>();
                     piece.AddComponent<MeshCollider>(c => { c.vertices = v; c.triangles = t; });
                     (colliders[index] ??= new List<Entity>()).Add(piece);
                     return null;
@@ -282,6 +291,8 @@ public sealed class ForestRegions : IRegionSource
         w.roadV.AddRange(w.wallV);
         foreach (int t in w.wallT) w.roadT.Add(t + offset);
         Cut(w, w.roadV, w.roadT);
+        w.edgePieces = w.pieces.Count;
+        Cut(w, w.edgeV, w.edgeT);
     }
 
     /// <summary>Cuts triangles into pieces of at most <see cref="ColliderPiece"/>, each with arrays of its own that the collider keeps.</summary>

@@ -96,6 +96,7 @@ public static class ForestScene
             r.source = new Entity("Rolling Sound").AddComponent<AudioSource>(a => a.clip = RideSounds.RollingLoop);
         });
         BicycleControlsUi.Build(world.rig.keys, world.rig.hub);
+        world.recovery = Kit.RideReturn.Add(world.rig, new ForestRideWorld(groups));
         world.hud = hud;
         return world;
     }
@@ -126,5 +127,6 @@ public sealed class ForestWorld
     public RegionStreamer streaming = null!;
     public ForestRide ride = null!;
     public BicycleRigHandles rig = null!;
+    public RideRecovery recovery = null!;
     internal ForestHud hud = null!;
 }

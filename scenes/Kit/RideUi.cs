@@ -15,6 +15,8 @@ public static class RideUi
         public Text startTitle = null!, objective = null!, completeText = null!, failText = null!;
         public Button go = null!, startMenu = null!, next = null!, completeRestart = null!, completeMenu = null!, failRestart = null!, failMenu = null!;
         public Entity startExtras = null!;
+        /// <summary>The complete card's three stars, left to right; a mode that grades its levels dims the ones not earned.</summary>
+        public Image[] stars = new Image[3];
     }
 
     /// <summary>A button that holds while pressed: <paramref name="down"/> on press, <paramref name="up"/> on release.</summary>
@@ -60,7 +62,7 @@ public static class RideUi
         {
             var star = new Entity("Complete Star", cc.transform);
             Ui.Rect(star).At(A.Center, new Vector2(-110 + 110 * i, -95 - (i == 1 ? 18 : 0)), new Vector2(i == 1 ? 110 : 90, i == 1 ? 110 : 90));
-            star.AddComponent<Image>(img => { img.icon = Icons.Star; img.color = new Color(0, 0, 0, 0); img.iconColor = Ui.Gold; });
+            p.stars[i] = star.AddComponent<Image>(img => { img.icon = Icons.Star; img.color = new Color(0, 0, 0, 0); img.iconColor = Ui.Gold; });
         }
         p.completeText = Ui.Label(cc, "Complete Text", "", A.Center, new Vector2(0, 10), new Vector2(600, 80), 28f, Ui.Ink, bold: true);
         p.next = Ui.Button(cc, "Next Button", "NEXT LEVEL", A.Center, new Vector2(0, 110), new Vector2(400, 84), color: Ui.Good, fontSize: 36f);
@@ -68,6 +70,7 @@ public static class RideUi
         p.completeRestart = Ui.Button(cc, "Complete Restart Button", "", A.BottomLeft, new Vector2(90, -50), new Vector2(86, 86), color: Ui.Info, icon: Icons.Restart);
         p.completeMenu = Ui.Button(cc, "Complete Menu Button", "", A.BottomRight, new Vector2(-90, -50), new Vector2(86, 86), color: Ui.Accent, icon: Icons.Menu);
         p.complete.AddComponent<WinLoseAd>();
+        p.complete.AddComponent<Game.Menus.FinishNote>();
         p.complete.SetActive(false);
 
         p.fail = Ui.Overlay(canvas, "Level Fail Panel");
@@ -90,6 +93,17 @@ public static class RideUi
         p.pauser = canvas.AddComponent<Game.Ride.RidePause>(r => r.pausePanel = p.pause);
         p.resume.onClick.AddListener(() => { Click(); p.pauser.Resume(); });
         p.pause.SetActive(false);
+
+        // The back key: in play it pauses (so do P and a pad's Start), in the pause panel it resumes,
+        // and the start card and the end panels leave by their menu buttons (the mode's level screen).
+        canvas.AddComponent<Game.Menus.BackKey>(b =>
+        {
+            b.panels = new Entity?[] { p.pause, p.complete, p.fail, p.start };
+            b.onPanel = new Action?[] { p.resume.Click, p.completeMenu.Click, p.failMenu.Click, p.startMenu.Click };
+            b.onScreen = () => { Click(); p.pauser.Pause(); };
+            b.pausePanel = p.pause;
+            b.pauseKeys = new[] { KeyCode.P, KeyCode.GamepadStart };
+        });
         return p;
     }
 

@@ -10,7 +10,8 @@ namespace Scenes.Dev;
 /// Developer scene "BikeLab": the bicycle rig on a test ground. A long straight lane towards −z
 /// from the start, and beside it a kicker ramp, a row of bumps, a slalom of cones and a wall, with
 /// the on-screen controls and a read-out of the speed figure, pedal energy, crash state and the
-/// centre-of-mass marker.
+/// centre-of-mass marker. Invisible walls close the yard; the ride's recovery brings the rider
+/// back to the lane, and the back key leads to the main menu.
 /// </summary>
 public static class BikeLab
 {
@@ -50,6 +51,7 @@ public static class BikeLab
         Kit.OutdoorLight.Set("Lab Sky", 0x3E86E0, 0xDCEBF5, 60f, 260f, new Color(0.46f, 0.48f, 0.55f), sunPitch: 50f, sunYaw: 150f, sunIntensity: 1.0f);
 
         Ground();
+        Bounds();
         Ramp();
         Bumps();
         Slalom();
@@ -59,6 +61,8 @@ public static class BikeLab
         var rig = BicycleRig.Build(null, start, 180f);
         BicycleControlsUi.Build(rig.keys, rig.hub);
         Hud(rig);
+        RideReturn.Add(rig, new BikeLabWorld());
+        new Entity("Back Key").AddComponent<Game.Menus.BackKeyLoads>(b => b.scene = Game.State.SceneNames.MainMenu);
         if (script.Length > 0) rig.scenario.AddComponent<BicycleAutopilot>(p => { p.hub = rig.hub; p.steps = script; });
     }
 
@@ -92,6 +96,26 @@ public static class BikeLab
         Static("Bump Pad", Mesh.Cube, yard, new Vector3(BumpsStart.X, 0.004f, BumpsStart.Z - 14f), new Vector3(6f, 0.01f, 40f));
         Static("Slalom Pad", Mesh.Cube, yard, new Vector3(SlalomStart.X, 0.004f, SlalomStart.Z - 30f), new Vector3(7f, 0.01f, 70f));
         Static("Wall Pad", Mesh.Cube, yard, new Vector3(WallFace.X, 0.004f, WallFace.Z + 25f), new Vector3(7f, 0.01f, 56f));
+    }
+
+    /// <summary>Invisible walls round the yard, inside the ground's edge, so that no ride leaves it.</summary>
+    static void Bounds()
+    {
+        const float height = 8f, thick = 1f;
+        float length = BikeLabWorld.NearEnd - BikeLabWorld.FarEnd, middle = (BikeLabWorld.NearEnd + BikeLabWorld.FarEnd) / 2f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Edge(new Vector3(side * (BikeLabWorld.HalfWidth + thick / 2f), height / 2f - 1f, middle), new Vector3(thick, height, length + 2f * thick));
+            Edge(new Vector3(0f, height / 2f - 1f, side > 0 ? BikeLabWorld.NearEnd + thick / 2f : BikeLabWorld.FarEnd - thick / 2f), new Vector3(2f * BikeLabWorld.HalfWidth, height, thick));
+        }
+    }
+
+    static void Edge(Vector3 at, Vector3 size)
+    {
+        var e = new Entity("Yard Edge");
+        e.transform.position = at;
+        e.AddComponent<BoxCollider>(c => c.size = size);
+        e.AddComponent<Game.Cameras.CameraIgnored>();
     }
 
     static void Ramp()
@@ -207,7 +231,7 @@ public static class BikeLab
             r.markerY = my;
             r.markerZ = mz;
         });
-        Ui.Label(canvas, "Keys Hint", "W/↑ pedal · Shift sprint · S/↓ brake · A/D steer · X reverse · R reset · Space hop · N flip · M 180 · B side hop",
+        Ui.Label(canvas, "Keys Hint", "W/↑ pedal · Shift sprint · S/↓ brake · A/D steer · X reverse · R reset · Space hop · N flip · M 180 · B side hop · Esc menu",
             A.Top, new Vector2(0, 22), new Vector2(1000, 28), 17f, white, shadow: true);
     }
 }

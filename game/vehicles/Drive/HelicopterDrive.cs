@@ -5,7 +5,7 @@ namespace Game.Vehicles.Drive;
 /// it cruises on its own, the steering slides it sideways, the throttle climbs (positive) or
 /// descends (negative), and with the throttle idle it holds the altitude it was left at. The rear
 /// brake slows it to a crawl and reverse backs it off. It banks into slides and dips its nose into
-/// speed, and keeps clear of the valley floor and inside the valley walls.
+/// speed, and keeps clear of the valley floor, inside the valley walls and between its ends.
 /// </summary>
 public sealed class HelicopterDrive : Behaviour
 {
@@ -23,6 +23,8 @@ public sealed class HelicopterDrive : Behaviour
     /// <summary>The valley: centre x and half width the helicopter keeps within.</summary>
     public float centreX;
     public float halfWidth = 45f;
+    /// <summary>The valley's two ends, in z, which push the helicopter back the way the walls do.</summary>
+    public float highZ = float.PositiveInfinity, lowZ = float.NegativeInfinity;
     /// <summary>The model that banks and pitches (the body keeps flying level).</summary>
     public Transform? model;
     public bool controllable = true;
@@ -32,8 +34,27 @@ public sealed class HelicopterDrive : Behaviour
     float bank, pitch;
     // The flight's own velocity: a shot or a stone that strikes the helicopter does not knock it about.
     Vector3 flight;
+    float stunnedFor;
 
     public float Speed => body?.velocity.Length() ?? 0f;
+
+    /// <summary>Puts the helicopter at <paramref name="at"/>, holding that altitude, its flight unchanged.</summary>
+    public void MoveTo(Vector3 at)
+    {
+        transform.position = at;
+        if (body != null) body.position = at;
+        holdAltitude = at.Y;
+    }
+
+    /// <summary>
+    /// Throws the helicopter off something it struck: its flight takes <paramref name="velocity"/>
+    /// and the controls answer again after <paramref name="seconds"/>, from the altitude it reached.
+    /// </summary>
+    public void Knock(Vector3 velocity, float seconds)
+    {
+        flight = velocity;
+        stunnedFor = MathF.Max(stunnedFor, seconds);
+    }
     public float Altitude => transform.position.Y;
 
     protected override void Start()
@@ -50,7 +71,15 @@ public sealed class HelicopterDrive : Behaviour
         var v = flight;
 
         float forward = 0f, side = 0f, climb = 0f;
-        if (controllable && hub != null)
+        if (stunnedFor > 0f)
+        {
+            // Still reeling from a crash: it drifts on as it was thrown and climbs clear.
+            stunnedFor -= dt;
+            forward = controllable ? brakeSpeed : 0f;
+            side = 0f;
+            climb = v.Y > 0f ? 0.6f : 0f;
+        }
+        else if (controllable && hub != null)
         {
             forward = hub.rearBrakeOn ? brakeSpeed : hub.reverse ? -reverseSpeed : cruiseSpeed;
             side = Math.Clamp(hub.Horizontal, -1f, 1f) * sideSpeed;
@@ -71,7 +100,11 @@ public sealed class HelicopterDrive : Behaviour
         float off = p.X - centreX;
         if (MathF.Abs(off) > halfWidth) vx = -MathF.Sign(off) * MathF.Min(sideSpeed, (MathF.Abs(off) - halfWidth) * 3f);
 
-        var target = new Vector3(vx, vy, -forward);
+        float vz = -forward;
+        if (p.Z > highZ) vz = MathF.Min(vz, -MathF.Min(cruiseSpeed, (p.Z - highZ) * 3f));
+        if (p.Z < lowZ) vz = MathF.Max(vz, MathF.Min(cruiseSpeed, (lowZ - p.Z) * 3f));
+
+        var target = new Vector3(vx, vy, vz);
         var next = new Vector3(
             Mathf.MoveTowards(v.X, target.X, sideAcceleration * dt),
             Mathf.MoveTowards(v.Y, target.Y, climbAcceleration * dt),

@@ -21,6 +21,13 @@ public sealed class TrainLevel : RideLevel
     /// <summary>Seconds allowed for each level.</summary>
     public int[] levelSeconds = Array.Empty<int>();
     public int[] levelRewards = Array.Empty<int>();
+    /// <summary>
+    /// How far past the platform's far end the locomotive may stop and still count as at it: its
+    /// carriages are still alongside. Further past, the player is told to back up.
+    /// </summary>
+    public float overshootAllowance = 6f;
+    /// <summary>Shown while the target platform is behind the locomotive.</summary>
+    public Entity? backUpHint;
     /// <summary>Below this speed (m/s) the train counts as stopped.</summary>
     public float stoppedSpeed = 0.3f;
 
@@ -51,6 +58,8 @@ public sealed class TrainLevel : RideLevel
 
     protected override void SetUp()
     {
+        // Before this mode's count can change, the helicopter's own starts from the count they once shared.
+        HelicopterProgress.CarryOverSharedCount();
         freeMode = GameConstant.IsFreeMode;
         int from = freeMode ? 0 : (level - 1) % Math.Max(1, stations.Length);
         targetStation = stations.Length == 0 ? 0 : (from + 1) % stations.Length;
@@ -98,9 +107,19 @@ public sealed class TrainLevel : RideLevel
         if (timeLeft <= 0f) { timeLeft = 0f; Fail(); }
     }
 
-    /// <summary>Whether the locomotive stands within the target platform.</summary>
-    public bool AtTarget() => train != null && track != null && stations.Length > 0
-        && MathF.Abs(track.Delta(stations[targetStation], train.distance)) <= platformHalfLength;
+    /// <summary>Whether the locomotive stands within the target platform (or just past its far end).</summary>
+    public bool AtTarget()
+    {
+        float past = PastTarget();
+        return past >= -platformHalfLength && past <= platformHalfLength + overshootAllowance;
+    }
+
+    /// <summary>Whether the locomotive has run past the target platform and must back up to it.</summary>
+    public bool Overshot() => !freeMode && PastTarget() > platformHalfLength + overshootAllowance;
+
+    /// <summary>How far the locomotive is beyond the middle of the target platform (negative before it).</summary>
+    float PastTarget() => train == null || track == null || stations.Length == 0
+        ? float.NegativeInfinity : track.Delta(stations[targetStation], train.distance);
 
     void Greet(float dt)
     {
@@ -163,7 +182,10 @@ public sealed class TrainLevel : RideLevel
             if (timerText != null && s != shownSeconds) { shownSeconds = s; timerText.text = Readout.Clock(s); }
         }
         if (track == null || stations.Length == 0) return;
-        int metres = (int)MathF.Max(0f, MathF.Round(track.Delta(train.distance, stations[targetStation])));
+        bool overshot = Overshot();
+        backUpHint?.SetActive(overshot && !finished);
+        // Past the platform, the distance is how far back it lies.
+        int metres = (int)MathF.Round(MathF.Abs(track.Delta(train.distance, stations[targetStation])));
         if (distanceText != null && metres != shownMetres) { shownMetres = metres; distanceText.text = Readout.Metres(metres); }
         if (nextStationText != null && !ReferenceEquals(nextStationText.text, Name(targetStation))) nextStationText.text = Name(targetStation);
     }

@@ -171,7 +171,7 @@ public sealed class BicycleRideTests : GameStaticsTest
     }
 
     [Fact]
-    public void SetRace_IntoTheWallAtSpeed_CrashesOnce_AndResetCarPutsItBackOnItsWheels()
+    public void SetRace_IntoTheWallAtSpeed_CrashesOnce_AndRestartBikePutsItBackOnItsWheels()
     {
         using var r = new BikeLabRide();
         r.PlaceAt(BikeLab.WallFace + new Vector3(0f, 0f, 30f));
@@ -187,7 +187,8 @@ public sealed class BicycleRideTests : GameStaticsTest
         Assert.Single(Entity.FindObjectsOfType<Game.Bicycle.Rider.RagdollLaunch>());
         Assert.False(r.host.Find("char_anim")?.activeSelf ?? true);
 
-        r.hub.ResetCar();
+        // The bike's own restart, which rights it where it lies (a reset asks the ride's recovery first).
+        r.hub.RestartBike();
         r.host.StepSeconds(2f);
         Assert.False(r.bike.crashed);
         Assert.True(r.Upright(10f), $"roll {r.Roll:0.0}°, pitch {r.Pitch:0.0}°");

@@ -5,8 +5,7 @@ using Game.Vehicles.Drive;
 
 namespace Scenes.Tests.Bicycle;
 
-[Collection(GameStaticsTest.Collection)]
-public partial class RideIntegrityTests : GameStaticsTest
+public partial class RideIntegrityTests
 {
     /// <summary>
     /// Every way of starting again from the pause of a vehicle mode loads a ride that GO sets
