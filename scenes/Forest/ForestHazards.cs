@@ -12,9 +12,15 @@ static class ForestHazards
     /// <summary>How far before a window its stones appear, and how far past it they go again.</summary>
     public const float StonesAhead = 230f, StonesBehind = 120f;
 
-    /// <summary>One inactive group of stones per window, with the stretch of rider z over which the streaming shows it.</summary>
-    public static (Entity[] groups, float[] high, float[] low) Stones(Material material)
+    /// <summary>
+    /// One inactive group of stones per window, with the stretch of rider z over which the streaming
+    /// shows it. Most lie on the slopes and come down behind the walls; the group's road stones sit
+    /// higher on the ridden side and are thrown over the wall onto the asphalt in the rider's path
+    /// (<see cref="StoneLaunch"/>), more of them on the later levels (<paramref name="level"/>, 0 for free ride).
+    /// </summary>
+    public static (Entity[] groups, float[] high, float[] low) Stones(Material material, int level)
     {
+        var shadowMaterial = new Material("Stone Shadow", Color.Hex(0x1C1A17));
         // One mesh for every stone of the scene, made with it (a mesh kept across scenes would
         // outlive the renderer that uploaded it).
         var rock = RockMesh();
@@ -45,6 +51,7 @@ static class ForestHazards
                 float wait = (float)Math.Round(rng.NextDouble() * 1.5, 2);
                 s.AddComponent<Stone_Activation>(a => a.waitTime = wait);
             }
+            RoadStones(g, window, level, rock, material, shadowMaterial);
             g.SetActive(false);
             groups[w] = g;
             high[w] = window.High + StonesAhead;
@@ -52,6 +59,52 @@ static class ForestHazards
         }
         return (groups, high, low);
     }
+
+    /// <summary>The riding pace the road stones' release is timed for, m/s: the stone still aims at the rider's real pace.</summary>
+    const float TimedPace = 7f;
+    /// <summary>Across from the centre line, on the ridden side's slope, where the road stones wait.</summary>
+    const float RoadStoneOffset = -11f;
+    static readonly float[] Leads = { 3f, 12f, 7f };
+    static readonly float[] Landings = { -2.2f, -1.2f, -3.0f };
+
+    /// <summary>
+    /// A window's road stones, spread along it: one every 80 m or so and one more for every three
+    /// levels. Each is let go as the window's stones are (its wait is the time a rider at the timed
+    /// pace takes to come within reach of it), then thrown onto the ridden lane with its shadow.
+    /// </summary>
+    static void RoadStones(Entity group, Stretch window, int level, Mesh rock, Material material, Material shadowMaterial)
+    {
+        int count = RoadStoneCount(window, level);
+        for (int k = 0; k < count; k++)
+        {
+            float z = window.High - window.Length * (k + 0.5f) / count;
+            float size = 1.0f + 0.15f * (k % 3);
+            float x = RoadX(z) + RoadStoneOffset;
+            var s = new Entity("Road Stone", group.transform);
+            s.transform.position = new Vector3(x, GroundY(x, z) + size * 0.45f, z);
+            s.transform.localScale = new Vector3(size);
+            s.AddComponent<MeshRenderer>(r => { r.mesh = rock; r.material = material; });
+            s.AddComponent<Rigidbody>(r => { r.isKinematic = true; r.mass = 120f * size * size * size; r.angularDrag = 0.6f; r.friction = 0.5f; });
+            s.AddComponent<SphereCollider>(c => c.radius = 0.45f);
+            float wait = MathF.Max(0f, (window.High - z - 25f) / TimedPace);
+            s.AddComponent<Stone_Activation>(a => a.waitTime = wait);
+            var shadow = new Entity("Stone Shadow", group.transform);
+            shadow.AddComponent<MeshRenderer>(r => { r.mesh = Mesh.Cylinder; r.material = shadowMaterial; });
+            float lead = Leads[k % Leads.Length], lateral = Landings[k % Landings.Length];
+            s.AddComponent<StoneLaunch>(l =>
+            {
+                l.road = static (zz, u) => RoadPoint(zz, u);
+                l.lead = lead;
+                l.lateral = lateral;
+                l.radius = 0.45f * size;
+                l.shadow = shadow;
+            });
+        }
+    }
+
+    /// <summary>How many of a window's stones are thrown onto the road on a level (0 for free ride, which gets the middle levels' share).</summary>
+    public static int RoadStoneCount(Stretch window, int level)
+        => Math.Max(2, (int)MathF.Round(window.Length / 80f)) + (level == 0 ? 5 : level) / 3;
 
     static Mesh RockMesh()
     {
@@ -61,7 +114,7 @@ static class ForestHazards
     }
 
     /// <summary>The checkpoints: a trigger across the road under a glowing arch; and the entity that plays their chime.</summary>
-    public static Entity[] Checkpoints(AudioClip chime, float fromZ, float toZ)
+    public static Entity[] Checkpoints(AudioClip chime, ForestLevel level)
     {
         var sound = new Entity(EntityNames.CheckpointSound);
         sound.AddComponent<AudioSource>(a => { a.clip = chime; a.volume = 0.9f; });
@@ -72,7 +125,7 @@ static class ForestHazards
         int n = 0;
         foreach (float z in ForestCourse.Checkpoints)
         {
-            if (z > fromZ || z < toZ) continue;
+            if (!level.Holds(z)) continue;
             var cp = new Entity("Checkpoint " + (++n));
             cp.transform.position = RoadPoint(z);
             cp.transform.rotation = Rotation.Euler(0, Heading(z), 0);

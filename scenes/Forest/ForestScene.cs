@@ -30,7 +30,7 @@ public static class ForestScene
         world.rail = ForestTraffic.Train(material);
         world.rider = Rider(startZ, world);
 
-        var (groups, high, low) = ForestHazards.Stones(material);
+        var (groups, high, low) = ForestHazards.Stones(material, number);
         world.stoneGroups = groups;
         var streaming = new Entity("Course Streaming").AddComponent<RegionStreamer>(c =>
         {
@@ -48,7 +48,7 @@ public static class ForestScene
             c.spanMin = low;
         });
         world.streaming = streaming;
-        world.checkpoints = ForestHazards.Checkpoints(Clips.CheckpointChime, level.StartZ, level.FinishZ);
+        world.checkpoints = ForestHazards.Checkpoints(Clips.CheckpointChime, level);
         ForestTraffic.Build(material);
         ForestGates.Gate("Start Gate", level.StartZ - 6f, material, finish: false);
         if (number != 0) ForestGates.Gate("Finish Gate", level.FinishZ, material, finish: true);
@@ -59,7 +59,7 @@ public static class ForestScene
         world.ride = game.AddComponent<ForestRide>(r =>
         {
             r.rider = world.rider.transform;
-            r.startZ = ForestLevels.Start;
+            r.startZ = level.StartZ;
             r.finishZ = Enumerable.Range(1, ForestLevels.Count).Select(n => ForestLevels.Level(n).FinishZ).ToArray();
             r.reward = Enumerable.Range(1, ForestLevels.Count).Select(n => ForestLevels.Level(n).Reward).ToArray();
             r.checkpointCash = ForestLevels.CheckpointCash;
@@ -111,6 +111,7 @@ public static class ForestScene
     {
         var rig = BicycleRig.Build(null, ForestCourse.RoadPoint(z, ForestCourse.RideLane), ForestCourse.Heading(z));
         rig.root.AddComponent<Stones>(s => { s.Plane = world.plane; s.Rail = world.rail; });
+        rig.root.AddComponent<Game.Bicycle.Impacts.StoneStrike>(s => s.bike = rig.bike);
         rig.camera.GetComponent<Camera>()!.farClipPlane = 400f;
         world.rig = rig;
         return rig.root;

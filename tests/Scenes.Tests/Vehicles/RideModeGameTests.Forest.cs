@@ -1,0 +1,100 @@
+using Game.Bicycle;
+using Game.Bicycle.Impacts;
+using Game.Forest;
+using Game.Ride;
+using Game.State;
+using Scenes.Forest;
+using Scenes.Tests.Forest;
+
+namespace Scenes.Tests.Vehicles;
+
+/// <summary>
+/// The forest's part: each level a stretch of its own, ridden to its finish by a careful rider
+/// through stones that land on the road in its path; a stone that hits crashes; a kicker throws the
+/// bike into a jump it lands.
+/// </summary>
+public partial class RideModeGameTests
+{
+    /// <summary>Every level, its stretch ridden by the autopilot: no crash, every flag, the pay, the next level open, and in each of its stone windows a stone on the asphalt.</summary>
+    [Theory]
+    [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)]
+    [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)] [InlineData(10)]
+    public void Forest_EveryLevel_TheAutopilotRidesItsStretchThroughTheStones_AndIsPaid(int number)
+    {
+        var p = ForestPilot.Open(number);
+        using var _ = p.host;
+        var level = ForestLevels.Level(number);
+        Assert.Equal(level.StartZ, p.Body.position.Z, 0.5f);
+        int flags = ForestCourse.Checkpoints.Count(level.Holds);
+        var windows = Enumerable.Range(0, ForestCourse.StoneWindows.Length)
+            .Where(w => ForestCourse.StoneWindows[w].High <= level.StartZ && ForestCourse.StoneWindows[w].Low >= level.FinishZ).ToList();
+        var onRoad = new HashSet<string>();
+        float closest = float.PositiveInfinity;
+        bool done = p.RideUntil(() =>
+        {
+            foreach (var s in p.stones)
+            {
+                if (!s.isActiveAndEnabled || !s.launched || s.flying) continue;
+                var at = s.transform.position;
+                float u = at.X - ForestCourse.RoadX(at.Z);
+                if (MathF.Abs(u) < ForestCourse.RoadWidth * 0.5f && at.Y < ForestCourse.RoadY(at.Z) + s.radius + 0.4f)
+                {
+                    onRoad.Add(s.transform.parent!.entity.name);
+                    closest = MathF.Min(closest, Vector3.Distance(at, p.Body.position));
+                }
+            }
+            return p.ride.finished || p.crashed;
+        }, 600f);
+        Assert.True(done, $"stopped at z {p.Body.position.Z:0} after {p.host.Clock.time:0} s");
+        Assert.False(p.crashed, $"crashed at z {p.Body.position.Z:0}");
+        Assert.True(p.ride.finished);
+        // Casual length: a few minutes at the autopilot's careful pace.
+        Assert.InRange(p.ride.rideTime, 100f, 420f);
+        Assert.All(windows, w => Assert.Contains("Stones " + (w + 1), onRoad));
+        if (windows.Count > 0) Assert.True(closest < 25f, $"the nearest stone on the road came within {closest:0} m");
+        if (number >= 6) { Assert.NotEmpty(p.met); Assert.Empty(p.stoodOnRoad); }
+        Assert.Equal(flags, p.ride.checkpointsTaken);
+        Assert.Equal(Math.Min(10, number + 1), p.prefs.GetInt(Keys.ForestLevelUnlocked, 1));
+        Assert.Equal(40 + level.Reward + flags * ForestLevels.CheckpointCash, p.prefs.GetInt(Keys.Cash, 0));
+    }
+
+    /// <summary>A stone rolled into the standing bike: fast, it crashes the rider; slow, it only nudges.</summary>
+    [Theory]
+    [InlineData(9f, true)]
+    [InlineData(0.6f, false)]
+    public void Forest_StoneRolledIntoTheBike_CrashesItOnlyWhenFast(float speed, bool crashes)
+    {
+        var p = ForestPilot.Open(1);
+        using var _ = p.host;
+        p.host.StepSeconds(1f);
+        // A stone of the slope: a road stone would throw itself on towards its landing.
+        var stone = p.host.Get("Stones 1").GetComponentsInChildren<Stone_Activation>().First(s => s.GetComponent<StoneLaunch>() == null).entity;
+        var body = stone.GetComponent<Rigidbody>()!;
+        var at = p.Body.position;
+        var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, p.Body.forward));
+        stone.transform.SetParent(null);
+        stone.transform.position = at + side * 1.6f + new Vector3(0f, 0.2f, 0f);
+        body.isKinematic = false;
+        body.velocity = -side * speed;
+        p.host.StepSeconds(1.5f);
+        Assert.Equal(crashes, p.bike.crashed);
+        Assert.Equal(crashes ? 1 : 0, p.bike.GetComponent<StoneStrike>()!.strikes);
+    }
+
+    /// <summary>A level that starts mid-course: a return asked just after the gate puts the rider back by its own start, not at the course's.</summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(9)]
+    public void Forest_MidCourseStart_AReturnStaysByTheLevelsOwnStart(int number)
+    {
+        var p = ForestPilot.Open(number);
+        using var _ = p.host;
+        var start = ForestLevels.Level(number).StartZ;
+        p.RideUntil(() => p.Body.position.Z < start - 30f, 30f);
+        var recovery = Entity.FindObjectOfType<RideRecovery>()!;
+        recovery.ReturnToRoad();
+        p.host.StepSeconds(2f);
+        Assert.InRange(p.Body.position.Z, start - 40f, start + 1f);
+        Assert.False(p.bike.crashed);
+    }
+}
