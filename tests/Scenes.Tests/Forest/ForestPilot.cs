@@ -20,6 +20,8 @@ public sealed class ForestPilot
     public ForestRide ride = null!;
     public bool crashed;
     public float race = 1f;
+/// <summary>Off: a careless rider who never looks at the stones.</summary>
+public bool watchStones = true;
 
     public Transform Body => bike.transform;
     readonly List<KeepGap> cars = new();
@@ -44,7 +46,7 @@ public readonly List<Game.Ride.StoneLaunch> stones = new();
             if (carSpeed > 1f && MathF.Abs(at.Z - p.Z) < 15f) met.Add(car.entity.name);
             if (frame % 30 == 0) Standing(car, carSpeed < 0.1f && MathF.Abs(p.X - ForestCourse.RoadX(p.Z)) < ForestCourse.RoadWidth * 0.5f + 1f);
         }
-        var (steer, throttle) = ForestAutopilot.Choose(Body, bike.GetComponent<Rigidbody>()!.velocity.Length(), cars, race, stones);
+        var (steer, throttle) = ForestAutopilot.Choose(Body, bike.GetComponent<Rigidbody>()!.velocity.Length(), cars, race, watchStones ? stones : null);
         hub.SetSteer(steer);
         hub.SetRace(throttle);
         host.Step();

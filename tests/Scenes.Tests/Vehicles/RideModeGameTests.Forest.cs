@@ -52,10 +52,26 @@ public partial class RideModeGameTests
         Assert.InRange(p.ride.rideTime, 100f, 420f);
         Assert.All(windows, w => Assert.Contains("Stones " + (w + 1), onRoad));
         if (windows.Count > 0) Assert.True(closest < 25f, $"the nearest stone on the road came within {closest:0} m");
-        if (number >= 6) { Assert.NotEmpty(p.met); Assert.Empty(p.stoodOnRoad); }
+        // Traffic from level 6; level 10's stretch is the long cutting, all stones and walls, where no car has a lay-by.
+        if (number is >= 6 and < 10) Assert.NotEmpty(p.met);
+        Assert.Empty(p.stoodOnRoad);
         Assert.Equal(flags, p.ride.checkpointsTaken);
         Assert.Equal(Math.Min(10, number + 1), p.prefs.GetInt(Keys.ForestLevelUnlocked, 1));
         Assert.Equal(40 + level.Reward + flags * ForestLevels.CheckpointCash, p.prefs.GetInt(Keys.Cash, 0));
+    }
+
+    /// <summary>The same rider who never looks at the stones: from level 3 on a stone finds the bike somewhere in the level's windows (level 1's two short windows may let them through).</summary>
+    [Theory]
+    [InlineData(3)] [InlineData(5)] [InlineData(8)] [InlineData(10)]
+    public void Forest_ARiderWhoIgnoresTheStones_IsHitByOne(int number)
+    {
+        var p = ForestPilot.Open(number);
+        using var _ = p.host;
+        p.watchStones = false;
+        var strike = p.bike.GetComponent<StoneStrike>()!;
+        p.RideUntil(() => p.ride.finished || strike.strikes > 0, 600f);
+        Assert.Equal(1, strike.strikes);
+        Assert.True(p.bike.crashed);
     }
 
     /// <summary>A stone rolled into the standing bike: fast, it crashes the rider; slow, it only nudges.</summary>
