@@ -47,6 +47,8 @@ public static class ForestAutopilot
             float want = leadSpeed + Math.Clamp((gap - 10f) * 0.4f, -leadSpeed, 4f);
             throttle = speed < want - 0.3f ? 0.6f : speed > want + 1.5f && gap < 8f ? -0.4f : 0f;
         }
+        // The verge holds the stunt pieces: beside one, the lane.
+        if (verge && ForestStunts.Near(at.Z - 25f, at.Z + 3f, 0f)) { verge = false; throttle = race; }
         float line = verge ? Verge : ForestCourse.RideLane;
         if (stones != null && WatchStones(at, stones, ref line)) throttle = speed > 0.3f ? -1f : 0f;
         var to = ForestCourse.RoadPoint(at.Z - 10f, line) - at;

@@ -113,4 +113,61 @@ public partial class RideModeGameTests
         Assert.InRange(p.Body.position.Z, start - 40f, start + 1f);
         Assert.False(p.bike.crashed);
     }
+
+    /// <summary>Every level has its stunt pieces, one to jump from (a kicker or a ramp) among them, and the later levels more of them to the kilometre.</summary>
+    [Fact]
+    public void Forest_EveryLevel_HasStuntPiecesBesideItsRoad_MoreOnTheLaterOnes()
+    {
+        float Density(ForestLevel l) => ForestStunts.In(l.StartZ, l.FinishZ).Count() / (l.Length / 1000f);
+        for (int n = 1; n <= ForestLevels.Count; n++)
+        {
+            var level = ForestLevels.Level(n);
+            var pieces = ForestStunts.In(level.StartZ, level.FinishZ).ToList();
+            Assert.Contains(pieces, p => p.Kind is StuntKind.Kicker or StuntKind.Ramp);
+            Assert.All(pieces, p => Assert.True(p.Z - p.Length > level.FinishZ, $"{p} runs past the finish"));
+        }
+        Assert.True(Density(ForestLevels.Level(9)) + Density(ForestLevels.Level(10)) > Density(ForestLevels.Level(1)) + Density(ForestLevels.Level(2)));
+        Assert.Contains(ForestStunts.Pieces, p => p.Kind == StuntKind.Ramp);
+    }
+
+    /// <summary>A piece taken at riding speed, lined up on the verge: the kicker throws the bike into a jump, the ramp off its lip onto its top, the roller only lifts it; each is landed and ridden on.</summary>
+    [Theory]
+    [InlineData(3, -865f, 0.3f, 0.6f)]
+    [InlineData(3, -1875f, 0.15f, 0.6f)]
+    [InlineData(3, -1430f, 0f, 0.25f)]
+    public void Forest_AStuntPieceTakenAtRidingSpeed_LaunchesTheBike_WhichLandsAndRidesOn(int number, float foot, float minAirTime, float minRise)
+    {
+        var piece = ForestStunts.Pieces.Single(p => p.Z == foot);
+        var p = ForestPilot.Open(number);
+        using var _ = p.host;
+        var body = p.bike.GetComponent<Rigidbody>()!;
+        // From 60 m back, along the verge's line; in the lane before that, past the pieces on the way.
+        p.Body.position = ForestCourse.RoadPoint(foot + 70f, ForestCourse.RideLane) + new Vector3(0f, 0.1f, 0f);
+        p.host.Step();
+        float air = 0f, longest = 0f, highest = 0f, speedAtFoot = 0f, riding = 0f;
+        for (int i = 0; i < 60 * 30 && p.Body.position.Z > foot - piece.Length - 25f; i++)
+        {
+            var at = p.Body.position;
+            float line = at.Z < foot + 60f ? ForestStunts.Offset : ForestCourse.RideLane;
+            var to = ForestCourse.RoadPoint(at.Z - 8f, line) - at;
+            var f = p.Body.forward;
+            to.Y = f.Y = 0f;
+            p.hub.SetSteer(Math.Clamp(Vector3.Cross(Vector3.Normalize(f), Vector3.Normalize(to)).Y * 4f, -1f, 1f));
+            p.hub.SetRace(1f);
+            p.host.Step();
+            if (at.Z > foot) { speedAtFoot = body.velocity.Length(); riding = at.Y - ForestCourse.RoadY(at.Z); continue; }
+            bool down = p.bike.coll_frontWheel is { isGrounded: true } || p.bike.coll_rearWheel is { isGrounded: true };
+            air = down ? 0f : air + 1f / 60f;
+            longest = MathF.Max(longest, air);
+            highest = MathF.Max(highest, p.Body.position.Y - ForestCourse.RoadY(p.Body.position.Z) - riding);
+            Assert.False(p.bike.crashed, $"crashed at z {p.Body.position.Z:0.0}");
+        }
+        Assert.True(speedAtFoot > 5f, $"came at it at {speedAtFoot:0.0} m/s");
+        Assert.True(p.Body.position.Z < foot - piece.Length - 24f, $"stopped at z {p.Body.position.Z:0.0}");
+        Assert.True(longest >= minAirTime, $"in the air {longest:0.00} s");
+        Assert.True(highest > minRise, $"rose {highest:0.00} m");
+        // The one height a jump may reach: a kicker's, well under what flying would be.
+        Assert.True(highest < 2f, $"rose {highest:0.00} m");
+        Assert.True(body.velocity.Length() > 3f, "rides on");
+    }
 }
