@@ -66,7 +66,8 @@ public static class ForestStunts
         var list = new List<StuntPiece>();
         float last = float.PositiveInfinity;
         int n = 0;
-        for (float z = StartZ - 80f; z > EndZ + 80f; z -= 5f)
+        // None in the first region: the rider gets going there, and its cars have their lay-bys on the verge.
+        for (float z = Region(0).Low - 10f; z > EndZ + 80f; z -= 5f)
         {
             // 320 m between pieces at the start, down to 130 m at the far end.
             float along = (StartZ - z) / (StartZ - EndZ);

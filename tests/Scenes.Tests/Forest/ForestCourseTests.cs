@@ -17,7 +17,7 @@ namespace Scenes.Tests.Forest;
 [Collection(GameStaticsTest.Collection)]
 public sealed class ForestCourseTests : GameStaticsTest
 {
-    static ForestPilot Open(int level) => ForestPilot.Open(level);
+    static ForestPilot Open(int level, bool free = false) => ForestPilot.Open(level, free);
 
     [Fact]
     public void Autopilot_RidesLevelOneToTheFinish_TakingItsCheckpoints_AndIsPaid()
@@ -36,8 +36,10 @@ public sealed class ForestCourseTests : GameStaticsTest
     [Fact]
     public void RiderStandingInTheOncomingLane_TheBusStopsShortOfThem_AndWaits()
     {
-        var p = Open(6);
+        var p = Open(6, free: true);
         using var _ = p.host;
+        // This rider does not look out for stones: the first window's only fall behind its walls.
+        foreach (var s in p.host.Get("Stones 1").GetComponentsInChildren<Game.Ride.StoneLaunch>(includeInactive: true)) s.enabled = false;
         // The bus of the second stretch pulls out to come up the other lane as the rider draws near;
         // the rider crosses into that lane and stands there, just inside the bus's reach.
         var car = p.host.Get("Forest Bus 1");
@@ -67,7 +69,7 @@ public sealed class ForestCourseTests : GameStaticsTest
     [Fact]
     public void Autopilot_InAStoneWindow_StonesFall_AndTheTrafficPausesUntilItIsLeft()
     {
-        var p = Open(2);
+        var p = Open(1);
         using var _ = p.host;
         var stones = p.host.Get("Stones 2");
         var car = p.host.Get("Traffic Car 2").GetComponent<Animator>()!;

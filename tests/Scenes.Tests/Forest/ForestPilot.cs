@@ -68,8 +68,10 @@ public readonly List<Game.Ride.StoneLaunch> stones = new();
         return done();
     }
 
-    public static ForestPilot Open(int level)
+    /// <summary>The stored level, or (<paramref name="free"/>) free ride from the course's first start with that level's traffic.</summary>
+    public static ForestPilot Open(int level, bool free = false)
     {
+        GameConstant.IsFreeMode = free;
         var p = new ForestPilot { prefs = new MemoryPrefsStore() };
         p.prefs.SetInt(Keys.ForestLevelNumber, level);
         p.prefs.SetInt(Keys.Cash, 40);
