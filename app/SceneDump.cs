@@ -211,7 +211,7 @@ public static class SceneDump
     }
 
     /// <summary>The component and operation a listener calls; for code written in place, where it was written and the components it uses.</summary>
-    static string Target(Delegate d, Dictionary<Entity, string> paths)
+    static string Target(Delegate d, Dictionary<Entity, string> paths, int depth = 0)
     {
         var m = d.Method;
         if (d.Target is Component or Entity)
@@ -225,7 +225,9 @@ public static class SceneDump
             .OrderBy(f => f.MetadataToken)
             .Select(f => f.GetValue(d.Target))
             .Where(v => v != null && !IsGenerated(v.GetType()) && v is not string && !v.GetType().IsValueType)
-            .Select(v => v is Delegate inner ? Target(inner, paths) : Describe(v!, paths))
+            // A closure may hold delegates made from itself (the compiler caches a loop's lambdas there).
+            .Where(v => v is not Delegate inner || (!ReferenceEquals(inner.Target, d.Target) && depth < 3))
+            .Select(v => v is Delegate inner ? Target(inner, paths, depth + 1) : Describe(v!, paths))
             .ToList();
         return "code in " + TypeName(outer) + "." + Plain(m.Name) + (uses.Count > 0 ? " using " + string.Join(", ", uses) : "");
     }

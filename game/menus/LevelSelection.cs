@@ -44,9 +44,12 @@ public sealed class LevelSelection : Behaviour
 
     public void backtoMainMenu()
     {
-        SceneManager.LoadScene(SceneNames.PlayerSelectionShop);
+        BackKeyPressed();
         CustomADS.instance?.CallCustomAds();
     }
+
+    /// <summary>The back key: where the back button goes, without its interstitial.</summary>
+    public void BackKeyPressed() => SceneManager.LoadScene(SceneNames.PlayerSelectionShop);
 
     public IEnumerator wait()
     {

@@ -3,12 +3,21 @@ using Game.State;
 namespace Game.Menus;
 
 /// <summary>
-/// The mission main menu. The back key never leaves this screen: while it is held, every frame
-/// asks for an interstitial instead.
+/// The mission main menu. While the back key is held, every frame asks for an interstitial (the
+/// package paces them); the press itself asks "Quit Busy Day?" like the ride menu's
+/// (<see cref="QuitQuestion"/>, wired by the screen's <see cref="BackKey"/>).
 /// </summary>
 public sealed class MainMenu : Behaviour
 {
     public Entity? loading;
+
+    /// <summary>
+    /// Set by the mission screens on their way back, so the main menu opens on the mission side the
+    /// player came from; the main menu clears it when it has read it.
+    /// </summary>
+    public static bool returnToMissions;
+
+    static MainMenu() => GameStatics.OnReset(() => returnToMissions = false);
 
     protected override void Update()
     {

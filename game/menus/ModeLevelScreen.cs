@@ -6,6 +6,7 @@ namespace Game.Menus;
 /// A level panel of the bicycle and vehicle modes: numbered level buttons with a lock overlay and a
 /// selection highlight each, the first levels open by a stored count, unlock-all, play and free mode.
 /// The forest and the train screens differ only in their keys and in the scenes they load.
+/// Unlock-all asks first (<see cref="AskUnlockAll"/>) and says which levels it skips.
 /// </summary>
 public abstract class ModeLevelScreen : Behaviour
 {
@@ -16,6 +17,19 @@ public abstract class ModeLevelScreen : Behaviour
     public int totalUnlockedLevel;
     public string GameMode = "";
     public Entity? unlockbutton;
+    /// <summary>The question before unlock-all, and its line that names the levels skipped.</summary>
+    public Entity? unlockQuestion;
+    public Text? unlockQuestionText;
+    /// <summary>The screen's own back button: the back key goes where it goes.</summary>
+    public Button? backButton;
+
+    /// <summary>
+    /// The <see cref="GameMode"/> of the screen the player last played from in this run, so that
+    /// coming back from a ride opens that mode's screen again; null before any.
+    /// </summary>
+    public static string? lastPlayedMode { get; private set; }
+
+    static ModeLevelScreen() => GameStatics.OnReset(() => lastPlayedMode = null);
 
     /// <summary>1 = every level of this screen is open.</summary>
     protected abstract string AllOpenKey { get; }
@@ -49,13 +63,21 @@ public abstract class ModeLevelScreen : Behaviour
     bool started;
 
     /// <summary>
-    /// Selects the first open level as a click on it would (highlight, stored number, this screen's
-    /// mode), so PLAY always plays this screen's mode even before a tile is clicked. The scene calls
-    /// it whenever it opens the screen; before set-up has run, set-up does it.
+    /// Selects the level the player has reached (the last one the stored open count opens; the
+    /// first open one if that is not open) as a click on it would (highlight, stored number, this
+    /// screen's mode), so PLAY always plays this screen's mode even before a tile is clicked, and
+    /// after a finish the highlight has moved on to the level just opened. The scene calls it
+    /// whenever it opens the screen; before set-up has run, set-up does it.
     /// </summary>
     public void SelectFirstOpenLevel()
     {
         if (!started) return;
+        int reached = Math.Min(totalUnlockedLevel, forestLevels.Length);
+        if (reached >= 1 && !forestLevels[reached - 1].activeSelf)
+        {
+            Select(reached);
+            return;
+        }
         for (int k = 0; k < forestLevels.Length; k++)
         {
             if (forestLevels[k].activeSelf) continue;
@@ -64,11 +86,11 @@ public abstract class ModeLevelScreen : Behaviour
         }
     }
 
-    protected override void Update()
+    /// <summary>The back key on this screen: it goes where the screen's back button goes.</summary>
+    public void BackKeyPressed()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
         Log.Info(mainMenuScript.QuitLine);
-        SceneManager.LoadScene(SceneNames.MainMenu);
+        backButton?.Click();
     }
 
     /// <summary>Locks every level, hides every highlight and the level panel.</summary>
@@ -95,6 +117,7 @@ public abstract class ModeLevelScreen : Behaviour
 
     public void playuttonlicked()
     {
+        lastPlayedMode = GameMode;
         GameConstant.IsFreeMode = false;
         SoundManager.PlaySound(NameOfSounds.Button);
         Loading?.SetActive(true);
@@ -103,6 +126,7 @@ public abstract class ModeLevelScreen : Behaviour
 
     public void FreeMode()
     {
+        lastPlayedMode = GameMode;
         SoundManager.PlaySound(NameOfSounds.Button);
         GameConstant.IsFreeMode = true;
         Loading?.SetActive(true);
@@ -110,11 +134,46 @@ public abstract class ModeLevelScreen : Behaviour
         SceneManager.LoadScene(FreeModeScene);
     }
 
+    /// <summary>The unlock-all button: asks first, naming the levels it would open unplayed.</summary>
+    public void AskUnlockAll()
+    {
+        SoundManager.PlaySound(NameOfSounds.Button);
+        if (unlockQuestion == null) { UnlockButtonClicked(); return; }
+        if (unlockQuestionText != null) unlockQuestionText.text = SkipLine();
+        unlockQuestion.SetActive(true);
+    }
+
+    public void CancelUnlockAll()
+    {
+        SoundManager.PlaySound(NameOfSounds.Button);
+        unlockQuestion?.SetActive(false);
+    }
+
+    /// <summary>"Open every level now? You skip levels 2 to 10 without playing them." and the like.</summary>
+    public string SkipLine()
+    {
+        int first = 0, last = 0, locked = 0;
+        for (int k = 0; k < forestLevels.Length; k++)
+        {
+            if (!forestLevels[k].activeSelf) continue;
+            locked++;
+            if (first == 0) first = k + 1;
+            last = k + 1;
+        }
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (locked == 0) return "Every level is open already.";
+        string which = locked == 1 ? "level " + first.ToString(inv)
+            : locked == last - first + 1 ? "levels " + first.ToString(inv) + " to " + last.ToString(inv)
+            : locked.ToString(inv) + " levels";
+        return "Open every level now? You skip " + which + " without playing them.";
+    }
+
     public void UnlockButtonClicked()
     {
         foreach (var l in forestLevels) l.SetActive(false);
         Prefs.SetInt(AllOpenKey, 1);
         unlockbutton?.SetActive(false);
+        unlockQuestion?.SetActive(false);
     }
 
     public void GAmeMode() => SceneManager.LoadScene(SceneNames.ModeSelectionMenu);

@@ -6,8 +6,10 @@ namespace Game.Menus;
 public delegate void rate();
 
 /// <summary>
-/// The rate-us prompt. A main-menu prompt counts its starts across runs and shows its dialogue one
-/// second into every third start, until the player has rated or declined for good.
+/// The rate-us prompt. A main-menu prompt counts its starts across runs ("RateCount") and asks one
+/// second into the first start after the player has finished a level or a ride, at most once in a
+/// run of the game, until the player has rated or declined for good. Asking a player who has not
+/// played anything yet, or on every few visits, only taught them to click it away.
 /// </summary>
 public sealed class RateUsScript : Behaviour
 {
@@ -20,7 +22,20 @@ public sealed class RateUsScript : Behaviour
     /// <summary>Every enabled prompt's <see cref="showDialogue"/>; nothing in the game raises it.</summary>
     public static rate? ShowRateDailogue;
 
-    static RateUsScript() => GameStatics.OnReset(() => ShowRateDailogue = null);
+    /// <summary>A level or a ride has been finished since the prompt last asked (in this run).</summary>
+    public static bool finishedSinceAsked { get; private set; }
+    /// <summary>The prompt has asked in this run of the game.</summary>
+    public static bool askedThisRun { get; private set; }
+
+    static RateUsScript() => GameStatics.OnReset(() =>
+    {
+        ShowRateDailogue = null;
+        finishedSinceAsked = false;
+        askedThisRun = false;
+    });
+
+    /// <summary>A level or ride was finished: the next main menu may ask.</summary>
+    public static void NoteFinish() => finishedSinceAsked = true;
 
     protected override void Awake()
     {
@@ -29,7 +44,7 @@ public sealed class RateUsScript : Behaviour
         // Counting stops at the largest value instead of wrapping round to a negative count.
         int stored = Prefs.GetInt(Keys.RateCount, 0);
         count = stored == int.MaxValue ? stored : stored + 1;
-        if (count % 3 == 0) StartRoutine(showrateDialogue(Delay));
+        if (finishedSinceAsked && !askedThisRun) StartRoutine(showrateDialogue(Delay));
         Prefs.SetInt(Keys.RateCount, count);
     }
 
@@ -45,7 +60,10 @@ public sealed class RateUsScript : Behaviour
 
     public void showDialogue()
     {
-        if (Prefs.GetInt(Keys.RateStatus, 0) == 0) rateDialogue?.SetActive(true);
+        if (Prefs.GetInt(Keys.RateStatus, 0) != 0 || askedThisRun) return;
+        askedThisRun = true;
+        finishedSinceAsked = false;
+        rateDialogue?.SetActive(true);
     }
 
     public void HideDialogue() => rateDialogue?.SetActive(false);

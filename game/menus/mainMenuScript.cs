@@ -2,7 +2,10 @@ using Game.State;
 
 namespace Game.Menus;
 
-/// <summary>The vehicle main menu: on to the rider or bike screens; the back key quits.</summary>
+/// <summary>
+/// The vehicle main menu: on to the rider or bike screens. The back key asks before it quits
+/// (<see cref="QuitQuestion"/>, wired by the screen's <see cref="BackKey"/>).
+/// </summary>
 public sealed class mainMenuScript : Behaviour
 {
     public const string QuitLine = "Escape button pressed and game is quit ";
@@ -15,13 +18,6 @@ public sealed class mainMenuScript : Behaviour
         Time.timeScale = 1f;
         Loading?.SetActive(false);
         SoundManager.PlaySound(NameOfSounds.MainMenu);
-    }
-
-    protected override void Update()
-    {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
-        Log.Info(QuitLine);
-        Application.Quit();
     }
 
     public void play()

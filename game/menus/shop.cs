@@ -36,8 +36,15 @@ public sealed class shop : Behaviour
     /// <summary>Back to the main menu.</summary>
     public void levels()
     {
-        loading?.SetActive(true);
-        SceneManager.LoadScene(SceneNames.MainMenu);
+        BackKeyPressed();
         CustomADS.instance?.CallCustomAds();
+    }
+
+    /// <summary>The back key: back to the main menu's mission side, as the back button, but without its interstitial.</summary>
+    public void BackKeyPressed()
+    {
+        loading?.SetActive(true);
+        MainMenu.returnToMissions = true;
+        SceneManager.LoadScene(SceneNames.MainMenu);
     }
 }

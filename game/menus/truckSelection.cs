@@ -39,6 +39,13 @@ public sealed class truckSelection : Behaviour
     public bool[] lockStatus = Array.Empty<bool>();
     public bool IsPlayerSelection;
     public bool unlockallclicked;
+    /// <summary>The note a purchase shows ("... is yours!"), hidden after <see cref="AddedCashSeconds"/>.</summary>
+    public Entity? purchasedNote;
+    public Text? purchasedText;
+    /// <summary>Names of the items, for the purchase note.</summary>
+    public string[] itemNames = Array.Empty<string>();
+
+    public const string PurchasedSuffix = " is yours!";
 
     // Ownership keys are built once: the unlock-all pass writes them every frame.
     string[] ownKeys = Array.Empty<string>();
@@ -52,6 +59,7 @@ public sealed class truckSelection : Behaviour
         if (lockStatus.Length < N) Array.Resize(ref lockStatus, N);
 
         RefreshLocks();
+        purchasedNote?.SetActive(false);
         // Everything here is owned already: unlock-all would take the cash for nothing.
         if (N > 0 && Array.TrueForAll(lockStatus[..N], locked => !locked)) unlockbutton?.SetActive(false);
         ShowItem(selectedTruck);
@@ -61,11 +69,6 @@ public sealed class truckSelection : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            Log.Info(mainMenuScript.QuitLine);
-            SceneManager.LoadScene(SceneNames.LevelSelection);
-        }
         if (unlockallclicked)
         {
             // The all-items purchase delivers this screen's own items: the bikes on the bike screen,
@@ -173,6 +176,33 @@ public sealed class truckSelection : Behaviour
         RefreshCash();
         RefreshLocks();
         HidePricePanel();
+        ShowPurchased(selectedTruck);
+    }
+
+    void ShowPurchased(int index)
+    {
+        if (purchasedNote == null) return;
+        if (purchasedText != null)
+            purchasedText.text = (index < itemNames.Length ? itemNames[index] : "It") + PurchasedSuffix;
+        purchasedNote.SetActive(true);
+        StartRoutine(HidePurchased(AddedCashSeconds));
+    }
+
+    IEnumerator HidePurchased(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        purchasedNote?.SetActive(false);
+    }
+
+    /// <summary>
+    /// The back key: it goes where this screen's back button goes (the rider screen's to the bike
+    /// screen, the bike screens' to the main menu), not to the mission level selection.
+    /// </summary>
+    public void GoBack()
+    {
+        Log.Info(mainMenuScript.QuitLine);
+        if (IsPlayerSelection) Back2();
+        else Back();
     }
 
     public void NoButtonClicked() => BuyCashDialogue?.SetActive(false);

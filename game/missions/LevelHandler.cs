@@ -27,6 +27,9 @@ public sealed class LevelHandler : Behaviour
     public Entity? light;
     public Entity? Arrow;
 
+    /// <summary>How many times the fail panel's revive has restarted the clock in this level.</summary>
+    public int revives { get; private set; }
+
     /// <summary>Level content entities are this entity's children, one per level.</summary>
     public int levelCount => transform.childCount;
 
@@ -140,6 +143,7 @@ public sealed class LevelHandler : Behaviour
             return;
         }
         LevelFail?.SetActive(false);
+        revives++;
         Time.timeScale = 1f;
         AudioListener.volume = 1f;
         currentLevelTime = At(levelTimings, level);

@@ -69,8 +69,27 @@ public sealed class Manager : Behaviour
     /// <summary>Time stays as it is: the selection screen sets it running.</summary>
     public void levelSelection() => SceneManager.LoadScene(SceneNames.LevelSelection);
 
+    /// <summary>
+    /// The complete panel's NEXT: plays the next mission at once (the level just finished opened
+    /// it), or, after the last one, goes back to the level selection. Time stays as it is: the next
+    /// level's set-up freezes it behind its objective.
+    /// </summary>
+    public void nextLevel()
+    {
+        int next = Prefs.GetInt(Keys.SelectedLevel, 0) + 1;
+        int count = Entity.FindObjectOfType<LevelHandler>()?.levelCount ?? 0;
+        if (next < 0 || next >= count)
+        {
+            levelSelection();
+            return;
+        }
+        Prefs.SetInt(Keys.SelectedLevel, next);
+        SceneManager.LoadScene(SceneNames.MotherScene);
+    }
+
     public void home()
     {
+        Game.Menus.MainMenu.returnToMissions = true;
         SceneManager.LoadScene(SceneNames.MainMenu);
         Run();
         CustomADS.instance?.CallCustomAds();

@@ -1,15 +1,13 @@
 namespace Game.Missions;
 
 /// <summary>
-/// The keyboard and gamepad in a level: Escape or Start presses the pause button, and in the pause
-/// panel the resume button; Space or pad A presses the jump button; Return, F or pad X press the
-/// on-screen action button showing (the first active of <see cref="actionButtons"/>). While another
-/// panel is up (objective, fail, complete) the play keys rest and the panel's own buttons have them.
+/// The play keys in a level: Space or pad A presses the jump button; Return, F or pad X press the
+/// on-screen action button showing (the first active of <see cref="actionButtons"/>). While a
+/// panel is up (pause, objective, fail, complete) they rest and the panel's own buttons have them.
+/// The back key and the pause keys are the level's <see cref="Game.Menus.BackKey"/>.
 /// </summary>
 public sealed class MissionKeys : Behaviour
 {
-    public Button? pauseButton;
-    public Button? resumeButton;
     public Entity? pausePanel;
     public Button? jumpButton;
     public Button[] actionButtons = Array.Empty<Button>();
@@ -21,23 +19,15 @@ public sealed class MissionKeys : Behaviour
 
     protected override void Update()
     {
-        bool back = Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.GamepadStart);
         if (pausePanel != null && pausePanel.activeInHierarchy)
         {
             panelUpLastFrame = true;
-            if (back) resumeButton?.Click();
             return;
         }
         bool panelUp = AnyPanelUp();
         bool settling = panelUpLastFrame;
         panelUpLastFrame = panelUp;
         if (panelUp || settling) return;
-
-        if (back)
-        {
-            pauseButton?.Click();
-            return;
-        }
         if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.GamepadA)) jumpButton?.Click();
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.F) || Input.GetKeyDown(KeyCode.GamepadX))
         {

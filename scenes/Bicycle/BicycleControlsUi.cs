@@ -19,6 +19,7 @@ public static class BicycleControlsUi
     public static Entity Build(BicycleKeys keys, controlHub hub, string name = "Bicycle Controls")
     {
         var canvas = Ui.Canvas(name, sortingOrder: 5);
+        canvas.GetComponent<Canvas>()!.inPlay = true;
 
         Hold(canvas, "Steer Left", "", A.BottomLeft, new Vector2(110, -110), 150f, keys.HoldLeft, Glass, Icons.Back);
         Hold(canvas, "Steer Right", "", A.BottomLeft, new Vector2(285, -110), 150f, keys.HoldRight, Glass, Icons.Next);

@@ -23,6 +23,7 @@ sealed class ForestHud
     {
         var h = new ForestHud();
         var c = Ui.Canvas("HUD Canvas", 0);
+        c.GetComponent<Canvas>()!.inPlay = true;
         h.canvas = c;
         // The bicycle's own controls hold the top right corner (reverse, reset), so the figures keep left of it.
         h.pause = Ui.IconButton(c, "Pause Button", Icons.Pause, A.TopLeft, new Vector2(66, 60), 88f, color: Ui.Info);
@@ -109,5 +110,17 @@ sealed class ForestHud
         next.onClick.AddListener(ride.NextLevel);
         replay.onClick.AddListener(ride.Restart);
         menu.onClick.AddListener(ride.Menu);
+        result.AddComponent<Game.Menus.FinishNote>();
+
+        // The back key: in play it pauses (P too; a pad's Start is the bike's reset), in the pause
+        // panel it resumes, and from the result panel it goes back to the level screen.
+        canvas.AddComponent<Game.Menus.BackKey>(b =>
+        {
+            b.panels = new Entity?[] { pausePanel, result };
+            b.onPanel = new Action?[] { resume.Click, menu.Click };
+            b.onScreen = pauser.Pause;
+            b.pausePanel = pausePanel;
+            b.pauseKeys = new[] { KeyCode.P };
+        });
     }
 }

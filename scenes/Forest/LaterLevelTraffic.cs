@@ -232,11 +232,15 @@ public static partial class LaterLevelTraffic
         var cam = eye.AddComponent<Camera>(c => { c.fieldOfView = 62f; c.depth = 10; c.farClipPlane = 600f; c.enabled = false; });
 
         var canvas = Ui.Canvas("Bus Camera Canvas", 5);
+        canvas.GetComponent<Canvas>()!.inPlay = true;
         canvas.transform.SetParent(root, false);
         var button = Ui.Button(canvas, "Change Camera Button", "BUS VIEW", A.Top, new Vector2(0, 200), new Vector2(220, 80), color: Ui.Gold, fontSize: 30f);
         button.entity.AddComponent<Animator>(a => a.enabled = false);
         var view = canvas.AddComponent<BusCameraView>(v => v.busCamera = cam);
         button.onClick.AddListener(view.Show);
+        // The first BUS VIEW of a run says what it does.
+        var hint = Ui.Label(button.entity, "Bus View Hint", "See the road from the bus!", A.Bottom, new Vector2(0, 34), new Vector2(420, 40), 24f, Color.white, bold: true, shadow: true);
+        button.entity.AddComponent<Game.Menus.FirstTimeHint>(h => { h.key = "bus view"; h.hint = hint.entity; });
         button.entity.SetActive(false);
 
         // A trigger on each side of the road on the bus's way; each switches the other off for a while.

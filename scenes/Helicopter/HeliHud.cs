@@ -19,6 +19,7 @@ sealed class HeliHud
     {
         var h = new HeliHud();
         var c = Ui.Canvas("HUD Canvas", 0);
+        c.GetComponent<Canvas>()!.inPlay = true;
         h.canvas = c;
         h.distance = RideUi.Pill(c, "Finish Distance", "TO THE FINISH", A.Top, new Vector2(0, 58), new Vector2(260, 92), "", Ui.Gold);
         h.progress = Ui.Bar(c, "Progress Bar", A.Top, new Vector2(0, 122), new Vector2(420, 18), 0f, Ui.Good);

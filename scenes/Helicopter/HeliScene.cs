@@ -107,7 +107,6 @@ public static class HeliScene
         RideUi.PauseButton(hud.canvas, panels);
 
         Kit.SceneSound.Play(musicVolume: 0.5f);
-        new Entity("Back Key").AddComponent<Game.Menus.BackKeyLoads>(b => b.scene = SceneNames.ModeSelectionMenu);
         new Entity("CustomADS").AddComponent<CustomADS>();
     }
 

@@ -68,6 +68,7 @@ public static class RideUi
         p.completeRestart = Ui.Button(cc, "Complete Restart Button", "", A.BottomLeft, new Vector2(90, -50), new Vector2(86, 86), color: Ui.Info, icon: Icons.Restart);
         p.completeMenu = Ui.Button(cc, "Complete Menu Button", "", A.BottomRight, new Vector2(-90, -50), new Vector2(86, 86), color: Ui.Accent, icon: Icons.Menu);
         p.complete.AddComponent<WinLoseAd>();
+        p.complete.AddComponent<Game.Menus.FinishNote>();
         p.complete.SetActive(false);
 
         p.fail = Ui.Overlay(canvas, "Level Fail Panel");
@@ -90,6 +91,17 @@ public static class RideUi
         p.pauser = canvas.AddComponent<Game.Ride.RidePause>(r => r.pausePanel = p.pause);
         p.resume.onClick.AddListener(() => { Click(); p.pauser.Resume(); });
         p.pause.SetActive(false);
+
+        // The back key: in play it pauses (so do P and a pad's Start), in the pause panel it resumes,
+        // and the start card and the end panels leave by their menu buttons (the mode's level screen).
+        canvas.AddComponent<Game.Menus.BackKey>(b =>
+        {
+            b.panels = new Entity?[] { p.pause, p.complete, p.fail, p.start };
+            b.onPanel = new Action?[] { p.resume.Click, p.completeMenu.Click, p.failMenu.Click, p.startMenu.Click };
+            b.onScreen = () => { Click(); p.pauser.Pause(); };
+            b.pausePanel = p.pause;
+            b.pauseKeys = new[] { KeyCode.P, KeyCode.GamepadStart };
+        });
         return p;
     }
 

@@ -13,7 +13,7 @@ public static class SettingsPanel
     public const string OpenButtonName = "Settings Button";
 
     const string KeyboardText =
-        "W A S D or arrows: walk\nLeft Shift: run\nSpace: jump\nQ / E: turn the camera\nReturn or F: action button\nEscape: pause / back\nTab, arrows, Return: menus\nF11: fullscreen";
+        "W A S D or arrows: walk\nLeft Shift: run\nSpace: jump\nQ / E: turn the camera\nReturn or F: action button\nEscape: back / pause (P too)\nTab, arrows, Return: menus\nF11: fullscreen";
     const string MouseText = "Click any button\nDrag the on-screen stick\nto walk, and the sliders\nto set a volume";
     const string GamepadText = "Left stick: walk\nA: jump / press\nX: action button\nB: back\nStart: pause\nD-pad: move between\nbuttons";
 

@@ -50,6 +50,12 @@ public static class LevelSelectionScene
         Ui.Label(screen, "Level Hint", "Finish a mission to open the next one.", Bottom, new Vector2(0, -48), new Vector2(900, 44), 28f, Color.white, bold: true, shadow: true);
 
         var loading = Loading(canvas);
+        new Entity("Back Key").AddComponent<BackKey>(b =>
+        {
+            b.panels = new Entity?[] { loading };
+            b.onPanel = new Action?[] { null };
+            b.onScreen = selection.BackKeyPressed;
+        });
         selection.locks = locks;
         selection.levels = grid;
         selection.Loading = loading;

@@ -8,9 +8,11 @@ using static Scenes.Menus.MenuKit;
 namespace Scenes.Menus;
 
 /// <summary>
-/// The main menu. It opens on the ride menu (bikes and riders; the back key quits); its
-/// "Mom's Day" card opens the mission menu (on to the outfit shop; the back key asks for an
-/// interstitial). Mum and a rider with a bike stand on two stages behind the buttons.
+/// The main menu. It opens on the ride menu (bikes and riders), or on the mission menu when the
+/// player comes back from the missions; the "Mom's Day" card opens the mission menu (on to the
+/// outfit shop). On both the back key asks "Quit Busy Day?" (held on the mission menu it also asks
+/// for interstitials). Mum and the rider with the chosen bike stand on two stages behind the
+/// buttons; the cash shows at the top.
 /// </summary>
 public static class MainMenuScene
 {
@@ -26,10 +28,12 @@ public static class MainMenuScene
         var mom = MotherModel.Build("Mum", momStage.transform, MotherModel.RedTop, MotherModel.RedSkirt);
         mom.transform.localRotation = Rotation.Euler(0, 200, 0);
         var rideStage = Stage("Ride Stage", new Vector3(1.9f, 0, 0.4f), 1.3f, 0x7DBBFF, 0x2563EB);
-        var bike = BikeModel.Build("Menu Bike", rideStage.transform, BikeModel.Showroom[1]);
+        int chosenBike = Math.Clamp(GameConstant.currentBike - 1, 0, BikeModel.Showroom.Length - 1);
+        int chosenRider = Math.Clamp(GameConstant.currentPlayer - 1, 0, RiderModel.Showroom.Length - 1);
+        var bike = BikeModel.Build("Menu Bike", rideStage.transform, BikeModel.Showroom[chosenBike]);
         bike.transform.localPosition = new Vector3(0.35f, 0, 0.3f);
         bike.transform.localRotation = Rotation.Euler(0, 115, 0);
-        var rider = RiderModel.Build("Menu Rider", rideStage.transform, RiderModel.Showroom[0]);
+        var rider = RiderModel.Build("Menu Rider", rideStage.transform, RiderModel.Showroom[chosenRider]);
         rider.transform.localPosition = new Vector3(-0.65f, 0, -0.2f);
         rider.transform.localRotation = Rotation.Euler(0, 195, 0);
 
@@ -65,20 +69,52 @@ public static class MainMenuScene
             mission.SetActive(false);
             ride.SetActive(true);
         }, Ui.Info);
-        mission.SetActive(false);
+        bool missions = MainMenu.returnToMissions;
+        MainMenu.returnToMissions = false;
+        mission.SetActive(missions);
+        ride.SetActive(!missions);
         momsDay.onClick.AddListener(() =>
         {
             ride.SetActive(false);
             mission.SetActive(true);
         });
 
+        // The cash and the bike owned, for both menus.
+        var (cash, plus) = CashPill(canvas);
+        Ui.Rect(cash.transform.parent!.entity).anchoredPosition = new Vector2(-150, 140);
+        plus.entity.SetActive(false);
+        cash.entity.AddComponent<CashReadout>(c => c.text = cash);
+        // The bike belongs to the ride side: on the mission side the card stands there.
+        var bikeTag = Ui.Panel(ride, "Bike Tag", Bottom, new Vector2(330, -200), new Vector2(420, 50), new Color(0.08f, 0.12f, 0.24f, 0.55f), 25f);
+        bikeTag.GetComponent<Image>()!.raycastTarget = false;
+        Ui.Label(bikeTag, "Bike Tag Text", "YOUR BIKE: " + ShopCatalogue.Bikes[Math.Min(chosenBike, ShopCatalogue.Bikes.Length - 1)].Name.ToUpperInvariant(), Center, Vector2.Zero, new Vector2(400, 44), 24f, Color.white, bold: true, shadow: true);
+
         // One gear for both menus, over whichever shows; its panel covers them and the rate prompt.
         var settingsButton = Ui.Button(canvas, SettingsPanel.OpenButtonName, "", TopRight, new Vector2(-64, 56), new Vector2(84, 84), color: Color.Hex(0x64748B), icon: Icons.Settings);
-        RateUs.Add(canvas, isMainMenu: true);
+        var rate = RateUs.Add(canvas, isMainMenu: true);
         Toast(canvas);
+        var quit = QuitDialog(canvas);
         settingsButton.onClick.AddListener(SettingsPanel.Add(canvas).Open);
         var loading = Loading(canvas);
         rideMenu.Loading = loading;
         missionMenu.loading = loading;
+
+        // Dialogues first (the rate prompt must not quit at once), then the question itself.
+        new Entity("Back Key").AddComponent<BackKey>(b =>
+        {
+            b.panels = new Entity?[] { loading, quit.dialog, rate.rateDialogue };
+            b.onPanel = new Action?[] { null, quit.Quit, rate.RateLater };
+            b.onScreen = quit.Ask;
+        });
+    }
+
+    /// <summary>"Quit Busy Day?" with QUIT (leading, so Return quits) and STAY.</summary>
+    static QuitQuestion QuitDialog(Entity canvas)
+    {
+        var (cover, card, _) = Dialog(canvas, "Quit Dialog", QuitQuestion.Question, "Your progress is saved.", new Vector2(560, 340), Ui.Bad);
+        var q = new Entity("Quit Question").AddComponent<QuitQuestion>(x => x.dialog = cover);
+        Ui.Button(card, "Quit Button", "QUIT", Bottom, new Vector2(-120, -64), new Vector2(210, 84), q.Quit, Ui.Bad, 34f).isMainButton = true;
+        Ui.Button(card, "Stay Button", "STAY", Bottom, new Vector2(120, -64), new Vector2(210, 84), q.Stay, Ui.Good, 34f);
+        return q;
     }
 }

@@ -186,12 +186,15 @@ public static class MenuKit
         return Ui.Bar(parent, label + " Bar", TopLeft, position + new Vector2(width / 2f, 34), new Vector2(width, 22), 0.5f, color);
     }
 
-    /// <summary>A dark lock cover with a padlock over a button; it catches the pointer, so a locked level can't be picked.</summary>
+    /// <summary>
+    /// A dark lock cover with a padlock over a button; it catches the pointer, so a locked level can't
+    /// be picked. It is opaque: the level's number must not show through the padlock.
+    /// </summary>
     public static Entity LockCover(Entity button, string name, float radius = 22f)
     {
         var e = new Entity(name, button.transform);
         Ui.Rect(e).Stretch();
-        e.AddComponent<Image>(i => { i.color = new Color(0.08f, 0.1f, 0.16f, 0.93f); i.cornerRadius = radius; i.icon = Icons.Lock; i.iconColor = Color.Hex(0xFFE7A3); });
+        e.AddComponent<Image>(i => { i.color = new Color(0.08f, 0.1f, 0.16f, 1f); i.cornerRadius = radius; i.icon = Icons.Lock; i.iconColor = Color.Hex(0xFFE7A3); });
         return e;
     }
 }

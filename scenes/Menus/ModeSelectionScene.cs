@@ -36,6 +36,7 @@ public static class ModeSelectionScene
         Daylight(0x47A0EE, 0xE7F7D9, sunYaw: 50f);
         Meadow(seed: 31, clearRadius: 5f);
         var show = Stage("Ride Stage", Vector3.Zero, 1.2f, 0x9BE07A, 0x2FA36B);
+        var stage = show.transform.parent!.entity;
         int bike = Math.Clamp(GameConstant.currentBike - 1, 0, BikeModel.Showroom.Length - 1);
         int rider = Math.Clamp(GameConstant.currentPlayer - 1, 0, RiderModel.Showroom.Length - 1);
         var b = BikeModel.Build("Chosen Bike", show.transform, BikeModel.Showroom[bike]);
@@ -54,34 +55,61 @@ public static class ModeSelectionScene
 
         var screens = new Entity[Modes.Length];
         var components = new ModeLevelScreen[Modes.Length];
+        var questions = new Entity[Modes.Length];
         for (int m = 0; m < Modes.Length; m++)
         {
             var (screen, component) = LevelScreen(canvas, Modes[m]);
             screens[m] = screen;
             components[m] = component;
+            questions[m] = component.unlockQuestion!;
         }
 
+        // One screen at a time: a mode's level screen, or the picker (-1). The cyclist's stage stands
+        // beside the forest screen and the picker; the train and the helicopter are not ridden by bike.
+        void Open(int mode)
+        {
+            picker.SetActive(mode < 0);
+            for (int k = 0; k < screens.Length; k++) screens[k].SetActive(k == mode);
+            stage.SetActive(mode < 0 || !Modes[mode].Train);
+            if (mode < 0) return;
+            components[mode].ForestLevelClicked();
+            components[mode].SelectFirstOpenLevel();
+        }
+
+        // The cards stand right of the stage, so the chosen bike and rider stay in view.
         for (int m = 0; m < Modes.Length; m++)
         {
             int mode = m;
-            var card = Ui.Panel(picker, Modes[m].Key + " Card", Center, new Vector2((m - 1) * 300f + 140f, 20), new Vector2(270, 340), new Color(1f, 0.97f, 0.93f, 0.95f), 28f);
-            Ui.Label(card, Modes[m].Key + " Card Title", Modes[m].Title, Top, new Vector2(0, 60), new Vector2(250, 90), 34f, Modes[m].Colour, bold: true);
-            Ui.Label(card, Modes[m].Key + " Card Text", Modes[m].Blurb, Center, new Vector2(0, 0), new Vector2(240, 100), 24f, Ui.Ink);
-            Ui.Button(card, Modes[m].Key + " Mode Button", "OPEN", Bottom, new Vector2(0, -56), new Vector2(200, 80), () =>
-            {
-                picker.SetActive(false);
-                for (int k = 0; k < screens.Length; k++) screens[k].SetActive(k == mode);
-                components[mode].ForestLevelClicked();
-                components[mode].SelectFirstOpenLevel();
-            }, Modes[m].Colour, 34f);
-            components[m].forestLevel!.transform.Find(Modes[m].Key + " Back Button")!.entity.GetComponent<Button>()!.onClick.AddListener(() => picker.SetActive(true));
+            var card = Ui.Panel(picker, Modes[m].Key + " Card", Right, new Vector2(-672 + m * 262f, 20), new Vector2(244, 340), new Color(1f, 0.97f, 0.93f, 0.95f), 28f);
+            Ui.Label(card, Modes[m].Key + " Card Title", Modes[m].Title, Top, new Vector2(0, 60), new Vector2(228, 90), 30f, Modes[m].Colour, bold: true);
+            Ui.Label(card, Modes[m].Key + " Card Text", Modes[m].Blurb, Center, new Vector2(0, 0), new Vector2(220, 100), 23f, Ui.Ink);
+            // The keyboard starts on the first card.
+            Ui.Button(card, Modes[m].Key + " Mode Button", "OPEN", Bottom, new Vector2(0, -56), new Vector2(190, 80), () => Open(mode), Modes[m].Colour, 34f).isMainButton = m == 0;
+            var levels = components[m].forestLevel!.transform;
+            levels.Find(Modes[m].Key + " Back Button")!.entity.GetComponent<Button>()!.onClick.AddListener(() => Open(-1));
+            // MODES opens the picker too: the train and the helicopter are found from every level screen.
+            levels.Find(Modes[m].Key + " Modes Button")!.entity.GetComponent<Button>()!.onClick.AddListener(() => { components[mode].BackToModeSelection(); Open(-1); });
         }
         Ui.IconButton(picker, "Picker Home Button", Icons.Home, TopLeft, new Vector2(64, 56), 84f, components[0].Home, Ui.Accent);
-        picker.SetActive(false);
-        for (int m = 1; m < screens.Length; m++) screens[m].SetActive(false);
+
+        // Back from a ride, the screen of the mode it was started from opens again.
+        int first = Array.FindIndex(Modes, x => x.GameMode == ModeLevelScreen.lastPlayedMode);
+        Open(Math.Max(first, 0));
 
         var loading = Loading(canvas);
         foreach (var c in components) c.Loading = loading;
+
+        var panels = new List<Entity?> { loading };
+        var actions = new List<Action?> { null };
+        for (int m = 0; m < Modes.Length; m++) { panels.Add(questions[m]); actions.Add(components[m].CancelUnlockAll); }
+        panels.Add(picker);
+        actions.Add(components[0].Home);
+        for (int m = 0; m < Modes.Length; m++) { panels.Add(components[m].forestLevel); actions.Add(components[m].BackKeyPressed); }
+        new Entity("Back Key").AddComponent<BackKey>(b =>
+        {
+            b.panels = panels.ToArray();
+            b.onPanel = actions.ToArray();
+        });
     }
 
     static (Entity screen, ModeLevelScreen component) LevelScreen(Entity canvas, Mode mode)
@@ -117,10 +145,18 @@ public static class ModeSelectionScene
 
         Ui.Button(panel, mode.Key + " Play Button", "PLAY", BottomRight, new Vector2(-190, -70), new Vector2(300, 100), c.playuttonlicked, Ui.Good, 46f).isMainButton = true;
         Ui.Button(panel, mode.Key + " Free Mode Button", "FREE RIDE", BottomRight, new Vector2(-520, -70), new Vector2(300, 100), c.FreeMode, Ui.Info, 38f);
-        var unlock = Ui.Button(panel, mode.Key + " Unlock Button", "UNLOCK ALL", BottomLeft, new Vector2(170, -70), new Vector2(280, 90), c.UnlockButtonClicked, Color.Hex(0xB14BE0), 32f);
-        Ui.IconButton(panel, mode.Key + " Back Button", Icons.Back, TopLeft, new Vector2(64, 56), 84f, c.BackToModeSelection, Ui.Info);
+        var unlock = Ui.Button(panel, mode.Key + " Unlock Button", "UNLOCK ALL", BottomLeft, new Vector2(170, -70), new Vector2(280, 90), c.AskUnlockAll, Color.Hex(0xB14BE0), 32f);
+        var back = Ui.IconButton(panel, mode.Key + " Back Button", Icons.Back, TopLeft, new Vector2(64, 56), 84f, c.BackToModeSelection, Ui.Info);
         Ui.IconButton(panel, mode.Key + " Home Button", Icons.Home, TopLeft, new Vector2(164, 56), 84f, c.Home, Ui.Accent);
-        Ui.Button(panel, mode.Key + " Modes Button", "MODES", TopRight, new Vector2(-110, 56), new Vector2(180, 70), c.GAmeMode, Ui.Gold, 30f);
+        Ui.Button(panel, mode.Key + " Modes Button", "MODES", TopRight, new Vector2(-110, 56), new Vector2(180, 70), null, Ui.Gold, 30f);
+
+        // Unlock-all asks first and names what it skips; CANCEL leads, so a stray Return opens nothing.
+        var (question, qcard, qtext) = Dialog(screen, mode.Key + " Unlock Question", "UNLOCK ALL LEVELS?", "", new Vector2(660, 400), Color.Hex(0xB14BE0));
+        Ui.Button(qcard, mode.Key + " Unlock Yes Button", "UNLOCK", Bottom, new Vector2(-130, -64), new Vector2(230, 84), c.UnlockButtonClicked, Color.Hex(0xB14BE0), 32f);
+        Ui.Button(qcard, mode.Key + " Unlock Cancel Button", "CANCEL", Bottom, new Vector2(130, -64), new Vector2(230, 84), c.CancelUnlockAll, Ui.Info, 32f).isMainButton = true;
+        c.unlockQuestion = question;
+        c.unlockQuestionText = qtext;
+        c.backButton = back;
 
         c.forestLevels = locks;
         c.forestSelectedLevel = highlights;

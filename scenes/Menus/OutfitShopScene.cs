@@ -57,6 +57,12 @@ public static class OutfitShopScene
         Ui.IconButton(shopE, "Back Button", Icons.Back, TopLeft, new Vector2(64, 56), 84f, shop.levels, Ui.Info);
 
         var loading = Loading(canvas);
+        new Entity("Back Key").AddComponent<BackKey>(b =>
+        {
+            b.panels = new Entity?[] { loading };
+            b.onPanel = new Action?[] { null };
+            b.onScreen = shop.BackKeyPressed;
+        });
         shop.mom = new[] { red, blue };
         shop.button = new[] { blueButton, redButton };
         shop.loading = loading;

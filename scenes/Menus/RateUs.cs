@@ -18,8 +18,9 @@ public static class RateUs
             star.AddComponent<Image>(img => { img.color = new Color(0, 0, 0, 0); img.icon = Icons.Star; img.iconColor = Ui.Gold; img.raycastTarget = false; });
         }
         var prompt = new Entity("Rate Us").AddComponent<RateUsScript>(r => { r.rateDialogue = cover; r.isMainMenu = isMainMenu; });
-        Ui.Button(card, "Rate Now Button", "RATE NOW", Bottom, new Vector2(0, -130), new Vector2(300, 80), prompt.RateNow, Ui.Good, 34f).isMainButton = true;
-        Ui.Button(card, "Rate Later Button", "LATER", Bottom, new Vector2(-150, -48), new Vector2(230, 64), prompt.RateLater, Ui.Info, 28f);
+        Ui.Button(card, "Rate Now Button", "RATE NOW", Bottom, new Vector2(0, -130), new Vector2(300, 80), prompt.RateNow, Ui.Good, 34f);
+        // A stray Return must not rate: the focus starts on the answer that changes nothing.
+        Ui.Button(card, "Rate Later Button", "LATER", Bottom, new Vector2(-150, -48), new Vector2(230, 64), prompt.RateLater, Ui.Info, 28f).isMainButton = true;
         Ui.Button(card, "Rate Never Button", "NO THANKS", Bottom, new Vector2(150, -48), new Vector2(230, 64), prompt.RateNever, Color.Hex(0x8A93A6), 28f);
         return prompt;
     }

@@ -91,9 +91,25 @@ public static class SelectionScene
         Ui.Button(noCashCard, "No Button", "NO", Bottom, new Vector2(150, -64), new Vector2(200, 84), sel.NoButtonClicked, Color.Hex(0x8A93A6), 32f);
 
         var loading = Loading(top);
+        new Entity("Back Key").AddComponent<BackKey>(b =>
+        {
+            b.panels = new Entity?[] { loading, noCash };
+            b.onPanel = new Action?[] { null, sel.NoButtonClicked };
+            b.onScreen = sel.GoBack;
+        });
+
+        // The note a purchase shows, beside the added-cash one.
+        var bought = Ui.Panel(screenE, "Purchased Note", Top, new Vector2(0, 140), new Vector2(560, 76), Ui.Good, 38f);
+        var boughtText = Ui.Label(bought, "Purchased Text", "", Center, Vector2.Zero, new Vector2(540, 60), 32f, Color.white, bold: true, shadow: true);
+        bought.GetComponent<Image>()!.raycastTarget = false;
+        bought.SetActive(false);
+        sel.purchasedNote = bought;
+        sel.purchasedText = boughtText;
+        sel.itemNames = items.Select(x => x.Name).ToArray();
 
         sel.trucks = models;
-        sel.selectedTruck = 0;
+        // The screen opens on the player's choice, so a bought bike or rider is not reselected every visit.
+        sel.selectedTruck = Math.Clamp((riders ? GameConstant.currentPlayer : GameConstant.currentBike) - 1, 0, items.Length - 1);
         sel.speedBar = speed;
         sel.AccelerationBar = accel;
         sel.brakeBar = brake;

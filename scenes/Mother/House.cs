@@ -1,4 +1,5 @@
 using Game.Cameras;
+using Game.Missions;
 namespace Scenes.Mother;
 
 /// <summary>
@@ -6,7 +7,7 @@ namespace Scenes.Mother;
 /// centred on the origin. North row: kids' bedroom, master bedroom, changing room; a hallway
 /// across the middle; south row: living room and kitchen, the front door facing the garden.
 /// </summary>
-static class House
+public static class House
 {
     public const float Height = 2.6f, Thick = 0.2f;
     public const float DoorHeight = 2.1f;
@@ -19,6 +20,21 @@ static class House
     public static readonly Vector3 KidsDoor = new(-8, 0, HallNorth), MasterDoor = new(0, 0, HallNorth), DressingDoor = new(8, 0, HallNorth);
     public static readonly Vector3 LivingArch = new(-7.5f, 0, HallSouth), KitchenDoor = new(7, 0, HallSouth);
     public static readonly Vector3 FrontDoor = new(-5, 0, South), LivingKitchenDoor = new(KitchenWest, 0, -4.5f);
+
+    /// <summary>The rooms and doors, for finding the way through the house (the goal pointer's).</summary>
+    public static RoomPlan Plan(Entity on) => on.AddComponent<RoomPlan>(p =>
+    {
+        p.rooms = new[]
+        {
+            new Vector4(West, HallNorth, KidsEast, North), new Vector4(KidsEast, HallNorth, MasterEast, North),
+            new Vector4(MasterEast, HallNorth, East, North), new Vector4(West, HallSouth, East, HallNorth),
+            new Vector4(West, South, KitchenWest, HallSouth), new Vector4(KitchenWest, South, East, HallSouth),
+        };
+        const int kids = 0, master = 1, dressing = 2, hall = 3, living = 4, kitchen = 5, outside = -1;
+        p.doors = new[] { KidsDoor, MasterDoor, DressingDoor, LivingArch, KitchenDoor, LivingKitchenDoor, FrontDoor };
+        p.doorFrom = new[] { kids, master, dressing, living, kitchen, living, living };
+        p.doorTo = new[] { hall, hall, hall, hall, hall, kitchen, outside };
+    });
 
     public static Entity Build(Transform parent)
     {

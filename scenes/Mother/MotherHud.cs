@@ -25,6 +25,7 @@ sealed class MotherHud
     {
         var h = new MotherHud();
         var canvas = Ui.Canvas("HUD Canvas", 0);
+        canvas.GetComponent<Canvas>()!.inPlay = true;
         var c = canvas.transform.entity;
 
         var pill = Ui.Panel(c, "Timer", A.Top, new Vector2(0, 58), new Vector2(250, 76), Ui.Shade, 38f);

@@ -14,6 +14,7 @@ sealed class MotherPanels
     public Button ok = null!;
     public SettingsMenu settings = null!;
     public Button resume = null!;
+    public Image[] stars = null!;
     Button pauseRestart = null!, pauseLevels = null!, pauseHome = null!;
     Button revive = null!, failRestart = null!, failHome = null!, internetOk = null!;
     Button next = null!, completeRestart = null!, completeHome = null!;
@@ -61,11 +62,12 @@ sealed class MotherPanels
         p.complete = Ui.Overlay(canvas, "Complete Panel");
         var cc = Ui.Panel(p.complete, "Complete Card", A.Center, Vector2.Zero, new Vector2(660, 500));
         Ribbon(cc, "Complete Ribbon", "LEVEL COMPLETE!", Ui.Good);
+        p.stars = new Image[3];
         for (int i = 0; i < 3; i++)
         {
-            var star = new Entity("Complete Star", cc.transform);
+            var star = new Entity("Complete Star " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), cc.transform);
             Ui.Rect(star).At(A.Center, new Vector2(-110 + 110 * i, -100 - (i == 1 ? 18 : 0)), new Vector2(i == 1 ? 110 : 90, i == 1 ? 110 : 90));
-            star.AddComponent<Image>(img => { img.icon = Icons.Star; img.color = new Color(0, 0, 0, 0); img.iconColor = Ui.Gold; });
+            p.stars[i] = star.AddComponent<Image>(img => { img.icon = Icons.Star; img.color = new Color(0, 0, 0, 0); img.iconColor = Ui.Gold; });
         }
         Ui.Label(cc, "Complete Text", "Great job, Mom!", A.Center, new Vector2(0, -12), new Vector2(560, 44), 32f, Ui.Ink, bold: true);
         var reward = Ui.Label(cc, "Reward Text", "", A.Center, new Vector2(0, 30), new Vector2(560, 36), 26f, Color.Hex(0xC88A00), bold: true);
@@ -82,6 +84,7 @@ sealed class MotherPanels
         foreach (var b in new[] { p.ok, p.resume, p.revive, p.internetOk, p.next }) b.isMainButton = true;
         // The interstitial comes the first time the panel shows.
         p.complete.AddComponent<WinLoseAd>();
+        p.complete.AddComponent<FinishNote>();
         p.complete.SetActive(false);
         p.settings = SettingsPanel.Add(canvas);
         pauseSettings.onClick.AddListener(p.settings.Open);
@@ -97,6 +100,12 @@ sealed class MotherPanels
     /// <summary>Binds every panel button to the level's components.</summary>
     public void Wire(Manager manager, LevelHandler handler)
     {
+        complete.AddComponent<CompletionStars>(c =>
+        {
+            c.stars = stars;
+            c.earnedColour = Ui.Gold;
+            c.handler = handler;
+        });
         Bind(ok, () => { manager.ObjectivesOk(); objective.SetActive(false); });
         Bind(resume, manager.ResumeGame);
         Bind(pauseRestart, manager.restart);
@@ -106,9 +115,26 @@ sealed class MotherPanels
         Bind(failRestart, manager.restart);
         Bind(failHome, manager.home);
         Bind(internetOk, () => connectInternet.SetActive(false));
-        Bind(next, manager.levelSelection);
+        Bind(next, manager.nextLevel);
         Bind(completeRestart, manager.restart);
         Bind(completeHome, manager.home);
+    }
+
+    /// <summary>
+    /// The back key in a level: in play it pauses (as do P and a pad's Start), in the pause panel it
+    /// resumes, the objective card it closes as OK does, the internet notice as its OK; from the fail
+    /// and complete panels it goes back to the level selection the player came from.
+    /// </summary>
+    public void WireBackKey(Manager manager, Button pauseButton)
+    {
+        new Entity("Back Key").AddComponent<BackKey>(b =>
+        {
+            b.panels = new Entity?[] { connectInternet, pause, fail, complete, objective };
+            b.onPanel = new Action?[] { internetOk.Click, resume.Click, manager.levelSelection, manager.levelSelection, ok.Click };
+            b.onScreen = pauseButton.Click;
+            b.pausePanel = pause;
+            b.pauseKeys = new[] { KeyCode.P, KeyCode.GamepadStart };
+        });
     }
 
     static void Bind(Button b, Action a) => b.onClick.AddListener(() => { MotherHud.Click(); a(); });

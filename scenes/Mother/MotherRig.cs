@@ -61,6 +61,8 @@ static class MotherRig
             c.CollisionValue = 1f;
             // More than the near plane's corners reach (0.16 at 0.1 with this field of view).
             c.clearance = 0.25f;
+            // Never into her: under a door frame or with a wall at her back it takes another line.
+            c.nearestToPivot = 1.0f;
         });
         cam.AddComponent<SeeThroughWalls>();
         rig.GetComponent<CameraFollowed>()!.CameraObj = cam;
@@ -84,7 +86,7 @@ static class MotherRig
     /// (every level's marked spots; only the running level's are ever up). It stands aside while
     /// the level's own guide arrow shows.
     /// </summary>
-    public static GoalPointer BuildGoalPointer(Entity rig, Entity[] goals, Entity guideArrow)
+    public static GoalPointer BuildGoalPointer(Entity rig, Entity[] goals, Entity guideArrow, RoomPlan plan)
     {
         var e = new Entity("Goal Pointer", rig.transform);
         e.transform.localPosition = new Vector3(0, 1.0f, 0);
@@ -96,6 +98,7 @@ static class MotherRig
         {
             p.goals = goals;
             p.otherArrow = guideArrow;
+            p.plan = plan;
             p.shape = shape;
         });
     }

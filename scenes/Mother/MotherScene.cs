@@ -60,7 +60,7 @@ public static class MotherScene
         var spawns = Levels.Spawnpoints();
         var handlerEntity = new Entity("LevelHandler");
         Levels.Build(handlerEntity.transform, new LevelContext { hud = hud, movement = movement, tvScreen = house.transform.FindDeep(KitchenLiving.TvScreenName)!.entity });
-        MotherRig.BuildGoalPointer(rig, MarkedSpots(handlerEntity), arrow);
+        MotherRig.BuildGoalPointer(rig, MarkedSpots(handlerEntity), arrow, House.Plan(house));
         var handler = handlerEntity.AddComponent<LevelHandler>(h =>
         {
             h.top = Models.People.MotherModel.RedTop;
@@ -82,10 +82,9 @@ public static class MotherScene
         movement.entity.AddComponent<FallSafetyNet>(n => n.handler = handler);
         hud.Wire(manager, movement);
         panels.Wire(manager, handler);
+        panels.WireBackKey(manager, hud.pauseButton);
         new Entity("Mission Keys").AddComponent<MissionKeys>(k =>
         {
-            k.pauseButton = hud.pauseButton;
-            k.resumeButton = panels.resume;
             k.pausePanel = panels.pause;
             k.jumpButton = hud.jumpButton;
             k.actionButtons = new[] { hud.wakeButton };

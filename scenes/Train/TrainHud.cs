@@ -19,6 +19,7 @@ sealed class TrainHud
     {
         var h = new TrainHud();
         var c = Ui.Canvas("HUD Canvas", 0);
+        c.GetComponent<Canvas>()!.inPlay = true;
         h.canvas = c;
 
         h.timer = RideUi.Pill(c, "Timer", "TIME", A.Top, new Vector2(0, 58), new Vector2(230, 92), "--:--", Ui.Gold);

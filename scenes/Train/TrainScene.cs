@@ -141,7 +141,6 @@ public static class TrainScene
         _ = picker;
 
         Kit.SceneSound.Play(musicVolume: 0.5f);
-        new Entity("Back Key").AddComponent<Game.Menus.BackKeyLoads>(b => b.scene = SceneNames.ModeSelectionMenu);
         new Entity("CustomADS").AddComponent<CustomADS>();
     }
 

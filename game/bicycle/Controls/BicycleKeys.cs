@@ -16,8 +16,6 @@ public sealed class BicycleKeys : Behaviour
     public controlHub? hub;
     /// <summary>Pedal input while pedalling without sprint; kept below the sprint threshold of 0.9.</summary>
     public float pedal = 0.85f;
-    /// <summary>Stick and trigger travel ignored around rest.</summary>
-    public float deadZone = 0.15f;
 
     bool touchPedal, touchSprint, touchBrake, touchLeft, touchRight, touchReverse, touchReset;
     float sentRace, sentSteer;
@@ -65,7 +63,12 @@ public sealed class BicycleKeys : Behaviour
         {
             sentReverse = reverse;
             if (reverse) h.ReverseFunction();
-            else h.ReverseFunction_UP();
+            else
+            {
+                // Letting go of reverse zeroes the hub's pedal; a pedal still held takes it back at once.
+                h.ReverseFunction_UP();
+                if (sentRace != 0f) h.SetRace(sentRace);
+            }
         }
 
         bool reset = touchReset || Input.GetKey(KeyCode.R) || Input.GetButton(GamepadButton.Start);
@@ -104,6 +107,6 @@ public sealed class BicycleKeys : Behaviour
         return MathF.Sign(x) * Quantise(MathF.Abs(x));
     }
 
-    /// <summary>Analog travel in steps of 0.05 outside the dead zone, so a resting finger does not flood the hub.</summary>
-    float Quantise(float v) => v < deadZone ? 0f : MathF.Round(v * 20f) / 20f;
+    /// <summary>Analog travel in steps of 0.05, so a resting finger does not flood the hub (the input's dead zone already reads rest as 0).</summary>
+    static float Quantise(float v) => MathF.Round(v * 20f) / 20f;
 }

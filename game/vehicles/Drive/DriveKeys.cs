@@ -26,8 +26,9 @@ public sealed class DriveKeys : Behaviour
         if (!driving) return;
 
         float v = Input.GetAxisRaw("Vertical");
-        if (Input.rightTrigger > 0.05f) v = Input.rightTrigger;
-        else if (Input.leftTrigger > 0.05f) v = -Input.leftTrigger;
+        // The input's dead zone reads a trigger at rest as 0.
+        if (Input.rightTrigger > 0f) v = Input.rightTrigger;
+        else if (Input.leftTrigger > 0f) v = -Input.leftTrigger;
         if (v != lastVertical) { lastVertical = v; if (hub.reverse && v == 0f) hub.ReverseUp(0f); else hub.Accelerate(v); }
         float h = Input.GetAxisRaw("Horizontal");
         if (h != lastHorizontal) { lastHorizontal = h; hub.RightLeftMove(h); }

@@ -6,5 +6,6 @@ public enum GamepadButton
     South, East, West, North,
     LeftBumper, RightBumper,
     Start, Select,
+    DPadUp, DPadDown, DPadLeft, DPadRight,
     Count,
 }

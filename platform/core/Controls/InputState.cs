@@ -6,17 +6,23 @@ namespace Platform.Controls;
 /// <summary>
 /// Keys, the two movement axes and the pointer. A host writes raw state between frames; the
 /// engine samples it once per frame, so "pressed this frame" is stable for the whole frame.
+/// A press the host reports and releases before the next sample is not lost (<see cref="PressLatch"/>).
+/// The pad's codes among the keys (<see cref="KeyCode.GamepadA"/> and the rest, the back key from
+/// the pad, the d-pad as arrows) are views over the pad's own state, so there is one reading of
+/// the pad and one suppression for it.
 /// </summary>
 public sealed partial class InputState
 {
     const int N = (int)KeyCode.Count;
     readonly bool[] raw = new bool[N];
+    readonly bool[] pressed = new bool[N];
+    // What the last sample showed of the keyboard alone, before suppression.
+    readonly bool[] keyShown = new bool[N];
     readonly bool[] now = new bool[N];
     readonly bool[] before = new bool[N];
     readonly bool[] suppressed = new bool[N];
     float horizontal, vertical;
-    float analogH, analogV;
-    bool pointerRaw, pointerNow, pointerBefore;
+    bool pointerRaw, pointerPressed, pointerNow, pointerBefore;
 
     /// <summary>Units per second the smoothed axes move toward their target.</summary>
     public float Sensitivity { get; set; } = 3f;
@@ -29,13 +35,39 @@ public sealed partial class InputState
     float scrollRaw;
 
     // ---- written by the host ----
-    public void SetKey(KeyCode key, bool down) { if (key > KeyCode.None && key < KeyCode.Count) raw[(int)key] = down; }
-    public bool IsRawDown(KeyCode key) => raw[(int)key];
+    /// <summary>A key as the device has it now; the pad's own codes write the pad button they view.</summary>
+    public void SetKey(KeyCode key, bool down)
+    {
+        if (key <= KeyCode.None || key >= KeyCode.Count) return;
+        var button = PadButtonOf(key);
+        if (button != GamepadButton.Count) { SetGamepadButton(button, down); return; }
+        PressLatch.Write(ref raw[(int)key], ref pressed[(int)key], down);
+    }
+
+    public bool IsRawDown(KeyCode key)
+    {
+        var button = PadButtonOf(key);
+        return button != GamepadButton.Count ? padRaw[(int)button] : raw[(int)key];
+    }
+
     public bool PointerHeldRaw => pointerRaw;
-    public void ReleaseAll() { Array.Clear(raw); pointerRaw = false; analogH = analogV = 0; ReleasePad(); }
-    /// <summary>Analog axes (a gamepad stick), combined with the keys.</summary>
-    public void SetAnalog(float h, float v) { analogH = Mathf.Clamp(h, -1, 1); analogV = Mathf.Clamp(v, -1, 1); }
-    public void SetPointer(Vector2 position, bool down) { pointerRawPos = position; pointerRaw = down; }
+    public void ReleaseAll()
+    {
+        Array.Clear(raw);
+        Array.Clear(pressed);
+        pointerRaw = pointerPressed = false;
+        ReleasePad();
+    }
+
+    /// <summary>The left stick alone, for a host or a test that drives the axes with it.</summary>
+    public void SetAnalog(float h, float v) => stickRaw = new Vector2(Mathf.Clamp(h, -1, 1), Mathf.Clamp(v, -1, 1));
+
+    public void SetPointer(Vector2 position, bool down)
+    {
+        pointerRawPos = position;
+        PressLatch.Write(ref pointerRaw, ref pointerPressed, down);
+    }
+
     public void AddScroll(float delta) => scrollRaw += delta;
 
     // ---- sampled by the engine once per frame ----
@@ -43,33 +75,22 @@ public sealed partial class InputState
     {
         Array.Copy(now, before, N);
         SamplePad();
-        for (int k = 0; k < N; k++)
+        for (int k = 1; k < N; k++)
         {
-            if (!raw[k]) suppressed[k] = false;
-            now[k] = raw[k] && !suppressed[k];
+            bool down = PressLatch.Sample(raw[k], ref pressed[k], keyShown[k]);
+            keyShown[k] = down;
+            if (!down) suppressed[k] = false;
+            now[k] = down && !suppressed[k];
         }
+        foreach (var (key, button) in PadViews) now[(int)key] |= padNow[(int)button];
+
         pointerBefore = pointerNow;
-        pointerNow = pointerRaw;
+        pointerNow = PressLatch.Sample(pointerRaw, ref pointerPressed, pointerBefore);
         PointerPosition = pointerRawPos;
         ScrollDelta = scrollRaw;
         scrollRaw = 0;
-        horizontal = Smooth(horizontal, RawAxis(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow, analogH), unscaledDt);
-        vertical = Smooth(vertical, RawAxis(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow, analogV), unscaledDt);
-    }
-
-    /// <summary>
-    /// Hides every key from the game from this frame on, each until it is released: a modal overlay
-    /// has the keyboard, and a key it consumed must not reach the game when the overlay closes.
-    /// </summary>
-    public void SuppressKeys()
-    {
-        for (int k = 0; k < N; k++)
-        {
-            if (raw[k] || now[k]) suppressed[k] = true;
-            now[k] = false;
-            before[k] = false;
-        }
-        horizontal = vertical = 0f;
+        horizontal = Smooth(horizontal, RawAxis(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow, LeftStick.X), unscaledDt);
+        vertical = Smooth(vertical, RawAxis(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow, LeftStick.Y), unscaledDt);
     }
 
     float RawAxis(KeyCode pos1, KeyCode pos2, KeyCode neg1, KeyCode neg2, float analog)
@@ -103,8 +124,8 @@ public sealed partial class InputState
 
     public float GetAxisRaw(string axis) => axis switch
     {
-        "Horizontal" => RawAxis(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow, analogH),
-        "Vertical" => RawAxis(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow, analogV),
+        "Horizontal" => RawAxis(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow, LeftStick.X),
+        "Vertical" => RawAxis(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow, LeftStick.Y),
         _ => 0f,
     };
 

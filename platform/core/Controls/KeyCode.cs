@@ -10,7 +10,8 @@ public enum KeyCode
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     Slash, Minus, Equals, Comma, Period,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-    // Gamepad face buttons by position (A bottom, B right, X left, Y top) and Start.
+    // The pad's face buttons by position (A bottom, B right, X left, Y top) and Start: views over
+    // the pad's own buttons (GamepadButton), read and suppressed with them, never a second reading.
     GamepadA, GamepadB, GamepadX, GamepadY, GamepadStart,
     Count,
 }

@@ -55,7 +55,7 @@ public sealed class SettingsSystem : EngineSystem, IDisposable
     {
         if (!PanelOpen || engine == null) return;
         bool back = engine.Input.GetKeyDown(KeyCode.Escape) || engine.Input.GetKeyDown(KeyCode.GamepadB);
-        engine.Input.SuppressKeys();
+        engine.Input.SuppressInput();
         if (back) BackPressed?.Invoke();
     }
 

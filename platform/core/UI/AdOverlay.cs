@@ -73,7 +73,7 @@ public sealed class AdOverlay : EngineSystem
         // Return, or the back key as on a phone, closes the card once its close button shows.
         if (CloseVisible && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.GamepadA) || input.GetKeyDown(KeyCode.Escape))) close = true;
         // The card has the keyboard too: nothing typed while it is up reaches the game.
-        input.SuppressKeys();
+        input.SuppressInput();
         if (close) CloseNow();
     }
 

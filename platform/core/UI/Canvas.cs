@@ -12,6 +12,12 @@ public sealed class Canvas : Component
     public Vector2 referenceResolution = new(1280, 720);
     /// <summary>Canvases draw in ascending order; higher is on top and gets the pointer first.</summary>
     public int sortingOrder;
+    /// <summary>
+    /// A canvas of in-play controls (a ride's or a mission's HUD): its buttons never take the
+    /// keyboard focus, so the arrows and Return stay with the game. Panels that take the focus
+    /// (pause, results) live on a canvas of their own.
+    /// </summary>
+    public bool inPlay;
 
     internal override void EngineEnable() => entity.scene.Registry<Canvas>().Add(this);
     internal override void EngineDisable(bool entityDeactivated) => entity.scene.Registry<Canvas>().Remove(this);

@@ -9,7 +9,8 @@ namespace Platform.UI;
 /// it, gone again at the next pointer press. Only buttons the pointer could click take part: those
 /// of the top-most modal layer (a full-canvas raycast image, a dimming cover, hides everything drawn
 /// before it) whose centre no other raycast graphic covers (a lock over a level button), and never
-/// a button marked not focusable. A panel's main button comes first in the Tab order, and a modal
+/// a button marked not focusable or on an in-play canvas (<see cref="Canvas.inPlay"/>): in play no
+/// button keeps the focus, so Return and the arrows reach the game. A panel's main button comes first in the Tab order, and a modal
 /// panel that opens with one puts the focus on it at once, so the first Return presses it.
 /// </summary>
 public sealed partial class UISystem
@@ -59,7 +60,8 @@ public sealed partial class UISystem
         if (tab)
         {
             int i = IndexOf(focus);
-            int step = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift) ? -1 : 1;
+            // Shift as the device holds it: a modal panel hides held keys from the game, not from its own focus.
+            int step = input.IsRawDown(KeyCode.LeftShift) || input.IsRawDown(KeyCode.RightShift) ? -1 : 1;
             SetFocus(((i + step) % candidates.Count + candidates.Count) % candidates.Count);
         }
         else if (arrow != Vector2.Zero)
@@ -131,6 +133,7 @@ public sealed partial class UISystem
             if (IsCover(elements[i])) { from = i + 1; break; }
         for (int i = from; i < elements.Count; i++)
         {
+            if (elements[i].canvas.inPlay) continue;
             var b = elements[i].entity.GetComponent<Button>();
             if (b == null || !b.focusable || !b.interactable || !b.isActiveAndEnabled) continue;
             var centre = ToScreen(elements[i]).center;

@@ -102,12 +102,24 @@ public class MainMenusTests : GameStaticsTest
     }
 
     [Fact]
-    public void RideMenu_BackKey_LogsOnceAndQuits_EvenWhenHeld()
+    public void QuitQuestion_AsksFirst_StayKeepsTheGame_QuitLogsOnceAndQuits()
     {
-        var (host, _, _) = RideMenu();
-        using var _h = host;
-        host.Hold(KeyCode.Escape);
-        host.Step(4);
+        using var host = Host();
+        QuitQuestion? q = null;
+        host.Load("Menu", _ =>
+        {
+            Sound();
+            var dialog = Flag("Quit Dialog");
+            q = new Entity("Quit Question").AddComponent<QuitQuestion>(x => x.dialog = dialog);
+        });
+        Assert.False(q!.isAsking);
+        q.Ask();
+        Assert.True(q.isAsking);
+        q.Stay();
+        Assert.False(q.isAsking);
+        Assert.False(host.Engine.App.QuitRequested);
+        q.Ask();
+        q.Quit();
         Assert.Equal(1, host.Log.Count("Escape button pressed and game is quit "));
         Assert.True(host.Engine.App.QuitRequested);
     }

@@ -150,16 +150,19 @@ public class ModeLevelScreenTests : GameStaticsTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void BackKey_LoadsTheMainMenu_WithTheQuitLine(bool train)
+    public void BackKey_PressesTheScreensBackButton_WithTheQuitLine(bool train)
     {
         var s = Open(train, "X");
         using var _ = s.Host;
-        s.Host.Press(KeyCode.Escape);
+        int backs = 0;
+        s.C.backButton = new Entity("Back").AddComponent<Button>();
+        s.C.backButton.onClick.AddListener(() => backs++);
+        s.C.BackKeyPressed();
         s.Host.Step();
+        Assert.Equal(1, backs);
         Assert.True(s.Host.Log.Contains("Escape button pressed and game is quit "));
         Assert.False(s.Host.Engine.App.QuitRequested);
-        s.Host.Step();
-        Assert.Equal(SceneNames.MainMenu, s.Host.Scene.name);
+        Assert.Equal("Modes", s.Host.Scene.name);
     }
 
     [Theory]

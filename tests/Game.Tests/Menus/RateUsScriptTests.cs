@@ -23,44 +23,53 @@ public class RateUsScriptTests : GameStaticsTest
     static bool Shown(RateUsScript r) => r.rateDialogue!.activeSelf;
 
     [Fact]
-    public void FreshInstall_ShowsOnTheThirdStart_OneSecondIn()
+    public void AsksOnlyAfterAFinish_OneSecondIn_AndOnceInARun()
     {
         using var host = Host();
-        Assert.False(Shown(Start(host)));
-        Assert.False(Shown(Start(host)));
-        var third = Start(host, seconds: 0.9f);
-        Assert.False(Shown(third));
+        // Nothing finished yet: the starts are counted, nothing is asked.
+        Assert.False(Shown(Start(host, seconds: 3f)));
+        Assert.False(Shown(Start(host, seconds: 3f)));
+        RateUsScript.NoteFinish();
+        var asking = Start(host, seconds: 0.9f);
+        Assert.False(Shown(asking));
         host.StepSeconds(0.15f);
-        Assert.True(Shown(third));
+        Assert.True(Shown(asking));
         Assert.Equal(3, host.Prefs.GetInt(Keys.RateCount));
+        asking.RateLater();
+        // Another finish in the same run: the player is not asked twice.
+        RateUsScript.NoteFinish();
+        Assert.False(Shown(Start(host, seconds: 3f)));
+        Assert.Equal(4, host.Prefs.GetInt(Keys.RateCount));
     }
 
     [Theory]
     [InlineData("never", false, 1)]
     [InlineData("now", false, 1)]
     [InlineData("later", true, 0)]
-    public void AnswerOnTheThirdStart_DecidesTheSixth(string answer, bool sixthShows, int status)
+    public void TheAnswer_DecidesTheNextRun(string answer, bool nextRunAsks, int status)
     {
         using var host = Host();
-        Start(host);
-        Start(host);
-        var third = Start(host);
+        RateUsScript.NoteFinish();
+        var asked = Start(host);
+        Assert.True(Shown(asked));
         host.Audio.Events.Clear();
         switch (answer)
         {
-            case "never": third.RateNever(); break;
-            case "now": third.RateNow(); break;
-            default: third.RateLater(); break;
+            case "never": asked.RateNever(); break;
+            case "now": asked.RateNow(); break;
+            default: asked.RateLater(); break;
         }
-        Assert.False(Shown(third));
+        Assert.False(Shown(asked));
         Assert.Equal("click", Assert.Single(host.Audio.Plays).Clip);
         Assert.Equal(status, host.Prefs.GetInt(Keys.RateStatus));
         Assert.Equal(answer == "now" ? new[] { new Uri(StoreLinks.DefaultRatingPage) } : Array.Empty<Uri>(), host.Urls.Opened);
 
+        // A new run of the game (the save kept): it asks again after a finish unless answered for good.
+        GameStatics.Reset();
         Assert.False(Shown(Start(host)));
-        Assert.False(Shown(Start(host)));
-        Assert.Equal(sixthShows, Shown(Start(host)));
-        Assert.Equal(6, host.Prefs.GetInt(Keys.RateCount));
+        RateUsScript.NoteFinish();
+        Assert.Equal(nextRunAsks, Shown(Start(host)));
+        Assert.Equal(3, host.Prefs.GetInt(Keys.RateCount));
     }
 
     [Fact]
@@ -86,6 +95,7 @@ public class RateUsScriptTests : GameStaticsTest
     public void FrozenTime_KeepsTheDialogueAway()
     {
         using var host = Host((Keys.RateCount, 2));
+        RateUsScript.NoteFinish();
         host.Engine.Clock.timeScale = 0f;
         Assert.False(Shown(Start(host, seconds: 3f)));
     }

@@ -195,16 +195,18 @@ public class truckSelectionTests : GameStaticsTest
         Assert.Equal(scene, host.Scene.name);
     }
 
-    [Fact]
-    public void BackKey_LoadsLevelSelection_WithTheQuitLine_AndDoesNotQuit()
+    [Theory]
+    [InlineData(false, SceneNames.MainMenu)]
+    [InlineData(true, SceneNames.BikeSelection)]
+    public void GoBack_GoesWhereTheBackButtonGoes_WithTheQuitLine_AndDoesNotQuit(bool riders, string scene)
     {
-        var (host, _) = Screen(false);
+        var (host, s) = Screen(riders);
         using var _h = host;
-        host.Press(KeyCode.Escape);
-        host.Step(2);
+        s.GoBack();
+        host.Step();
         Assert.True(host.Log.Contains("Escape button pressed and game is quit "));
         Assert.False(host.Engine.App.QuitRequested);
-        Assert.Equal(SceneNames.LevelSelection, host.Scene.name);
+        Assert.Equal(scene, host.Scene.name);
     }
 
     public static TheoryData<int, string, int> BadCash => new()

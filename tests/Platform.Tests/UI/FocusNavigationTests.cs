@@ -8,14 +8,15 @@ public class FocusNavigationTests
     /// </summary>
     sealed class Fixture : IDisposable
     {
-        public readonly TestHost Host = new();
+        public readonly TestHost Host;
         public readonly Dictionary<string, Button> Buttons = new();
         public readonly List<string> Events = new();
         public Entity Cover = null!;
         public Stick? Stick;
 
-        public Fixture(bool withStick = false)
+        public Fixture(bool withStick = false, Action<EngineOptions>? configure = null)
         {
+            Host = new TestHost(configure: configure);
             Host.Load("Focus", _ =>
             {
                 var canvas = new Entity("Canvas");
@@ -239,5 +240,77 @@ public class FocusNavigationTests
         f.Key(KeyCode.Return);
         Assert.Equal("A", f.Focused);
         Assert.Empty(f.Events);
+    }
+
+    [Fact]
+    public void InPlayCanvas_NeverGivesItsButtonsTheFocus_APanelOnItsOwnCanvasStillTakesIt()
+    {
+        using var f = new Fixture();
+        // A key player comes from the menu into play.
+        f.FocusOn("B");
+        Entity panel = null!;
+        f.Host.Load("Ride", _ =>
+        {
+            var hud = new Entity("HUD");
+            hud.AddComponent<Canvas>().inPlay = true;
+            hud.AddComponent<RectTransform>().Stretch();
+            foreach (var (name, x) in new[] { ("Pause", 100f), ("Bus View", 640f), (">", 1100f) })
+            {
+                var e = new Entity(name, hud.transform);
+                e.AddComponent<RectTransform>().At(RectTransform.Anchor.TopLeft, new Vector2(x, 100), new Vector2(160, 80), RectTransform.Anchor.Center);
+                e.AddComponent<Image>();
+                e.AddComponent<Button>().onClick.AddListener(() => f.Events.Add(name + " click"));
+            }
+            var panels = new Entity("Panels");
+            panels.AddComponent<Canvas>().sortingOrder = 10;
+            panels.AddComponent<RectTransform>().Stretch();
+            panel = new Entity("Pause Panel", panels.transform);
+            panel.AddComponent<RectTransform>().Stretch();
+            panel.AddComponent<Image>().color = new Color(0, 0, 0, 0.7f);
+            var resume = new Entity("Resume", panel.transform);
+            resume.AddComponent<RectTransform>().At(RectTransform.Anchor.Center, Vector2.Zero, new Vector2(200, 80));
+            resume.AddComponent<Image>();
+            var b = resume.AddComponent<Button>();
+            b.isMainButton = true;
+            b.onClick.AddListener(() => panel.SetActive(false));
+            panel.SetActive(false);
+        });
+        f.Host.Step();
+        foreach (var key in new[] { KeyCode.RightArrow, KeyCode.Tab, KeyCode.Return, KeyCode.GamepadA })
+        {
+            f.Key(key);
+            Assert.Null(f.Focused);
+        }
+        Assert.Empty(f.Events);
+
+        panel.SetActive(true);
+        f.Host.Step();
+        Assert.Equal("Resume", f.Focused);
+        f.Key(KeyCode.Return);
+        Assert.False(panel.activeSelf);
+        f.Host.Step();
+        Assert.Null(f.Focused);
+        f.Key(KeyCode.Return);
+        Assert.Empty(f.Events);
+    }
+
+    [Fact]
+    public void SettingsPanelOpen_ShiftHeldBeforeTab_StillWalksBackwards()
+    {
+        var dir = Directory.CreateTempSubdirectory("focus-settings").FullName;
+        try
+        {
+            var settings = new Platform.Settings.SettingsSystem(new Platform.Settings.SettingsFile(Path.Combine(dir, "settings.json")));
+            using var f = new Fixture(configure: o => o.Systems.Add(settings));
+            settings.PanelOpen = true;
+            f.FocusOn("C");
+            // The panel keeps held keys from the game; the focus still reads Shift as held.
+            f.Host.Hold(KeyCode.LeftShift);
+            f.Host.Step(3);
+            f.Key(KeyCode.Tab);
+            f.Host.Release(KeyCode.LeftShift);
+            Assert.Equal("B", f.Focused);
+        }
+        finally { Directory.Delete(dir, true); }
     }
 }

@@ -162,4 +162,45 @@ public sealed class BicycleControlsTests : GameStaticsTest
         rev.onRelease.Invoke();
         Assert.False(hub.reverse);
     }
+
+    /// <summary>
+    /// The ad card closed from the pad while the rider leans on the stick and both triggers: none
+    /// of it reaches the bike, neither the A that closed the card (a hop) nor what stays held, until
+    /// each is let go.
+    /// </summary>
+    [Theory]
+    [InlineData(KeyCode.GamepadA)]
+    [InlineData(KeyCode.GamepadB)]
+    [InlineData(KeyCode.Return)]
+    public void AdCard_ClosedFromThePad_PassesNothingToTheBike(KeyCode close)
+    {
+        var overlay = new AdOverlay();
+        using var host = new TestHost(BuildOrder.Create(), frameTime: 0.02f, configure: o => o.Systems.Add(overlay));
+        host.Load(Scenes.Dev.BikeLab.Definition);
+        host.Step();
+        var hub = host.Get("gameScenario").GetComponent<controlHub>()!;
+        var pedals = host.Get("bicycle_pedals").GetComponent<pedalControls>()!;
+        host.Ads.SetReady("default", true);
+        host.Ads.DefaultClient.ShowInterstitial();
+        host.Step();
+        Assert.True(overlay.Visible);
+
+        host.Input.SetGamepad(true, new Vector2(0.9f, 0f), 0f, 1f);
+        host.StepSeconds(AdOverlay.CloseDelay + 0.1f);
+        host.Hold(close);
+        host.Step();
+        Assert.False(overlay.Visible);
+        host.Step(10);
+        Assert.False(pedals.stuntIsOn);
+        Assert.Equal(0f, hub.Vertical);
+        Assert.Equal(0f, hub.Horizontal);
+
+        // Let go and centred, the pad rides again.
+        host.Release(close);
+        host.Input.SetGamepad(true, Vector2.Zero, 0f, 0f);
+        host.Step();
+        host.Input.SetGamepad(true, Vector2.Zero, 0f, 1f);
+        host.Step(2);
+        Assert.Equal(1f, hub.Vertical);
+    }
 }

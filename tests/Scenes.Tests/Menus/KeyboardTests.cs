@@ -53,6 +53,7 @@ public sealed class KeyboardTests : GameStaticsTest
         for (int n = 2; n <= levels; n++) Assert.DoesNotContain(mode + " Level " + n, seen);
         // With every level open they all take part.
         host.Click(mode + " Unlock Button");
+        host.Click(mode + " Unlock Yes Button");
         seen = TabThrough(host, 40);
         for (int n = 1; n <= levels; n++) Assert.Contains(mode + " Level " + n, seen);
     }
@@ -73,7 +74,7 @@ public sealed class KeyboardTests : GameStaticsTest
     }
 
     [Fact]
-    public void MainMenu_MissionPanel_TabStartsAtPlay_AndTheRideMenusBackKeyStillQuits()
+    public void MainMenu_MissionPanel_TabStartsAtPlay_AndTheRideMenusBackKeyAsksBeforeQuitting()
     {
         using var host = Open(SceneNames.MainMenu);
         host.Click("Moms Day Button");
@@ -83,6 +84,11 @@ public sealed class KeyboardTests : GameStaticsTest
         Assert.Equal("QUIT GAME", host.Get("Exit Button").GetComponentInChildren<Text>()!.text);
         host.Click("Mission Back Button");
         host.Press(KeyCode.Escape);
+        host.Step(2);
+        Assert.False(host.Engine.App.QuitRequested);
+        // The question opens on QUIT: the first Return quits.
+        Assert.Equal("Quit Button", host.UI.Focused?.entity.name);
+        host.Press(KeyCode.Return);
         host.Step(2);
         Assert.True(host.Engine.App.QuitRequested);
     }

@@ -56,6 +56,12 @@ public class MenuScreensTests : GameStaticsTest
         Assert.True(Active(host, "Forest Highlight 1"));
 
         host.Click("Forest Unlock Button");
+        // It asks first, naming what it skips; nothing opens until the answer.
+        Assert.True(Active(host, "Forest Unlock Question"));
+        Assert.Equal("Open every level now? You skip levels 2 to 10 without playing them.", Text(host, "Forest Unlock Question Message"));
+        Assert.True(Active(host, "Forest Lock 2"));
+        host.Click("Forest Unlock Yes Button");
+        Assert.False(Active(host, "Forest Unlock Question"));
         Assert.False(Active(host, "Forest Unlock Button"));
         Assert.All(Enumerable.Range(1, ModeSelectionScene.ForestLevels), n => Assert.False(Active(host, "Forest Lock " + n)));
         host.Click("Forest Level 7");
@@ -98,7 +104,8 @@ public class MenuScreensTests : GameStaticsTest
         }
         var locked = Enumerable.Range(1, levels).Where(n => Active(host, mode + " Lock " + n));
         Assert.Equal(allOpen == 1 ? Enumerable.Empty<int>() : Enumerable.Range(3, levels - 2), locked);
-        Assert.Equal(new[] { 1 }, Enumerable.Range(1, levels).Where(n => Active(host, mode + " Highlight " + n)));
+        // The level reached (the last the open count opens) is preselected.
+        Assert.Equal(new[] { 2 }, Enumerable.Range(1, levels).Where(n => Active(host, mode + " Highlight " + n)));
         Assert.Equal(allOpen != 1, Active(host, mode + " Unlock Button"));
         Assert.True(Active(host, mode + " Levels"));
         // The last level takes a click exactly when it is open.
@@ -211,26 +218,6 @@ public class MenuScreensTests : GameStaticsTest
         Assert.True(Active(host, "Mum Red"));
     }
 
-    [Fact]
-    public void RateUs_OnTheMainMenu_AsksOnEveryThirdStart_UntilAnswered()
-    {
-        using var host = Host();
-        bool Start()
-        {
-            host.Load(SceneNames.MainMenu);
-            host.StepSeconds(1.1f);
-            return Active(host, "Rate Dialogue");
-        }
-        Assert.Equal(new[] { false, false, true }, new[] { Start(), Start(), Start() });
-        host.Click("Rate Later Button");
-        Assert.False(Active(host, "Rate Dialogue"));
-        Assert.Equal(new[] { false, false, true }, new[] { Start(), Start(), Start() });
-        host.Click("Rate Now Button");
-        Assert.Equal(new Uri(Game.Menus.StoreLinks.DefaultRatingPage), Assert.Single(host.Urls.Opened));
-        Assert.Equal(new[] { false, false, false }, new[] { Start(), Start(), Start() });
-        Assert.Equal(9, host.Prefs.GetInt(Keys.RateCount));
-    }
-
     public static TheoryData<string, int> BadValues()
     {
         var data = new TheoryData<string, int>();
@@ -258,6 +245,9 @@ public class MenuScreensTests : GameStaticsTest
             var shown = cash.GetComponent<Text>()!.text;
             Assert.EndsWith("$", shown);
             Assert.True(long.Parse(shown.TrimEnd('$'), System.Globalization.CultureInfo.InvariantCulture) >= 0);
+        }
+        if (host.Find("Right Button") != null)
+        {
             host.Click("Right Button");
             host.Click("Buy Button");
             host.Click("Unlock All Button");

@@ -48,7 +48,6 @@ public class SceneFlowTests : GameStaticsTest
         { SceneNames.PlayerSelection, new[] { "Home Button" }, SceneNames.MainMenu, false },
         { SceneNames.ModeSelectionMenu, new[] { "Forest Play Button" }, SceneNames.GamePlayForest, false },
         { SceneNames.ModeSelectionMenu, new[] { "Forest Level 1", "Forest Free Mode Button" }, SceneNames.GamePlayForest, false },
-        { SceneNames.ModeSelectionMenu, new[] { "Forest Modes Button" }, SceneNames.ModeSelectionMenu, false },
         { SceneNames.ModeSelectionMenu, new[] { "Forest Home Button" }, SceneNames.MainMenu, false },
         { SceneNames.ModeSelectionMenu, new[] { "Forest Back Button", "Picker Home Button" }, SceneNames.MainMenu, false },
         { SceneNames.ModeSelectionMenu, new[] { "Forest Back Button", "Train Mode Button", "Train Play Button" }, SceneNames.TrainMode, false },
@@ -57,7 +56,6 @@ public class SceneFlowTests : GameStaticsTest
         { SceneNames.ModeSelectionMenu, new[] { "Forest Back Button", "Helicopter Mode Button", "Helicopter Play Button" }, SceneNames.HeliCopterMode, false },
         { SceneNames.ModeSelectionMenu, new[] { "Forest Back Button", "Train Mode Button", "Train Back Button", "Helicopter Mode Button", "Helicopter Back Button", "Train Mode Button", "Train Play Button" }, SceneNames.TrainMode, false },
         { SceneNames.ModeSelectionMenu, new[] { "Forest Back Button", "Train Mode Button", "Train Free Mode Button" }, SceneNames.TrainMode, false },
-        { SceneNames.ModeSelectionMenu, new[] { "Forest Back Button", "Train Mode Button", "Train Modes Button" }, SceneNames.ModeSelectionMenu, false },
         { SceneNames.ModeSelectionMenu, new[] { "Forest Back Button", "Train Mode Button", "Train Home Button" }, SceneNames.MainMenu, false },
         { SceneNames.ModeSelectionMenu, new[] { "Forest Back Button", "Helicopter Mode Button", "Helicopter Level 1", "Helicopter Play Button" }, SceneNames.HeliCopterMode, false },
         { SceneNames.ModeSelectionMenu, new[] { "Forest Back Button", "Helicopter Mode Button", "Helicopter Free Mode Button" }, SceneNames.TrainMode, false },
@@ -79,32 +77,8 @@ public class SceneFlowTests : GameStaticsTest
         NoErrors(host);
     }
 
-    public static TheoryData<string, string[], string?> BackKeys => new()
-    {
-        // scene, buttons clicked first, scene the back key loads (null: it quits)
-        { SceneNames.MainMenu, Array.Empty<string>(), null },
-        { SceneNames.ModeSelectionMenu, Array.Empty<string>(), SceneNames.MainMenu },
-        { SceneNames.ModeSelectionMenu, new[] { "Forest Back Button", "Train Mode Button" }, SceneNames.MainMenu },
-        { SceneNames.TruckSelection, Array.Empty<string>(), SceneNames.LevelSelection },
-        { SceneNames.BikeSelection, Array.Empty<string>(), SceneNames.LevelSelection },
-        { SceneNames.PlayerSelection, Array.Empty<string>(), SceneNames.LevelSelection },
-    };
-
-    [Theory]
-    [MemberData(nameof(BackKeys))]
-    public void BackKey(string scene, string[] first, string? to)
-    {
-        using var host = Open(scene);
-        ClickAll(host, first);
-        host.Press(KeyCode.Escape);
-        host.Step(2);
-        Assert.Equal(1, host.Log.Count("Escape button pressed and game is quit "));
-        Assert.Equal(to == null, host.Engine.App.QuitRequested);
-        Assert.Equal(to ?? scene, host.Scene.name);
-    }
-
     [Fact]
-    public void BackKeyOnTheMissionMenu_AsksForAnInterstitialEveryHeldFrame_AndStays()
+    public void BackKeyOnTheMissionMenu_AsksForAnInterstitialEveryHeldFrame_AndAsksBeforeQuitting()
     {
         using var host = Open(SceneNames.MainMenu);
         host.Click("Moms Day Button");
@@ -114,6 +88,7 @@ public class SceneFlowTests : GameStaticsTest
         host.Release(KeyCode.Escape);
         host.Step(2);
         Assert.Equal(6, host.Ads.Calls.Count(c => c == "second.show"));
+        Assert.True(Active(host, "Quit Dialog"));
         Assert.False(host.Engine.App.QuitRequested);
         Assert.Equal(SceneNames.MainMenu, host.Scene.name);
         Assert.False(host.Log.Contains("Escape button pressed and game is quit "));
@@ -143,7 +118,8 @@ public class SceneFlowTests : GameStaticsTest
         Go("Blue Outfit Button", "Play Button");
         Go("Back Button");
         Go("Back Button");
-        Go("Bikes Button");
+        // Back from the missions, the main menu opens on its mission side.
+        Go("Mission Back Button", "Bikes Button");
         Go("Select Button");
         Go("Back Button");
         Go("Select Button");

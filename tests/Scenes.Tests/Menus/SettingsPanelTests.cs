@@ -62,6 +62,9 @@ public sealed class SettingsPanelTests : GameStaticsTest
         Assert.False(host.Engine.App.QuitRequested);
         host.Press(KeyCode.Escape);
         host.Step(2);
+        Assert.True(Shown(host, "Quit Dialog"));
+        host.Press(KeyCode.Escape);
+        host.Step(2);
         Assert.True(host.Engine.App.QuitRequested);
     }
 

@@ -12,7 +12,7 @@ public sealed class CameraWalkTests : GameStaticsTest
     const float NearReach = 0.16f;
 
     // Both sides of every door of the house, in walking order from the master bedroom.
-    static readonly (float x, float z)[] Walk =
+    internal static readonly (float x, float z)[] Walk =
     {
         (0f, 2.6f), (0f, 0.4f),           // master bedroom door
         (-8f, 0.4f), (-8f, 2.6f), (-8f, 5f), (-8f, 2.6f), (-8f, 0.4f), // kids' door, in and out
@@ -54,8 +54,9 @@ public sealed class CameraWalkTests : GameStaticsTest
         pilot.Stop();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.True(frames > 600);
-        // Under the low door frames the camera comes up right behind her head: she is drawn see-through there.
-        Assert.True(herFaded);
+        // Under the low door frames the camera takes another line rather than come into her head, so
+        // she is never drawn see-through (that is for a camera that had nowhere else to go).
+        Assert.False(herFaded);
         Assert.Equal(heading, rig.eulerAngles.Y, 2);
     }
 

@@ -56,11 +56,15 @@ public sealed class GuidanceTests : GameStaticsTest
         if (!ours) return;
         var goal = pointer.current!;
         Assert.True(goal.activeInHierarchy);
-        var to = goal.transform.position - pointer.transform.position;
+        // It points along the way there: at the goal, or at the next door or corner on the way.
+        var to = pointer.aim - pointer.transform.position;
         to.Y = 0;
         var facing = pointer.transform.forward;
         facing.Y = 0;
-        Assert.True(Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(facing)) > 0.99f, $"level {level}: points away from {goal.name}");
+        Assert.True(Vector3.Dot(Vector3.Normalize(to), Vector3.Normalize(facing)) > 0.99f, $"level {level}: points away from the way to {goal.name}");
+        var at = new Vector3(pointer.transform.position.X, 1f, pointer.transform.position.Z);
+        var aim = new Vector3(pointer.aim.X, 1f, pointer.aim.Z);
+        Assert.False(Physics.Linecast(at, aim, out var hit) && hit.entity!.name.Contains("Wall", StringComparison.Ordinal), $"level {level}: points through {hit.entity?.name}");
     }
 
     [Fact]

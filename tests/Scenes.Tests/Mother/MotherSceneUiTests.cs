@@ -89,7 +89,6 @@ public sealed class MotherSceneUiTests : GameStaticsTest
     }
 
     [Theory]
-    [InlineData("Next Button", SceneNames.LevelSelection)]
     [InlineData("Complete Restart Button", SceneNames.MotherScene)]
     [InlineData("Complete Home Button", SceneNames.MainMenu)]
     public void CompletePanelButtons_LoadTheirScenes(string button, string scene)

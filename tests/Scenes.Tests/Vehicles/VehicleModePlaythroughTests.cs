@@ -54,7 +54,9 @@ public sealed class VehicleModePlaythroughTests : GameStaticsTest
         host.Click("Complete Menu Button");
         host.Step(2);
         Assert.Equal(SceneNames.ModeSelectionMenu, host.Scene.name);
-        Open(host, "Train");
+        // Back from the ride, the train's own level screen opens, its next level highlighted.
+        Assert.True(host.Get("Train Levels").activeInHierarchy);
+        Assert.True(host.Get("Train Highlight 2").activeInHierarchy);
         Assert.False(host.Get("Train Lock 2").activeSelf);
         Assert.True(host.Get("Train Lock 3").activeSelf);
     }
@@ -84,7 +86,7 @@ public sealed class VehicleModePlaythroughTests : GameStaticsTest
         Assert.True(host.StepUntil(() => host.Get("Complete Panel").activeSelf, 3f));
         host.Click("Complete Menu Button");
         host.Step(2);
-        Open(host, "Helicopter");
+        Assert.True(host.Get("Helicopter Levels").activeInHierarchy);
         Assert.False(host.Get("Helicopter Lock 2").activeSelf);
     }
 
