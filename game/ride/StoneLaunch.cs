@@ -25,6 +25,9 @@ public sealed class StoneLaunch : Behaviour
     /// <summary>The mark on the road where it will land; hidden before the throw and after the landing.</summary>
     public Entity? shadow;
 
+    /// <summary>The shadow's width at the landing, in stone radii.</summary>
+    const float ShadowWidth = 5f;
+
     Entity? player;
     Rigidbody? body, playerBody;
     float flown;
@@ -55,9 +58,10 @@ public sealed class StoneLaunch : Behaviour
         flown += Time.deltaTime;
         if (shadow == null) return;
         if (!flying) { shadow.SetActive(false); return; }
-        // From a faint spot to the stone's own width as it comes down.
-        float k = 0.35f + 0.65f * Math.Clamp(flown / flightTime, 0f, 1f);
-        shadow.transform.localScale = new Vector3(radius * 2.2f * k, 0.02f, radius * 2.2f * k);
+        // From a spot to well over the stone's width as it comes down: seen from a rider's eye
+        // a few tens of metres back, a patch on the road is a thin band.
+        float k = 0.4f + 0.6f * Math.Clamp(flown / flightTime, 0f, 1f);
+        shadow.transform.localScale = new Vector3(radius * ShadowWidth * k, 0.02f, radius * ShadowWidth * k);
     }
 
     void Launch()
@@ -81,7 +85,7 @@ public sealed class StoneLaunch : Behaviour
         if (shadow != null)
         {
             shadow.transform.position = ground + new Vector3(0f, 0.03f, 0f);
-            shadow.transform.localScale = new Vector3(radius * 0.8f, 0.02f, radius * 0.8f);
+            shadow.transform.localScale = new Vector3(radius * ShadowWidth * 0.4f, 0.02f, radius * ShadowWidth * 0.4f);
             shadow.SetActive(true);
         }
     }

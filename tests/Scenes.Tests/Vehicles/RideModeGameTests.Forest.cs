@@ -74,6 +74,40 @@ public partial class RideModeGameTests
         Assert.True(p.bike.crashed);
     }
 
+    /// <summary>A rider standing just inside a window: each road stone comes down on the asphalt ahead of them, where its shadow lay.</summary>
+    [Fact]
+    public void Forest_RoadStones_LandOnTheAsphaltAheadOfTheRider_WhereTheirShadowLay()
+    {
+        var p = ForestPilot.Open(1);
+        using var _ = p.host;
+        var window = ForestCourse.StoneWindows[1];
+        p.Body.position = ForestCourse.RoadPoint(window.High - 2f, ForestCourse.RideLane) + new Vector3(0f, 0.1f, 0f);
+        p.host.Step(2);
+        var stones = p.host.Get("Stones 2").GetComponentsInChildren<StoneLaunch>();
+        Assert.NotEmpty(stones);
+        var landed = new Dictionary<StoneLaunch, Vector3>();
+        bool shadowSeen = false;
+        p.host.StepUntil(() =>
+        {
+            foreach (var s in stones)
+            {
+                if (s.flying && s.shadow!.activeInHierarchy) shadowSeen = true;
+                if (s.launched && !s.flying && !landed.ContainsKey(s)) landed[s] = s.transform.position;
+            }
+            return landed.Count == stones.Length;
+        }, 30f);
+        Assert.True(shadowSeen);
+        Assert.Equal(stones.Length, landed.Count);
+        var rider = p.Body.position;
+        foreach (var (s, at) in landed)
+        {
+            Assert.True(Vector3.Distance(at - new Vector3(0f, s.radius, 0f), s.landing) < 1.5f, $"landed at {at}, its shadow at {s.landing}");
+            Assert.InRange(at.X - ForestCourse.RoadX(at.Z), -ForestCourse.RoadWidth * 0.5f, ForestCourse.RoadWidth * 0.5f);
+            Assert.InRange(rider.Z - at.Z, 0f, 45f);
+        }
+        Assert.False(p.bike.crashed);
+    }
+
     /// <summary>A stone rolled into the standing bike: fast, it crashes the rider; slow, it only nudges.</summary>
     [Theory]
     [InlineData(9f, true)]
