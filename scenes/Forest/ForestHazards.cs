@@ -17,16 +17,22 @@ static class ForestHazards
     /// shows it. Most lie on the slopes and come down behind the walls; the group's road stones sit
     /// higher on the ridden side and are thrown over the wall onto the asphalt in the rider's path
     /// (<see cref="StoneLaunch"/>), more of them on the later levels (<paramref name="level"/>, 0 for free ride).
+    /// A long cutting's slope stones lie in parts of their own, each shown only from
+    /// <see cref="StonesAhead"/> before it: shown with the whole window, the far end's stones would
+    /// drop as the rider came in, long before the ground under them was built, and fall through.
+    /// The spans are the groups and then those parts, with the stretch of rider z each is shown over.
     /// </summary>
-    public static (Entity[] groups, float[] high, float[] low) Stones(Material material, int level)
+    public static (Entity[] groups, Entity[] spans, float[] high, float[] low) Stones(Material material, int level)
     {
         var shadowMaterial = new Material("Stone Shadow", Color.Hex(0x1C1A17));
         // One mesh for every stone of the scene, made with it (a mesh kept across scenes would
         // outlive the renderer that uploaded it).
         var rock = RockMesh();
         var groups = new Entity[StoneWindows.Length];
-        var high = new float[groups.Length];
-        var low = new float[groups.Length];
+        var spans = new List<Entity>();
+        var high = new List<float>();
+        var low = new List<float>();
+        var parts = new List<(Entity part, float high, float low)>();
         for (int w = 0; w < StoneWindows.Length; w++)
         {
             var window = StoneWindows[w];
@@ -34,6 +40,8 @@ static class ForestHazards
             var rng = new Random(Seed + 101 * w);
             float top = window.High + 40f, bottom = window.Low - 15f;
             int count = Math.Clamp((int)((top - bottom) / 18f), 6, 40);
+            bool parted = window.Length > LongWindow;
+            parts.Clear();
             for (int i = 0; i < count; i++)
             {
                 float z = top - (top - bottom) * (i + (float)rng.NextDouble() * 0.8f) / count;
@@ -41,7 +49,19 @@ static class ForestHazards
                 float d = 11f + (float)rng.NextDouble() * 9f;
                 float size = 0.9f + (float)rng.NextDouble() * 1.1f;
                 float x = RoadX(z) + side * d;
-                var s = new Entity("Stone", g.transform);
+                var holder = g.transform;
+                if (parted)
+                {
+                    int k = (int)((top - z) / PartLength);
+                    while (parts.Count <= k)
+                    {
+                        var part = new Entity(g.name + " Part " + (parts.Count + 1), g.transform);
+                        float partTop = top - parts.Count * PartLength;
+                        parts.Add((part, partTop + StonesAhead, MathF.Max(bottom, partTop - PartLength) - StonesBehind));
+                    }
+                    holder = parts[k].part.transform;
+                }
+                var s = new Entity("Stone", holder);
                 s.transform.position = new Vector3(x, GroundY(x, z) + size * 0.45f, z);
                 s.transform.rotation = Rotation.Euler(0, rng.Next(360), 0);
                 s.transform.localScale = new Vector3(size);
@@ -54,11 +74,22 @@ static class ForestHazards
             RoadStones(g, window, level, rock, material, shadowMaterial);
             g.SetActive(false);
             groups[w] = g;
-            high[w] = window.High + StonesAhead;
-            low[w] = window.Low - StonesBehind;
+            spans.Add(g);
+            high.Add(window.High + StonesAhead);
+            low.Add(window.Low - StonesBehind);
+            foreach (var (part, h, l) in parts)
+            {
+                part.SetActive(false);
+                spans.Add(part);
+                high.Add(h);
+                low.Add(l);
+            }
         }
-        return (groups, high, low);
+        return (groups, spans.ToArray(), high.ToArray(), low.ToArray());
     }
+
+    /// <summary>A window longer than this has its slope stones in parts of <see cref="PartLength"/>.</summary>
+    const float LongWindow = 400f, PartLength = 200f;
 
     /// <summary>The riding pace the road stones' release is timed for, m/s: the stone still aims at the rider's real pace.</summary>
     const float TimedPace = 7f;

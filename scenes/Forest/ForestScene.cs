@@ -30,7 +30,7 @@ public static class ForestScene
         world.rail = ForestTraffic.Train(material);
         world.rider = Rider(startZ, world);
 
-        var (groups, high, low) = ForestHazards.Stones(material, number);
+        var (groups, spans, high, low) = ForestHazards.Stones(material, number);
         world.stoneGroups = groups;
         var streaming = new Entity("Course Streaming").AddComponent<RegionStreamer>(c =>
         {
@@ -43,7 +43,7 @@ public static class ForestScene
             c.switchesPerFrame = 3;
             // Far enough that a recovery's step back finds its regions still there.
             c.freeBeyond = 400f;
-            c.spans = groups;
+            c.spans = spans;
             c.spanMax = high;
             c.spanMin = low;
         });

@@ -108,6 +108,38 @@ public partial class RideModeGameTests
         Assert.False(p.bike.crashed);
     }
 
+    /// <summary>
+    /// Deep in level 10's long cutting, once the slope's stones about there are down: a return puts
+    /// the rider on the road just behind, though the cutting's road stones further on still wait for
+    /// their time. No stone of the cutting drops before the ground under it is there.
+    /// </summary>
+    [Fact]
+    public void Forest_ReturnDeepInTheLongCutting_StaysNearOnceTheSlopesAreDown()
+    {
+        var p = ForestPilot.Open(10);
+        using var _ = p.host;
+        var window = ForestCourse.StoneWindows[^1];
+        var body = p.bike.GetComponent<Rigidbody>()!;
+        void Place(float z)
+        {
+            body.position = ForestCourse.RoadPoint(z, ForestCourse.RideLane) + new Vector3(0f, 0.1f, 0f);
+            body.velocity = Vector3.Zero;
+        }
+        Place(window.High - 5f);
+        p.host.StepSeconds(4f);
+        var group = p.host.Get("Stones " + ForestCourse.StoneWindows.Length);
+        Assert.All(group.GetComponentsInChildren<Rigidbody>(includeInactive: true), b =>
+            Assert.True(b.transform.position.Y > ForestCourse.GroundY(b.transform.position.X, b.transform.position.Z) - 3f, $"{b.entity.name} at {b.transform.position} fell through"));
+        // Deep in: the slope stones about here were shown (and dropped) as the rider came; give them time to settle.
+        float deep = window.Low + 200f;
+        Place(deep);
+        p.host.StepSeconds(10f);
+        Assert.Contains(p.host.Get("Stones " + ForestCourse.StoneWindows.Length).GetComponentsInChildren<StoneLaunch>(), s => !s.launched);
+        Entity.FindObjectOfType<RideRecovery>()!.ReturnToRoad();
+        p.host.StepSeconds(2f);
+        Assert.InRange(p.Body.position.Z, deep - 5f, deep + 80f);
+    }
+
     /// <summary>A stone rolled into the standing bike: fast, it crashes the rider; slow, it only nudges.</summary>
     [Theory]
     [InlineData(9f, true)]
