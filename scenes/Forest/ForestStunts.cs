@@ -3,8 +3,8 @@ using static Scenes.Kit.MeshBuilder;
 
 namespace Scenes.Forest;
 
-/// <summary>What a stunt piece beside the road is.</summary>
-public enum StuntKind
+/// <summary>What a stunt piece beside the road is (the pieces of the course, not the stunts a rider does).</summary>
+public enum PieceKind
 {
     /// <summary>A wedge with a sharp lip: taken at riding speed it throws the bike into a short jump.</summary>
     Kicker,
@@ -15,7 +15,7 @@ public enum StuntKind
 }
 
 /// <summary>A stunt piece: its kind and the z of its foot, where a rider coming down the road meets it.</summary>
-public readonly record struct StuntPiece(StuntKind Kind, float Z)
+public readonly record struct StuntPiece(PieceKind Kind, float Z)
 {
     /// <summary>How far along the road it runs from its foot.</summary>
     public float Length => ForestStunts.Profile(Kind)[^1].s;
@@ -43,10 +43,10 @@ public static class ForestStunts
     public static readonly StuntPiece[] Pieces = Place();
 
     /// <summary>Each kind's side view: (metres along the road from the foot, height over the verge).</summary>
-    public static (float s, float h)[] Profile(StuntKind kind) => kind switch
+    public static (float s, float h)[] Profile(PieceKind kind) => kind switch
     {
-        StuntKind.Kicker => KickerProfile,
-        StuntKind.Roller => RollerProfile,
+        PieceKind.Kicker => KickerProfile,
+        PieceKind.Roller => RollerProfile,
         _ => RampProfile,
     };
 
@@ -72,7 +72,7 @@ public static class ForestStunts
             // 320 m between pieces at the start, down to 130 m at the far end.
             float along = (StartZ - z) / (StartZ - EndZ);
             if (last - z < 320f - 190f * along) continue;
-            var kind = (n % 3) switch { 0 => StuntKind.Kicker, 1 => StuntKind.Roller, _ => along > 0.25f ? StuntKind.Ramp : StuntKind.Kicker };
+            var kind = (n % 3) switch { 0 => PieceKind.Kicker, 1 => PieceKind.Roller, _ => along > 0.25f ? PieceKind.Ramp : PieceKind.Kicker };
             var piece = new StuntPiece(kind, z);
             if (!Clear(piece)) continue;
             list.Add(piece);
@@ -142,7 +142,7 @@ public static class ForestStunts
                 var a = High(s0, -half, h0); var b = High(s1, -half, h1); var c = High(s1, half, h1); var d = High(s0, half, h0);
                 var la = Low(s0, -half); var lb = Low(s1, -half); var lc = Low(s1, half); var ld = Low(s0, half);
                 var inside = (a + b + c + d + la + lb + lc + ld) * 0.125f;
-                bool lip = p.Kind == StuntKind.Kicker && i == profile.Length - 2;
+                bool lip = p.Kind == PieceKind.Kicker && i == profile.Length - 2;
                 props.Quad(a, b, c, d, lip ? Lip : Shade(Wood, (i & 1) == 0 ? 1f : 0.92f));
                 props.Quad(la, lb, b, a, WoodSide);
                 props.Quad(ld, lc, c, d, WoodSide);

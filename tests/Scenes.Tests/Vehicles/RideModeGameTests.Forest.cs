@@ -189,11 +189,11 @@ public partial class RideModeGameTests
         {
             var level = ForestLevels.Level(n);
             var pieces = ForestStunts.In(level.StartZ, level.FinishZ).ToList();
-            Assert.Contains(pieces, p => p.Kind is StuntKind.Kicker or StuntKind.Ramp);
+            Assert.Contains(pieces, p => p.Kind is PieceKind.Kicker or PieceKind.Ramp);
             Assert.All(pieces, p => Assert.True(p.Z - p.Length > level.FinishZ, $"{p} runs past the finish"));
         }
         Assert.True(Density(ForestLevels.Level(9)) + Density(ForestLevels.Level(10)) > Density(ForestLevels.Level(1)) + Density(ForestLevels.Level(2)));
-        Assert.Contains(ForestStunts.Pieces, p => p.Kind == StuntKind.Ramp);
+        Assert.Contains(ForestStunts.Pieces, p => p.Kind == PieceKind.Ramp);
     }
 
     /// <summary>A piece taken at riding speed, lined up on the verge: the kicker throws the bike into a jump, the ramp off its lip onto its top, the roller only lifts it; each is landed and ridden on.</summary>
