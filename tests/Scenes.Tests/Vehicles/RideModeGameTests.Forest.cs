@@ -39,7 +39,9 @@ public partial class RideModeGameTests
                 float u = at.X - ForestCourse.RoadX(at.Z);
                 if (MathF.Abs(u) < ForestCourse.RoadWidth * 0.5f && at.Y < ForestCourse.RoadY(at.Z) + s.radius + 0.4f)
                 {
-                    onRoad.Add(s.transform.parent!.entity.name);
+                    // A long cutting's stones lie in parts of its window's group.
+                    var group = s.transform.parent!.entity.name;
+                    onRoad.Add(group.Contains(" Part ") ? group[..group.IndexOf(" Part ")] : group);
                     closest = MathF.Min(closest, Vector3.Distance(at, p.Body.position));
                 }
             }
@@ -134,7 +136,7 @@ public partial class RideModeGameTests
         float deep = window.Low + 200f;
         Place(deep);
         p.host.StepSeconds(10f);
-        Assert.Contains(p.host.Get("Stones " + ForestCourse.StoneWindows.Length).GetComponentsInChildren<StoneLaunch>(), s => !s.launched);
+        Assert.Contains(p.host.Get("Stones " + ForestCourse.StoneWindows.Length).GetComponentsInChildren<StoneLaunch>(includeInactive: true), s => !s.launched);
         Entity.FindObjectOfType<RideRecovery>()!.ReturnToRoad();
         p.host.StepSeconds(2f);
         Assert.InRange(p.Body.position.Z, deep - 5f, deep + 80f);
