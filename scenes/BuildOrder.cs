@@ -34,6 +34,7 @@ public static class BuildOrder
         list.AddDeveloperScene(Dev.BikeLab.TurnPreview);
         list.AddDeveloperScene(Dev.BikeLab.CrashPreview);
         list.AddDeveloperScene(Dev.BikeLab.DoubleFlipPreview);
+        list.AddDeveloperScene(Dev.BikeLab.ManualPreview);
         list.AddDeveloperScene(Forest.ForestPreview.Window);
         list.AddDeveloperScene(Forest.ForestPreview.Village);
         list.AddDeveloperScene(Forest.ForestPreview.Crossing);

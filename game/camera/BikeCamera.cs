@@ -26,7 +26,7 @@ public sealed class BikeCamera : Behaviour
     /// <summary>The look point: above the target and ahead of it along the heading.</summary>
     public float lookHeight = 1.0f, lookAhead = 3f;
     /// <summary>How fast (per second) the camera catches up with the heading and with height changes.</summary>
-    public float turnSharpness = 3.5f, heightSharpness = 6f, zoomSharpness = 2f;
+    public float turnSharpness = 5f, heightSharpness = 6f, zoomSharpness = 2f;
     /// <summary>The least height above the ground and gap from a wall.</summary>
     public float groundClearance = 0.45f, wallGap = 0.25f;
     /// <summary>Hold the heading and watch the crash: set while the bike lies crashed.</summary>
@@ -40,6 +40,12 @@ public sealed class BikeCamera : Behaviour
     /// the middle of the screen, clear of the crash banner along its foot.
     /// </summary>
     public float crashLookHeight = -0.5f;
+    /// <summary>
+    /// How far over the target (along the bike's up) the middle of bike and rider sits, m. The view
+    /// is hung from that point, which stays put when the bike turns over; hung from the target (the
+    /// rider's feet) it swung up with a flip and the bike fell out of the bottom of the screen.
+    /// </summary>
+    public float turnCentre = 0.9f;
     /// <summary>A focus further than this from the target is left out of the view (m).</summary>
     public float focusReach = 12f;
 
@@ -71,6 +77,8 @@ public sealed class BikeCamera : Behaviour
         var p = m.Translation;
         var fwd = Vector3.Normalize(new Vector3(m.M31, m.M32, m.M33));
         var up = Vector3.Normalize(new Vector3(m.M21, m.M22, m.M23));
+        // Where an upright bike's feet would be, under the middle of bike and rider.
+        p += (up - V3.up) * turnCentre;
 
         // The bike's forward with its pitch taken out: steady while it flips or wheelies; lying on its side it keeps the last.
         var want = fwd * up.Y - up * fwd.Y;

@@ -121,6 +121,9 @@ public static class ForestScene
         rig.root.AddComponent<Stones>(s => { s.Plane = world.plane; s.Rail = world.rail; });
         rig.root.AddComponent<Game.Bicycle.Impacts.StoneStrike>(s => s.bike = rig.bike);
         rig.camera.GetComponent<Camera>()!.farClipPlane = 400f;
+        rig.assist.road = ForestRoad.Instance;
+        // The start leans a little: the bike waits at its gate for the first pedal.
+        rig.root.AddComponent<Game.Bicycle.HoldAtStart>(h => { h.body = rig.body; h.hub = rig.hub; });
         world.rig = rig;
         return rig.root;
     }

@@ -16,6 +16,12 @@ sealed class HeliHud
     public Button camera = null!, reset = null!, menu = null!;
     public Entity canvas = null!;
 
+    /// <summary>The name the settings remember the helicopter's first-ride hints under, and the hints.</summary>
+    public const string HintName = "helicopter";
+    public const string HintText =
+        "W / ↑: climb  ·  S / ↓: dive  ·  A D / ← →: slide  ·  Space or BRAKE: brake  ·  C camera  ·  R start again\n" +
+        "Left alone, the throttle holds the height  ·  Pad: left stick flies, Y camera";
+
     public static HeliHud Build(controlHub hub)
     {
         var h = new HeliHud();
@@ -43,6 +49,7 @@ sealed class HeliHud
         RideUi.Hold(c, "Down Button", "", A.BottomRight, new Vector2(-90, -90), new Vector2(130, 120), Ui.Accent, () => hub.Accelerate(-1f), () => hub.Accelerate(0f), Icons.Down);
         RideUi.Hold(c, "Brake Button", "BRAKE", A.BottomRight, new Vector2(-240, -90), new Vector2(130, 120), Ui.Bad, hub.reverseButtonClicked, hub.reverseButtonClickedUp, fontSize: 26f);
         h.camera = Ui.Button(c, "Camera Button", "CAM", A.BottomLeft, new Vector2(90, -230), new Vector2(110, 70), color: Ui.Info, fontSize: 26f);
+        FirstRideHints.Add(c, HintName, HintText, waitWhile: "Start Panel");
         return h;
     }
 

@@ -15,6 +15,13 @@ sealed class TrainHud
     public Entity canvas = null!;
     public Entity greeting = null!, backUp = null!;
 
+    /// <summary>The name the settings remember the train's first-ride hints under, and the hints.</summary>
+    public const string HintName = "train";
+    public const string HintText =
+        "W / ↑ or GO: throttle  ·  S / ↓, Space or BRAKE: brake  ·  X or REV (held): back up\n" +
+        "Stop with the cab at the platform  ·  L head light  ·  Q / E indicators  ·  C camera  ·  R start again\n" +
+        "Pad: right trigger throttle, left trigger brake, X back up, A light, Y camera";
+
     public static TrainHud Build(controlHub hub)
     {
         var h = new TrainHud();
@@ -38,6 +45,8 @@ sealed class TrainHud
         RideUi.Hold(c, "Throttle Button", "GO", A.BottomRight, new Vector2(-90, -120), new Vector2(130, 190), Ui.Good, () => hub.Accelerate(1f), () => hub.Accelerate(0f), fontSize: 40f);
         RideUi.Hold(c, "Brake Button", "BRAKE", A.BottomRight, new Vector2(-240, -95), new Vector2(140, 140), Ui.Bad, hub.reverseButtonClicked, hub.reverseButtonClickedUp, fontSize: 28f);
         RideUi.Hold(c, "Reverse Button", "REV", A.BottomRight, new Vector2(-240, -230), new Vector2(120, 80), Color.Hex(0x7C3AED), () => hub.Reverse(1f), () => hub.ReverseUp(0f), fontSize: 26f);
+
+        FirstRideHints.Add(c, HintName, HintText, waitWhile: "Start Panel");
 
         // Lights on the left: each light's on and off buttons share a place; one shows at a time.
         var lightsRow = new Entity("Light Buttons", c.transform);
