@@ -39,6 +39,7 @@ public static class BuildOrder
         list.AddDeveloperScene(Forest.ForestPreview.Village);
         list.AddDeveloperScene(Forest.ForestPreview.Crossing);
         list.AddDeveloperScene(Forest.ForestPreview.Bridge);
+        list.AddDeveloperScene(Forest.ForestPreview.Kicker);
         list.AddDeveloperScene(Forest.ForestPreview.End);
         list.AddDeveloperScene(Forest.ForestPreview.Traffic);
         list.AddDeveloperScene(Forest.ForestPreview.Finish);
