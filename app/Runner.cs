@@ -74,7 +74,9 @@ public sealed class Runner
 
         AdsPackage ads = o.NoAds ? new DisabledAdsPackage() : new SimulatedAdsPackage();
         var overlay = new AdOverlay { ContentFor = HouseAds.For };
-        var shell = new List<EngineSystem> { overlay, settings, new GcPacing(), new Notices() };
+        // The ghosts of the best rides live in the save's folder of files.
+        var sideFiles = SideFiles.Beside(savePath, log);
+        var shell = new List<EngineSystem> { overlay, settings, sideFiles, new GcPacing(), new Notices() };
         shell.Add(store != null ? new SaveNotices(store.Status, settingsFile.Status) : new SaveNotices(settingsFile.Status));
 
         if (o.Headless) return Kept(RunHeadless(builds, start, log, prefs, ads, shell), store, settingsFile);

@@ -39,6 +39,9 @@ public sealed class ForestRide : RideLevel
     protected override bool StopsBehindResult => true;
     protected override int ChooseLevel() => ForestLevelChoice.Current(warn: true);
 
+    public override float RideTime => rideTime;
+    public override float Progress => rider == null ? 0f : startZ - rider.position.Z;
+
     public float FinishZ => freeMode || finishZ.Length < level ? courseEndZ : finishZ[level - 1];
 
     /// <summary>Metres still to ride to the finish (to the end of the course in free mode), never below 0.</summary>

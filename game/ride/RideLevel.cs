@@ -24,6 +24,17 @@ public abstract class RideLevel : Behaviour
     public bool running { get; private set; }
     /// <summary>Completed or failed: the result is final for this visit.</summary>
     public bool finished { get; private set; }
+    /// <summary>Reached the finish: the ride counts towards the level's best.</summary>
+    public bool completed { get; private set; }
+
+    float startedAt = float.NaN, stoppedAt = float.NaN;
+
+    /// <summary>Seconds of riding, from GO (or the first frame) to the result.</summary>
+    public virtual float RideTime => float.IsNaN(startedAt) ? 0f : (float.IsNaN(stoppedAt) ? Time.time : stoppedAt) - startedAt;
+    /// <summary>How far along the level the player is, in metres, growing towards the finish (for the ghost's gap).</summary>
+    public virtual float Progress => 0f;
+    /// <summary>Whether this ride can be a level's best (a free ride cannot).</summary>
+    public virtual bool Raced => level > 0;
 
     /// <summary>How many levels the mode's level screen offers.</summary>
     protected abstract int LevelCount { get; }
@@ -87,6 +98,7 @@ public abstract class RideLevel : Behaviour
     void Run()
     {
         running = true;
+        startedAt = Time.time;
         SetControls(true);
     }
 
@@ -94,6 +106,7 @@ public abstract class RideLevel : Behaviour
     {
         running = false;
         finished = true;
+        stoppedAt = Time.time;
         SetControls(false);
     }
 
@@ -101,6 +114,7 @@ public abstract class RideLevel : Behaviour
     protected void Complete(int reward)
     {
         if (finished) return;
+        completed = true;
         Stop();
         RideResult.Complete(level, reward, LevelCount, OpenCountKey);
         Completed(reward);

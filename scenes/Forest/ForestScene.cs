@@ -95,6 +95,15 @@ public static class ForestScene
             r.body = world.rig.body;
             r.source = new Entity("Rolling Sound").AddComponent<AudioSource>(a => a.clip = RideSounds.RollingLoop);
         });
+        world.ghost = game.AddComponent<RideGhost>(g =>
+        {
+            g.ride = world.ride;
+            g.mode = "forest";
+            g.bodies = new[] { world.rig.root.transform };
+            g.parts = new[] { world.rig.pedals.transform, world.rig.bike.steeringWheel!.transform };
+            g.view = Kit.GhostRig.Bicycle();
+            g.gapText = hud.ghostGap;
+        });
         BicycleControlsUi.Build(world.rig.keys, world.rig.hub);
         world.recovery = Kit.RideReturn.Add(world.rig, new ForestRideWorld(groups));
         world.hud = hud;
@@ -128,5 +137,6 @@ public sealed class ForestWorld
     public ForestRide ride = null!;
     public BicycleRigHandles rig = null!;
     public RideRecovery recovery = null!;
+    public RideGhost ghost = null!;
     internal ForestHud hud = null!;
 }

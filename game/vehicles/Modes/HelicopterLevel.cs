@@ -34,6 +34,8 @@ public sealed class HelicopterLevel : RideLevel
 
     int shownMetres = -1, shownAltitude = -1;
 
+    public override float Progress => helicopter == null ? 0f : Start_Z - helicopter.transform.position.Z;
+
     public float Start_Z => level - 1 < startZ.Length ? startZ[level - 1] : 0f;
     public float Finish_Z => level - 1 < finishZ.Length ? finishZ[level - 1] : -1000f;
 

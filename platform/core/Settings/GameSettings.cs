@@ -13,6 +13,8 @@ public sealed record GameSettings
     public float SoundVolume { get; init; } = DefaultSoundVolume;
     public bool Fullscreen { get; init; }
     public bool ShowAds { get; init; } = true;
+    /// <summary>Whether a ride shows the ghost of the best ride beside the rider.</summary>
+    public bool ShowGhost { get; init; } = true;
 
     public static readonly GameSettings Defaults = new();
 

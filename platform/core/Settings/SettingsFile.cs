@@ -89,6 +89,7 @@ public sealed class SettingsFile
                 SoundVolume = Volume(root, "soundVolume", d.SoundVolume, ref bad, log, where),
                 Fullscreen = Flag(root, "fullscreen", d.Fullscreen, ref bad, log, where),
                 ShowAds = Flag(root, "showAds", d.ShowAds, ref bad, log, where),
+                ShowGhost = Flag(root, "showGhost", d.ShowGhost, ref bad, log, where),
             };
             problems = bad;
             return s;
@@ -114,7 +115,7 @@ public sealed class SettingsFile
     }
 
     public static byte[] Serialize(GameSettings s) => Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture,
-        $"{{\n  \"musicVolume\": {s.MusicVolume:0.###},\n  \"soundVolume\": {s.SoundVolume:0.###},\n  \"fullscreen\": {(s.Fullscreen ? "true" : "false")},\n  \"showAds\": {(s.ShowAds ? "true" : "false")}\n}}\n"));
+        $"{{\n  \"musicVolume\": {s.MusicVolume:0.###},\n  \"soundVolume\": {s.SoundVolume:0.###},\n  \"fullscreen\": {(s.Fullscreen ? "true" : "false")},\n  \"showAds\": {(s.ShowAds ? "true" : "false")},\n  \"showGhost\": {(s.ShowGhost ? "true" : "false")}\n}}\n"));
 
     /// <summary>Writes the settings; a failure is logged once and never thrown.</summary>
     public bool Save(GameSettings s)
