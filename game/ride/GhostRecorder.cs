@@ -57,8 +57,27 @@ public sealed class GhostRecorder
     {
         if (!Track.Finished && Track.Count > 0)
         {
-            // The finish itself, so the ghost reaches the line at the time it is said to.
-            if (!float.IsNaN(lastTime) && time - (Track.Count - 1) * Track.Interval > 1e-4f) Track.Add(lastProgress, lastPos, lastRot, lastAngle);
+            // The finish falls between two sample times: the sample after it is set on the line
+            // through the last sample and the finish, so the ghost is on the line at its finish time.
+            int last = Track.Count - 1;
+            float lastAt = last * Track.Interval;
+            if (!float.IsNaN(lastTime) && lastTime - lastAt > 1e-4f)
+            {
+                float k = Track.Interval / (lastTime - lastAt);
+                for (int b = 0; b < pos.Length; b++)
+                {
+                    var p0 = Track.PositionAt(last, b);
+                    pos[b] = p0 + (lastPos[b] - p0) * k;
+                    rot[b] = Quaternion.Normalize(Quaternion.Slerp(Track.RotationAt(last, b), lastRot[b], k));
+                }
+                for (int a = 0; a < angle.Length; a++)
+                {
+                    float a0 = Track.AngleAt(last, a);
+                    angle[a] = a0 + MathF.IEEERemainder(lastAngle[a] - a0, MathF.Tau) * k;
+                }
+                float g0 = Track.ProgressAt(last);
+                Track.Add(g0 + (lastProgress - g0) * k, pos, rot, angle);
+            }
             Track.FinishTime = time;
         }
         return Track;
