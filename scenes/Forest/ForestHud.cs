@@ -33,8 +33,7 @@ sealed class ForestHud
         var tag = Ui.Panel(c, "Level Tag", A.Top, new Vector2(0, 122), new Vector2(230, 40), new Color(0.05f, 0.07f, 0.12f, 0.5f), 20f);
         tag.GetComponent<Image>()!.raycastTarget = false;
         h.levelLabel = Ui.Label(tag, "Level Tag Text", levelName, A.Center, Vector2.Zero, new Vector2(220, 36), 22f, Ui.Gold, bold: true);
-        h.ghostGap = Ui.Label(c, "Ghost Gap", "", A.Top, new Vector2(0, 170), new Vector2(230, 40), 30f, Color.white, bold: true, shadow: true);
-        h.ghostGap.entity.SetActive(false);
+        h.ghostGap = RideUi.GhostGap(c, new Vector2(0, 170));
 
         // The panels cover the bicycle's on-screen controls, so they sit on a canvas above theirs.
         var top = Ui.Canvas("Panels Canvas", 20);

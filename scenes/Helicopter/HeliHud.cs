@@ -10,7 +10,7 @@ namespace Scenes.Helicopter;
 /// <summary>The helicopter's controls and read-outs: distance to the finish with a progress bar, altitude, the stick buttons, camera and reset.</summary>
 sealed class HeliHud
 {
-    public Text distance = null!, altitude = null!;
+    public Text distance = null!, altitude = null!, ghostGap = null!;
     public Image progress = null!;
     public Button camera = null!, reset = null!, menu = null!;
     public Entity canvas = null!;
@@ -23,6 +23,7 @@ sealed class HeliHud
         h.canvas = c;
         h.distance = RideUi.Pill(c, "Finish Distance", "TO THE FINISH", A.Top, new Vector2(0, 58), new Vector2(260, 92), "", Ui.Gold);
         h.progress = Ui.Bar(c, "Progress Bar", A.Top, new Vector2(0, 122), new Vector2(420, 18), 0f, Ui.Good);
+        h.ghostGap = RideUi.GhostGap(c, new Vector2(0, 158));
         h.altitude = RideUi.Pill(c, "Altitude", "ALTITUDE", A.TopLeft, new Vector2(130, 58), new Vector2(200, 92), "", Color.Hex(0x8FD3FF));
 
         h.reset = Ui.IconButton(c, "Reset Button", Icons.Restart, A.TopRight, new Vector2(-170, 60), 84f, hub.ResetScene, Ui.Info);

@@ -110,6 +110,8 @@ public static class GhostRig
         }
         foreach (var c in root.GetComponentsInChildren<Collider>(includeInactive: true)) Component.Destroy(c);
         foreach (var s in root.GetComponentsInChildren<ContactShadow>(includeInactive: true)) s.enabled = false;
+        // A ghost gives no light: its lamps would light the live vehicle.
+        foreach (var l in root.GetComponentsInChildren<Light>(includeInactive: true)) l.enabled = false;
         root.SetActive(false);
     }
 
