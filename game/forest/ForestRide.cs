@@ -54,7 +54,7 @@ public sealed class ForestRide : RideLevel
 
     protected override void Update()
     {
-        if (finished || rider == null) return;
+        if (!running || rider == null) return;
         rideTime += Time.deltaTime;
         if (!freeMode && rider.position.Z <= FinishZ)
         {

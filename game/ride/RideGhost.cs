@@ -1,3 +1,4 @@
+using Game.Cameras;
 using Platform.Settings;
 
 namespace Game.Ride;
@@ -22,6 +23,17 @@ public sealed class RideGhost : Behaviour
     public float interval = 0.1f;
     /// <summary>How long the ghost stays at its finish before it goes.</summary>
     public float lingerAfterFinish = 1.5f;
+    /// <summary>The ride's camera (a bicycle's or a vehicle's): it follows the ghost while the best ride is watched, or on <see cref="CameraKey"/>.</summary>
+    public BikeCamera? bikeCamera;
+    public ChaseCamera? chaseCamera;
+    /// <summary>What streams the world round the rider: round the ghost while the best ride is watched.</summary>
+    public RegionStreamer? streamer;
+    /// <summary>The live vehicle, put away while the best ride is watched.</summary>
+    public Entity[] live = Array.Empty<Entity>();
+    /// <summary>Switches the camera to the ghost and back.</summary>
+    public KeyCode cameraKey = KeyCode.G;
+
+    public const string WatchingText = "BEST RIDE";
 
     public static readonly Color Behind = Color.Hex(0xF87171), Ahead = Color.Hex(0x4ADE80);
 
@@ -33,6 +45,9 @@ public sealed class RideGhost : Behaviour
     float[] angles = Array.Empty<float>();
     bool done;
     int shownTenths = int.MinValue;
+    float watchTime;
+    Transform? cameraHome;
+    bool leaving;
 
     /// <summary>The level's best ride, as loaded at the start (null: none yet, or unreadable).</summary>
     public GhostTrack? Best { get; private set; }
@@ -44,6 +59,10 @@ public sealed class RideGhost : Behaviour
     public bool KeptAsBest { get; private set; }
     public string Key => GhostStore.KeyFor(mode, ride?.level ?? 0);
     public bool Shown => view != null && view.entity.activeSelf;
+    /// <summary>Whether the camera follows the ghost.</summary>
+    public bool CameraOnGhost { get; private set; }
+    /// <summary>The time the ghost is shown at: the ride's, or the replay's own while the best ride is watched.</summary>
+    public float GhostTime => ride != null && ride.watching ? watchTime : ride?.RideTime ?? 0f;
 
     protected override void Start()
     {
@@ -62,6 +81,7 @@ public sealed class RideGhost : Behaviour
             best = null;
         }
         Best = best;
+        if (ride.watching) Watch();
         recorder = new GhostRecorder(interval, bodies.Length, parts.Length);
         pos = new Vector3[bodies.Length];
         rot = new Quaternion[bodies.Length];
@@ -69,9 +89,46 @@ public sealed class RideGhost : Behaviour
         Place();
     }
 
+    void Watch()
+    {
+        if (Best == null)
+        {
+            Log.Warning($"There is no best ride of {Key} to watch.");
+            return;
+        }
+        foreach (var e in live) e.SetActive(false);
+        if (streamer != null) streamer.target = view!.bodies[0];
+        FollowGhost(true);
+    }
+
+    void FollowGhost(bool on)
+    {
+        var target = on ? view!.bodies[0] : cameraHome;
+        if (on && !CameraOnGhost) cameraHome = bikeCamera?.target ?? chaseCamera?.target;
+        if (target == null) return;
+        if (bikeCamera != null) { bikeCamera.target = target; bikeCamera.Snap(); }
+        if (chaseCamera != null) chaseCamera.target = target;
+        CameraOnGhost = on;
+    }
+
+    protected override void Update()
+    {
+        if (ride == null || recorder == null || Best == null) return;
+        if (ride.watching)
+        {
+            watchTime += Time.deltaTime;
+            // The replay over, back to the level screens.
+            if (!leaving && watchTime > Best.Duration + lingerAfterFinish) { leaving = true; ride.Menu(); }
+            return;
+        }
+        if (Input.GetKeyDown(cameraKey) && (CameraOnGhost || Shown)) FollowGhost(!CameraOnGhost);
+        else if (CameraOnGhost && !Shown) FollowGhost(false);
+    }
+
     protected override void LateUpdate()
     {
         if (ride == null || recorder == null) return;
+        if (ride.watching) { Place(); return; }
         if (ride.running) Record();
         else if (ride.completed && !done)
         {
@@ -92,13 +149,20 @@ public sealed class RideGhost : Behaviour
 
     void Place()
     {
-        float t = ride!.RideTime;
-        bool show = Best != null && (settings?.Current.ShowGhost ?? true) && t <= Best.Duration + lingerAfterFinish;
+        var ride = this.ride!;
+        float t = GhostTime;
+        // Watching the best ride shows it whatever the setting: it is what was asked for.
+        bool show = Best != null && (ride.watching || (settings?.Current.ShowGhost ?? true)) && t <= Best.Duration + lingerAfterFinish;
         if (view!.entity.activeSelf != show) view.entity.SetActive(show);
         if (show) view.Show(Best!, t);
 
         Gap = Best == null || !ride.running ? Gap : t - Best.TimeAt(ride.Progress);
         if (gapText == null) return;
+        if (ride.watching)
+        {
+            if (!gapText.entity.activeSelf && Best != null) { gapText.entity.SetActive(true); gapText.text = WatchingText; gapText.color = Color.white; }
+            return;
+        }
         bool gapShown = Best != null && (settings?.Current.ShowGhost ?? true) && !float.IsNaN(Gap);
         if (gapText.entity.activeSelf != gapShown) gapText.entity.SetActive(gapShown);
         if (!gapShown) return;

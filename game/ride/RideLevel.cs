@@ -24,6 +24,8 @@ public abstract class RideLevel : Behaviour
     public bool running { get; private set; }
     /// <summary>Completed or failed: the result is final for this visit.</summary>
     public bool finished { get; private set; }
+    /// <summary>The level's best ride is being watched (<see cref="RideReplay"/>): the player has no controls and nothing is ridden.</summary>
+    public bool watching { get; private set; }
     /// <summary>Reached the finish: the ride counts towards the level's best.</summary>
     public bool completed { get; private set; }
 
@@ -64,7 +66,11 @@ public abstract class RideLevel : Behaviour
     /// <summary>After the reward is paid and the next level opened: the complete panel's lines.</summary>
     protected virtual void Completed(int reward) { }
 
-    protected override void Awake() => level = ChooseLevel();
+    protected override void Awake()
+    {
+        level = ChooseLevel();
+        watching = RideReplay.Take();
+    }
 
     protected override void Start()
     {
@@ -76,7 +82,12 @@ public abstract class RideLevel : Behaviour
         failPanel?.SetActive(false);
         SetUp();
         if (objectiveText != null) objectiveText.text = Objective;
-        if (startPanel != null)
+        if (watching)
+        {
+            SetControls(false);
+            startPanel?.SetActive(false);
+        }
+        else if (startPanel != null)
         {
             SetControls(false);
             startPanel.SetActive(true);
@@ -88,7 +99,7 @@ public abstract class RideLevel : Behaviour
     /// <summary>The start card's button: the clock starts and the controls are the player's.</summary>
     public void Go()
     {
-        if (running || finished) return;
+        if (running || finished || watching) return;
         SoundManager.PlaySound(NameOfSounds.Button);
         startPanel?.SetActive(false);
         Run();

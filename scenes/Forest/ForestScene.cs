@@ -95,6 +95,7 @@ public static class ForestScene
             r.body = world.rig.body;
             r.source = new Entity("Rolling Sound").AddComponent<AudioSource>(a => a.clip = RideSounds.RollingLoop);
         });
+        var controls = BicycleControlsUi.Build(world.rig.keys, world.rig.hub);
         world.ghost = game.AddComponent<RideGhost>(g =>
         {
             g.ride = world.ride;
@@ -103,8 +104,10 @@ public static class ForestScene
             g.parts = new[] { world.rig.pedals.transform, world.rig.bike.steeringWheel!.transform };
             g.view = Kit.GhostRig.Bicycle();
             g.gapText = hud.ghostGap;
+            g.bikeCamera = world.rig.camera;
+            g.streamer = streaming;
+            g.live = new[] { world.rig.root, controls };
         });
-        BicycleControlsUi.Build(world.rig.keys, world.rig.hub);
         world.recovery = Kit.RideReturn.Add(world.rig, new ForestRideWorld(groups));
         world.hud = hud;
         return world;

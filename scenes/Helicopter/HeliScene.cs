@@ -100,6 +100,9 @@ public static class HeliScene
             g.bodies = new[] { model.transform };
             g.view = Kit.GhostRig.Of(HelicopterModel.Build("Ghost Helicopter", null));
             g.gapText = hud.ghostGap;
+            g.chaseCamera = chase;
+            g.streamer = streaming;
+            g.live = new[] { heli };
         });
         panels.startTitle.text = "LEVEL " + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Scenes.Kit.Ui.Label(panels.startExtras, "Controls Hint", "A/D or arrows: slide   W/S: climb and dive   Space: brake   C: camera", Platform.UI.RectTransform.Anchor.Center, new Vector2(0, 20), new Vector2(660, 60), 22f, Scenes.Kit.Ui.Info, bold: true);

@@ -134,6 +134,8 @@ public static class TrainScene
             g.bodies = new[] { loco.transform }.Concat(cars).ToArray();
             g.view = GhostRig.OfBodies(ghostModels);
             g.gapText = hud.ghostGap;
+            g.chaseCamera = chase;
+            g.live = new[] { loco }.Concat(cars.Select(c => c.entity)).ToArray();
         });
         var engineLoop = new Entity("Engine Sound", loco.transform).AddComponent<AudioSource>(a => { a.clip = VehicleSounds.TrainEngine; a.loop = true; a.playOnAwake = true; a.volume = 0.18f; });
         loco.AddComponent<EngineSound>(e => { e.train = train; e.source = engineLoop; });

@@ -14,15 +14,24 @@ public sealed class GhostRideTests : GameStaticsTest
     readonly SideFiles files = new(null);
     readonly SettingsSystem settings = new(new SettingsFile(null));
 
-    TestHost Open(int level = 1)
+    TestHost Open(int level = 1, string scene = SceneNames.GamePlayForest)
     {
         var prefs = new MemoryPrefsStore();
         prefs.SetInt(Keys.ForestLevelNumber, level);
         GameConstant.IsFreeMode = false;
         var host = new TestHost(Scenes.BuildOrder.Create(), prefs, configure: o => { o.Systems.Add(files); o.Systems.Add(settings); });
-        host.Load(SceneNames.GamePlayForest);
+        host.Load(scene);
         host.Step();
         return host;
+    }
+
+    /// <summary>A best ride of <paramref name="seconds"/> straight down the road from the level's start.</summary>
+    void KeepABest(string key, Vector3 from, float seconds, float speed = 6f)
+    {
+        var track = new GhostTrack(0.1f, 1, 2) { FinishTime = seconds };
+        for (int i = 0; i * 0.1f <= seconds; i++)
+            track.Add(i * 0.1f * speed, new[] { from - Vector3.UnitZ * (i * 0.1f * speed) }, new[] { Rotation.Euler(0f, 180f, 0f) }, new float[2]);
+        files.Write(key + ".ghost", GhostFile.Write(track, key));
     }
 
     static RideGhost Ghost => Entity.FindObjectOfType<RideGhost>()!;
@@ -145,5 +154,82 @@ public sealed class GhostRideTests : GameStaticsTest
         host.Step();
         Assert.True(Ghost.KeptAsBest);
         Assert.NotNull(GhostFile.Read(files.Read("forest-01.ghost"), "forest-01", out _));
+    }
+
+    [Fact]
+    public void WatchBest_ShowsOnlyForALevelWithABest_AndReplaysItWithTheRideCamera_ThenGoesBack()
+    {
+        using var host = Open(scene: SceneNames.ModeSelectionMenu);
+        Assert.False(host.Get("Forest Watch Best Button").activeSelf);
+        KeepABest("forest-01", ForestCourse.RoadPoint(ForestLevels.Start, ForestCourse.RideLane), 3f);
+        host.Click("Forest Level 1");
+        host.Step();
+        Assert.True(host.Get("Forest Watch Best Button").activeSelf);
+
+        host.Click("Forest Watch Best Button");
+        host.Step(3);
+        Assert.Equal(SceneNames.GamePlayForest, host.Scene.name);
+        Assert.True(Ride.watching);
+        Assert.False(Ride.running);
+        Assert.False(host.Get(Scenes.Bicycle.BicycleRig.EntityName).activeSelf);
+        Assert.True(Ghost.Shown);
+        Assert.True(Ghost.CameraOnGhost);
+        var body = host.Get(GhostRigName).GetComponent<GhostView>()!.bodies[0];
+        Assert.Same(body, Entity.FindObjectOfType<Game.Cameras.BikeCamera>()!.target);
+        Assert.Equal(RideGhost.WatchingText, host.Get("Ghost Gap").GetComponent<Text>()!.text);
+        float z = body.position.Z;
+        host.StepSeconds(1f);
+        Assert.True(body.position.Z < z - 4f);
+
+        // The pause holds the replay.
+        host.Click("Pause Button");
+        host.Step();
+        z = body.position.Z;
+        host.Step(30);
+        Assert.Equal(z, body.position.Z);
+        host.Click("Resume Button");
+        Assert.True(host.StepUntil(() => host.Scene.name == SceneNames.ModeSelectionMenu, 8f));
+        // PLAY after it rides as usual.
+        host.Click("Forest Play Button");
+        host.Step(3);
+        Assert.False(Ride.watching);
+        Assert.True(Ride.running);
+    }
+
+    [Fact]
+    public void InALiveRide_TheCameraKey_SwitchesTheCameraToTheGhostAndBack()
+    {
+        KeepABest("forest-01", ForestCourse.RoadPoint(ForestLevels.Start - 10f, ForestCourse.RideLane), 20f);
+        using var host = Open();
+        var camera = Entity.FindObjectOfType<Game.Cameras.BikeCamera>()!;
+        var rider = camera.target;
+        host.Press(KeyCode.G);
+        host.Step();
+        Assert.True(Ghost.CameraOnGhost);
+        Assert.Same(host.Get(GhostRigName).GetComponent<GhostView>()!.bodies[0], camera.target);
+        host.Step(2);
+        host.Press(KeyCode.G);
+        host.Step();
+        Assert.False(Ghost.CameraOnGhost);
+        Assert.Same(rider, camera.target);
+    }
+
+    [Fact]
+    public void TheHelicopter_KeepsAndShowsItsGhostAsTheBicycleDoes()
+    {
+        GameConstant.IsFreeMode = false;
+        using var host = Open(scene: SceneNames.HeliCopterMode);
+        var level = Entity.FindObjectOfType<Game.Vehicles.Modes.HelicopterLevel>()!;
+        var ghost = Ghost;
+        level.Go();
+        var heli = level.helicopter!.transform;
+        heli.position = new Vector3(heli.position.X, heli.position.Y, level.Finish_Z + 30f);
+        host.Hold(KeyCode.W);
+        Assert.True(host.StepUntil(() => level.finished, 20f));
+        host.Release(KeyCode.W);
+        host.Step();
+        Assert.True(level.completed);
+        Assert.True(ghost.KeptAsBest);
+        Assert.NotNull(GhostFile.Read(files.Read("helicopter-01.ghost"), "helicopter-01", out _));
     }
 }
