@@ -223,7 +223,8 @@ static class ForestTraffic
                 float s = tt < tAccel ? 0.5f * accel * tt * tt : 0.5f * accel * tAccel * tAccel + (tt - tAccel) * top;
                 float z = Along(front - 6.75f - k * gap, s);
                 var p = ForestProps.RailCentre(z) + new Vector3(0, 0.3f, 0);
-                var d = ForestProps.RailCentre(z - 1f) - ForestProps.RailCentre(z + 1f);
+                // Sampled on the line only: past its last point the rail has no place (NaN).
+                var d = ForestProps.RailCentre(MathF.Max(RailLastZ, z - 1f)) - ForestProps.RailCentre(MathF.Min(RailFirstZ, z + 1f));
                 float want = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
                 yaw = i == 0 ? want : yaw + (((want - yaw) % 360f + 540f) % 360f - 180f);
                 pos.Add((tt, p));

@@ -16,7 +16,7 @@ public sealed class ImpactTumble : Behaviour
     public pedalControls? pedals;
     /// <summary>The controller whose crash ends the throw.</summary>
     public bicycle_code1? bike;
-    /// <summary>Closing speed along the contact normal, m/s, from which a hit throws the rider.</summary>
+    /// <summary>Closing speed along the contact normal (positive as the two come together), m/s, from which a hit throws the rider.</summary>
     public float minImpactSpeed = 3.5f;
     /// <summary>Contacts whose normal is within about 45° of up (|y| above this) are ground, not obstacles.</summary>
     public float groundNormalY = 0.7f;
@@ -46,14 +46,15 @@ public sealed class ImpactTumble : Behaviour
         if (other != null && !other.isKinematic) return;
         var n = collision.normal;
         if (n.LengthSquared() < 1e-6f || MathF.Abs(n.Y) > groundNormalY) return;
-        // The normal's sign does not matter: the bicycle moves towards the obstacle, and that is
-        // the way the rider goes on.
+        // The normal points from the bicycle to what it touched, so the closing speed is positive
+        // only while the two come together. A body drawing away (a car pulling off ahead, one
+        // passing close by) does not throw the rider however fast it goes.
         float closing = Vector3.Dot(collision.relativeVelocity, n);
-        if (MathF.Abs(closing) < minImpactSpeed) return;
-        var towards = new Vector3(n.X, 0f, n.Z) * MathF.Sign(closing);
+        if (closing < minImpactSpeed) return;
+        var towards = new Vector3(n.X, 0f, n.Z);
         if (towards.LengthSquared() < 1e-6f) return;
         towards = Vector3.Normalize(towards);
-        float s = MathF.Abs(closing) / riderHeight;
+        float s = closing / riderHeight;
         if (throwing && s <= spin) return;
         // The top of the bicycle moves on towards the obstacle: ω × up = towards.
         axis = Vector3.Cross(Vector3.UnitY, towards);

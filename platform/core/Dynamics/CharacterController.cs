@@ -31,7 +31,7 @@ public sealed class CharacterController : Collider
     /// <summary>Normal of the ground found by the last move (up when none).</summary>
     public Vector3 groundNormal { get; private set; } = Vector3.UnitY;
 
-    internal bool kinematicMoving;
+    internal KinematicTrack kinematic;
 
     internal override Vector3 LocalCenter => centerValue;
 

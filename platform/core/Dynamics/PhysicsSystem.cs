@@ -66,6 +66,15 @@ public sealed class PhysicsSystem : EngineSystem, IDisposable
         if (w != null && !w.IsDisposed) w.Sync();
     }
 
+    /// <summary>Before the frame's steps, kinematic bodies moved since the last ones are sampled at that frame's time.</summary>
+    protected internal override void AfterInput()
+    {
+        var w = Active;
+        if (w == null || w.IsDisposed) return;
+        var clock = w.engine.Clock;
+        w.ObserveKinematics(clock.timeAsDouble - clock.frameDeltaTime);
+    }
+
     protected internal override void FixedStep(float dt)
     {
         var w = Active;

@@ -109,7 +109,7 @@ public sealed partial class PhysicsWorld
             // A body that slept while held can doze off again in its first step; keep waking it briefly.
             rb.wakeSteps = 2;
         }
-        rb.kinematicMoving = false;
+        rb.kinematic.Reset();
         rb.syncedVersion = int.MinValue; // take the transform's pose as it stands
     }
 
@@ -123,5 +123,7 @@ public sealed partial class PhysicsWorld
         jb.Position = t.position + Vector3.Transform(rb.CenterOfMassValue, t.rotation);
         rb.syncedVersion = t.version;
         rb.hasPoses = false;
+        // Placed, not pushed: a kinematic body carries no velocity over the jump.
+        rb.kinematic.Reset();
     }
 }

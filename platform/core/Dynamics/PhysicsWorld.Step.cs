@@ -6,9 +6,6 @@ namespace Platform.Dynamics;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>A kinematic move longer than this in one step is a teleport, not a push.</summary>
-    const float TeleportDistance = 5f;
-
     /// <summary>One fixed step: forces and kinematic moves, wheels, the solver, poses back to transforms, then callbacks.</summary>
     internal void Step(float dt)
     {
@@ -18,8 +15,10 @@ public sealed partial class PhysicsWorld
         // Still static colliders alone have nothing to simulate and nothing to report; Jitter2's
         // step still costs tens of microseconds, which every menu screen would pay each frame.
         if (!staticsMoved && bodies.Count == 0 && controllers.Count == 0 && triggers.Count == 0 && wheels.Count == 0) return;
-        PrepareBodies(dt);
-        PrepareControllers(dt);
+        // The game-clock moment this step reaches: kinematic bodies are placed where they are then.
+        double stepEnd = engine.Clock.timeAsDouble - engine.Clock.accumulator;
+        PrepareBodies(dt, stepEnd);
+        PrepareControllers(dt, stepEnd);
         StepWheels(dt);
         world.Step(dt, false);
         WriteBackBodies();
@@ -49,7 +48,7 @@ public sealed partial class PhysicsWorld
         return moved;
     }
 
-    void PrepareBodies(float dt)
+    void PrepareBodies(float dt, double stepEnd)
     {
         for (int i = 0; i < bodies.Count; i++)
         {
@@ -59,7 +58,8 @@ public sealed partial class PhysicsWorld
             var t = rb.transform;
             if (rb.isKinematic)
             {
-                MoveKinematic(jb, t.position + Vector3.Transform(rb.CenterOfMassValue, t.rotation), t.rotation, t.version, ref rb.syncedVersion, ref rb.kinematicMoving, dt);
+                rb.kinematic.Observe(t.version, KinematicCentre(rb), t.rotation, stepEnd, atStep: true);
+                rb.kinematic.Apply(jb, stepEnd, dt);
                 ClearForces(rb);
                 continue;
             }
@@ -104,52 +104,41 @@ public sealed partial class PhysicsWorld
         return Vector3.Transform(local, q);
     }
 
-    /// <summary>Kinematic bodies follow their transform by velocity so that they push what they meet.</summary>
-    static void MoveKinematic(RigidBody jb, Vector3 targetPos, Quaternion targetRot, int version, ref int synced, ref bool moving, float dt)
-    {
-        if (version != synced)
-        {
-            synced = version;
-            var pos = (Vector3)jb.Position;
-            var d = targetPos - pos;
-            if (d.Length() > TeleportDistance)
-            {
-                jb.Position = targetPos;
-                jb.Orientation = targetRot;
-                jb.Velocity = JVector.Zero;
-                jb.AngularVelocity = JVector.Zero;
-                moving = false;
-                return;
-            }
-            jb.Velocity = d / dt;
-            JQuaternion cq = jb.Orientation;
-            var dq = targetRot * Quaternion.Inverse((Quaternion)cq);
-            if (dq.W < 0f) dq = new Quaternion(-dq.X, -dq.Y, -dq.Z, -dq.W);
-            float sin = MathF.Sqrt(dq.X * dq.X + dq.Y * dq.Y + dq.Z * dq.Z);
-            if (sin > 1e-6f)
-            {
-                float angle = 2f * MathF.Atan2(sin, dq.W);
-                jb.AngularVelocity = new Vector3(dq.X, dq.Y, dq.Z) / sin * (angle / dt);
-            }
-            else jb.AngularVelocity = JVector.Zero;
-            moving = true;
-        }
-        else if (moving)
-        {
-            jb.Velocity = JVector.Zero;
-            jb.AngularVelocity = JVector.Zero;
-            moving = false;
-        }
-    }
-
-    void PrepareControllers(float dt)
+    void PrepareControllers(float dt, double stepEnd)
     {
         for (int i = 0; i < controllers.Count; i++)
         {
             var cc = controllers[i];
             if (cc.body == null) continue;
-            MoveKinematic(cc.body, cc.WorldCenter, Quaternion.Identity, cc.transform.version, ref cc.syncedVersion, ref cc.kinematicMoving, dt);
+            cc.kinematic.Observe(cc.transform.version, cc.WorldCenter, Quaternion.Identity, stepEnd, atStep: true);
+            cc.kinematic.Apply(cc.body, stepEnd, dt);
         }
+    }
+
+    /// <summary>
+    /// At the start of a frame: what game code moved since the last frame's steps (in Update, after
+    /// it, or between frames) was moved at the last frame's time.
+    /// </summary>
+    internal void ObserveKinematics(double lastFrameTime)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (!rb.isKinematic || rb.jb == null) continue;
+            var t = rb.transform;
+            rb.kinematic.Observe(t.version, KinematicCentre(rb), t.rotation, lastFrameTime, atStep: false);
+        }
+        for (int i = 0; i < controllers.Count; i++)
+        {
+            var cc = controllers[i];
+            if (cc.body != null) cc.kinematic.Observe(cc.transform.version, cc.WorldCenter, Quaternion.Identity, lastFrameTime, atStep: false);
+        }
+    }
+
+    static Vector3 KinematicCentre(Rigidbody rb)
+    {
+        var t = rb.transform;
+        return t.position + Vector3.Transform(rb.CenterOfMassValue, t.rotation);
     }
 
     void WriteBackBodies()

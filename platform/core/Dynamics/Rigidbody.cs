@@ -28,7 +28,7 @@ public sealed partial class Rigidbody : Component
     internal readonly List<WheelCollider> wheels = new();
     internal readonly List<BodyPart> parts = new();
     internal int syncedVersion = int.MinValue;
-    internal bool kinematicMoving;
+    internal KinematicTrack kinematic;
     internal int wakeSteps;
 
     // accumulated over the coming step, world axes

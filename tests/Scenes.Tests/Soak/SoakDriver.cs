@@ -8,9 +8,10 @@ namespace Scenes.Tests.Soak;
 /// clicks on the buttons on screen and on random points, stick values, and closing the
 /// advertisement cards. When a button leads elsewhere it plays there for a moment and goes back.
 /// It records every fault it sees: a logged exception, a position that is not finite, an entity
-/// count that keeps growing while the scene stays loaded.
+/// count that keeps growing while the scene stays loaded. Given a <see cref="RideCase"/> it plays
+/// that ride as a player would instead (SoakDriver.Ride.cs).
 /// </summary>
-public sealed class SoakDriver : IDisposable
+public sealed partial class SoakDriver : IDisposable
 {
     const float Dt = 1f / 60f;
     const int FramesPerSample = 60;
@@ -18,19 +19,23 @@ public sealed class SoakDriver : IDisposable
     /// <summary>Far more than any scene builds; past it the count is a leak whatever its trend.</summary>
     const int EntityCeiling = 50_000;
 
+    // The menus', the mission's and every ride's keys (bicycle: X reverse, R reset, N M B / 2
+    // stunts; vehicles: L light, C camera).
     static readonly KeyCode[] TapKeys =
     {
         KeyCode.Return, KeyCode.Escape, KeyCode.Tab, KeyCode.Space, KeyCode.F, KeyCode.Q, KeyCode.E,
         KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.F11,
+        KeyCode.R, KeyCode.N, KeyCode.M, KeyCode.B, KeyCode.Slash, KeyCode.Alpha2, KeyCode.L, KeyCode.C,
     };
     static readonly KeyCode[] HoldKeys =
     {
-        KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.LeftShift,
+        KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D, KeyCode.LeftShift, KeyCode.X, KeyCode.Slash, KeyCode.Space,
         KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.Q, KeyCode.E,
     };
 
     readonly Random rng;
-    readonly int buildIndex;
+    readonly RideCase? ride;
+    readonly int seed;
     readonly AdOverlay overlay = new();
     readonly List<(KeyCode key, int until)> held = new();
     readonly List<Button> buttons = new();
@@ -40,10 +45,20 @@ public sealed class SoakDriver : IDisposable
     int stickUntil = -1;
     int loggedSeen;
 
-    public SoakDriver(int buildIndex, int seed, BuildList? builds = null)
+    public SoakDriver(int buildIndex, int seed, BuildList? builds = null) : this(builds, seed, seed * 7919 + buildIndex)
+        => SceneName = Host.Engine.Builds.Scenes[buildIndex].Name;
+
+    /// <summary>Plays <paramref name="ride"/> with its pilot.</summary>
+    public SoakDriver(RideCase ride, int seed) : this(null, seed, seed * 7919 + 1000 + (int)ride.Kind * 100 + ride.Level)
     {
-        this.buildIndex = buildIndex;
-        rng = new Random(seed * 7919 + buildIndex);
+        this.ride = ride;
+        SceneName = ride.Scene;
+    }
+
+    SoakDriver(BuildList? builds, int seed, int stream)
+    {
+        this.seed = seed;
+        rng = new Random(stream);
         GameStatics.Reset();
         StoreLinks.Current = new StoreLinks();
         Host = new TestHost(builds ?? BuildOrder.Create(), configure: o =>
@@ -52,11 +67,10 @@ public sealed class SoakDriver : IDisposable
             o.Systems.Add(overlay);
             o.Systems.Add(new Platform.Settings.SettingsSystem(new Platform.Settings.SettingsFile(null)));
         });
-        SceneName = Host.Engine.Builds.Scenes[buildIndex].Name;
     }
 
     public TestHost Host { get; }
-    public string SceneName { get; }
+    public string SceneName { get; } = "";
     public List<string> Faults { get; } = new();
     public int Reloads { get; private set; }
     public int Clicks { get; private set; }
@@ -65,7 +79,7 @@ public sealed class SoakDriver : IDisposable
     public int Frames { get; private set; }
 
     public override string ToString() =>
-        $"{SceneName}: {Frames} frames, {Clicks} presses, {Reloads} loads, {CardsClosed} cards closed, visited {string.Join(", ", Visited)}";
+        $"{(ride != null ? ride.ToString() : SceneName)}: {Frames} frames, {Clicks} presses, {Reloads} loads, {CardsClosed} cards closed, visited {string.Join(", ", Visited)}" + RideSummary();
 
     /// <summary>Plays the scene for this many simulated minutes, stopping at the first faults found.</summary>
     public void Run(double minutes)
@@ -89,11 +103,13 @@ public sealed class SoakDriver : IDisposable
     void LoadOwn()
     {
         CheckGrowth();
-        counts.Clear();
+        ResetCounts();
         ReleaseEverything();
-        Host.Engine.RequestLoad(buildIndex);
+        ride?.Store(Host.Prefs);
+        Host.Engine.RequestLoad(ride?.Definition(seed) ?? Host.Engine.Builds.Resolve(SceneName)!);
         Host.Step();
         Reloads++;
+        if (ride != null) BeginRide();
     }
 
     void ReleaseEverything()
@@ -101,6 +117,7 @@ public sealed class SoakDriver : IDisposable
         foreach (var (key, _) in held) Host.Release(key);
         held.Clear();
         Host.Input.SetAnalog(0, 0);
+        Host.Input.SetGamepad(false, Vector2.Zero, 0f, 0f);
         Host.ReleasePointer();
         pointerUpAt = stickUntil = -1;
     }
@@ -115,11 +132,9 @@ public sealed class SoakDriver : IDisposable
             else if (Frame >= awayUntil) { awayUntil = -1; LoadOwn(); return; }
         }
         else awayUntil = -1;
+        if (ride != null && scene == SceneName) { ReleaseDue(); RideAct(); return; }
 
-        for (int i = held.Count - 1; i >= 0; i--)
-            if (Frame >= held[i].until) { Host.Release(held[i].key); held.RemoveAt(i); }
-        if (pointerUpAt >= 0 && Frame >= pointerUpAt) { Host.ReleasePointer(); pointerUpAt = -1; }
-        if (stickUntil >= 0 && Frame >= stickUntil) { Host.Input.SetAnalog(0, 0); stickUntil = -1; }
+        ReleaseDue();
 
         if (overlay.Visible)
         {
@@ -138,6 +153,14 @@ public sealed class SoakDriver : IDisposable
             case 8: DragStick(); break;
             default: break; // a pause: the scene runs on its own
         }
+    }
+
+    void ReleaseDue()
+    {
+        for (int i = held.Count - 1; i >= 0; i--)
+            if (Frame >= held[i].until) { Host.Release(held[i].key); held.RemoveAt(i); }
+        if (pointerUpAt >= 0 && Frame >= pointerUpAt) { Host.ReleasePointer(); pointerUpAt = -1; }
+        if (stickUntil >= 0 && Frame >= stickUntil) { Host.Input.SetAnalog(0, 0); stickUntil = -1; }
     }
 
     T Pick<T>(IReadOnlyList<T> list) => list[rng.Next(list.Count)];
@@ -217,8 +240,14 @@ public sealed class SoakDriver : IDisposable
                 break;
             }
         }
-        if (scene.name == SceneName) counts.Add(scene.entityCount);
+        if (scene.name == SceneName)
+        {
+            counts.Add(scene.entityCount - (ride != null ? CourseEntities() : 0));
+            if (counts.Count == 1) firstNames = Names(scene);
+            else if (counts.Count % 60 == 0) lastNames = Names(scene);
+        }
         if (scene.entityCount > EntityCeiling) Faults.Add($"frame {Frame} in '{scene.name}': {scene.entityCount} entities");
+        if (ride != null) RideCheck();
     }
 
     /// <summary>
@@ -226,6 +255,23 @@ public sealed class SoakDriver : IDisposable
     /// above the highest of the third before it. A one-off spawn (a crash's ragdoll, a wave of
     /// stones) is a single step and levels off, so it does not count.
     /// </summary>
+    Dictionary<string, int>? firstNames, lastNames;
+
+    /// <summary>A stay begins: growth is judged within one loaded scene.</summary>
+    void ResetCounts()
+    {
+        counts.Clear();
+        firstNames = lastNames = null;
+    }
+
+    static Dictionary<string, int> Names(Scene scene)
+    {
+        var names = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var e in scene.Entities)
+            if (!e.destroyed) names[e.name] = names.GetValueOrDefault(e.name) + 1;
+        return names;
+    }
+
     void CheckGrowth()
     {
         if (counts.Count < 30) return;
@@ -234,7 +280,13 @@ public sealed class SoakDriver : IDisposable
         var middle = counts.Skip(third).Take(third).ToList();
         var last = counts.Skip(2 * third).ToList();
         if (middle.Min() > first.Max() && last.Min() > middle.Max())
-            Faults.Add($"'{SceneName}': the entity count keeps growing ({string.Join(", ", counts.Where((_, i) => i % Math.Max(1, counts.Count / 12) == 0))} ... {counts[^1]})");
+        {
+            // The names that gained most since the stay began point at what is piling up.
+            var now = lastNames ?? new Dictionary<string, int>();
+            var gained = now.Select(kv => (name: kv.Key, more: kv.Value - (firstNames?.GetValueOrDefault(kv.Key) ?? 0)))
+                .Where(g => g.more > 0).OrderByDescending(g => g.more).Take(3).Select(g => $"'{g.name}' +{g.more}");
+            Faults.Add($"'{SceneName}': the entity count keeps growing ({string.Join(", ", counts.Where((_, i) => i % Math.Max(1, counts.Count / 12) == 0))} ... {counts[^1]}; most gained: {string.Join(", ", gained)})");
+        }
     }
 
     public void Dispose() => Host.Dispose();

@@ -33,6 +33,31 @@ public class SoakTests(Xunit.Abstractions.ITestOutputHelper output) : GameStatic
         Assert.True(soak.Clicks > 0);
     }
 
+    public static TheoryData<RideKind, int> Rides()
+    {
+        var data = new TheoryData<RideKind, int>();
+        foreach (var r in RideCase.All()) data.Add(r.Kind, r.Level);
+        return data;
+    }
+
+    /// <summary>
+    /// Every level of every ride mode and the bicycle lab, played by a pilot who follows the road
+    /// with every ride key in the mix: the ride always goes on, and the pilot gets somewhere.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Rides))]
+    public void Ride_PlayedAlongTheCourse_AlwaysGoesOn(RideKind kind, int level)
+    {
+        var ride = new RideCase(kind, level);
+        using var soak = new SoakDriver(ride, Seed);
+        soak.Run(Minutes);
+        output.WriteLine(soak.ToString());
+        Assert.True(soak.Faults.Count == 0, $"Soak of {ride} (seed {Seed}, {Minutes} min): " + string.Join("\n", soak.Faults));
+        Assert.Empty(SoakDriver.RideKeys(kind).Except(soak.KeysPressed));
+        // A ride stuck where the course has no way back gets nowhere; that is the stuck check's to tell.
+        if (SoakDriver.RecoveryChecks) Assert.True(soak.Travelled > 100f * Minutes, $"rode only {soak.Travelled:0} m");
+    }
+
     /// <summary>A scene with one fault planted, to show the driver sees it.</summary>
     static BuildList Faulty(string fault) => new BuildList().Add(new SceneDefinition("Faulty", scene =>
     {
