@@ -39,6 +39,7 @@ public static class BuildOrder
         list.AddDeveloperScene(Forest.ForestPreview.End);
         list.AddDeveloperScene(Forest.ForestPreview.Traffic);
         list.AddDeveloperScene(Forest.ForestPreview.Finish);
+        list.AddDeveloperScene(Forest.WatchPreview.Definition);
         list.AddDeveloperScene(Train.TrainPreview.Definition);
         list.AddDeveloperScene(Helicopter.HeliPreview.Definition);
         return list;

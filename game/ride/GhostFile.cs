@@ -7,7 +7,7 @@ namespace Game.Ride;
 /// A finished <see cref="GhostTrack"/> as bytes. Each sample is stored as the change from the one
 /// before in whole units (progress in centimetres, positions in millimetres, rotations as four
 /// components in 1/32767, part angles in 1/256 of a turn), zigzag variable-length, and the lot
-/// deflated: a 10 Hz bicycle ride costs about 8 bytes a second. Whole units added up never drift,
+/// deflated: a 10 Hz bicycle ride costs about 5 bytes a sample. Whole units added up never drift,
 /// so the last sample is as exact as the first. The header names the ride it belongs to and a
 /// digest of the samples: anything that does not read back whole is refused, never half used.
 /// </summary>
