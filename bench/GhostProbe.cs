@@ -52,7 +52,7 @@ public static class GhostProbe
     static void Replay(int level, List<(float t, float steer, float throttle)> inputs, List<(float t, Vector3 p)> path, Func<int, float> dt, string what)
     {
         using var ride = ForestRideProbe.Open(level);
-        float t = 0f, worst = 0f, worstAt = 0f, at10 = float.NaN, at30 = float.NaN;
+        float t = 0f, worst = 0f, worstAt = 0f, at10 = float.NaN, at30 = float.NaN, metreAt = float.NaN;
         int i = 0, j = 0;
         for (int f = 0; t < path[^1].t; f++)
         {
@@ -66,10 +66,11 @@ public static class GhostProbe
             while (j + 1 < path.Count && path[j + 1].t <= t + 1e-5f) j++;
             float off = Vector3.Distance(path[j].p, ride.rider.position);
             if (off > worst) { worst = off; worstAt = t; }
+            if (float.IsNaN(metreAt) && off > 1f) metreAt = t;
             if (float.IsNaN(at10) && t >= 10f) at10 = off;
             if (float.IsNaN(at30) && t >= 30f) at30 = off;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  inputs replayed on {what}: {at10:F2} m off after 10 s, {at30:F2} m after 30 s, at worst {worst:F2} m ({worstAt:F0} s)"));
+            $"  inputs replayed on {what}: {at10:F2} m off after 10 s, {at30:F2} m after 30 s, at worst {worst:F2} m ({worstAt:F0} s); first a metre off at {metreAt:F1} s (NaN: never)"));
     }
 }

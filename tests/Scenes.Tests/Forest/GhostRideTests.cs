@@ -232,4 +232,46 @@ public sealed class GhostRideTests : GameStaticsTest
         Assert.True(ghost.KeptAsBest);
         Assert.NotNull(GhostFile.Read(files.Read("helicopter-01.ghost"), "helicopter-01", out _));
     }
+
+    [Fact]
+    public void TheTrain_KeepsItsLocomotiveAndCarriages_AndPlaysThemAllBack()
+    {
+        using var host = Open(scene: SceneNames.TrainMode);
+        var hub = Entity.FindObjectOfType<Game.Vehicles.controlHub>()!;
+        var train = Entity.FindObjectOfType<Game.Vehicles.Drive.TrainDrive>()!;
+        var run = Entity.FindObjectOfType<Game.Vehicles.Modes.TrainLevel>()!;
+        float target = run.stations[run.targetStation];
+        host.Step(10); // the start card is read before GO
+        host.Click("Go Button");
+        hub.Accelerate(1f);
+        bool braking = false;
+        Assert.True(host.StepUntil(() =>
+        {
+            float left = train.track!.Delta(train.distance, target);
+            if (!braking && left < train.speed * train.speed / (2f * train.brakeDeceleration) + 4f)
+            {
+                braking = true;
+                hub.Accelerate(0f);
+                hub.reverseButtonClicked();
+            }
+            return run.finished;
+        }, 120f));
+        host.Step();
+        Assert.True(Ghost.KeptAsBest);
+
+        Assert.True(host.StepUntil(() => host.Get("Complete Panel").activeSelf, 2f));
+        host.Click("Complete Restart Button");
+        host.Step(2);
+        var view = host.Get(GhostRigName).GetComponent<GhostView>()!;
+        Assert.True(Ghost.Shown);
+        Assert.Equal(3, view.bodies.Length);
+        train = Entity.FindObjectOfType<Game.Vehicles.Drive.TrainDrive>()!;
+        Assert.Empty(view.entity.GetComponentsInChildren<Collider>(includeInactive: true));
+        // Before GO the ghost waits where the train does, each carriage behind the locomotive as on the line.
+        for (int b = 0; b < 3; b++)
+        {
+            var live = b == 0 ? train.transform : train.carriages[b - 1];
+            Assert.True(Vector3.Distance(live.position, view.bodies[b].position) < 0.05f, $"body {b}");
+        }
+    }
 }
