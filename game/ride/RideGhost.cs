@@ -34,6 +34,8 @@ public sealed class RideGhost : Behaviour
     public KeyCode cameraKey = KeyCode.G;
 
     public const string WatchingText = "BEST RIDE";
+    /// <summary>How far a best ride's first pose may lie from the level's start and still be this level's.</summary>
+    public const float StartTolerance = 15f;
 
     public static readonly Color Behind = Color.Hex(0xF87171), Ahead = Color.Hex(0x4ADE80);
 
@@ -78,6 +80,12 @@ public sealed class RideGhost : Behaviour
         if (best != null && !view.Fits(best))
         {
             Log.Warning($"The ghost file {GhostStore.FileFor(Key)} is ignored: it was recorded for another vehicle.");
+            best = null;
+        }
+        // A level whose start has moved since (the course re-cut) makes the old best another course's ride.
+        else if (best != null && bodies.Length > 0 && Vector3.Distance(best.PositionAt(0, 0), bodies[0].position) > StartTolerance)
+        {
+            Log.Warning($"The ghost file {GhostStore.FileFor(Key)} is ignored: it starts elsewhere than the level does.");
             best = null;
         }
         Best = best;

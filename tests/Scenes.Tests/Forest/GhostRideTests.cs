@@ -96,7 +96,7 @@ public sealed class GhostRideTests : GameStaticsTest
     [Fact]
     public void AGhostStandingInTheRoad_HasNoCollider_AndTheRiderRidesThroughIt()
     {
-        float z = ForestLevels.Level(1).FinishZ + 30f;
+        float z = ForestLevels.Start - 12f;
         var still = new GhostTrack(0.1f, 1, 2) { FinishTime = 60f };
         var at = new[] { ForestCourse.RoadPoint(z, ForestCourse.RideLane) + new Vector3(0, 0.55f, 0) };
         var turn = new[] { Rotation.Euler(0f, ForestCourse.Heading(z), 0f) };
@@ -107,16 +107,26 @@ public sealed class GhostRideTests : GameStaticsTest
         var ghost = host.Get(GhostRigName);
         Assert.True(ghost.activeSelf);
         Assert.Empty(ghost.GetComponentsInChildren<Collider>(includeInactive: true));
-        RideToTheFinish(host);
+        host.Hold(KeyCode.W);
+        Assert.True(host.StepUntil(() => Rider.transform.position.Z < z - 8f, 20f), $"stuck at z = {Rider.transform.position.Z:0.0}");
         Assert.False(Rider.GetComponent<bicycle_code1>()!.crashed);
         Assert.True(Vector3.Distance(at[0], ghost.GetComponent<GhostView>()!.bodies[0].position) < 0.002f);
-        Assert.True(Rider.transform.position.Z < z - 10f);
+    }
+
+    [Fact]
+    public void ABestThatStartsElsewhere_IsAnotherCoursesRide_AndIsIgnored()
+    {
+        KeepABest("forest-01", ForestCourse.RoadPoint(ForestLevels.Start - 400f, ForestCourse.RideLane), 10f);
+        using var host = Open();
+        Assert.Null(Ghost.Best);
+        Assert.False(Ghost.Shown);
+        Assert.Contains(host.Log.Entries, e => e.Message.Contains("starts elsewhere"));
     }
 
     [Fact]
     public void TheSetting_HidesTheGhostAndItsGap_AndShowsThemAgain()
     {
-        float z = ForestLevels.Start - 20f;
+        float z = ForestLevels.Start - 5f;
         var ahead = new GhostTrack(0.1f, 1, 2) { FinishTime = 60f };
         for (int i = 0; i < 600; i++)
             ahead.Add(i * 0.5f, new[] { ForestCourse.RoadPoint(z - i * 0.5f, ForestCourse.RideLane) }, new[] { Quaternion.Identity }, new float[2]);
@@ -199,7 +209,7 @@ public sealed class GhostRideTests : GameStaticsTest
     [Fact]
     public void InALiveRide_TheCameraKey_SwitchesTheCameraToTheGhostAndBack()
     {
-        KeepABest("forest-01", ForestCourse.RoadPoint(ForestLevels.Start - 10f, ForestCourse.RideLane), 20f);
+        KeepABest("forest-01", ForestCourse.RoadPoint(ForestLevels.Start - 5f, ForestCourse.RideLane), 20f);
         using var host = Open();
         var camera = Entity.FindObjectOfType<Game.Cameras.BikeCamera>()!;
         var rider = camera.target;
