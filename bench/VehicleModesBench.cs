@@ -34,6 +34,7 @@ public class VehicleModesBench
     {
         var prefs = new MemoryPrefsStore();
         prefs.SetInt("TrainLevelNumber", 2);
+        prefs.SetInt("HelicopterLevelNumber", 2);
         prefs.SetInt("forestLevelNumber", 10);
         // Free mode keeps the train going round with no clock to run out.
         Game.State.GameConstant.IsFreeMode = Scene == "Train_Mode";

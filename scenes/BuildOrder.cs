@@ -22,6 +22,8 @@ public static class BuildOrder
         list.Add(Helicopter.HeliScene.Definition);
         list.AddDeveloperScene(Dev.PhysicsLab.Definition);
         list.AddDeveloperScene(Dev.Showroom.Definition);
+        list.AddDeveloperScene(Dev.GoalsPreview.ForestResult);
+        list.AddDeveloperScene(Dev.GoalsPreview.ModeResult);
         list.AddDeveloperScene(Dev.BatchLab.Definition);
         list.AddDeveloperScene(Dev.BatchLab.Empty);
         list.AddDeveloperScene(Dev.BatchLab.Unbatched);
@@ -42,6 +44,7 @@ public static class BuildOrder
         list.AddDeveloperScene(Forest.WatchPreview.Definition);
         list.AddDeveloperScene(Train.TrainPreview.Definition);
         list.AddDeveloperScene(Helicopter.HeliPreview.Definition);
+        list.AddDeveloperScene(Helicopter.HeliPreview.Idle);
         return list;
     }
 }

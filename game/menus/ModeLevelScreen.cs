@@ -17,6 +17,11 @@ public abstract class ModeLevelScreen : Behaviour
     public int totalUnlockedLevel;
     public string GameMode = "";
     public Entity? unlockbutton;
+    /// <summary>Where this screen's mode keeps its records (<see cref="Game.Ride.RideRecords"/>); empty shows none.</summary>
+    public string recordsName = "";
+    /// <summary>Each level's medal disc and best time, level 1 first.</summary>
+    public Image?[] levelMedals = Array.Empty<Image?>();
+    public Text?[] levelBests = Array.Empty<Text?>();
     /// <summary>The question before unlock-all, and its line that names the levels skipped.</summary>
     public Entity? unlockQuestion;
     public Text? unlockQuestionText;
@@ -57,6 +62,7 @@ public abstract class ModeLevelScreen : Behaviour
         totalUnlockedLevel = Math.Max(1, Prefs.GetInt(OpenCountKey, 1));
         for (int i = 0; i < totalUnlockedLevel && i < forestLevels.Length; i++) forestLevels[i].SetActive(false);
 
+        ShowRecords();
         ForestLevelClicked();
         SoundManager.PlaySound(NameOfSounds.MainMenu);
         started = true;
@@ -64,6 +70,26 @@ public abstract class ModeLevelScreen : Behaviour
     }
 
     bool started;
+
+    /// <summary>Each level's best medal on its disc (hidden before one is won) and its best time under it.</summary>
+    public void ShowRecords()
+    {
+        if (recordsName.Length == 0) return;
+        for (int i = 0; i < levelMedals.Length; i++)
+        {
+            var medal = Game.Ride.RideRecords.BestMedal(recordsName, i + 1);
+            var disc = levelMedals[i];
+            if (disc == null) continue;
+            disc.color = Game.Ride.RideGoalPanel.ColourOf(medal);
+            disc.entity.SetActive(medal != Game.Ride.Medal.None);
+        }
+        for (int i = 0; i < levelBests.Length; i++)
+        {
+            if (levelBests[i] is not { } text) continue;
+            var best = Game.Ride.RideRecords.BestTime(recordsName, i + 1);
+            text.text = best is { } b ? Game.Ride.RideGoal.Clock(b) : "";
+        }
+    }
 
     /// <summary>
     /// Selects the level the player has reached (the last one the stored open count opens; the

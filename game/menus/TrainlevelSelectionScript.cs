@@ -3,7 +3,7 @@ using Game.State;
 namespace Game.Menus;
 
 /// <summary>
-/// The train level screen (also the helicopter one, by its GameMode): play loads the mode of the
+/// The train level screen (the helicopter screen shares its scenes, see <see cref="HelicopterLevelSelection"/>): play loads the mode of the
 /// level last clicked on any level screen; free mode roams the train world.
 /// </summary>
 public sealed class TrainlevelSelectionScript : ModeLevelScreen

@@ -20,6 +20,11 @@ public sealed class HelicopterModeStones : Behaviour
 
     public bool Vehicles_State = true;
     public Entity? Levelfail;
+    /// <summary>
+    /// Whether one shot ends the level. A helicopter that counts its damage instead
+    /// (<c>HelicopterDamage</c>) turns this off and lets the level decide.
+    /// </summary>
+    public bool bulletFails = true;
     bool failing;
 
     /// <summary>Whether a vehicle at world z is inside a stone window of the helicopter course.</summary>
@@ -35,7 +40,7 @@ public sealed class HelicopterModeStones : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.entity.CompareTag(Tags.Bullet)) return;
+        if (!bulletFails || !collision.entity.CompareTag(Tags.Bullet)) return;
         // Hits inside the 0.3 s add nothing: the panel shows once.
         if (failing) return;
         failing = true;

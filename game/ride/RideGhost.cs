@@ -64,7 +64,7 @@ public sealed class RideGhost : Behaviour
     /// <summary>Whether the camera follows the ghost.</summary>
     public bool CameraOnGhost { get; private set; }
     /// <summary>The time the ghost is shown at: the ride's, or the replay's own while the best ride is watched.</summary>
-    public float GhostTime => ride != null && ride.watching ? watchTime : ride?.RideTime ?? 0f;
+    public float GhostTime => ride != null && ride.watching ? watchTime : ride?.RideSeconds ?? 0f;
 
     protected override void Start()
     {
@@ -142,7 +142,7 @@ public sealed class RideGhost : Behaviour
         {
             done = true;
             Record();
-            var ridden = recorder.Finish(ride.RideTime);
+            var ridden = recorder.Finish(ride.RideSeconds);
             KeptAsBest = GhostStore.KeepIfBest(files, Key, ridden, Best);
         }
         Place();
@@ -152,7 +152,7 @@ public sealed class RideGhost : Behaviour
     {
         for (int b = 0; b < bodies.Length; b++) { pos[b] = bodies[b].position; rot[b] = bodies[b].rotation; }
         for (int p = 0; p < parts.Length; p++) angles[p] = GhostView.TwistOf(parts[p], view!.axes[p]);
-        recorder!.Frame(ride!.RideTime, ride.Progress, pos, rot, angles);
+        recorder!.Frame(ride!.RideSeconds, ride.Progress, pos, rot, angles);
     }
 
     void Place()

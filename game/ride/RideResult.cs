@@ -10,8 +10,8 @@ public static class RideResult
 {
     /// <summary>
     /// Opens <paramref name="level"/> + 1 (never past the last) in the count under
-    /// <paramref name="openCountKey"/> (by default the train level screen's, which the helicopter
-    /// levels share) and pays the reward.
+    /// <paramref name="openCountKey"/> (by default the train level screen's; the helicopter has
+    /// its own) and pays the reward.
     /// </summary>
     public static void Complete(int level, int reward, int levelCount, string openCountKey = Keys.TrainLevelUnlocked)
     {

@@ -10,6 +10,9 @@ public static class Keys
     public const string TrainLevelNumber = "TrainLevelNumber";
     public const string ForestLevelUnlocked = "ForestLevelUnlocked";
     public const string TrainLevelUnlocked = "TrainLevelUnlocked";
+    /// <summary>The helicopter's own chosen level and open count: its wins open helicopter levels, never train ones.</summary>
+    public const string HelicopterLevelNumber = "HelicopterLevelNumber";
+    public const string HelicopterLevelUnlocked = "HelicopterLevelUnlocked";
     public const string TrafficModeAllLevelsUnlocked = "TrafficModeAllLevelsUnlocked";
     public const string TrainModeAllLevelsUnlocked = "TrainModeAllLevelsUnlocked";
     public const string Cash = "Cash";
@@ -24,7 +27,7 @@ public static class Keys
     public static readonly string[] Fixed =
     {
         SelectedLevel, Level, Mom, ForestLevelNumber, TrainLevelNumber, ForestLevelUnlocked, TrainLevelUnlocked,
-        TrafficModeAllLevelsUnlocked, TrainModeAllLevelsUnlocked, Cash, SelectedTruck, RateCount, RateStatus, CustomAds,
+        HelicopterLevelNumber, HelicopterLevelUnlocked, TrafficModeAllLevelsUnlocked, TrainModeAllLevelsUnlocked, Cash, SelectedTruck, RateCount, RateStatus, CustomAds,
     };
 
     /// <summary>Ownership key of rider n (1-based): "Player" and n's decimal digits, no padding.</summary>

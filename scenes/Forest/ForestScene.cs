@@ -59,6 +59,7 @@ public static class ForestScene
         world.ride = game.AddComponent<ForestRide>(r =>
         {
             r.rider = world.rider.transform;
+            r.bike = world.rig.bike;
             r.startZ = ForestLevels.Start;
             r.finishZ = Enumerable.Range(1, ForestLevels.Count).Select(n => ForestLevels.Level(n).FinishZ).ToArray();
             r.reward = Enumerable.Range(1, ForestLevels.Count).Select(n => ForestLevels.Level(n).Reward).ToArray();
@@ -70,6 +71,7 @@ public static class ForestScene
             r.resultTime = hud.resultTime;
             r.resultCheckpoints = hud.resultCheckpoints;
             r.resultCash = hud.resultCash;
+            r.resultStunts = hud.resultStunts;
             r.nextButton = hud.next.entity;
         });
         var pause = game.AddComponent<RidePause>(p => p.pausePanel = hud.pausePanel);
@@ -81,6 +83,12 @@ public static class ForestScene
             h.distanceText = hud.distance;
             h.checkpointText = hud.checkpoints;
             h.checkpointCount = world.checkpoints.Length;
+        });
+        world.ride.stunts = game.AddComponent<Game.Bicycle.StuntScore>(s =>
+        {
+            s.bike = world.rig.bike;
+            s.scoreText = hud.stunts;
+            s.popupText = hud.stuntPopup;
         });
         hud.Wire(world.ride, pause);
         hud.WireBike(world.rig.hub, world.ride);

@@ -10,8 +10,9 @@ namespace Scenes.Helicopter;
 /// <summary>The helicopter's controls and read-outs: distance to the finish with a progress bar, altitude, the stick buttons, camera and reset.</summary>
 sealed class HeliHud
 {
-    public Text distance = null!, altitude = null!, ghostGap = null!;
-    public Image progress = null!;
+    public Text distance = null!, altitude = null!, ghostGap = null!, damage = null!, rings = null!;
+    public Image progress = null!, damageBar = null!;
+    public Entity hitFlash = null!;
     public Button camera = null!, reset = null!, menu = null!;
     public Entity canvas = null!;
 
@@ -23,8 +24,15 @@ sealed class HeliHud
         h.canvas = c;
         h.distance = RideUi.Pill(c, "Finish Distance", "TO THE FINISH", A.Top, new Vector2(0, 58), new Vector2(260, 92), "", Ui.Gold);
         h.progress = Ui.Bar(c, "Progress Bar", A.Top, new Vector2(0, 122), new Vector2(420, 18), 0f, Ui.Good);
-        h.ghostGap = RideUi.GhostGap(c, new Vector2(0, 158));
+        h.ghostGap = RideUi.GhostGap(c, new Vector2(0, 250));
         h.altitude = RideUi.Pill(c, "Altitude", "ALTITUDE", A.TopLeft, new Vector2(130, 58), new Vector2(200, 92), "", Color.Hex(0x8FD3FF));
+        h.rings = RideUi.Pill(c, "Rings", "RINGS", A.TopLeft, new Vector2(340, 58), new Vector2(190, 92), "0/0", Color.Hex(0x39D98A));
+        h.damage = RideUi.Pill(c, "Damage", "DAMAGE", A.TopLeft, new Vector2(130, 166), new Vector2(200, 92), "0%", Ui.Bad);
+        h.damageBar = Ui.Bar(c, "Damage Bar", A.TopLeft, new Vector2(130, 222), new Vector2(180, 14), 0f, Ui.Bad);
+        h.hitFlash = Ui.Panel(c, "Hit Flash", A.Top, new Vector2(0, 190), new Vector2(260, 70), Ui.Bad, 30f);
+        h.hitFlash.GetComponent<Image>()!.raycastTarget = false;
+        Ui.Label(h.hitFlash, "Hit Flash Text", "HIT!", A.Center, Vector2.Zero, new Vector2(240, 60), 40f, Color.white, bold: true, shadow: true);
+        h.hitFlash.SetActive(false);
 
         h.reset = Ui.IconButton(c, "Reset Button", Icons.Restart, A.TopRight, new Vector2(-170, 60), 84f, hub.ResetScene, Ui.Info);
         h.menu = Ui.IconButton(c, "Menu Button", Icons.Home, A.TopRight, new Vector2(-70, 60), 84f, null, Ui.Accent);

@@ -1,33 +1,43 @@
+using Game.Vehicles;
+using Game.Vehicles.Drive;
 using Game.Vehicles.Modes;
+using Scenes.Dev;
 
 namespace Scenes.Helicopter;
 
-/// <summary>Developer scene "HeliCopterMode Preview": the helicopter mode with its start card pressed, for screenshots in flight.</summary>
+/// <summary>
+/// Developer scenes for screenshots in flight: "HeliCopterMode Preview" is the helicopter mode with
+/// its start card pressed and the autopilot flying; "HeliCopterMode Idle" presses GO and nothing
+/// more, as a player who does nothing, so the shots hit and the level is lost.
+/// </summary>
 public static class HeliPreview
 {
     public static readonly SceneDefinition Definition = new("HeliCopterMode Preview", scene =>
     {
         HeliScene.Build(scene);
+        new Entity("Preview Start").AddComponent<PreviewStart>(p => p.fly = true);
+    });
+
+    public static readonly SceneDefinition Idle = new("HeliCopterMode Idle", scene =>
+    {
+        HeliScene.Build(scene);
         new Entity("Preview Start").AddComponent<PreviewStart>();
     });
 
-    /// <summary>Flies as a player dodging would: sliding from side to side and bobbing up and down.</summary>
     sealed class PreviewStart : Behaviour
     {
-        Game.Vehicles.controlHub? hub;
+        public bool fly;
 
         protected override void Start()
         {
             Entity.FindObjectOfType<HelicopterLevel>()?.Go();
-            hub = Entity.FindObjectOfType<Game.Vehicles.controlHub>();
-        }
-
-        protected override void Update()
-        {
-            if (hub == null) return;
-            float t = Time.time;
-            hub.RightLeftMove(MathF.Sin(t * 1.3f) > 0f ? 1f : -1f);
-            hub.Accelerate(MathF.Sin(t * 0.7f) * 0.8f);
+            if (!fly) return;
+            entity.AddComponent<HeliAutopilot>(a =>
+            {
+                a.hub = Entity.FindObjectOfType<controlHub>();
+                a.heli = Entity.FindObjectOfType<HelicopterDrive>();
+                a.shots = Entity.Find("Shots")?.transform;
+            });
         }
     }
 }

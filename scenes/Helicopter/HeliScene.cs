@@ -15,7 +15,8 @@ namespace Scenes.Helicopter;
 /// <summary>
 /// "HeliCopterMode": fly a rescue helicopter down a long valley towards decreasing z, through the
 /// checkpoint rings, past the guns' fire and the stones that tumble off the slopes, to the level's
-/// finish gate. A hit by a shot fails the level.
+/// finish gate. Shots that hit and crashes into the trees, rocks, ground or slopes damage it, and
+/// at full damage the level is lost.
 /// </summary>
 public static class HeliScene
 {
@@ -25,11 +26,11 @@ public static class HeliScene
     {
         Kit.OutdoorLight.Set("Valley Sky", 0x3F8FE0, 0xE4F1FA, 110f, 380f, new Color(0.52f, 0.54f, 0.6f), sunPitch: 50f, sunYaw: 200f);
 
-        int levelNumber = Math.Clamp(Prefs.GetInt(Keys.TrainLevelNumber, 1), 1, HeliCourse.Levels.Length);
+        int levelNumber = Math.Clamp(Prefs.GetInt(Keys.HelicopterLevelNumber, 1), 1, HeliCourse.Levels.Length);
         var level = HeliCourse.Levels[levelNumber - 1];
 
         var hub = new Entity("Control Hub").AddComponent<controlHub>();
-        var panels = RideUi.BuildPanels("VALLEY CLEARED!", "SHOT DOWN!", "A shot hit the helicopter. Dodge the red shots by sliding and climbing!");
+        var panels = RideUi.BuildPanels("VALLEY CLEARED!", "SHOT DOWN!", "Too many hits. Dodge the red shots by sliding and climbing!");
 
         var heli = new Entity("Helicopter") { tag = Tags.Bicycle };
         heli.transform.position = new Vector3(0, HeliCourse.CruiseHeight, level.Start);
@@ -39,9 +40,11 @@ public static class HeliScene
         heli.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, 0.2f, -1.2f); b.size = new Vector3(2.6f, 2.6f, 8f); });
         // Its shadow on the valley floor shows where it is over the ground, which helps to judge a dodge.
         heli.AddComponent<ContactShadow>(c => { c.size = new Vector2(5f, 9f); c.fadeHeight = 80f; c.opacity = 0.35f; c.rayStart = 0f; });
-        var stones = heli.AddComponent<HelicopterModeStones>(s => s.Levelfail = panels.fail);
+        // The level counts damage and decides the fail itself; the stones only drop.
+        heli.AddComponent<HelicopterModeStones>(s => s.bulletFails = false);
         new Entity("Rotor Sound", heli.transform).AddComponent<AudioSource>(a => { a.clip = VehicleSounds.HelicopterRotor; a.loop = true; a.playOnAwake = true; a.volume = 0.45f; });
-        var drive = heli.AddComponent<HelicopterDrive>(d => { d.hub = hub; d.model = model.transform; d.halfWidth = HeliCourse.FloorHalf - 8f; d.highZ = HeliCourse.Top - 30f; d.lowZ = HeliCourse.Low(HeliCourse.RegionCount - 1) + 60f; });
+        var drive = heli.AddComponent<HelicopterDrive>(d => { d.hub = hub; d.model = model.transform; d.halfWidth = HeliCourse.FloorHalf + 27f; d.minHeight = 0.5f; d.highZ = HeliCourse.Top - 30f; d.lowZ = HeliCourse.Low(HeliCourse.RegionCount - 1) + 60f; });
+        var damage = heli.AddComponent<HelicopterDamage>(d => d.drive = drive);
 
         var shots = new Entity("Shots");
         var streaming = new Entity("Course Streaming").AddComponent<RegionStreamer>(c =>
@@ -77,7 +80,16 @@ public static class HeliScene
         var logic = new Entity("Helicopter Level").AddComponent<HelicopterLevel>(l =>
         {
             l.helicopter = drive;
-            l.stones = stones;
+            l.damage = damage;
+            l.levelRings = HeliCourse.Levels.Select(HeliCourse.RingsOn).ToArray();
+            l.ringTargets = HeliCourse.Levels.Select(HeliCourse.RingTarget).ToArray();
+            l.damageText = hud.damage;
+            l.damageFill = hud.damageBar;
+            l.ringText = hud.rings;
+            l.hitFlash = hud.hitFlash;
+            l.failPanel = panels.fail;
+            l.failText = panels.failText;
+            l.stars = panels.stars;
             l.hub = hub;
             l.keys = keys;
             l.startZ = HeliCourse.Levels.Select(v => v.Start).ToArray();
@@ -87,6 +99,7 @@ public static class HeliScene
             l.objectiveText = panels.objective;
             l.completePanel = panels.complete;
             l.completeText = panels.completeText;
+            l.goalPanel = panels.goals;
             l.progressFill = hud.progress;
             l.distanceText = hud.distance;
             l.altitudeText = hud.altitude;

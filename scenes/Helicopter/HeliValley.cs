@@ -11,8 +11,8 @@ namespace Scenes.Helicopter;
 /// Builds the helicopter's valley a region (250 m of z) at a time, from <see cref="HeliCourse"/>
 /// and the region's seed: the terrain as one vertex-coloured mesh with the river, the woods and
 /// rocks as one more, then the guns, the stones perched on the slopes in the stone windows, and a
-/// checkpoint ring. The same region comes out the same in every level; only the number of guns
-/// follows the level.
+/// checkpoint ring. The same region comes out the same in every level; only the guns and where
+/// the ring hangs follow the level. Trees, rocks, the floor and the sides near the flight are solid.
 /// </summary>
 public sealed class HeliValley : IRegionSource
 {
@@ -110,7 +110,41 @@ public sealed class HeliValley : IRegionSource
         // The floor the helicopter keeps above, as a box the height rays hit.
         var floor = new Entity("Valley Floor", root);
         floor.transform.position = new Vector3(0, -0.5f, (high + low) / 2f);
-        floor.AddComponent<BoxCollider>(b => b.size = new Vector3(HeliCourse.FloorHalf * 2f + 40f, 1f, HeliCourse.RegionLength));
+        floor.AddComponent<BoxCollider>(b => b.size = new Vector3(HeliCourse.FloorHalf * 2f, 1f, HeliCourse.RegionLength));
+        Sides(root, (high + low) / 2f);
+    }
+
+    /// <summary>The valley sides as solid slabs along their slopes, in three pieces a side, so flying into a slope is a crash.</summary>
+    static void Sides(Transform root, float z)
+    {
+        const float thick = 4f;
+        float[] xs = { HeliCourse.FloorHalf, 75f, 95f, 130f };
+        for (int side = -1; side <= 1; side += 2)
+            for (int i = 0; i + 1 < xs.Length; i++)
+            {
+                float x0 = xs[i], x1 = xs[i + 1];
+                float h0 = HeliCourse.SideHeight(x0), h1 = HeliCourse.SideHeight(x1);
+                float run = x1 - x0, rise = h1 - h0;
+                float length = MathF.Sqrt(run * run + rise * rise);
+                float angle = MathF.Atan2(rise, run);
+                // The slab's top face lies on the slope between the two points.
+                var normal = new Vector3(-MathF.Sin(angle) * side, MathF.Cos(angle), 0f);
+                var mid = new Vector3(side * (x0 + x1) / 2f, (h0 + h1) / 2f, z) - normal * (thick / 2f);
+                var slab = new Entity("Valley Side", root);
+                slab.transform.SetPositionAndRotation(mid, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * side));
+                slab.AddComponent<BoxCollider>(b => b.size = new Vector3(length + 0.5f, thick, HeliCourse.RegionLength));
+            }
+    }
+
+    /// <summary>Reach from the valley's middle within which trees and rocks are solid: the helicopter never gets further out.</summary>
+    const float SolidReach = 100f;
+
+    static void Solid(Transform root, string name, Vector3 centre, Vector3 size)
+    {
+        if (MathF.Abs(centre.X) > SolidReach) return;
+        var e = new Entity(name, root);
+        e.transform.position = centre;
+        e.AddComponent<BoxCollider>(b => b.size = size);
     }
 
     void Scenery(Transform root, float high, float low, Random rng, int index)
@@ -130,13 +164,17 @@ public sealed class HeliValley : IRegionSource
             float size = 1.6f + (float)rng.NextDouble() * 1.8f;
             if (rng.NextDouble() < 0.65) mb.Fir(at, size, firs[rng.Next(firs.Length)], trunk);
             else mb.Broadleaf(at, size, leaf[rng.Next(leaf.Length)], trunk, index * 131 + i);
+            // Trunk and the heart of the crown: a helicopter low enough to touch the tree strikes it.
+            Solid(root, "Tree", at + new Vector3(0, 2.2f * size, 0), new Vector3(1.8f * size, 4.4f * size, 1.8f * size));
         }
         for (int i = 0; i < 22; i++)
         {
             float x = ((float)rng.NextDouble() * 2f - 1f) * 170f;
             float z = low + (float)rng.NextDouble() * HeliCourse.RegionLength;
             float s = 1.5f + (float)rng.NextDouble() * 4f;
-            mb.Rock(new Vector3(x, HeliCourse.Height(x, z) - 0.3f, z), new Vector3(s * 1.3f, s, s), (float)rng.NextDouble() * 360f, stone, index * 17 + i);
+            var rockAt = new Vector3(x, HeliCourse.Height(x, z) - 0.3f, z);
+            mb.Rock(rockAt, new Vector3(s * 1.3f, s, s), (float)rng.NextDouble() * 360f, stone, index * 17 + i);
+            Solid(root, "Rock", rockAt, new Vector3(s * 1.1f, s * 0.9f, s * 0.9f));
         }
         Add(root, "Woods", mb);
     }
@@ -169,10 +207,9 @@ public sealed class HeliValley : IRegionSource
                 stone.AddComponent<Stone_Activation>(a => a.waitTime = wait);
             }
 
-        // A checkpoint ring in the middle of every region, at cruising height over the river.
-        float cz = (high + low) / 2f;
+        // A ring in the middle of every region, off the valley's middle by the level's spread.
         var cp = new Entity("Checkpoint " + index, root);
-        cp.transform.position = new Vector3(HeliCourse.RiverX(cz) * 0.5f, HeliCourse.CruiseHeight, cz);
+        cp.transform.position = HeliCourse.RingAt(index, level);
         Shape(cp.transform, "Ring", Ring(3.6f, 0.32f), ringMat, Vector3.Zero, Vector3.One, new Vector3(90, 0, 0));
         cp.AddComponent<BoxCollider>(b => { b.isTrigger = true; b.size = new Vector3(7f, 7f, 2f); });
         cp.AddComponent<CheckPoint>();

@@ -13,7 +13,7 @@ sealed class TrainHud
     public Button headOn = null!, headOff = null!, leftOn = null!, leftOff = null!, rightOn = null!, rightOff = null!;
     public Button camera = null!, reset = null!, menu = null!;
     public Entity canvas = null!;
-    public Entity greeting = null!;
+    public Entity greeting = null!, backUp = null!;
 
     public static TrainHud Build(controlHub hub)
     {
@@ -54,6 +54,11 @@ sealed class TrainHud
         h.greeting = Ui.Panel(c, "Station Greeting", A.Top, new Vector2(0, 170), new Vector2(560, 80), Ui.Good, 30f);
         h.greetingText = Ui.Label(h.greeting, "Station Greeting Text", "", A.Center, Vector2.Zero, new Vector2(540, 70), 32f, Color.white, bold: true, shadow: true);
         h.greeting.SetActive(false);
+
+        h.backUp = Ui.Panel(c, "Back Up Hint", A.Top, new Vector2(0, 170), new Vector2(720, 84), Color.Hex(0xF97316), 30f);
+        h.backUp.GetComponent<Image>()!.raycastTarget = false;
+        Ui.Label(h.backUp, "Back Up Hint Text", "PLATFORM BEHIND! Hold X or REV to back up", A.Center, Vector2.Zero, new Vector2(700, 70), 28f, Color.white, bold: true, shadow: true);
+        h.backUp.SetActive(false);
         return h;
     }
 

@@ -78,8 +78,8 @@ public static class TrainScene
         var chase = cam.AddComponent<ChaseCamera>(c =>
         {
             c.target = loco.transform;
-            c.offsets = new[] { new Vector3(-6f, 9.5f, -21f), new Vector3(0, 3.6f, 6.5f), new Vector3(-14f, 4f, 10f), new Vector3(0, 30f, -42f) };
-            c.lookAts = new[] { new Vector3(0, 2.5f, 30f), new Vector3(0, 3f, 40f), new Vector3(0, 2f, -6f), new Vector3(0, 0, 18f) };
+            c.offsets = new[] { new Vector3(0f, 14f, -26f), new Vector3(0, 3.6f, 6.5f), new Vector3(-14f, 4f, 10f), new Vector3(0, 30f, -42f) };
+            c.lookAts = new[] { new Vector3(0, 0f, 14f), new Vector3(0, 3f, 40f), new Vector3(0, 2f, -6f), new Vector3(0, 0, 18f) };
             c.stiffness = new[] { 4f, 0f, 3f, 2.5f };
         });
 
@@ -113,6 +113,7 @@ public static class TrainScene
             l.objectiveText = panels.objective;
             l.completePanel = panels.complete;
             l.completeText = panels.completeText;
+            l.goalPanel = panels.goals;
             l.failPanel = panels.fail;
             l.timerText = hud.timer;
             l.speedText = hud.speed;
@@ -121,6 +122,7 @@ public static class TrainScene
             l.platformMarkers = stations.markers;
             l.greeting = hud.greeting;
             l.greetingText = hud.greetingText;
+            l.backUpHint = hud.backUp;
             l.keys = keys;
             l.horn = loco.AddComponent<AudioSource>(a => { a.clip = VehicleSounds.TrainHorn; a.volume = 0.8f; });
         });

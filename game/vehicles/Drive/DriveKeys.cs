@@ -30,8 +30,12 @@ public sealed class DriveKeys : Behaviour
         if (Input.rightTrigger > 0f) v = Input.rightTrigger;
         else if (Input.leftTrigger > 0f) v = -Input.leftTrigger;
         if (v != lastVertical) { lastVertical = v; if (hub.reverse && v == 0f) hub.ReverseUp(0f); else hub.Accelerate(v); }
+        // An on-screen button let go while a key is still held leaves the hub at rest: the held
+        // key takes it back, as the bicycle's pedal does after reverse.
+        else if (v != 0f && hub.Vertical == 0f && !hub.reverse) hub.Accelerate(v);
         float h = Input.GetAxisRaw("Horizontal");
         if (h != lastHorizontal) { lastHorizontal = h; hub.RightLeftMove(h); }
+        else if (h != 0f && hub.Horizontal == 0f) hub.RightLeftMove(h);
 
         if (Input.GetKeyDown(KeyCode.X) || Input.GetButtonDown(GamepadButton.West)) hub.Reverse(1f);
         else if (Input.GetKeyUp(KeyCode.X) || Input.GetButtonUp(GamepadButton.West)) hub.ReverseUp(MathF.Max(0f, v));

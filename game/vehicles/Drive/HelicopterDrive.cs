@@ -34,8 +34,27 @@ public sealed class HelicopterDrive : Behaviour
     float bank, pitch;
     // The flight's own velocity: a shot or a stone that strikes the helicopter does not knock it about.
     Vector3 flight;
+    float stunnedFor;
 
     public float Speed => body?.velocity.Length() ?? 0f;
+
+    /// <summary>Puts the helicopter at <paramref name="at"/>, holding that altitude, its flight unchanged.</summary>
+    public void MoveTo(Vector3 at)
+    {
+        transform.position = at;
+        if (body != null) body.position = at;
+        holdAltitude = at.Y;
+    }
+
+    /// <summary>
+    /// Throws the helicopter off something it struck: its flight takes <paramref name="velocity"/>
+    /// and the controls answer again after <paramref name="seconds"/>, from the altitude it reached.
+    /// </summary>
+    public void Knock(Vector3 velocity, float seconds)
+    {
+        flight = velocity;
+        stunnedFor = MathF.Max(stunnedFor, seconds);
+    }
     public float Altitude => transform.position.Y;
 
     protected override void Start()
@@ -52,7 +71,15 @@ public sealed class HelicopterDrive : Behaviour
         var v = flight;
 
         float forward = 0f, side = 0f, climb = 0f;
-        if (controllable && hub != null)
+        if (stunnedFor > 0f)
+        {
+            // Still reeling from a crash: it drifts on as it was thrown and climbs clear.
+            stunnedFor -= dt;
+            forward = controllable ? brakeSpeed : 0f;
+            side = 0f;
+            climb = v.Y > 0f ? 0.6f : 0f;
+        }
+        else if (controllable && hub != null)
         {
             forward = hub.rearBrakeOn ? brakeSpeed : hub.reverse ? -reverseSpeed : cruiseSpeed;
             side = Math.Clamp(hub.Horizontal, -1f, 1f) * sideSpeed;

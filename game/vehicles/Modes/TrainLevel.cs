@@ -21,6 +21,13 @@ public sealed class TrainLevel : RideLevel
     /// <summary>Seconds allowed for each level.</summary>
     public int[] levelSeconds = Array.Empty<int>();
     public int[] levelRewards = Array.Empty<int>();
+    /// <summary>
+    /// How far past the platform's far end the locomotive may stop and still count as at it: its
+    /// carriages are still alongside. Further past, the player is told to back up.
+    /// </summary>
+    public float overshootAllowance = 6f;
+    /// <summary>Shown while the target platform is behind the locomotive.</summary>
+    public Entity? backUpHint;
     /// <summary>Below this speed (m/s) the train counts as stopped.</summary>
     public float stoppedSpeed = 0.3f;
 
@@ -50,11 +57,37 @@ public sealed class TrainLevel : RideLevel
     protected override float CompletePanelDelay => 1f;
 
     int shownSeconds = -1, shownSpeed = -1, shownMetres = -1;
+    float runMetres;
+
+    protected override string? RecordsName => freeMode ? null : RideRecords.Train;
+    protected override float LimitSeconds => freeMode ? 0f : levelSeconds.Length == 0 ? 60f : levelSeconds[level - 1];
+    protected override float ParSeconds => freeMode || train == null ? 0f : StationRun(runMetres, train.maxSpeed, train.acceleration, train.brakeDeceleration);
+
+    /// <summary>
+    /// Seconds of the best run between stations <paramref name="metres"/> apart: full power to the
+    /// top speed (or as far as braking in time allows), full brake into the platform's middle, and
+    /// the half second standing there that counts as the stop.
+    /// </summary>
+    public static float StationRun(float metres, float top, float accel, float brake)
+    {
+        if (!(metres > 0f) || top <= 0f || accel <= 0f || brake <= 0f) return 0f;
+        float speedUp = top * top / (2f * accel), slowDown = top * top / (2f * brake);
+        float moving = metres >= speedUp + slowDown
+            ? top / accel + top / brake + (metres - speedUp - slowDown) / top
+            // Never reaching the top: the peak where the two ramps meet.
+            : MathF.Sqrt(2f * metres * brake / (accel * (accel + brake))) * (1f + accel / brake);
+        return moving + StopHold;
+    }
+
+    /// <summary>How long the train must stand at the platform for the stop to count.</summary>
+    public const float StopHold = 0.5f;
     int greetedStation = -1;
     float stoppedFor;
 
     protected override void SetUp()
     {
+        // Before this mode's count can change, the helicopter's own starts from the count they once shared.
+        HelicopterProgress.CarryOverSharedCount();
         freeMode = GameConstant.IsFreeMode;
         int from = freeMode ? 0 : (level - 1) % Math.Max(1, stations.Length);
         targetStation = stations.Length == 0 ? 0 : (from + 1) % stations.Length;
@@ -65,6 +98,7 @@ public sealed class TrainLevel : RideLevel
             train.speed = 0f;
             train.Place();
         }
+        runMetres = track != null && stations.Length > 0 ? MathF.Abs(track.Delta(stations[from] + platformHalfLength * 0.5f, stations[targetStation])) : 0f;
         timeLeft = freeMode ? 0f : levelSeconds.Length == 0 ? 60f : levelSeconds[level - 1];
         for (int i = 0; i < platformMarkers.Length; i++) platformMarkers[i]?.SetActive(!freeMode && i == targetStation);
         greeting?.SetActive(false);
@@ -96,15 +130,25 @@ public sealed class TrainLevel : RideLevel
         if (AtTarget() && MathF.Abs(train.speed) < stoppedSpeed)
         {
             stoppedFor += dt;
-            if (stoppedFor >= 0.5f) { Finish(); return; }
+            if (stoppedFor >= StopHold) { Finish(); return; }
         }
         else stoppedFor = 0f;
         if (timeLeft <= 0f) { timeLeft = 0f; Fail(); }
     }
 
-    /// <summary>Whether the locomotive stands within the target platform.</summary>
-    public bool AtTarget() => train != null && track != null && stations.Length > 0
-        && MathF.Abs(track.Delta(stations[targetStation], train.distance)) <= platformHalfLength;
+    /// <summary>Whether the locomotive stands within the target platform (or just past its far end).</summary>
+    public bool AtTarget()
+    {
+        float past = PastTarget();
+        return past >= -platformHalfLength && past <= platformHalfLength + overshootAllowance;
+    }
+
+    /// <summary>Whether the locomotive has run past the target platform and must back up to it.</summary>
+    public bool Overshot() => !freeMode && PastTarget() > platformHalfLength + overshootAllowance;
+
+    /// <summary>How far the locomotive is beyond the middle of the target platform (negative before it).</summary>
+    float PastTarget() => train == null || track == null || stations.Length == 0
+        ? float.NegativeInfinity : track.Delta(stations[targetStation], train.distance);
 
     void Greet(float dt)
     {
@@ -167,7 +211,10 @@ public sealed class TrainLevel : RideLevel
             if (timerText != null && s != shownSeconds) { shownSeconds = s; timerText.text = Readout.Clock(s); }
         }
         if (track == null || stations.Length == 0) return;
-        int metres = (int)MathF.Max(0f, MathF.Round(track.Delta(train.distance, stations[targetStation])));
+        bool overshot = Overshot();
+        backUpHint?.SetActive(overshot && !finished);
+        // Past the platform, the distance is how far back it lies.
+        int metres = (int)MathF.Round(MathF.Abs(track.Delta(train.distance, stations[targetStation])));
         if (distanceText != null && metres != shownMetres) { shownMetres = metres; distanceText.text = Readout.Metres(metres); }
         if (nextStationText != null && !ReferenceEquals(nextStationText.text, Name(targetStation))) nextStationText.text = Name(targetStation);
     }

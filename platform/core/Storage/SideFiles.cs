@@ -38,7 +38,7 @@ public sealed class SideFiles : EngineSystem
 
     public WriteStatus Status { get; } = new("files");
 
-    public override int Order => 210;
+    public override int Order => 215;
 
     /// <summary>
     /// Whether a name may be used: letters, digits, '-', '_' and '.' (not first), at most 64, so

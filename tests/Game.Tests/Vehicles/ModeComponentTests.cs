@@ -62,6 +62,26 @@ public class ModeComponentTests : GameStaticsTest
         Assert.Equal((0f, 0f), (c.hub.Vertical, c.hub.Horizontal));
     }
 
+    [Theory]
+    [InlineData(KeyCode.W, 1f, 0f)]
+    [InlineData(KeyCode.S, -1f, 0f)]
+    [InlineData(KeyCode.D, 0f, 1f)]
+    public void Keys_HeldThroughAnOnScreenButtonsRelease_TakeTheHubBack(KeyCode key, float vertical, float horizontal)
+    {
+        var c = Keys();
+        using var _ = c.host;
+        c.host.Hold(key);
+        c.host.Step(2);
+        // An on-screen throttle and steering pressed and let go while the key stays down.
+        c.hub.Accelerate(1f);
+        c.hub.RightLeftMove(-1f);
+        c.host.Step(1);
+        c.hub.Accelerate(0f);
+        c.hub.RightLeftMove(0f);
+        c.host.Step(1);
+        Assert.Equal((vertical, horizontal), (c.hub.Vertical, c.hub.Horizontal));
+    }
+
     [Fact]
     public void Keys_IdleKeyboard_LeavesATouchButtonsValue_AndXBacksUpWhileHeld()
     {

@@ -23,6 +23,22 @@ public sealed class SaveNameTests
     }
 
     [Theory]
+    [InlineData("prefs.json", "records.json")]
+    [InlineData("x.json", "x.records.json")]
+    [InlineData("x", "x.records")]
+    [InlineData("x.settings.json", "x.settings.records.json")]
+    public void EachSave_HasRecordsOfItsOwn_ApartFromItsSettings(string save, string records)
+    {
+        var path = SaveFiles.RecordsPathFor(Path.Combine(Dir, save));
+        Assert.Equal(Path.Combine(Dir, records), path);
+        Assert.NotEqual(SaveFiles.SettingsPathFor(Path.Combine(Dir, save)), path);
+        Assert.NotNull(SaveFiles.RoleOf(records));
+    }
+
+    [Theory]
+    [InlineData("records.json", "records file of the save prefs.json")]
+    [InlineData("x.records.json", "records file of the save x.json")]
+    [InlineData("x.records", "records file of the save x ")]
     [InlineData("settings.json", "settings file of the save prefs.json")]
     [InlineData("x.settings.json", "settings file of the save x.json")]
     [InlineData("x.settings", "settings file of the save x ")]

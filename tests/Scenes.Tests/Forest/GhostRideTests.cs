@@ -62,7 +62,7 @@ public sealed class GhostRideTests : GameStaticsTest
         Assert.Null(Ghost.Best);
         Assert.False(Ghost.Shown);
         var ridden = new List<(float t, Vector3 p)>();
-        host.AfterFrame += _ => { if (Ride.running) ridden.Add((Ride.RideTime, Rider.transform.position)); };
+        host.AfterFrame += _ => { if (Ride.running) ridden.Add((Ride.RideSeconds, Rider.transform.position)); };
         RideToTheFinish(host);
         host.Step();
         Assert.True(Ghost.KeptAsBest);
@@ -85,7 +85,7 @@ public sealed class GhostRideTests : GameStaticsTest
             Assert.True(Vector3.Distance(p, g) < 0.03f, $"{t:0.000} s: {Vector3.Distance(p, g):0.000} m");
         }
         host.Step(30);
-        best.Pose(Ride.RideTime, 0, out var now, out _);
+        best.Pose(Ride.RideSeconds, 0, out var now, out _);
         Assert.True(Vector3.Distance(now, host.Get(GhostRigName).GetComponent<GhostView>()!.bodies[0].position) < 0.001f);
         // The rider is back at the start, far behind where the ghost set out: it is well behind.
         Assert.True(Ghost.Gap > 0f);

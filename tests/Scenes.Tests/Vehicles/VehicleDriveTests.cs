@@ -17,7 +17,7 @@ public sealed class VehicleDriveTests : GameStaticsTest
     static TestHost Mode(string scene, int level, bool free = false, params (string key, int value)[] prefs)
     {
         var store = new MemoryPrefsStore();
-        store.SetInt(Keys.TrainLevelNumber, level);
+        store.SetInt(scene == SceneNames.HeliCopterMode ? Keys.HelicopterLevelNumber : Keys.TrainLevelNumber, level);
         foreach (var (k, v) in prefs) store.SetInt(k, v);
         GameConstant.IsFreeMode = free;
         var host = new TestHost(BuildOrder.Create(), store);
@@ -151,19 +151,24 @@ public sealed class VehicleDriveTests : GameStaticsTest
     [Theory]
     [InlineData(0f, true)]
     [InlineData(9f, false)]
-    public void Helicopter_IsFailedByAShotThatHitsIt_NotByOneThatMisses(float sideways, bool fails)
+    public void Helicopter_IsLostOnceShotsHaveWreckedIt_NotByShotsThatMiss(float sideways, bool fails)
     {
-        var (host, _, heli, run, stones) = Heli(2);
+        var (host, _, heli, run, _) = Heli(2);
         using var __ = host;
+        var damage = heli.GetComponent<HelicopterDamage>()!;
         host.StepSeconds(0.5f);
         var turret = Entity.FindObjectOfType<Turret>()!;
-        foreach (var t in Entity.FindObjectsOfType<Turret>()) t.enabled = false; // only the test's own shot flies
-        var p = heli.transform.position;
-        turret.shots[0].Fire(p + new Vector3(sideways, 0, -45f), new Vector3(0, 0, 60f));
-        host.StepSeconds(1.5f);
-        Assert.Equal(fails, stones.Failed);
+        foreach (var t in Entity.FindObjectsOfType<Turret>()) t.enabled = false; // only the test's own shots fly
+        for (int i = 0; i < 4; i++)
+        {
+            var p = heli.transform.position;
+            turret.shots[i % turret.shots.Length].Fire(p + new Vector3(sideways, 0, -45f), new Vector3(0, 0, 60f));
+            host.StepSeconds(1f);
+            // Short of wrecked, a hit is damage and the level goes on.
+            if (i < 3) Assert.True(run.running);
+        }
+        Assert.Equal(fails, damage.wrecked);
         Assert.Equal(fails, host.Get("Level Fail Panel").activeSelf);
-        Assert.Equal(fails ? 0f : 1f, Time.timeScale);
         Assert.Equal(!fails, run.running);
         if (fails)
         {
@@ -188,10 +193,10 @@ public sealed class VehicleDriveTests : GameStaticsTest
         }, 80f));
         Assert.False(stones.Failed);
         Assert.True(host.StepUntil(() => host.Get("Complete Panel").activeSelf, 2f));
-        Assert.Equal(2, host.Prefs.GetInt(Keys.TrainLevelUnlocked, 1));
+        Assert.Equal(2, host.Prefs.GetInt(Keys.HelicopterLevelUnlocked, 1));
         host.Click("Next Button");
         host.Step(2);
-        Assert.Equal(2, host.Prefs.GetInt(Keys.TrainLevelNumber, 1));
+        Assert.Equal(2, host.Prefs.GetInt(Keys.HelicopterLevelNumber, 1));
         Assert.Equal(SceneNames.HeliCopterMode, SceneManager.GetActiveScene().name);
 
     }

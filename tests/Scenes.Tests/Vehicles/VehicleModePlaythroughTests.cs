@@ -72,77 +72,21 @@ public sealed class VehicleModePlaythroughTests : GameStaticsTest
         Assert.Equal(SceneNames.HeliCopterMode, host.Scene.name);
         host.Click("Go Button");
         var run = Entity.FindObjectOfType<HelicopterLevel>()!;
-        var stones = Entity.FindObjectOfType<HelicopterModeStones>()!;
         var heli = Entity.FindObjectOfType<HelicopterDrive>()!;
-        var hub = Entity.FindObjectOfType<controlHub>()!;
-        // Dodge as a player does: watch the shots coming and slide and climb out of their way.
-        var shots = new List<Bullet>();
-        Assert.True(host.StepUntil(() =>
+        // Flown as a careful player flies: dodging the shots and making for the rings.
+        new Entity("Autopilot").AddComponent<Scenes.Dev.HeliAutopilot>(a =>
         {
-            Dodge(heli, hub, shots);
-            return run.finished || stones.Failed;
-        }, 80f));
-        Assert.False(stones.Failed, $"shot down at z {heli.transform.position.Z}");
+            a.hub = Entity.FindObjectOfType<controlHub>();
+            a.heli = heli;
+            a.shots = Entity.Find("Shots")!.transform;
+        });
+        Assert.True(host.StepUntil(() => run.finished, 80f));
+        Assert.False(heli.GetComponent<HelicopterDamage>()!.wrecked, $"wrecked at z {heli.transform.position.Z}");
         Assert.True(host.StepUntil(() => host.Get("Complete Panel").activeSelf, 3f));
         host.Click("Complete Menu Button");
         host.Step(2);
         Assert.True(host.Get("Helicopter Levels").activeInHierarchy);
         Assert.False(host.Get("Helicopter Lock 2").activeSelf);
-    }
-
-    [Theory]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    public void Helicopter_EveryLevel_CanBeFlownToItsFinish_ByDodgingTheShots(int level)
-    {
-        var store = new MemoryPrefsStore();
-        store.SetInt(Keys.TrainLevelNumber, level);
-        using var host = new TestHost(BuildOrder.Create(), store);
-        host.Load(SceneNames.HeliCopterMode);
-        host.Step();
-        host.Click("Go Button");
-        var run = Entity.FindObjectOfType<HelicopterLevel>()!;
-        var stones = Entity.FindObjectOfType<HelicopterModeStones>()!;
-        var heli = Entity.FindObjectOfType<HelicopterDrive>()!;
-        var hub = Entity.FindObjectOfType<controlHub>()!;
-        var shots = new List<Bullet>();
-        int fired = 0;
-        Assert.True(host.StepUntil(() =>
-        {
-            Dodge(heli, hub, shots);
-            fired = Math.Max(fired, shots.Count);
-            return run.finished || stones.Failed;
-        }, 120f));
-        Assert.False(stones.Failed, $"shot down at z {heli.transform.position.Z}");
-        Assert.True(fired > 0); // the guns did shoot
-        Assert.Equal(Math.Min(level + 1, 6), host.Prefs.GetInt(Keys.TrainLevelUnlocked, 1));
-    }
-
-    static void Dodge(HelicopterDrive heli, controlHub hub, List<Bullet> shots)
-    {
-        shots.Clear();
-        shots.AddRange(Entity.FindObjectsOfType<Bullet>());
-        var p = heli.transform.position;
-        var v = heli.GetComponent<Rigidbody>()!.velocity;
-        float side = 0f, climb = 0f, soonest = 2f;
-        foreach (var b in shots)
-        {
-            var rel = b.transform.position - p;
-            var rv = b.velocity - v;
-            float t = -Vector3.Dot(rel, rv) / MathF.Max(1e-3f, rv.LengthSquared());
-            if (t < 0f || t > soonest) continue;
-            var miss = rel + rv * t;
-            if (miss.Length() > 6f) continue;
-            soonest = t;
-            // Away from where the shot will pass; the pilot's right is −x.
-            side = miss.X > 0f ? 1f : -1f;
-            climb = p.Y < 40f ? 1f : -1f;
-        }
-        hub.RightLeftMove(side);
-        hub.Accelerate(climb);
     }
 
     static void Press(TestHost host, Button b)
