@@ -43,6 +43,7 @@ public static class BuildOrder
         list.AddDeveloperScene(Forest.ForestPreview.End);
         list.AddDeveloperScene(Forest.ForestPreview.Traffic);
         list.AddDeveloperScene(Forest.ForestPreview.Finish);
+        list.AddDeveloperScene(Forest.WatchPreview.Definition);
         list.AddDeveloperScene(Train.TrainPreview.Definition);
         list.AddDeveloperScene(Helicopter.HeliPreview.Definition);
         list.AddDeveloperScene(Helicopter.HeliPreview.Idle);

@@ -103,7 +103,19 @@ public static class ForestScene
             r.body = world.rig.body;
             r.source = new Entity("Rolling Sound").AddComponent<AudioSource>(a => a.clip = RideSounds.RollingLoop);
         });
-        BicycleControlsUi.Build(world.rig.keys, world.rig.hub);
+        var controls = BicycleControlsUi.Build(world.rig.keys, world.rig.hub);
+        world.ghost = game.AddComponent<RideGhost>(g =>
+        {
+            g.ride = world.ride;
+            g.mode = "forest";
+            g.bodies = new[] { world.rig.root.transform };
+            g.parts = new[] { world.rig.pedals.transform, world.rig.bike.steeringWheel!.transform };
+            g.view = Kit.GhostRig.Bicycle();
+            g.gapText = hud.ghostGap;
+            g.bikeCamera = world.rig.camera;
+            g.streamer = streaming;
+            g.live = new[] { world.rig.root, controls };
+        });
         world.recovery = Kit.RideReturn.Add(world.rig, new ForestRideWorld(groups));
         world.hud = hud;
         return world;
@@ -140,5 +152,6 @@ public sealed class ForestWorld
     public ForestRide ride = null!;
     public BicycleRigHandles rig = null!;
     public RideRecovery recovery = null!;
+    public RideGhost ghost = null!;
     internal ForestHud hud = null!;
 }
