@@ -69,15 +69,19 @@ public sealed class Runner
         // The player's settings live beside the save, in a file of their own.
         var settingsFile = new SettingsFile(savePath != null ? SaveFiles.SettingsPathFor(savePath) : null, log);
         var settings = new SettingsSystem(settingsFile);
+        // Best times and scores: the player's own records, beside the save as the settings are.
+        var records = new RecordsStore(savePath != null ? SaveFiles.RecordsPathFor(savePath) : null, log);
         foreach (var kv in o.Sets) prefs.SetInt(kv.Key, kv.Value);
         prefs.Flush();
 
         AdsPackage ads = o.NoAds ? new DisabledAdsPackage() : new SimulatedAdsPackage();
         var overlay = new AdOverlay { ContentFor = HouseAds.For };
-        var shell = new List<EngineSystem> { overlay, settings, new GcPacing(), new Notices() };
-        shell.Add(store != null ? new SaveNotices(store.Status, settingsFile.Status) : new SaveNotices(settingsFile.Status));
+        // The ghosts of the best rides live in the save's folder of files.
+        var sideFiles = SideFiles.Beside(savePath, log);
+        var shell = new List<EngineSystem> { overlay, settings, records, sideFiles, new GcPacing(), new Notices() };
+        shell.Add(store != null ? new SaveNotices(store.Status, settingsFile.Status, records.Status) : new SaveNotices(settingsFile.Status, records.Status));
 
-        if (o.Headless) return Kept(RunHeadless(builds, start, log, prefs, ads, shell), store, settingsFile);
+        if (o.Headless) return Kept(RunHeadless(builds, start, log, prefs, ads, shell), store, settingsFile, records);
 
         var desktop = new DesktopOptions
         {
@@ -138,15 +142,15 @@ public sealed class Runner
             host?.Dispose();
         }
         if (o.Stats && host != null) PrintStats(host.Stats, host.Audio.DeviceReady);
-        return Kept(code, store, settingsFile);
+        return Kept(code, store, settingsFile, records);
     }
 
     /// <summary>
     /// A run that ends with the player's data not written has failed, whatever else it did; the
     /// log has already said why, on the console as well.
     /// </summary>
-    static int Kept(int code, FilePrefsStore? store, SettingsFile settings) =>
-        code == 0 && (store?.Status.Failing == true || settings.Status.Failing) ? Failed : code;
+    static int Kept(int code, FilePrefsStore? store, SettingsFile settings, RecordsStore records) =>
+        code == 0 && (store?.Status.Failing == true || settings.Status.Failing || records.Status.Failing) ? Failed : code;
 
     void Configure(Engine engine, bool scripted)
     {

@@ -22,6 +22,8 @@ public static class BuildOrder
         list.Add(Helicopter.HeliScene.Definition);
         list.AddDeveloperScene(Dev.PhysicsLab.Definition);
         list.AddDeveloperScene(Dev.Showroom.Definition);
+        list.AddDeveloperScene(Dev.GoalsPreview.ForestResult);
+        list.AddDeveloperScene(Dev.GoalsPreview.ModeResult);
         list.AddDeveloperScene(Dev.BatchLab.Definition);
         list.AddDeveloperScene(Dev.BatchLab.Empty);
         list.AddDeveloperScene(Dev.BatchLab.Unbatched);
@@ -32,13 +34,16 @@ public static class BuildOrder
         list.AddDeveloperScene(Dev.BikeLab.TurnPreview);
         list.AddDeveloperScene(Dev.BikeLab.CrashPreview);
         list.AddDeveloperScene(Dev.BikeLab.DoubleFlipPreview);
+        list.AddDeveloperScene(Dev.BikeLab.ManualPreview);
         list.AddDeveloperScene(Forest.ForestPreview.Window);
         list.AddDeveloperScene(Forest.ForestPreview.Village);
         list.AddDeveloperScene(Forest.ForestPreview.Crossing);
         list.AddDeveloperScene(Forest.ForestPreview.Bridge);
+        list.AddDeveloperScene(Forest.ForestPreview.Kicker);
         list.AddDeveloperScene(Forest.ForestPreview.End);
         list.AddDeveloperScene(Forest.ForestPreview.Traffic);
         list.AddDeveloperScene(Forest.ForestPreview.Finish);
+        list.AddDeveloperScene(Forest.WatchPreview.Definition);
         list.AddDeveloperScene(Train.TrainPreview.Definition);
         list.AddDeveloperScene(Helicopter.HeliPreview.Definition);
         list.AddDeveloperScene(Helicopter.HeliPreview.Idle);

@@ -11,6 +11,8 @@ public sealed partial class pedalControls
     int flips;
     Vector3 flipHeading;
     float flipHoldLeft;
+    float flipSpeed;
+    bool flipLeftGround, flipLanded;
 
     /// <summary>The longest a flip's axis is held (s): a flip whose runner stopped it early (its flags left up) must not hold the bike's yaw for good.</summary>
     const float FlipHoldTime = 2f;
@@ -42,10 +44,12 @@ public sealed partial class pedalControls
     /// Starts a push off if <see cref="CanLeaveTheGround"/>: the ground time is spent, so two stunts
     /// pressed together (a hop and a side hop in one frame) do not add their lifts.
     /// </summary>
-    bool TryPushOff()
+    bool TryPushOff(StuntNote what)
     {
-        if (!CanLeaveTheGround) return false;
+        if (!CanLeaveTheGround) { Note(WhyNot()); return false; }
         groundTime = 0f;
+        EndManual();
+        Note(what);
         return true;
     }
 
@@ -81,6 +85,7 @@ public sealed partial class pedalControls
     {
         stuntRun++;
         flips = 0;
+        EndManual();
         stuntIsOn = false;
         inStunt = false;
     }
@@ -94,6 +99,31 @@ public sealed partial class pedalControls
         var f = flipBody.transform.forward;
         f.Y = 0f;
         flipHeading = f.LengthSquared() > 1e-4f ? Vector3.Normalize(f) : V3.forward;
+        flipSpeed = MathF.Max(0f, Vector3.Dot(flipBody.velocity, flipHeading));
+        flipLeftGround = flipLanded = false;
+    }
+
+    /// <summary>The share of its speed along the approach a landed flip rides away with, at the least.</summary>
+    public const float FlipSpeedKept = 0.85f;
+
+    // A flip lands on wheels that have all but stopped in the air and on a rear tyre that dragged as
+    // it vaulted off: left to that, a flip at 8 m/s rode away at under 4. The rider pedals the
+    // landing out: back on both wheels, upright, the bike has most of its approach speed again.
+    void CarryFlipSpeed()
+    {
+        if (flips <= 0 || flipLanded || flipBody == null || flipBody.destroyed) return;
+        var bike = StuntWheels;
+        if (bike == null || bike.crashed) return;
+        bool front = bike.coll_frontWheel is { isGrounded: true }, rear = bike.coll_rearWheel is { isGrounded: true };
+        if (!front && !rear) { flipLeftGround = true; return; }
+        if (!flipLeftGround || !front || !rear) return;
+        var t = flipBody.transform;
+        if (t.up.Y < 0.9f || Vector3.Dot(t.forward, flipHeading) < 0.9f) return;
+        flipLanded = true;
+        var v = flipBody.velocity;
+        float along = Vector3.Dot(v, flipHeading);
+        float keep = flipSpeed * FlipSpeedKept;
+        if (along < keep) flipBody.velocity = v + flipHeading * (keep - along);
     }
 
     // While a flip turns the bike, it turns about its own right axis only: any yaw or roll that the

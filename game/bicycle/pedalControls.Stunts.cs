@@ -7,6 +7,7 @@ public sealed partial class pedalControls
     public IEnumerator StuntHoldForOneSecond()
     {
         int run = stuntRun;
+        Note(StuntNote.Hold);
         stuntIsOn = true;
         yield return Wait.Seconds(0.5f);
         if (run != stuntRun) yield break;
@@ -16,7 +17,7 @@ public sealed partial class pedalControls
     /// <summary>A hop that tips the front up and back down; crash detection stays on.</summary>
     public IEnumerator StuntBunnyHope()
     {
-        if (!TryPushOff()) yield break;
+        if (!TryPushOff(StuntNote.BunnyHop)) yield break;
         int run = stuntRun;
         Play("bannyhope");
         UpForce(40000f);
@@ -28,12 +29,19 @@ public sealed partial class pedalControls
         RightTorque(20000f);
     }
 
-    public void StuntManual() => Play("manual");
+    public void StuntManual()
+    {
+        Play("manual");
+        TryManual();
+    }
+
+    /// <summary>The flip's own hop, with its first turn: one step's up force, 1800 N·s, about half a metre of rise at riding speed.</summary>
+    public const float FlipHop = 90000f;
 
     /// <summary>Eleven backward torques, 0.1 s apart; the flags hold for 1.7 s.</summary>
     public IEnumerator StuntBackFlip360()
     {
-        if (!TryPushOff()) yield break;
+        if (!TryPushOff(StuntNote.BackFlip)) yield break;
         int run = stuntRun;
         Play("backflip360");
         stuntIsOn = true;
@@ -41,6 +49,9 @@ public sealed partial class pedalControls
         flips++;
         StartFlipHold();
         MarkerHeightZero();
+        // Off flat ground the turn alone only vaults the bike on its rear spring and scrubs the
+        // speed away on the rear tyre: a hop first gives it the air to go round in.
+        UpForce(FlipHop);
         RightTorque(-2500000f);
         yield return Wait.Seconds(0.1f);
         for (int i = 0; i < 9; i++)
@@ -61,7 +72,7 @@ public sealed partial class pedalControls
     /// <summary>Six torques about the bicycle's up axis, 0.1 s apart; the flags hold for 1.2 s.</summary>
     public IEnumerator StuntTurnLeft180()
     {
-        if (!TryPushOff()) yield break;
+        if (!TryPushOff(StuntNote.HalfTurn)) yield break;
         int run = stuntRun;
         Play("rightflip180");
         stuntIsOn = true;
@@ -86,7 +97,7 @@ public sealed partial class pedalControls
     /// <summary>A hop that shifts the bicycle to its right; sets no flags.</summary>
     public IEnumerator StuntBunnyShiftRight()
     {
-        if (!TryPushOff()) yield break;
+        if (!TryPushOff(StuntNote.SideHop)) yield break;
         int run = stuntRun;
         Play("bannyhope");
         UpForce(45000f);

@@ -54,6 +54,8 @@ public sealed partial class pedalControls : Behaviour
     {
         CountGroundTime();
         HoldFlipAxis();
+        CarryFlipSpeed();
+        HoldManual();
         var hub = outsideControls;
         if (hub == null) return;
         if (hub.Vertical <= 0f) EnergyWaste();

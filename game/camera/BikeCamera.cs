@@ -26,7 +26,7 @@ public sealed class BikeCamera : Behaviour
     /// <summary>The look point: above the target and ahead of it along the heading.</summary>
     public float lookHeight = 1.0f, lookAhead = 3f;
     /// <summary>How fast (per second) the camera catches up with the heading and with height changes.</summary>
-    public float turnSharpness = 3.5f, heightSharpness = 6f, zoomSharpness = 2f;
+    public float turnSharpness = 5f, heightSharpness = 6f, zoomSharpness = 2f;
     /// <summary>The least height above the ground and gap from a wall.</summary>
     public float groundClearance = 0.45f, wallGap = 0.25f;
     /// <summary>Hold the heading and watch the crash: set while the bike lies crashed.</summary>
@@ -40,6 +40,12 @@ public sealed class BikeCamera : Behaviour
     /// the middle of the screen, clear of the crash banner along its foot.
     /// </summary>
     public float crashLookHeight = -0.5f;
+    /// <summary>
+    /// How far over the target (along the bike's up) the middle of bike and rider sits, m. The view
+    /// is hung from that point, which stays put when the bike turns over; hung from the target (the
+    /// rider's feet) it swung up with a flip and the bike fell out of the bottom of the screen.
+    /// </summary>
+    public float turnCentre = 0.9f;
     /// <summary>A focus further than this from the target is left out of the view (m).</summary>
     public float focusReach = 12f;
 
@@ -71,6 +77,8 @@ public sealed class BikeCamera : Behaviour
         var p = m.Translation;
         var fwd = Vector3.Normalize(new Vector3(m.M31, m.M32, m.M33));
         var up = Vector3.Normalize(new Vector3(m.M21, m.M22, m.M23));
+        // Where an upright bike's feet would be, under the middle of bike and rider.
+        p += (up - V3.up) * turnCentre;
 
         // The bike's forward with its pitch taken out: steady while it flips or wheelies; lying on its side it keeps the last.
         var want = fwd * up.Y - up * fwd.Y;
@@ -146,7 +154,7 @@ public sealed class BikeCamera : Behaviour
 
         // Never below the ground under the camera.
         const float probe = 4f;
-        if (Physics.Raycast(eye + V3.up * probe, -V3.up, out var ground, probe + groundClearance + 2f, ignore))
+        if (Physics.Raycast(eye + V3.up * probe, -V3.up, out var ground, probe + groundClearance + 2f, ignore) && !PassThrough(ground))
         {
             float floor = ground.point.Y + groundClearance;
             if (eye.Y < floor) eye.Y = floor;
@@ -174,18 +182,21 @@ public sealed class BikeCamera : Behaviour
         for (int i = 0; i < 4; i++)
         {
             if (!Physics.Raycast(start, d, out var hit, len - gone, ignore)) break;
-            if (!Loose(hit)) { near = gone + hit.distance; break; }
+            if (!PassThrough(hit)) { near = gone + hit.distance; break; }
             gone += hit.distance + 0.05f;
             start = from + d * gone;
             if (gone >= len) break;
         }
         // Back from the far end: the first solid face seen from there bounds the clear run too.
-        if (Physics.Raycast(to, -d, out var back, len, ignore) && !Loose(back))
+        if (Physics.Raycast(to, -d, out var back, len, ignore) && !PassThrough(back))
             near = MathF.Min(near, len - back.distance);
         return MathF.Max(0f, near);
     }
 
-    static bool Loose(in RaycastHit hit) => hit.rigidbody is { } rb && !rb.isKinematic;
+    // Loose bodies and the course's invisible edges (CameraIgnored) hold riders, not the view: a
+    // rider along an invisible wall would otherwise have the camera pulled in to the bike.
+    static bool PassThrough(in RaycastHit hit) =>
+        hit.rigidbody is { } rb && !rb.isKinematic || hit.collider?.GetComponent<CameraIgnored>() != null;
 
     static float Lerp(float a, float b, float t) => a + (b - a) * t;
 

@@ -14,6 +14,8 @@ namespace Game.Forest;
 public sealed class ForestRide : RideLevel
 {
     public Transform? rider;
+    /// <summary>The bicycle, watched for crashes: gold asks a ride without one.</summary>
+    public Game.Bicycle.bicycle_code1? bike;
     public float startZ = 1500f;
     /// <summary>Finish z of each level, level 1 first.</summary>
     public float[] finishZ = Array.Empty<float>();
@@ -23,7 +25,9 @@ public sealed class ForestRide : RideLevel
     /// <summary>Where free mode's ride is measured to (it has no finish).</summary>
     public float courseEndZ = -11240f;
 
-    public Text? resultTitle, resultDistance, resultTime, resultCheckpoints, resultCash;
+    public Text? resultTitle, resultDistance, resultTime, resultCheckpoints, resultCash, resultStunts;
+    /// <summary>The ride's stunt points, kept as a record of the level at the finish.</summary>
+    public Game.Bicycle.StuntScore? stunts;
     /// <summary>Hidden on the last level, which has no next one.</summary>
     public Entity? nextButton;
 
@@ -31,6 +35,22 @@ public sealed class ForestRide : RideLevel
     public int checkpointsTaken { get; private set; }
     public float rideTime { get; private set; }
     public int cashEarned { get; private set; }
+    public int crashes { get; private set; }
+    public int stuntScore { get; private set; }
+    bool wasCrashed;
+
+    /// <summary>
+    /// The pace of a clean ride at full pedal on an open road, in m/s: the forest autopilot, which
+    /// pedals flat out and never crashes, averages 9.8 to 10.3 m/s over levels without traffic.
+    /// A level's par is its length at this pace, so gold (par + 8 %) asks that ride, or one that
+    /// makes up on the stretches what it lost to the traffic.
+    /// </summary>
+    public const float ParSpeed = 10f;
+
+    protected override string? RecordsName => freeMode ? null : RideRecords.Forest;
+    protected override float ParSeconds => freeMode ? 0f : MathF.Max(0f, startZ - FinishZ) / ParSpeed;
+    protected override bool CleanRide => crashes == 0;
+    public override float RideSeconds => rideTime;
 
     protected override int LevelCount => ForestLevelChoice.Count;
     protected override string ChosenLevelKey => Keys.ForestLevelNumber;
@@ -38,6 +58,8 @@ public sealed class ForestRide : RideLevel
     protected override string? PlayScene => SceneNames.GamePlayForest;
     protected override bool StopsBehindResult => true;
     protected override int ChooseLevel() => ForestLevelChoice.Current(warn: true);
+
+    public override float Progress => rider == null ? 0f : startZ - rider.position.Z;
 
     public float FinishZ => freeMode || finishZ.Length < level ? courseEndZ : finishZ[level - 1];
 
@@ -51,8 +73,11 @@ public sealed class ForestRide : RideLevel
 
     protected override void Update()
     {
-        if (finished || rider == null) return;
+        if (!running || rider == null) return;
         rideTime += Time.deltaTime;
+        bool crashed = bike != null && !bike.destroyed && bike.crashed;
+        if (crashed && !wasCrashed) crashes++;
+        wasCrashed = crashed;
         if (!freeMode && rider.position.Z <= FinishZ)
         {
             cashEarned = (reward.Length >= level ? reward[level - 1] : 0) + checkpointsTaken * checkpointCash;
@@ -66,10 +91,14 @@ public sealed class ForestRide : RideLevel
         Log.Info("Forest level " + level.ToString(inv) + " finished in " + rideTime.ToString("0.0", inv) + " s, " + pay.ToString(inv) + " cash");
         if (resultTitle != null) resultTitle.text = "LEVEL " + level.ToString(inv) + " COMPLETE!";
         if (resultDistance != null) resultDistance.text = ((startZ - FinishZ) / 1000f).ToString("0.0", inv) + " km";
-        int seconds = (int)MathF.Round(rideTime);
-        if (resultTime != null) resultTime.text = (seconds / 60).ToString(inv) + ":" + (seconds % 60).ToString("00", inv);
+        if (resultTime != null) resultTime.text = RideGoal.Clock(rideTime);
         if (resultCheckpoints != null) resultCheckpoints.text = checkpointsTaken.ToString(inv);
         if (resultCash != null) resultCash.text = "+" + pay.ToString(inv) + "$";
+        stuntScore = stunts?.score ?? 0;
+        int bestBefore = RideRecords.BestScore(RideRecords.Forest, level);
+        bool beaten = RideRecords.KeepScore(RideRecords.Forest, level, stuntScore);
+        if (resultStunts != null)
+            resultStunts.text = stuntScore.ToString(inv) + (beaten && bestBefore > 0 ? "  NEW BEST" : bestBefore > stuntScore ? "  (best " + bestBefore.ToString(inv) + ")" : "");
         nextButton?.SetActive(level < ForestLevelChoice.Count);
     }
 }

@@ -17,11 +17,19 @@ public abstract class ModeLevelScreen : Behaviour
     public int totalUnlockedLevel;
     public string GameMode = "";
     public Entity? unlockbutton;
+    /// <summary>Where this screen's mode keeps its records (<see cref="Game.Ride.RideRecords"/>); empty shows none.</summary>
+    public string recordsName = "";
+    /// <summary>Each level's medal disc and best time, level 1 first.</summary>
+    public Image?[] levelMedals = Array.Empty<Image?>();
+    public Text?[] levelBests = Array.Empty<Text?>();
     /// <summary>The question before unlock-all, and its line that names the levels skipped.</summary>
     public Entity? unlockQuestion;
     public Text? unlockQuestionText;
     /// <summary>The screen's own back button: the back key goes where it goes.</summary>
     public Button? backButton;
+    /// <summary>The mode's name in its ghost files, and WATCH BEST, shown for a level that has a best ride.</summary>
+    public string ghostMode = "";
+    public Entity? watchButton;
 
     /// <summary>
     /// The <see cref="GameMode"/> of the screen the player last played from in this run, so that
@@ -54,6 +62,7 @@ public abstract class ModeLevelScreen : Behaviour
         totalUnlockedLevel = Math.Max(1, Prefs.GetInt(OpenCountKey, 1));
         for (int i = 0; i < totalUnlockedLevel && i < forestLevels.Length; i++) forestLevels[i].SetActive(false);
 
+        ShowRecords();
         ForestLevelClicked();
         SoundManager.PlaySound(NameOfSounds.MainMenu);
         started = true;
@@ -61,6 +70,26 @@ public abstract class ModeLevelScreen : Behaviour
     }
 
     bool started;
+
+    /// <summary>Each level's best medal on its disc (hidden before one is won) and its best time under it.</summary>
+    public void ShowRecords()
+    {
+        if (recordsName.Length == 0) return;
+        for (int i = 0; i < levelMedals.Length; i++)
+        {
+            var medal = Game.Ride.RideRecords.BestMedal(recordsName, i + 1);
+            var disc = levelMedals[i];
+            if (disc == null) continue;
+            disc.color = Game.Ride.RideGoalPanel.ColourOf(medal);
+            disc.entity.SetActive(medal != Game.Ride.Medal.None);
+        }
+        for (int i = 0; i < levelBests.Length; i++)
+        {
+            if (levelBests[i] is not { } text) continue;
+            var best = Game.Ride.RideRecords.BestTime(recordsName, i + 1);
+            text.text = best is { } b ? Game.Ride.RideGoal.Clock(b) : "";
+        }
+    }
 
     /// <summary>
     /// Selects the level the player has reached (the last one the stored open count opens; the
@@ -113,6 +142,14 @@ public abstract class ModeLevelScreen : Behaviour
         Prefs.SetInt(ClickedLevelKey, index);
         GameConstant.sceneToLoad = GameMode;
         for (int k = 0; k < forestSelectedLevel.Length; k++) forestSelectedLevel[k].SetActive(k == index - 1);
+        watchButton?.SetActive(Game.Ride.RideReplay.HasBest(ghostMode, index));
+    }
+
+    /// <summary>WATCH BEST: the selected level's best ride, replayed with the ride camera.</summary>
+    public void WatchBest()
+    {
+        Game.Ride.RideReplay.Request();
+        playuttonlicked();
     }
 
     public void playuttonlicked()

@@ -7,7 +7,9 @@ namespace Game.Ride;
 /// the helicopter: the level chosen on the level screen, the start card whose GO hands the player
 /// the controls, the complete panel (the reward paid and the next level opened) or the fail panel,
 /// and the buttons on them. A mode says only what differs: its keys, how its controls switch on and
-/// off, what it places at the start and what its panels say.
+/// off, what it places at the start and what its panels say. A mode that keeps records names them
+/// and gives each level its par: the base times the ride, keeps the best and the medal won
+/// (<see cref="RideGoal"/>) and shows them on the result panel's <see cref="RideGoalPanel"/>.
 /// </summary>
 public abstract class RideLevel : Behaviour
 {
@@ -17,6 +19,8 @@ public abstract class RideLevel : Behaviour
     public Entity? completePanel;
     public Text? completeText;
     public Entity? failPanel;
+    /// <summary>The result panel's time, best and medal lines.</summary>
+    public RideGoalPanel? goalPanel;
 
     /// <summary>The level being played, 1 first (a mode may use 0 for its free ride).</summary>
     public int level { get; private set; }
@@ -24,6 +28,18 @@ public abstract class RideLevel : Behaviour
     public bool running { get; private set; }
     /// <summary>Completed or failed: the result is final for this visit.</summary>
     public bool finished { get; private set; }
+    /// <summary>The finish measured against the records, once the level is complete.</summary>
+    public RideGoal? goal { get; private set; }
+    /// <summary>The level's best ride is being watched (<see cref="RideReplay"/>): the player has no controls and nothing is ridden.</summary>
+    public bool watching { get; private set; }
+    /// <summary>Reached the finish: the ride counts towards the level's best.</summary>
+    public bool completed { get; private set; }
+    /// <summary>How far along the level the player is, in metres, growing towards the finish (for the ghost's gap).</summary>
+    public virtual float Progress => 0f;
+    /// <summary>Whether this ride can be a level's best (a free ride cannot).</summary>
+    public virtual bool Raced => level > 0;
+
+    float startedAt, stoppedAt = -1f;
 
     /// <summary>How many levels the mode's level screen offers.</summary>
     protected abstract int LevelCount { get; }
@@ -43,6 +59,20 @@ public abstract class RideLevel : Behaviour
     protected virtual bool FailJingle => true;
     /// <summary>The start card's line.</summary>
     protected virtual string Objective => "";
+    /// <summary>Where the mode's records are kept (<see cref="RideRecords"/>); null keeps none.</summary>
+    protected virtual string? RecordsName => null;
+    /// <summary>Seconds a clean ride of this level at full pace takes, from its length and what it asks; 0: no medals.</summary>
+    protected virtual float ParSeconds => 0f;
+    /// <summary>The level's own clock, if it has one: no medal asks more than finishing in time.</summary>
+    protected virtual float LimitSeconds => 0f;
+    /// <summary>Whether the ride so far has had no crash or hit; gold asks it.</summary>
+    protected virtual bool CleanRide => true;
+
+    /// <summary>Seconds of play since the clock started (GO, or the first frame), paused time left out.</summary>
+    public virtual float RideSeconds => running ? Time.time - startedAt : stoppedAt >= 0f ? stoppedAt - startedAt : 0f;
+
+    /// <summary>The level's medal times.</summary>
+    public MedalTimes Medals => MedalTimes.FromPar(ParSeconds, LimitSeconds);
 
     /// <summary>The level the stored choice names, within the mode's levels.</summary>
     protected virtual int ChooseLevel() => Math.Clamp(Prefs.GetInt(ChosenLevelKey, 1), 1, Math.Max(1, LevelCount));
@@ -55,7 +85,11 @@ public abstract class RideLevel : Behaviour
     /// <summary>After the reward is paid and the next level opened: the complete panel's lines.</summary>
     protected virtual void Completed(int reward) { }
 
-    protected override void Awake() => level = ChooseLevel();
+    protected override void Awake()
+    {
+        level = ChooseLevel();
+        watching = RideReplay.Take();
+    }
 
     protected override void Start()
     {
@@ -67,7 +101,12 @@ public abstract class RideLevel : Behaviour
         failPanel?.SetActive(false);
         SetUp();
         if (objectiveText != null) objectiveText.text = Objective;
-        if (startPanel != null)
+        if (watching)
+        {
+            SetControls(false);
+            startPanel?.SetActive(false);
+        }
+        else if (startPanel != null)
         {
             SetControls(false);
             startPanel.SetActive(true);
@@ -79,7 +118,7 @@ public abstract class RideLevel : Behaviour
     /// <summary>The start card's button: the clock starts and the controls are the player's.</summary>
     public void Go()
     {
-        if (running || finished) return;
+        if (running || finished || watching) return;
         SoundManager.PlaySound(NameOfSounds.Button);
         startPanel?.SetActive(false);
         Run();
@@ -88,12 +127,14 @@ public abstract class RideLevel : Behaviour
 
     void Run()
     {
+        startedAt = Time.time;
         running = true;
         SetControls(true);
     }
 
     void Stop()
     {
+        stoppedAt = Time.time;
         running = false;
         finished = true;
         SetControls(false);
@@ -103,8 +144,12 @@ public abstract class RideLevel : Behaviour
     protected void Complete(int reward)
     {
         if (finished) return;
+        completed = true;
         Stop();
         RideResult.Complete(level, reward, LevelCount, OpenCountKey);
+        var g = RideGoal.Finish(RecordsName, level, RideSeconds, CleanRide, Medals);
+        goal = g;
+        goalPanel?.Show(g);
         Completed(reward);
         if (CompletePanelDelay > 0f) StartRoutine(ShowAfter(completePanel, CompletePanelDelay));
         else completePanel?.SetActive(true);

@@ -2,7 +2,7 @@ using Platform.Audio;
 
 namespace Scenes.Audio;
 
-public enum ClipKind { ButtonClick, MenuMusic, GameplayMusic, LevelComplete, LevelFail, CheckpointChime }
+public enum ClipKind { ButtonClick, MenuMusic, GameplayMusic, LevelComplete, LevelFail, CheckpointChime, NewBest }
 
 /// <summary>
 /// The game's sounds, synthesised on first use and shared by every scene (no audio files ship).
@@ -18,6 +18,7 @@ public static class Clips
     public static AudioClip LevelComplete => cache[(int)ClipKind.LevelComplete].Value;
     public static AudioClip LevelFail => cache[(int)ClipKind.LevelFail].Value;
     public static AudioClip CheckpointChime => cache[(int)ClipKind.CheckpointChime].Value;
+    public static AudioClip NewBest => cache[(int)ClipKind.NewBest].Value;
 
     /// <summary>
     /// Starts synthesising every clip on the thread pool (the two music loops take tens of
@@ -41,6 +42,7 @@ public static class Clips
         ClipKind.LevelComplete => new AudioClip("level complete", Jingles.Complete(), Synth.Rate),
         ClipKind.LevelFail => new AudioClip("level fail", Jingles.Fail(), Synth.Rate),
         ClipKind.CheckpointChime => new AudioClip("checkpoint chime", Jingles.Chime(), Synth.Rate),
+        ClipKind.NewBest => new AudioClip("new best", Jingles.NewBest(), Synth.Rate),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 }

@@ -1,6 +1,6 @@
 namespace Scenes.Audio;
 
-/// <summary>The short sounds: the button click, the end-of-level jingles and the checkpoint chime.</summary>
+/// <summary>The short sounds: the button click, the end-of-level jingles, the checkpoint chime and the new-best fanfare.</summary>
 internal static class Jingles
 {
     public static float[] Click()
@@ -45,6 +45,20 @@ internal static class Jingles
         // Two bell strikes a fifth apart; inharmonic partials make them ring like metal.
         Bell(s, 0f, Synth.Midi(88), 0.6f);
         Bell(s, 0.11f, Synth.Midi(95), 0.5f);
+        return s.Finish(0.7f);
+    }
+
+    public static float[] NewBest()
+    {
+        var s = new Synth(1.6f, loop: false);
+        // Three quick bells climbing a major triad, then the octave rung twice over a low fifth:
+        // brighter than the level-complete jingle it follows, and short enough not to cover it long.
+        int[] climb = { 79, 83, 86 };
+        for (int i = 0; i < climb.Length; i++) Bell(s, i * 0.09f, Synth.Midi(climb[i]), 0.45f);
+        Bell(s, 0.3f, Synth.Midi(91), 0.6f);
+        Bell(s, 0.42f, Synth.Midi(91), 0.4f);
+        s.Note(0.3f, 0.9f, Synth.Midi(55), Wave.Triangle, 0.25f, attack: 0.01f, halfLife: 0.4f, release: 0.3f);
+        s.Note(0.3f, 0.9f, Synth.Midi(62), Wave.Triangle, 0.18f, attack: 0.01f, halfLife: 0.4f, release: 0.3f);
         return s.Finish(0.7f);
     }
 

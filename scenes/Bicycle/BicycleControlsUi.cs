@@ -35,8 +35,31 @@ public static class BicycleControlsUi
 
         Hold(canvas, "Reverse", "REV", A.TopRight, new Vector2(-190, 70), 96f, keys.HoldReverse, Stunt);
         Hold(canvas, "Reset", "", A.TopRight, new Vector2(-75, 70), 96f, keys.HoldReset, Stunt, Icons.Restart);
+
+        Caption(canvas);
+        Hints(canvas);
         return canvas;
     }
+
+    /// <summary>The name the settings remember the bicycle's first-ride hints under.</summary>
+    public const string HintName = "bicycle";
+
+    /// <summary>The bicycle's keys, for the first ride.</summary>
+    public const string HintText =
+        "W / ↑ pedal  ·  Shift sprint  ·  S / ↓ brake  ·  A D / ← → steer  ·  X reverse  ·  R get back on\n" +
+        "Space hop  ·  N back flip  ·  M half turn  ·  B hop right  ·  / hold  ·  2 manual\n" +
+        "Pad: right trigger pedal, left trigger brake, stick steer, A hop, Y flip, X half turn";
+
+    // Each stunt key's outcome, over the rider's head where the eye is, under the first ride's hints.
+    static void Caption(Entity canvas)
+    {
+        var panel = Ui.Panel(canvas, "Stunt Caption", A.Top, new Vector2(0, 254), new Vector2(640, 56), new Color(0.05f, 0.07f, 0.12f, 0.6f), 24f);
+        panel.GetComponent<Image>()!.raycastTarget = false;
+        var text = Ui.Label(panel, "Stunt Caption Text", "", A.Center, Vector2.Zero, new Vector2(620, 50), 28f, Ui.Gold, bold: true, shadow: true);
+        canvas.AddComponent<StuntCaption>(c => { c.panel = panel; c.text = text; });
+    }
+
+    static void Hints(Entity canvas) => FirstRideHints.Add(canvas, HintName, HintText);
 
     static Color WithAlpha(Color c, float a) => new(c.r, c.g, c.b, a);
 

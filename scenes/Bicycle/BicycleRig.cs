@@ -19,7 +19,8 @@ public sealed record BicycleRigHandles(
     BicycleKeys keys,
     RiderAnimation rider,
     BikeCamera camera,
-    Entity scenario);
+    Entity scenario,
+    SteeringAssist assist);
 
 /// <summary>
 /// The ridden bicycle, for every bicycle scene: the body tagged "bicycle" with its controller,
@@ -133,10 +134,12 @@ public static class BicycleRig
 
         var scenario = new Entity(EntityNames.GameScenario);
         var hub = scenario.AddComponent<controlHub>();
-        var keys = scenario.AddComponent<BicycleKeys>(k => k.hub = hub);
+        // The course hands the help its road (assist.road); until then it has nothing to follow.
+        var assist = scenario.AddComponent<SteeringAssist>(a => { a.body = body; a.bike = bike; a.pedals = pedals; });
+        var keys = scenario.AddComponent<BicycleKeys>(k => { k.hub = hub; k.assist = assist; });
         scenario.AddComponent<RovanExtensionMultiPlayerBike>(r => { r.bikeCameraScript = camera; r.players = riders; });
         scenario.AddComponent<CrashView>(v => { v.bike = bike; v.bikeCamera = camera; });
-        return new BicycleRigHandles(root, body, bike, hub, pedals, keys, rider, camera, scenario);
+        return new BicycleRigHandles(root, body, bike, hub, pedals, keys, rider, camera, scenario, assist);
     }
 
     static WheelCollider Wheel(Transform body, string name, float z)

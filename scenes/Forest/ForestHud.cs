@@ -9,12 +9,14 @@ namespace Scenes.Forest;
 sealed class ForestHud
 {
     public Entity canvas = null!;
-    public Text speed = null!, distance = null!, checkpoints = null!, levelLabel = null!;
+    public Text speed = null!, distance = null!, checkpoints = null!, levelLabel = null!, ghostGap = null!;
+    public Text stunts = null!, stuntPopup = null!, resultStunts = null!;
     public Button pause = null!;
     public Entity pausePanel = null!;
     public Button resume = null!, pauseRestart = null!, pauseMenu = null!;
     public Entity result = null!;
     public Text resultTitle = null!, resultDistance = null!, resultTime = null!, resultCheckpoints = null!, resultCash = null!;
+    public Game.Ride.RideGoalPanel goals = null!;
     public Button next = null!, replay = null!, menu = null!;
     public Entity crash = null!;
     public Button crashRestart = null!, crashReset = null!, crashMenu = null!;
@@ -33,6 +35,14 @@ sealed class ForestHud
         var tag = Ui.Panel(c, "Level Tag", A.Top, new Vector2(0, 122), new Vector2(230, 40), new Color(0.05f, 0.07f, 0.12f, 0.5f), 20f);
         tag.GetComponent<Image>()!.raycastTarget = false;
         h.levelLabel = Ui.Label(tag, "Level Tag Text", levelName, A.Center, Vector2.Zero, new Vector2(220, 36), 22f, Ui.Gold, bold: true);
+        // The stunt points under the level's name, and each stunt's line as it lands.
+        var points = Ui.Panel(c, "Stunt Tag", A.Top, new Vector2(0, 170), new Vector2(230, 40), new Color(0.05f, 0.07f, 0.12f, 0.5f), 20f);
+        points.GetComponent<Image>()!.raycastTarget = false;
+        Ui.Label(points, "Stunt Caption", "STUNTS", A.Left, new Vector2(62, 0), new Vector2(110, 36), 20f, Ui.Gold, bold: true);
+        h.stunts = Ui.Label(points, "Stunt Score", "0", A.Right, new Vector2(-62, 0), new Vector2(110, 36), 24f, Color.white, TextAnchor.MiddleRight, bold: true);
+        h.stuntPopup = Ui.Label(c, "Stunt Popup", "", A.Top, new Vector2(0, 232), new Vector2(760, 56), 40f, Ui.Gold, bold: true, shadow: true);
+        // The gap to the ghost beside the level's name.
+        h.ghostGap = RideUi.GhostGap(c, new Vector2(250, 122));
 
         // The panels cover the bicycle's on-screen controls, so they sit on a canvas above theirs.
         var top = Ui.Canvas("Panels Canvas", 20);
@@ -46,12 +56,18 @@ sealed class ForestHud
         h.pausePanel.SetActive(false);
 
         h.result = Ui.Overlay(top, "Result Panel");
-        var rc = Ui.Panel(h.result, "Result Card", A.Center, Vector2.Zero, new Vector2(640, 560));
+        var rc = Ui.Panel(h.result, "Result Card", A.Center, Vector2.Zero, new Vector2(640, 704));
         h.resultTitle = Band(rc, "Result", "LEVEL COMPLETE!", Ui.Good, 640);
         h.resultDistance = Row(rc, "Distance", "Distance", 0);
         h.resultTime = Row(rc, "Time", "Time", 1);
-        h.resultCheckpoints = Row(rc, "Checkpoints", "Checkpoints", 2);
-        h.resultCash = Row(rc, "Cash", "Cash earned", 3);
+        var best = Row(rc, "Best", "Best", 2);
+        h.resultCheckpoints = Row(rc, "Checkpoints", "Checkpoints", 3);
+        h.resultStunts = Row(rc, "Stunts", "Stunts", 4);
+        h.resultCash = Row(rc, "Cash", "Cash earned", 5);
+        // The banner sits in the Best row, between its caption and its value.
+        h.goals = RideUi.Goals(rc, 148f, new Vector2(0, Row(2) - 352), 250f, timeLine: false);
+        h.goals.timeText = h.resultTime;
+        h.goals.bestText = best;
         h.resultCash.color = Color.Hex(0xD79A00);
         h.menu = Ui.Button(rc, "Result Menu Button", "MENU", A.Bottom, new Vector2(-200, -60), new Vector2(170, 80), color: Ui.Info);
         h.replay = Ui.Button(rc, "Replay Button", "REPLAY", A.Bottom, new Vector2(0, -60), new Vector2(190, 80), color: Ui.Accent);
@@ -85,11 +101,13 @@ sealed class ForestHud
         return Ui.Label(band, name + " Title", title, A.Center, Vector2.Zero, new Vector2(width - 40, 64), 38f, Color.white, bold: true, shadow: true);
     }
 
+    static float Row(int row) => 112 + row * 58;
+
     static Text Row(Entity card, string name, string caption, int row)
     {
-        float y = 130 + row * 74;
+        float y = Row(row);
         Ui.Label(card, name + " Caption", caption, A.Top, new Vector2(-120, y), new Vector2(280, 56), 30f, Ui.Ink, TextAnchor.MiddleLeft);
-        return Ui.Label(card, name + " Value", "-", A.Top, new Vector2(150, y), new Vector2(240, 56), 34f, Ui.Ink, TextAnchor.MiddleRight, bold: true);
+        return Ui.Label(card, name + " Value", "-", A.Top, new Vector2(105, y), new Vector2(330, 56), 34f, Ui.Ink, TextAnchor.MiddleRight, bold: true);
     }
 
     /// <summary>Binds the crash banner's buttons to the bicycle's hub.</summary>
@@ -110,6 +128,7 @@ sealed class ForestHud
         next.onClick.AddListener(ride.NextLevel);
         replay.onClick.AddListener(ride.Restart);
         menu.onClick.AddListener(ride.Menu);
+        ride.goalPanel = goals;
         result.AddComponent<Game.Menus.FinishNote>();
 
         // The back key: in play it pauses (P too; a pad's Start is the bike's reset), in the pause

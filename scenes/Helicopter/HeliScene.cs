@@ -99,10 +99,23 @@ public static class HeliScene
             l.objectiveText = panels.objective;
             l.completePanel = panels.complete;
             l.completeText = panels.completeText;
+            l.goalPanel = panels.goals;
             l.progressFill = hud.progress;
             l.distanceText = hud.distance;
             l.altitudeText = hud.altitude;
             l.finishGate = gate;
+        });
+        logic.entity.AddComponent<RideGhost>(g =>
+        {
+            g.ride = logic;
+            g.mode = "helicopter";
+            // The model, not the body: the tilt of a slide is the model's.
+            g.bodies = new[] { model.transform };
+            g.view = Kit.GhostRig.Of(HelicopterModel.Build("Ghost Helicopter", null));
+            g.gapText = hud.ghostGap;
+            g.chaseCamera = chase;
+            g.streamer = streaming;
+            g.live = new[] { heli };
         });
         panels.startTitle.text = "LEVEL " + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Scenes.Kit.Ui.Label(panels.startExtras, "Controls Hint", "A/D or arrows: slide   W/S: climb and dive   Space: brake   C: camera", Platform.UI.RectTransform.Anchor.Center, new Vector2(0, 20), new Vector2(660, 60), 22f, Scenes.Kit.Ui.Info, bold: true);

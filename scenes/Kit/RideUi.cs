@@ -15,6 +15,8 @@ public static class RideUi
         public Text startTitle = null!, objective = null!, completeText = null!, failText = null!;
         public Button go = null!, startMenu = null!, next = null!, completeRestart = null!, completeMenu = null!, failRestart = null!, failMenu = null!;
         public Entity startExtras = null!;
+        /// <summary>The complete card's time, best and medal.</summary>
+        public Game.Ride.RideGoalPanel goals = null!;
         /// <summary>The complete card's three stars, left to right; a mode that grades its levels dims the ones not earned.</summary>
         public Image[] stars = new Image[3];
     }
@@ -39,6 +41,14 @@ public static class RideUi
         return Ui.Label(pill, name + " Value", value, A.Center, new Vector2(0, 10), new Vector2(size.X - 20, size.Y - 30), size.Y * 0.42f, Color.white, bold: true, shadow: true);
     }
 
+    /// <summary>The gap to the ghost under the HUD's top figures: hidden until a ghost rides.</summary>
+    public static Text GhostGap(Entity canvas, Vector2 position)
+    {
+        var gap = Ui.Label(canvas, "Ghost Gap", "", RectTransform.Anchor.Top, position, new Vector2(230, 40), 30f, Color.white, bold: true, shadow: true);
+        gap.entity.SetActive(false);
+        return gap;
+    }
+
     public static Panels BuildPanels(string completeTitle, string failTitle, string failMessage)
     {
         var p = new Panels();
@@ -56,7 +66,7 @@ public static class RideUi
         p.startMenu = Ui.IconButton(sc, "Start Menu Button", Icons.Home, A.BottomLeft, new Vector2(70, -58), 76f, color: Ui.Accent);
 
         p.complete = Ui.Overlay(canvas, "Complete Panel");
-        var cc = Ui.Panel(p.complete, "Complete Card", A.Center, Vector2.Zero, new Vector2(680, 470));
+        var cc = Ui.Panel(p.complete, "Complete Card", A.Center, Vector2.Zero, new Vector2(680, 620));
         Ribbon(cc, "Complete Ribbon", completeTitle, Ui.Good);
         for (int i = 0; i < 3; i++)
         {
@@ -65,7 +75,8 @@ public static class RideUi
             p.stars[i] = star.AddComponent<Image>(img => { img.icon = Icons.Star; img.color = new Color(0, 0, 0, 0); img.iconColor = Ui.Gold; });
         }
         p.completeText = Ui.Label(cc, "Complete Text", "", A.Center, new Vector2(0, 10), new Vector2(600, 80), 28f, Ui.Ink, bold: true);
-        p.next = Ui.Button(cc, "Next Button", "NEXT LEVEL", A.Center, new Vector2(0, 110), new Vector2(400, 84), color: Ui.Good, fontSize: 36f);
+        p.goals = Goals(cc, 76f, new Vector2(170, -215), 300f, timeLine: true);
+        p.next = Ui.Button(cc, "Next Button", "NEXT LEVEL", A.Center, new Vector2(0, 245), new Vector2(400, 84), color: Ui.Good, fontSize: 36f);
         p.next.isMainButton = true;
         p.completeRestart = Ui.Button(cc, "Complete Restart Button", "", A.BottomLeft, new Vector2(90, -50), new Vector2(86, 86), color: Ui.Info, icon: Icons.Restart);
         p.completeMenu = Ui.Button(cc, "Complete Menu Button", "", A.BottomRight, new Vector2(-90, -50), new Vector2(86, 86), color: Ui.Accent, icon: Icons.Menu);
@@ -105,6 +116,39 @@ public static class RideUi
             b.pauseKeys = new[] { KeyCode.P, KeyCode.GamepadStart };
         });
         return p;
+    }
+
+    /// <summary>
+    /// A result card's goal lines from <paramref name="top"/> (card centre to their first line) down:
+    /// with <paramref name="timeLine"/> the time and the best, then the medal's disc and name, then
+    /// what the next medal asks; and a "NEW BEST!" banner <paramref name="bannerAt"/> from the card's centre.
+    /// </summary>
+    public static Game.Ride.RideGoalPanel Goals(Entity card, float top, Vector2 bannerAt, float bannerWidth, bool timeLine)
+    {
+        var panel = card.AddComponent<Game.Ride.RideGoalPanel>();
+        float y = top;
+        if (timeLine)
+        {
+            Ui.Label(card, "Goal Time Caption", "TIME", A.Center, new Vector2(-250, y), new Vector2(100, 44), 24f, Ui.Info, TextAnchor.MiddleLeft, bold: true);
+            panel.timeText = Ui.Label(card, "Goal Time", "-", A.Center, new Vector2(-115, y), new Vector2(170, 44), 32f, Ui.Ink, TextAnchor.MiddleLeft, bold: true);
+            Ui.Label(card, "Goal Best Caption", "BEST", A.Center, new Vector2(30, y), new Vector2(100, 44), 24f, Ui.Info, TextAnchor.MiddleLeft, bold: true);
+            panel.bestText = Ui.Label(card, "Goal Best", "-", A.Center, new Vector2(190, y), new Vector2(240, 44), 32f, Ui.Ink, TextAnchor.MiddleLeft, bold: true);
+            y += 50f;
+        }
+        var disc = new Entity("Goal Medal", card.transform);
+        Ui.Rect(disc).At(A.Center, new Vector2(-110, y), new Vector2(52, 52));
+        panel.medalBadge = disc.AddComponent<Image>(img => { img.cornerRadius = 26f; img.icon = Icons.Star; img.iconColor = Color.white; img.color = Game.Ride.RideGoalPanel.NoneColour; img.outlineColor = new Color(0, 0, 0, 0.3f); img.outlineWidth = 3f; img.raycastTarget = false; });
+        panel.medalText = Ui.Label(card, "Goal Medal Name", "", A.Center, new Vector2(40, y), new Vector2(240, 50), 36f, Ui.Ink, TextAnchor.MiddleLeft, bold: true);
+        y += 44f;
+        panel.nextText = Ui.Label(card, "Goal Next", "", A.Center, new Vector2(0, y), new Vector2(620, 32), 22f, Ui.Ink);
+        var banner = Ui.Panel(card, "New Best Banner", A.Center, bannerAt, new Vector2(bannerWidth, 52), Ui.Gold, 26f);
+        banner.GetComponent<Image>()!.raycastTarget = false;
+        panel.newBestText = Ui.Label(banner, "New Best Text", "NEW BEST!", A.Center, Vector2.Zero, new Vector2(bannerWidth - 10, 48), bannerWidth < 280 ? 23f : 28f, Color.white, bold: true, shadow: true);
+        banner.SetActive(false);
+        panel.newBestBanner = banner;
+        // The card is hidden until the finish; the chime plays from an entity that is not.
+        panel.newBestChime = new Entity("New Best Chime").AddComponent<AudioSource>(a => a.clip = Audio.Clips.NewBest);
+        return panel;
     }
 
     static Text Ribbon(Entity card, string name, string text, Color colour)

@@ -21,13 +21,13 @@ public static class ModeSelectionScene
     public const int HelicopterLevels = 6;
     const int Columns = 5;
 
-    sealed record Mode(string Key, string Title, string Blurb, string GameMode, int Levels, Color Colour, bool Train);
+    sealed record Mode(string Key, string Title, string Blurb, string GameMode, int Levels, Color Colour, bool Train, string Records);
 
     static readonly Mode[] Modes =
     {
-        new("Forest", "FOREST & TRAFFIC", "Ride the woods and dodge the traffic.", SceneNames.GamePlayForest, ForestLevels, Color.Hex(0x3DBE6C), false),
-        new("Train", "TRAIN", "Race the railway line.", SceneNames.TrainMode, TrainLevels, Color.Hex(0x3B82F6), true),
-        new("Helicopter", "HELICOPTER", "Outrun the chopper's fire.", SceneNames.HeliCopterMode, HelicopterLevels, Color.Hex(0xFF7A45), true),
+        new("Forest", "FOREST & TRAFFIC", "Ride the woods and dodge the traffic.", SceneNames.GamePlayForest, ForestLevels, Color.Hex(0x3DBE6C), false, Game.Ride.RideRecords.Forest),
+        new("Train", "TRAIN", "Race the railway line.", SceneNames.TrainMode, TrainLevels, Color.Hex(0x3B82F6), true, Game.Ride.RideRecords.Train),
+        new("Helicopter", "HELICOPTER", "Outrun the chopper's fire.", SceneNames.HeliCopterMode, HelicopterLevels, Color.Hex(0xFF7A45), true, Game.Ride.RideRecords.Helicopter),
     };
 
     static void Build(Scene scene)
@@ -127,6 +127,8 @@ public static class ModeSelectionScene
         int rows = (mode.Levels + Columns - 1) / Columns;
         var locks = new Entity[mode.Levels];
         var highlights = new Entity[mode.Levels];
+        var medals = new Image?[mode.Levels];
+        var bests = new Text?[mode.Levels];
         for (int i = 0; i < mode.Levels; i++)
         {
             int number = i + 1;
@@ -137,6 +139,12 @@ public static class ModeSelectionScene
             Ui.Rect(ring).Stretch(-8f);
             ring.AddComponent<Image>(img => { img.color = new Color(0, 0, 0, 0); img.outlineColor = Ui.Gold; img.outlineWidth = 7f; img.cornerRadius = 28f; img.raycastTarget = false; });
             highlights[i] = ring;
+            // The level's best: its medal at the tile's corner, its time along its foot.
+            var disc = new Entity(mode.Key + " Medal " + number, b.entity.transform);
+            Ui.Rect(disc).At(TopRight, new Vector2(-6, 6), new Vector2(44, 44));
+            medals[i] = disc.AddComponent<Image>(img => { img.cornerRadius = 22f; img.icon = Icons.Star; img.iconColor = Color.white; img.outlineColor = new Color(0, 0, 0, 0.35f); img.outlineWidth = 3f; img.raycastTarget = false; });
+            disc.SetActive(false);
+            bests[i] = Ui.Label(b.entity, mode.Key + " Best " + number, "", Bottom, new Vector2(0, -16), new Vector2(124, 28), 20f, Color.white, bold: true, shadow: true);
             locks[i] = LockCover(b.entity, mode.Key + " Lock " + number);
             // The open look is the default: set-up locks what the stored keys keep closed, and a
             // screen whose all-open key is set (set-up then locks nothing) shows every level open.
@@ -146,6 +154,9 @@ public static class ModeSelectionScene
 
         Ui.Button(panel, mode.Key + " Play Button", "PLAY", BottomRight, new Vector2(-190, -70), new Vector2(300, 100), c.playuttonlicked, Ui.Good, 46f).isMainButton = true;
         Ui.Button(panel, mode.Key + " Free Mode Button", "FREE RIDE", BottomRight, new Vector2(-520, -70), new Vector2(300, 100), c.FreeMode, Ui.Info, 38f);
+        c.ghostMode = mode.Key.ToLowerInvariant();
+        c.watchButton = Ui.Button(panel, mode.Key + " Watch Best Button", "WATCH BEST", BottomLeft, new Vector2(460, -70), new Vector2(260, 90), c.WatchBest, Color.Hex(0x64748B), 30f).entity;
+        c.watchButton.SetActive(false);
         var unlock = Ui.Button(panel, mode.Key + " Unlock Button", "UNLOCK ALL", BottomLeft, new Vector2(170, -70), new Vector2(280, 90), c.AskUnlockAll, Color.Hex(0xB14BE0), 32f);
         var back = Ui.IconButton(panel, mode.Key + " Back Button", Icons.Back, TopLeft, new Vector2(64, 56), 84f, c.BackToModeSelection, Ui.Info);
         Ui.IconButton(panel, mode.Key + " Home Button", Icons.Home, TopLeft, new Vector2(164, 56), 84f, c.Home, Ui.Accent);
@@ -161,6 +172,9 @@ public static class ModeSelectionScene
 
         c.forestLevels = locks;
         c.forestSelectedLevel = highlights;
+        c.recordsName = mode.Records;
+        c.levelMedals = medals;
+        c.levelBests = bests;
         c.forestLevel = panel;
         c.unlockbutton = unlock.entity;
         return (screen, c);

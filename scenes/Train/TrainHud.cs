@@ -9,11 +9,18 @@ namespace Scenes.Train;
 /// <summary>The train's cab controls and read-outs: clock, speed, the next station, pedals, lights, camera and reset.</summary>
 sealed class TrainHud
 {
-    public Text timer = null!, speed = null!, nextStation = null!, distance = null!, greetingText = null!;
+    public Text timer = null!, speed = null!, nextStation = null!, distance = null!, greetingText = null!, ghostGap = null!;
     public Button headOn = null!, headOff = null!, leftOn = null!, leftOff = null!, rightOn = null!, rightOff = null!;
     public Button camera = null!, reset = null!, menu = null!;
     public Entity canvas = null!;
     public Entity greeting = null!, backUp = null!;
+
+    /// <summary>The name the settings remember the train's first-ride hints under, and the hints.</summary>
+    public const string HintName = "train";
+    public const string HintText =
+        "W / ↑ or GO: throttle  ·  S / ↓, Space or BRAKE: brake  ·  X or REV (held): back up\n" +
+        "Stop with the cab at the platform  ·  L head light  ·  Q / E indicators  ·  C camera  ·  R start again\n" +
+        "Pad: right trigger throttle, left trigger brake, X back up, A light, Y camera";
 
     public static TrainHud Build(controlHub hub)
     {
@@ -23,6 +30,7 @@ sealed class TrainHud
         h.canvas = c;
 
         h.timer = RideUi.Pill(c, "Timer", "TIME", A.Top, new Vector2(0, 58), new Vector2(230, 92), "--:--", Ui.Gold);
+        h.ghostGap = RideUi.GhostGap(c, new Vector2(0, 128));
         var next = Ui.Panel(c, "Next Station", A.TopLeft, new Vector2(190, 58), new Vector2(330, 92), Ui.Shade, 30f);
         next.GetComponent<Image>()!.raycastTarget = false;
         Ui.Label(next, "Next Station Caption", "NEXT STATION", A.Top, new Vector2(0, 18), new Vector2(300, 26), 20f, Color.Hex(0x8FD3FF), bold: true);
@@ -38,6 +46,8 @@ sealed class TrainHud
         RideUi.Hold(c, "Throttle Button", "GO", A.BottomRight, new Vector2(-90, -120), new Vector2(130, 190), Ui.Good, () => hub.Accelerate(1f), () => hub.Accelerate(0f), fontSize: 40f);
         RideUi.Hold(c, "Brake Button", "BRAKE", A.BottomRight, new Vector2(-240, -95), new Vector2(140, 140), Ui.Bad, hub.reverseButtonClicked, hub.reverseButtonClickedUp, fontSize: 28f);
         RideUi.Hold(c, "Reverse Button", "REV", A.BottomRight, new Vector2(-240, -230), new Vector2(120, 80), Color.Hex(0x7C3AED), () => hub.Reverse(1f), () => hub.ReverseUp(0f), fontSize: 26f);
+
+        FirstRideHints.Add(c, HintName, HintText, waitWhile: "Start Panel");
 
         // Lights on the left: each light's on and off buttons share a place; one shows at a time.
         var lightsRow = new Entity("Light Buttons", c.transform);

@@ -24,6 +24,9 @@ public static class BikeLab
         new PilotStep(0.3f, PilotAction.Race, 1f), new PilotStep(7.7f, PilotAction.ResetRace), new PilotStep(7.7f, PilotAction.BackFlip)));
     public static readonly SceneDefinition TurnPreview = new("BikeLab Turn", s => Build(s,
         new PilotStep(0.3f, PilotAction.Race, 0.85f), new PilotStep(4f, PilotAction.Steer, 1f)));
+    /// <summary>Pedals off, then lifts the front wheel for a manual about 4 s in, off flat ground.</summary>
+    public static readonly SceneDefinition ManualPreview = new("BikeLab Manual", s => Build(s,
+        new PilotStep(0.3f, PilotAction.Race, 0.85f), new PilotStep(4f, PilotAction.Manual)));
     /// <summary>Sprints head-on into the wall from 20 m and is thrown over the bars, about 5 s in.</summary>
     public static readonly SceneDefinition CrashPreview = new("BikeLab Crash", s => Build(s, WallFace + new Vector3(0f, 0f, 20f),
         new PilotStep(0.3f, PilotAction.Race, 1f)));
@@ -38,6 +41,8 @@ public static class BikeLab
     public static readonly Vector3 SlalomStart = new(-14f, 0f, -20f);
     public static readonly Vector3 WallFace = new(-24f, 0f, -60f);
     public const float LaneLength = 900f;
+    /// <summary>The long lane as a road for the steering help (the yards beside it are no road).</summary>
+    public static readonly IRoadGuide Lane = new StraightRoad(Vector3.Zero, new Vector3(0f, 0f, -1f), 3f);
     public const int BumpCount = 10;
     public const float BumpSpacing = 2.6f;
     const float BumpRadius = 1f, BumpDepth = 0.92f;
@@ -59,6 +64,7 @@ public static class BikeLab
         Scenery();
 
         var rig = BicycleRig.Build(null, start, 180f);
+        rig.assist.road = Lane;
         BicycleControlsUi.Build(rig.keys, rig.hub);
         Hud(rig);
         RideReturn.Add(rig, new BikeLabWorld());
@@ -206,24 +212,29 @@ public static class BikeLab
     static void Hud(BicycleRigHandles rig)
     {
         var canvas = Ui.Canvas("Lab Hud", sortingOrder: 4);
-        var card = Ui.Panel(canvas, "Readout", A.TopLeft, new Vector2(170, 120), new Vector2(300, 200), new Color(0.07f, 0.09f, 0.14f, 0.7f), 20f);
+        var card = Ui.Panel(canvas, "Readout", A.TopLeft, new Vector2(170, 135), new Vector2(300, 230), new Color(0.07f, 0.09f, 0.14f, 0.7f), 20f);
         var white = Color.white;
         var dim = new Color(1f, 1f, 1f, 0.7f);
         Ui.Label(card, "Title", "BIKE LAB", A.TopLeft, new Vector2(150, 24), new Vector2(280, 30), 22f, Ui.Gold, TextAnchor.MiddleLeft, bold: true);
-        Ui.Label(card, "Speed Caption", "SPEED", A.TopLeft, new Vector2(60, 62), new Vector2(100, 30), 18f, dim, TextAnchor.MiddleLeft);
-        var speed = Ui.Label(card, "Speed", "0.0", A.TopLeft, new Vector2(175, 62), new Vector2(150, 40), 34f, white, TextAnchor.MiddleLeft, bold: true);
-        Ui.Label(card, "Energy Caption", "ENERGY", A.TopLeft, new Vector2(60, 100), new Vector2(100, 26), 18f, dim, TextAnchor.MiddleLeft);
-        var energy = Ui.Label(card, "Energy", "0.0", A.TopLeft, new Vector2(175, 100), new Vector2(150, 26), 22f, white, TextAnchor.MiddleLeft);
-        Ui.Label(card, "State Caption", "STATE", A.TopLeft, new Vector2(60, 130), new Vector2(100, 26), 18f, dim, TextAnchor.MiddleLeft);
-        var crashed = Ui.Label(card, "State", "riding", A.TopLeft, new Vector2(175, 130), new Vector2(150, 26), 22f, white, TextAnchor.MiddleLeft);
-        Ui.Label(card, "Marker Caption", "CoM", A.TopLeft, new Vector2(60, 162), new Vector2(100, 26), 18f, dim, TextAnchor.MiddleLeft);
-        var mx = Ui.Label(card, "Marker X", "0.00", A.TopLeft, new Vector2(140, 162), new Vector2(70, 26), 18f, white, TextAnchor.MiddleLeft);
-        var my = Ui.Label(card, "Marker Y", "0.00", A.TopLeft, new Vector2(200, 162), new Vector2(70, 26), 18f, white, TextAnchor.MiddleLeft);
-        var mz = Ui.Label(card, "Marker Z", "0.00", A.TopLeft, new Vector2(262, 162), new Vector2(70, 26), 18f, white, TextAnchor.MiddleLeft);
+        // km/h as the course shows it; the speed figure (m/s × 6.72) reads about twice as much.
+        Ui.Label(card, "Kmh Caption", "KM/H", A.TopLeft, new Vector2(60, 62), new Vector2(100, 30), 18f, dim, TextAnchor.MiddleLeft);
+        var kmh = Ui.Label(card, "Kmh", "0", A.TopLeft, new Vector2(175, 62), new Vector2(150, 40), 34f, white, TextAnchor.MiddleLeft, bold: true);
+        Ui.Label(card, "Speed Caption", "FIGURE", A.TopLeft, new Vector2(60, 100), new Vector2(100, 26), 18f, dim, TextAnchor.MiddleLeft);
+        var speed = Ui.Label(card, "Speed", "0.0", A.TopLeft, new Vector2(175, 100), new Vector2(150, 26), 22f, white, TextAnchor.MiddleLeft);
+        Ui.Label(card, "Energy Caption", "ENERGY", A.TopLeft, new Vector2(60, 130), new Vector2(100, 26), 18f, dim, TextAnchor.MiddleLeft);
+        var energy = Ui.Label(card, "Energy", "0.0", A.TopLeft, new Vector2(175, 130), new Vector2(150, 26), 22f, white, TextAnchor.MiddleLeft);
+        Ui.Label(card, "State Caption", "STATE", A.TopLeft, new Vector2(60, 160), new Vector2(100, 26), 18f, dim, TextAnchor.MiddleLeft);
+        var crashed = Ui.Label(card, "State", "riding", A.TopLeft, new Vector2(175, 160), new Vector2(150, 26), 22f, white, TextAnchor.MiddleLeft);
+        Ui.Label(card, "Marker Caption", "CoM", A.TopLeft, new Vector2(60, 192), new Vector2(100, 26), 18f, dim, TextAnchor.MiddleLeft);
+        var mx = Ui.Label(card, "Marker X", "0.00", A.TopLeft, new Vector2(140, 192), new Vector2(70, 26), 18f, white, TextAnchor.MiddleLeft);
+        var my = Ui.Label(card, "Marker Y", "0.00", A.TopLeft, new Vector2(200, 192), new Vector2(70, 26), 18f, white, TextAnchor.MiddleLeft);
+        var mz = Ui.Label(card, "Marker Z", "0.00", A.TopLeft, new Vector2(262, 192), new Vector2(70, 26), 18f, white, TextAnchor.MiddleLeft);
         canvas.AddComponent<BicycleReadout>(r =>
         {
             r.bike = rig.bike;
             r.pedals = rig.pedals;
+            r.body = rig.body;
+            r.kmh = kmh;
             r.speed = speed;
             r.energy = energy;
             r.crashed = crashed;
@@ -231,7 +242,7 @@ public static class BikeLab
             r.markerY = my;
             r.markerZ = mz;
         });
-        Ui.Label(canvas, "Keys Hint", "W/↑ pedal · Shift sprint · S/↓ brake · A/D steer · X reverse · R reset · Space hop · N flip · M 180 · B side hop · Esc menu",
+        Ui.Label(canvas, "Keys Hint", "W/↑ pedal · Shift sprint · S/↓ brake · A/D steer · X reverse · R reset · Space hop · N flip · M 180 · B side hop · / hold · 2 manual · Esc menu",
             A.Top, new Vector2(0, 22), new Vector2(1000, 28), 17f, white, shadow: true);
     }
 }

@@ -1,7 +1,7 @@
 namespace Game.Bicycle.Controls;
 
 /// <summary>What an autopilot step asks the hub for.</summary>
-public enum PilotAction { Race, ResetRace, Steer, BackFlip, BunnyHop, HalfTurn, HopRight, Reverse, ReverseUp, Reset }
+public enum PilotAction { Race, ResetRace, Steer, BackFlip, BunnyHop, HalfTurn, HopRight, Reverse, ReverseUp, Reset, Manual, Hold }
 
 /// <summary>One step of a scripted ride: at <paramref name="time"/> seconds of game time, do <paramref name="action"/>.</summary>
 public readonly record struct PilotStep(float time, PilotAction action, float value = 0f);
@@ -37,6 +37,9 @@ public sealed class BicycleAutopilot : Behaviour
                 case PilotAction.Reverse: hub.ReverseFunction(); break;
                 case PilotAction.ReverseUp: hub.ReverseFunction_UP(); break;
                 case PilotAction.Reset: hub.ResetCar(); break;
+                // The manual and the hold have keys but no hub operation: the pedals take them.
+                case PilotAction.Manual: hub.stunt?.StuntManual(); break;
+                case PilotAction.Hold: if (hub.stunt != null) hub.StartRoutine(hub.stunt.StuntHoldForOneSecond()); break;
             }
         }
     }

@@ -16,6 +16,10 @@ public sealed class BicycleKeys : Behaviour
     public controlHub? hub;
     /// <summary>Pedal input while pedalling without sprint; kept below the sprint threshold of 0.9.</summary>
     public float pedal = 0.85f;
+    /// <summary>Steering help while the player is not steering; none when left empty.</summary>
+    public SteeringAssist? assist;
+
+    bool steeredByStick, othersSteer;
 
     bool touchPedal, touchSprint, touchBrake, touchLeft, touchRight, touchReverse, touchReset;
     float sentRace, sentSteer;
@@ -51,7 +55,14 @@ public sealed class BicycleKeys : Behaviour
             else h.SetRace(race);
         }
 
-        float steer = Steer();
+        // Someone else has the bars (a script or a binding calling the hub itself): the help keeps
+        // out of it until they let go, and a key or the stick still takes over as before.
+        if (h.Horizontal != sentSteer)
+        {
+            othersSteer = h.Horizontal != 0f;
+            sentSteer = h.Horizontal;
+        }
+        float steer = Steer(allowHelp: !othersSteer);
         if (steer != sentSteer)
         {
             sentSteer = steer;
@@ -97,14 +108,20 @@ public sealed class BicycleKeys : Behaviour
         return keys ? pedal : analog;
     }
 
-    float Steer()
+    float Steer(bool allowHelp)
     {
         float k = 0f;
         if (touchRight || Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)) k += 1f;
         if (touchLeft || Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)) k -= 1f;
-        if (k != 0f) return k;
+        if (k != 0f) { steeredByStick = false; othersSteer = false; return k; }
         float x = Input.leftStick.X;
-        return MathF.Sign(x) * Quantise(MathF.Abs(x));
+        float stick = MathF.Sign(x) * Quantise(MathF.Abs(x));
+        if (stick != 0f) { steeredByStick = true; othersSteer = false; return stick; }
+        // Letting go: the help (if on for the way the player steers) keeps the bike along the road.
+        // Theirs stays on the hub as they set it.
+        if (!allowHelp) return sentSteer;
+        float help = assist?.Steer(steeredByStick) ?? 0f;
+        return MathF.Round(help * 100f) / 100f;
     }
 
     /// <summary>Analog travel in steps of 0.05, so a resting finger does not flood the hub (the input's dead zone already reads rest as 0).</summary>

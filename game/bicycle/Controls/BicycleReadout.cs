@@ -1,23 +1,27 @@
 namespace Game.Bicycle.Controls;
 
 /// <summary>
-/// A test ground's read-out of the bicycle: the speed figure, the pedals' energy, the crash flag and
-/// the centre-of-mass marker's local position. Texts change only when a shown figure does, and each
+/// A test ground's read-out of the bicycle: its speed in km/h (as the course's screen shows it), the
+/// speed figure (m/s × 6.72, which reads about twice the km/h and is no road speed), the pedals'
+/// energy, the crash flag and the centre-of-mass marker's local position. Texts change only when a shown figure does, and each
 /// figure's text is made once, so a steady frame allocates nothing.
 /// </summary>
 public sealed class BicycleReadout : Behaviour
 {
     public bicycle_code1? bike;
     public pedalControls? pedals;
-    public Text? speed, energy, crashed, markerX, markerY, markerZ;
+    /// <summary>The body whose speed <see cref="kmh"/> shows.</summary>
+    public Rigidbody? body;
+    public Text? kmh, speed, energy, crashed, markerX, markerY, markerZ;
 
-    int shownSpeed = int.MinValue, shownEnergy = int.MinValue, shownX = int.MinValue, shownY = int.MinValue, shownZ = int.MinValue;
+    int shownKmh = int.MinValue, shownSpeed = int.MinValue, shownEnergy = int.MinValue, shownX = int.MinValue, shownY = int.MinValue, shownZ = int.MinValue;
     int shownCrash = -1;
 
-    static readonly Dictionary<int, string> tenths = new(), hundredths = new();
+    static readonly Dictionary<int, string> whole = new(), tenths = new(), hundredths = new();
 
     protected override void Update()
     {
+        if (body != null) Show(kmh, ref shownKmh, (int)MathF.Round(body.velocity.Length() * 3.6f), whole, 1f, "0");
         Show(speed, ref shownSpeed, (int)MathF.Round(bicycle_code1.bikeSpeed * 10f), tenths, 10f, "0.0");
         if (pedals != null) Show(energy, ref shownEnergy, (int)MathF.Round(MathF.Max(0f, pedals.energy) * 10f), tenths, 10f, "0.0");
         if (bike != null)

@@ -54,6 +54,15 @@ public sealed class HelicopterLevel : RideLevel
 
     int shownMetres = -1, shownAltitude = -1, shownDamage = -1, shownRings = -1;
 
+    protected override string? RecordsName => RideRecords.Helicopter;
+    // Gold asks a flight without a hit or a crash.
+    protected override bool CleanRide => damage == null || damage.damage <= 0f;
+    /// <summary>The level's length at cruise speed, plus the climb to it from a standstill at the start line.</summary>
+    protected override float ParSeconds => helicopter == null || helicopter.cruiseSpeed <= 0f ? 0f
+        : (Start_Z - Finish_Z) / helicopter.cruiseSpeed + helicopter.cruiseSpeed / MathF.Max(0.1f, helicopter.forwardAcceleration) * 0.5f;
+
+    public override float Progress => helicopter == null ? 0f : Start_Z - helicopter.transform.position.Z;
+
     public float Start_Z => level - 1 < startZ.Length ? startZ[level - 1] : 0f;
     public float Finish_Z => level - 1 < finishZ.Length ? finishZ[level - 1] : -1000f;
 

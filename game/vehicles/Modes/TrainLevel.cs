@@ -47,12 +47,40 @@ public sealed class TrainLevel : RideLevel
     public float timeLeft { get; private set; }
     public int targetStation { get; private set; }
 
+    public override bool Raced => !freeMode && base.Raced;
+    /// <summary>Metres covered towards the target platform (negative: the metres still to go).</summary>
+    public override float Progress => train == null || track == null || stations.Length == 0 ? 0f : -track.Delta(train.distance, stations[targetStation]);
+
     protected override int LevelCount => Math.Max(1, levelSeconds.Length);
     protected override string ChosenLevelKey => Keys.TrainLevelNumber;
     protected override string OpenCountKey => Keys.TrainLevelUnlocked;
     protected override float CompletePanelDelay => 1f;
 
     int shownSeconds = -1, shownSpeed = -1, shownMetres = -1;
+    float runMetres;
+
+    protected override string? RecordsName => freeMode ? null : RideRecords.Train;
+    protected override float LimitSeconds => freeMode ? 0f : levelSeconds.Length == 0 ? 60f : levelSeconds[level - 1];
+    protected override float ParSeconds => freeMode || train == null ? 0f : StationRun(runMetres, train.maxSpeed, train.acceleration, train.brakeDeceleration);
+
+    /// <summary>
+    /// Seconds of the best run between stations <paramref name="metres"/> apart: full power to the
+    /// top speed (or as far as braking in time allows), full brake into the platform's middle, and
+    /// the half second standing there that counts as the stop.
+    /// </summary>
+    public static float StationRun(float metres, float top, float accel, float brake)
+    {
+        if (!(metres > 0f) || top <= 0f || accel <= 0f || brake <= 0f) return 0f;
+        float speedUp = top * top / (2f * accel), slowDown = top * top / (2f * brake);
+        float moving = metres >= speedUp + slowDown
+            ? top / accel + top / brake + (metres - speedUp - slowDown) / top
+            // Never reaching the top: the peak where the two ramps meet.
+            : MathF.Sqrt(2f * metres * brake / (accel * (accel + brake))) * (1f + accel / brake);
+        return moving + StopHold;
+    }
+
+    /// <summary>How long the train must stand at the platform for the stop to count.</summary>
+    public const float StopHold = 0.5f;
     int greetedStation = -1;
     float stoppedFor;
 
@@ -70,6 +98,7 @@ public sealed class TrainLevel : RideLevel
             train.speed = 0f;
             train.Place();
         }
+        runMetres = track != null && stations.Length > 0 ? MathF.Abs(track.Delta(stations[from] + platformHalfLength * 0.5f, stations[targetStation])) : 0f;
         timeLeft = freeMode ? 0f : levelSeconds.Length == 0 ? 60f : levelSeconds[level - 1];
         for (int i = 0; i < platformMarkers.Length; i++) platformMarkers[i]?.SetActive(!freeMode && i == targetStation);
         greeting?.SetActive(false);
@@ -101,7 +130,7 @@ public sealed class TrainLevel : RideLevel
         if (AtTarget() && MathF.Abs(train.speed) < stoppedSpeed)
         {
             stoppedFor += dt;
-            if (stoppedFor >= 0.5f) { Finish(); return; }
+            if (stoppedFor >= StopHold) { Finish(); return; }
         }
         else stoppedFor = 0f;
         if (timeLeft <= 0f) { timeLeft = 0f; Fail(); }

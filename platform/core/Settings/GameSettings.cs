@@ -13,8 +13,32 @@ public sealed record GameSettings
     public float SoundVolume { get; init; } = DefaultSoundVolume;
     public bool Fullscreen { get; init; }
     public bool ShowAds { get; init; } = true;
+    /// <summary>The ride's steering help while steering by keys or on-screen buttons.</summary>
+    public bool SteeringAssistKeys { get; init; } = true;
+    /// <summary>The same help while steering by a stick, which can hold a small angle by itself.</summary>
+    public bool SteeringAssistStick { get; init; }
+    /// <summary>The names of the one-time hints already shown, comma-separated, in the order shown.</summary>
+    public string ShownHints { get; init; } = "";
+
+    /// <summary>Whether the hint called <paramref name="name"/> has been shown.</summary>
+    public bool HasShown(string name)
+    {
+        foreach (var part in ShownHints.Split(',')) if (part == name) return true;
+        return false;
+    }
+
+    /// <summary>These settings with <paramref name="name"/> marked as shown; a name is letters, digits, '-' and '_'.</summary>
+    public GameSettings WithShown(string name)
+    {
+        if (!IsHintName(name) || HasShown(name)) return this;
+        return this with { ShownHints = ShownHints.Length == 0 ? name : ShownHints + "," + name };
+    }
+    /// <summary>Whether a ride shows the ghost of the best ride beside the rider.</summary>
+    public bool ShowGhost { get; init; } = true;
 
     public static readonly GameSettings Defaults = new();
+
+    public static bool IsHintName(string name) => name.Length > 0 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
     public static bool IsVolume(float v) => float.IsFinite(v) && v >= 0f && v <= 1f;
 }

@@ -89,6 +89,10 @@ public sealed class SettingsFile
                 SoundVolume = Volume(root, "soundVolume", d.SoundVolume, ref bad, log, where),
                 Fullscreen = Flag(root, "fullscreen", d.Fullscreen, ref bad, log, where),
                 ShowAds = Flag(root, "showAds", d.ShowAds, ref bad, log, where),
+                SteeringAssistKeys = Flag(root, "steeringAssistKeys", d.SteeringAssistKeys, ref bad, log, where),
+                SteeringAssistStick = Flag(root, "steeringAssistStick", d.SteeringAssistStick, ref bad, log, where),
+                ShownHints = Names(root, "shownHints", d.ShownHints, ref bad, log, where),
+                ShowGhost = Flag(root, "showGhost", d.ShowGhost, ref bad, log, where),
             };
             problems = bad;
             return s;
@@ -113,8 +117,22 @@ public sealed class SettingsFile
         return fallback;
     }
 
+    /// <summary>A list of plain names (letters, digits, '-' and '_', comma-separated); anything else gives the fallback.</summary>
+    static string Names(JsonElement root, string name, string fallback, ref int bad, EngineLog? log, string? where)
+    {
+        if (!root.TryGetProperty(name, out var v)) return fallback;
+        if (v.ValueKind == JsonValueKind.String && v.GetString() is { } text && IsNameList(text)) return text;
+        bad++;
+        log?.Write(LogLevel.Warning, $"Settings file {where}: '{name}' is not a list of names; using the default.");
+        return fallback;
+    }
+
+    static bool IsNameList(string text) => text.Length <= 400 && text.All(c => char.IsAsciiLetterOrDigit(c) || c is ',' or '-' or '_');
+
+    static string Bool(bool b) => b ? "true" : "false";
+
     public static byte[] Serialize(GameSettings s) => Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture,
-        $"{{\n  \"musicVolume\": {s.MusicVolume:0.###},\n  \"soundVolume\": {s.SoundVolume:0.###},\n  \"fullscreen\": {(s.Fullscreen ? "true" : "false")},\n  \"showAds\": {(s.ShowAds ? "true" : "false")}\n}}\n"));
+        $"{{\n  \"musicVolume\": {s.MusicVolume:0.###},\n  \"soundVolume\": {s.SoundVolume:0.###},\n  \"fullscreen\": {Bool(s.Fullscreen)},\n  \"showAds\": {Bool(s.ShowAds)},\n  \"steeringAssistKeys\": {Bool(s.SteeringAssistKeys)},\n  \"steeringAssistStick\": {Bool(s.SteeringAssistStick)},\n  \"shownHints\": \"{(IsNameList(s.ShownHints) ? s.ShownHints : "")}\",\n  \"showGhost\": {Bool(s.ShowGhost)}\n}}\n"));
 
     /// <summary>Writes the settings; a failure is logged once and never thrown.</summary>
     public bool Save(GameSettings s)

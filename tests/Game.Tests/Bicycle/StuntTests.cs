@@ -122,7 +122,8 @@ public sealed class StuntTests : GameStaticsTest
         f.Host.Step();
         Assert.True(f.Pedals.stuntIsOn);
         var log = PushLog.Record(f, 1);
-        Assert.Equal(new Vector3(0f, 45000f, 0f), Vector3.Transform(log.Pushes[0].force, f.Body.rotation), Close);
+        // The side hop's lift and the flip's own hop, with the flip's first turn.
+        Assert.Equal(new Vector3(0f, 45000f + Game.Bicycle.pedalControls.FlipHop, 0f), Vector3.Transform(log.Pushes[0].force, f.Body.rotation), Close);
         Assert.Equal(new Vector3(-2500000f, 0f, 0f), log.Pushes[0].torque, new VectorComparer(2500f));
     }
 

@@ -43,6 +43,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData("{\"musicVolume\": 1e400, \"soundVolume\": 0.25}")]
     [InlineData("{\"musicVolume\": \"half\", \"soundVolume\": 0.25}")]
     [InlineData("{\"musicVolume\": null, \"soundVolume\": 0.25, \"fullscreen\": 1, \"showAds\": \"no\"}")]
+    [InlineData("{\"musicVolume\": 2, \"soundVolume\": 0.25, \"showGhost\": 0}")]
     public void OutOfRangeOrWrongKind_FallsBackPerEntry_KeepingTheGoodOnes(string content)
     {
         var log = new EngineLog { Capture = true };
@@ -51,16 +52,39 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(0.25f, s.SoundVolume);
         Assert.False(s.Fullscreen);
         Assert.True(s.ShowAds);
+        Assert.True(s.ShowGhost);
         Assert.Contains(log.Entries, e => e.Message.Contains("musicVolume"));
     }
 
     [Fact]
     public void Save_ThenLoad_RoundTrips_AndLeavesNoTempFile()
     {
-        var s = new GameSettings { MusicVolume = 0.35f, SoundVolume = 0f, Fullscreen = true, ShowAds = false };
+        var s = new GameSettings { MusicVolume = 0.35f, SoundVolume = 0f, Fullscreen = true, ShowAds = false, SteeringAssistKeys = false, SteeringAssistStick = true, ShowGhost = false }
+            .WithShown("bicycle").WithShown("train");
         Assert.True(new SettingsFile(FilePath).Save(s));
         Assert.Equal(s, new SettingsFile(FilePath).Load());
         Assert.Equal(new[] { FilePath }, Directory.GetFiles(dir));
+    }
+
+    // The hints' names are written into the file as they stand: only plain names get in, and a file
+    // whose list holds anything else (a quote, a brace) gives none rather than breaking the JSON.
+    [Theory]
+    [InlineData("{\"shownHints\": \"bicycle,train\"}", "bicycle,train")]
+    [InlineData("{\"shownHints\": \"a\\\" , \\\"b\"}", "")]
+    [InlineData("{\"shownHints\": 3}", "")]
+    [InlineData("{\"steeringAssistKeys\": \"yes\"}", "")]
+    public void ShownHints_OnlyPlainNames_AndTheHelpKeepsItsDefaults(string content, string hints)
+    {
+        var s = LoadFrom(content);
+        Assert.Equal(hints, s.ShownHints);
+        Assert.True(s.SteeringAssistKeys);
+        Assert.False(s.SteeringAssistStick);
+        Assert.Equal(s, s.WithShown("x\"y").WithShown("").WithShown("a,b"));
+        Assert.True(s.WithShown("heli").HasShown("heli"));
+        Assert.False(s.WithShown("heli").HasShown("hel"));
+        // Set past the checks, a list that is not plain names is written as none: the file stays JSON.
+        Assert.Equal("", SettingsFile.Parse(SettingsFile.Serialize(s with { ShownHints = "a\"}" }), out int problems).ShownHints);
+        Assert.Equal(0, problems);
     }
 
     [Fact]

@@ -19,14 +19,33 @@ public sealed class SaveNameTests
         // What it is derived as cannot be a save, so no other save's name can lead to it either.
         Assert.NotNull(SaveFiles.RoleOf(settings));
         Assert.NotNull(SaveFiles.RoleOf(Path.GetFileName(SaveFiles.LockPathFor(Path.Combine(Dir, save)))));
+        Assert.NotNull(SaveFiles.RoleOf(Path.GetFileName(SaveFiles.SideFolderFor(Path.Combine(Dir, save)))));
     }
 
     [Theory]
+    [InlineData("prefs.json", "records.json")]
+    [InlineData("x.json", "x.records.json")]
+    [InlineData("x", "x.records")]
+    [InlineData("x.settings.json", "x.settings.records.json")]
+    public void EachSave_HasRecordsOfItsOwn_ApartFromItsSettings(string save, string records)
+    {
+        var path = SaveFiles.RecordsPathFor(Path.Combine(Dir, save));
+        Assert.Equal(Path.Combine(Dir, records), path);
+        Assert.NotEqual(SaveFiles.SettingsPathFor(Path.Combine(Dir, save)), path);
+        Assert.NotNull(SaveFiles.RoleOf(records));
+    }
+
+    [Theory]
+    [InlineData("records.json", "records file of the save prefs.json")]
+    [InlineData("x.records.json", "records file of the save x.json")]
+    [InlineData("x.records", "records file of the save x ")]
     [InlineData("settings.json", "settings file of the save prefs.json")]
     [InlineData("x.settings.json", "settings file of the save x.json")]
     [InlineData("x.settings", "settings file of the save x ")]
     [InlineData("prefs.json.lock", "lock file")]
     [InlineData("prefs.json.tmp", "temp file")]
+    [InlineData("prefs.json.files", "folder of files")]
+    [InlineData("prefs.json.files/forest-01.ghost", "inside a save's folder of files")]
     public void AnotherSavesFile_IsRefusedAsASave(string name, string says)
     {
         Assert.Contains(says, SaveFiles.RoleOf(Path.Combine(Dir, name)));

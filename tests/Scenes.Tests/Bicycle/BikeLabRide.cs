@@ -7,7 +7,7 @@ namespace Scenes.Tests.Bicycle;
 /// "BikeLab" loaded on a host whose frames are one physics step each, with the rig's parts at hand
 /// and a few measures of a ride. Tests drive it only through the hub's operations.
 /// </summary>
-internal sealed class BikeLabRide : IDisposable
+public sealed class BikeLabRide : IDisposable
 {
     public readonly TestHost host;
     public readonly Entity bicycle;
@@ -16,10 +16,11 @@ internal sealed class BikeLabRide : IDisposable
     public readonly controlHub hub;
     public readonly pedalControls pedals;
 
-    public BikeLabRide()
+    /// <param name="frameTime">0.02 s (a physics step per frame) unless a case needs the window's frames.</param>
+    public BikeLabRide(float frameTime = 0.02f)
     {
         GameStatics.Reset();
-        host = new TestHost(BuildOrder.Create(), frameTime: 0.02f);
+        host = new TestHost(BuildOrder.Create(), frameTime: frameTime);
         host.Load(Scenes.Dev.BikeLab.Definition);
         host.Step();
         bicycle = Entity.FindWithTag(Tags.Bicycle)!;
