@@ -76,7 +76,9 @@ public sealed class Runner
 
         AdsPackage ads = o.NoAds ? new DisabledAdsPackage() : new SimulatedAdsPackage();
         var overlay = new AdOverlay { ContentFor = HouseAds.For };
-        var shell = new List<EngineSystem> { overlay, settings, records, new GcPacing(), new Notices() };
+        // The ghosts of the best rides live in the save's folder of files.
+        var sideFiles = SideFiles.Beside(savePath, log);
+        var shell = new List<EngineSystem> { overlay, settings, records, sideFiles, new GcPacing(), new Notices() };
         shell.Add(store != null ? new SaveNotices(store.Status, settingsFile.Status, records.Status) : new SaveNotices(settingsFile.Status, records.Status));
 
         if (o.Headless) return Kept(RunHeadless(builds, start, log, prefs, ads, shell), store, settingsFile, records);

@@ -9,6 +9,7 @@ public static class Program
         if (args.Length > 0 && args[0] == FirstFrames.Command) return FirstFrames.Run(args[1..]);
         // "render [scene ...]": drawn frames in a window, outside BenchmarkDotNet (see RenderBench).
         if (args.Length > 0 && args[0] == "render") return RenderBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == GhostProbe.Command) return GhostProbe.Run(args[1..]);
         if (args.Length > 0 && args[0] == RideAllocation.Command) return RideAllocation.Run(args[1..]);
         if (args.Length > 0 && args[0] == TriangleCount.Command) return TriangleCount.Run(args[1..]);
         if (args.Length > 0 && args[0] == ForestHeapProbe.Command) return ForestHeapProbe.Run(args[1..]);

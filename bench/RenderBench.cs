@@ -15,8 +15,12 @@ namespace Bench;
 /// frame rate, the draw calls and regions of the last frame, and each scene's frame against the
 /// first scene's (by default "BatchLab Empty", the yardstick, then "BatchLab"), and where the
 /// drawing thread spent the frame (tick, sending the scene, sending the UI, present), medians too.
-/// "--rounds N" before the scenes sets the number of rounds (5). "cpu" is the drawing thread's own
-/// processor time a frame, which other work on a shared machine disturbs less than the wall clock.
+/// "--rounds N" before the scenes sets the number of rounds (5), then "--flush N" the vertices
+/// between two hand-overs to the driver (the renderer's own by default, 0 for one a frame), then
+/// "--size WxH" the window's size (1280x720). "cpu" is the drawing thread's own
+/// processor time a frame, which other work on a shared machine disturbs less than the wall clock;
+/// "all" is the whole process's (the rasteriser's workers included): the frame's total work, which
+/// a loaded machine stretches out in time but hardly changes.
 /// </summary>
 public static class RenderBench
 {
@@ -30,6 +34,20 @@ public static class RenderBench
             rounds = Math.Max(1, int.Parse(scenes[1], CultureInfo.InvariantCulture));
             scenes = scenes[2..];
         }
+        int flush = -1;
+        if (scenes.Length >= 2 && scenes[0] == "--flush")
+        {
+            flush = int.Parse(scenes[1], CultureInfo.InvariantCulture);
+            scenes = scenes[2..];
+        }
+        int width = 1280, height = 720;
+        if (scenes.Length >= 2 && scenes[0] == "--size")
+        {
+            var wh = scenes[1].Split('x');
+            width = int.Parse(wh[0], CultureInfo.InvariantCulture);
+            height = int.Parse(wh[1], CultureInfo.InvariantCulture);
+            scenes = scenes[2..];
+        }
         if (scenes.Length == 0) scenes = new[] { "BatchLab Empty", "BatchLab" };
         if (!DisplayCheck.HasDisplay())
         {
@@ -41,10 +59,11 @@ public static class RenderBench
         using var log = new EngineLog();
         var engine = new Engine(new EngineOptions { Builds = builds, Log = log, Prefs = new MemoryPrefsStore(), Audio = audio, Ads = new DisabledAdsPackage() });
         engine.MakeCurrent();
-        var host = new DesktopHost(new DesktopOptions { LimitFrameRate = false }, audio);
+        var host = new DesktopHost(new DesktopOptions { LimitFrameRate = false, Width = width, Height = height }, audio);
+        if (flush >= 0) host.SceneRenderer.FlushVertices = flush;
         var ms = new double[scenes.Length][];
         // Per scene and round: tick, scene, UI and present milliseconds a frame.
-        var split = new double[scenes.Length, 5][];
+        var split = new double[scenes.Length, 6][];
         var draws = new int[scenes.Length];
         var regions = new int[scenes.Length];
         var vertices = new int[scenes.Length];
@@ -53,7 +72,7 @@ public static class RenderBench
             for (int s = 0; s < scenes.Length; s++)
             {
                 ms[s] = new double[rounds];
-                for (int k = 0; k < 5; k++) split[s, k] = new double[rounds];
+                for (int k = 0; k < 6; k++) split[s, k] = new double[rounds];
             }
             var clock = new Stopwatch();
             for (int round = 0; round < rounds; round++)
@@ -63,10 +82,12 @@ public static class RenderBench
                     for (int f = 0; f < Warm; f++) host.Frame(engine, 1f / 60f);
                     host.Stats.ResetTimes();
                     double cpu0 = ThreadCpuMs();
+                    double all0 = ProcessCpuMs();
                     clock.Restart();
                     for (int f = 0; f < Timed; f++) host.Frame(engine, 1f / 60f);
                     ms[s][round] = clock.Elapsed.TotalMilliseconds / Timed;
                     split[s, 4][round] = (ThreadCpuMs() - cpu0) / Timed;
+                    split[s, 5][round] = (ProcessCpuMs() - all0) / Timed;
                     var st = host.Stats;
                     split[s, 0][round] = st.TickMs;
                     split[s, 1][round] = st.SceneMs;
@@ -87,7 +108,7 @@ public static class RenderBench
         {
             double m = Median(ms[s]);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"render: {scenes[s],-16} {m,7:F2} ms a frame ({1000 / m,6:F1} fps), {draws[s],4} draw calls, {vertices[s],7} vertices, {regions[s],3} regions drawn, {m / baseline:F2}x {scenes[0]}; tick {Median(split[s, 0]):F2}, scene {Median(split[s, 1]):F2}, UI {Median(split[s, 2]):F2}, present {Median(split[s, 3]):F2} ms, cpu {Median(split[s, 4]):F2} ms"));
+                $"render: {scenes[s],-16} {m,7:F2} ms a frame ({1000 / m,6:F1} fps), {draws[s],4} draw calls, {vertices[s],7} vertices, {regions[s],3} regions drawn, {m / baseline:F2}x {scenes[0]}; tick {Median(split[s, 0]):F2}, scene {Median(split[s, 1]):F2}, UI {Median(split[s, 2]):F2}, present {Median(split[s, 3]):F2} ms, cpu {Median(split[s, 4]):F2} ms, all {Median(split[s, 5]):F2} ms ({Median(split[s, 5]) / Median(split[0, 5]):F2}x)"));
         }
         return 0;
     }
@@ -104,6 +125,9 @@ public static class RenderBench
         try { return OperatingSystem.IsLinux() && ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : double.NaN; }
         catch (DllNotFoundException) { return double.NaN; }
     }
+
+    /// <summary>The whole process's processor time in milliseconds.</summary>
+    static double ProcessCpuMs() => System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime.TotalMilliseconds;
 
     static double Median(double[] v)
     {

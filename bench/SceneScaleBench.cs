@@ -12,6 +12,8 @@ namespace Bench;
 /// one in ten tagged (from ten tags, after creation, as builders do), one in forty with a behaviour
 /// that runs Update and a routine; then a find by tag and by name. Budget: 20 000 entities
 /// (2 000 tagged, 500 behaviours) in ≤ 100 ms, and the cost growing about linearly with the count.
+/// The engine paces the collector as the app's does (<see cref="GcPacing"/>): the build runs with
+/// the collector held off and the load ends with its full collection, both part of what a load costs.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -37,7 +39,9 @@ public class SceneScaleBench
     [Benchmark]
     public int LoadScene()
     {
-        using var engine = new Engine();
+        var options = new EngineOptions();
+        options.Systems.Add(new GcPacing());
+        using var engine = new Engine(options);
         engine.RequestLoad(new SceneDefinition("Scale", _ => Build(Entities)));
         engine.Tick(1f / 60f);
         var s = engine.ActiveScene;

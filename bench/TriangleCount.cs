@@ -11,7 +11,7 @@ namespace Bench;
 /// <summary>
 /// Triangles and vertices a scene submits per frame, counted headless with the desktop renderer's
 /// culling (bounding sphere against the frustum at 1280×720, nothing past a fog the colour of the
-/// sky, round primitives at the level of detail their size on screen calls for, static batch
+/// sky, round primitives at the level of detail their size on screen calls for (`PrimitiveDetail`), static batch
 /// regions by box and level). A software rasteriser pays per triangle on the drawing thread, so
 /// this count, unlike a timing, is the same on every run. Run with
 /// <c>dotnet run -c Release --project bench -- --triangles [--frames N] [--detail] scene ...</c>;
@@ -24,7 +24,6 @@ public static class TriangleCount
 
     /// <summary>Tessellation of the renderer's levels for round primitives, and the on-screen radii that pick them.</summary>
     static readonly float[] LodDetail = { 1f, 0.5f, 0.34f };
-    static readonly float[] LodPixels = { 48f, 10f };
     const int Width = 1280, Height = 720;
 
     public static int Run(string[] args)
@@ -82,12 +81,7 @@ public static class TriangleCount
             if (v.Z < near - radius || v.Z > far + radius || v.Length() - radius > fogCull) continue;
             if (v.X * cx - v.Z * sx > radius || -v.X * cx - v.Z * sx > radius) continue;
             if (v.Y * cy - v.Z * sy > radius || -v.Y * cy - v.Z * sy > radius) continue;
-            int lod = 0;
-            if (r.mesh.shape is not (PrimitiveShape.Cube or PrimitiveShape.Plane or PrimitiveShape.Custom))
-            {
-                float pixels = radius * pixelsPerUnit / MathF.Max(v.Z, near);
-                lod = pixels >= LodPixels[0] ? 0 : pixels >= LodPixels[1] ? 1 : 2;
-            }
+            int lod = PrimitiveDetail.Level(r.mesh.shape, world, v.Z, pixelsPerUnit, near);
             var (nv, nt, two) = Size(r.mesh, lod);
             tris += nt;
             verts += nv;

@@ -39,9 +39,11 @@ public static class BuildOrder
         list.AddDeveloperScene(Forest.ForestPreview.Village);
         list.AddDeveloperScene(Forest.ForestPreview.Crossing);
         list.AddDeveloperScene(Forest.ForestPreview.Bridge);
+        list.AddDeveloperScene(Forest.ForestPreview.Kicker);
         list.AddDeveloperScene(Forest.ForestPreview.End);
         list.AddDeveloperScene(Forest.ForestPreview.Traffic);
         list.AddDeveloperScene(Forest.ForestPreview.Finish);
+        list.AddDeveloperScene(Forest.WatchPreview.Definition);
         list.AddDeveloperScene(Train.TrainPreview.Definition);
         list.AddDeveloperScene(Helicopter.HeliPreview.Definition);
         list.AddDeveloperScene(Helicopter.HeliPreview.Idle);

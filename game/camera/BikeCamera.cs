@@ -154,7 +154,7 @@ public sealed class BikeCamera : Behaviour
 
         // Never below the ground under the camera.
         const float probe = 4f;
-        if (Physics.Raycast(eye + V3.up * probe, -V3.up, out var ground, probe + groundClearance + 2f, ignore))
+        if (Physics.Raycast(eye + V3.up * probe, -V3.up, out var ground, probe + groundClearance + 2f, ignore) && !PassThrough(ground))
         {
             float floor = ground.point.Y + groundClearance;
             if (eye.Y < floor) eye.Y = floor;
@@ -182,18 +182,21 @@ public sealed class BikeCamera : Behaviour
         for (int i = 0; i < 4; i++)
         {
             if (!Physics.Raycast(start, d, out var hit, len - gone, ignore)) break;
-            if (!Loose(hit)) { near = gone + hit.distance; break; }
+            if (!PassThrough(hit)) { near = gone + hit.distance; break; }
             gone += hit.distance + 0.05f;
             start = from + d * gone;
             if (gone >= len) break;
         }
         // Back from the far end: the first solid face seen from there bounds the clear run too.
-        if (Physics.Raycast(to, -d, out var back, len, ignore) && !Loose(back))
+        if (Physics.Raycast(to, -d, out var back, len, ignore) && !PassThrough(back))
             near = MathF.Min(near, len - back.distance);
         return MathF.Max(0f, near);
     }
 
-    static bool Loose(in RaycastHit hit) => hit.rigidbody is { } rb && !rb.isKinematic;
+    // Loose bodies and the course's invisible edges (CameraIgnored) hold riders, not the view: a
+    // rider along an invisible wall would otherwise have the camera pulled in to the bike.
+    static bool PassThrough(in RaycastHit hit) =>
+        hit.rigidbody is { } rb && !rb.isKinematic || hit.collider?.GetComponent<CameraIgnored>() != null;
 
     static float Lerp(float a, float b, float t) => a + (b - a) * t;
 

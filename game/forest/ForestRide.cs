@@ -59,6 +59,8 @@ public sealed class ForestRide : RideLevel
     protected override bool StopsBehindResult => true;
     protected override int ChooseLevel() => ForestLevelChoice.Current(warn: true);
 
+    public override float Progress => rider == null ? 0f : startZ - rider.position.Z;
+
     public float FinishZ => freeMode || finishZ.Length < level ? courseEndZ : finishZ[level - 1];
 
     /// <summary>Metres still to ride to the finish (to the end of the course in free mode), never below 0.</summary>
@@ -71,7 +73,7 @@ public sealed class ForestRide : RideLevel
 
     protected override void Update()
     {
-        if (finished || rider == null) return;
+        if (!running || rider == null) return;
         rideTime += Time.deltaTime;
         bool crashed = bike != null && !bike.destroyed && bike.crashed;
         if (crashed && !wasCrashed) crashes++;

@@ -27,6 +27,9 @@ public abstract class ModeLevelScreen : Behaviour
     public Text? unlockQuestionText;
     /// <summary>The screen's own back button: the back key goes where it goes.</summary>
     public Button? backButton;
+    /// <summary>The mode's name in its ghost files, and WATCH BEST, shown for a level that has a best ride.</summary>
+    public string ghostMode = "";
+    public Entity? watchButton;
 
     /// <summary>
     /// The <see cref="GameMode"/> of the screen the player last played from in this run, so that
@@ -139,6 +142,14 @@ public abstract class ModeLevelScreen : Behaviour
         Prefs.SetInt(ClickedLevelKey, index);
         GameConstant.sceneToLoad = GameMode;
         for (int k = 0; k < forestSelectedLevel.Length; k++) forestSelectedLevel[k].SetActive(k == index - 1);
+        watchButton?.SetActive(Game.Ride.RideReplay.HasBest(ghostMode, index));
+    }
+
+    /// <summary>WATCH BEST: the selected level's best ride, replayed with the ride camera.</summary>
+    public void WatchBest()
+    {
+        Game.Ride.RideReplay.Request();
+        playuttonlicked();
     }
 
     public void playuttonlicked()

@@ -5,7 +5,7 @@ using Platform.Settings;
 namespace Game.Menus;
 
 /// <summary>
-/// The settings panel: music and sound volume, fullscreen, showing ads, and a page of controls.
+/// The settings panel: music and sound volume, fullscreen, showing ads, showing the ghost, and a page of controls.
 /// The scene wires its widgets; this keeps them and the stored settings in step. Opening it over
 /// a paused mission leaves the pause alone; closing it (its button or the back key) returns to
 /// whatever was under it.
@@ -23,6 +23,7 @@ public sealed class SettingsMenu : Behaviour
     public Text? soundValue;
     public Text? fullscreenText;
     public Text? adsText;
+    public Text? ghostText;
     /// <summary>The panel's heading: "SETTINGS", or "CONTROLS" on the controls page.</summary>
     public Text? title;
 
@@ -115,6 +116,12 @@ public sealed class SettingsMenu : Behaviour
         settings.Change(s => s with { ShowAds = !s.ShowAds });
     }
 
+    public void ToggleGhost()
+    {
+        SoundManager.PlaySound(NameOfSounds.Button);
+        settings.Change(s => s with { ShowGhost = !s.ShowGhost });
+    }
+
     public void MusicDown() => musicSlider?.Step(-1);
     public void MusicUp() => musicSlider?.Step(1);
     public void SoundDown() => soundSlider?.Step(-1);
@@ -128,6 +135,7 @@ public sealed class SettingsMenu : Behaviour
         if (soundValue != null) soundValue.text = Percent(s.SoundVolume);
         if (fullscreenText != null) fullscreenText.text = s.Fullscreen ? "FULLSCREEN: ON" : "FULLSCREEN: OFF";
         if (adsText != null) adsText.text = s.ShowAds ? "ADS: SHOWN" : "ADS: HIDDEN";
+        if (ghostText != null) ghostText.text = s.ShowGhost ? "GHOST: SHOWN" : "GHOST: HIDDEN";
     }
 
     static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";

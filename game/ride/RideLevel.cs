@@ -30,6 +30,14 @@ public abstract class RideLevel : Behaviour
     public bool finished { get; private set; }
     /// <summary>The finish measured against the records, once the level is complete.</summary>
     public RideGoal? goal { get; private set; }
+    /// <summary>The level's best ride is being watched (<see cref="RideReplay"/>): the player has no controls and nothing is ridden.</summary>
+    public bool watching { get; private set; }
+    /// <summary>Reached the finish: the ride counts towards the level's best.</summary>
+    public bool completed { get; private set; }
+    /// <summary>How far along the level the player is, in metres, growing towards the finish (for the ghost's gap).</summary>
+    public virtual float Progress => 0f;
+    /// <summary>Whether this ride can be a level's best (a free ride cannot).</summary>
+    public virtual bool Raced => level > 0;
 
     float startedAt, stoppedAt = -1f;
 
@@ -77,7 +85,11 @@ public abstract class RideLevel : Behaviour
     /// <summary>After the reward is paid and the next level opened: the complete panel's lines.</summary>
     protected virtual void Completed(int reward) { }
 
-    protected override void Awake() => level = ChooseLevel();
+    protected override void Awake()
+    {
+        level = ChooseLevel();
+        watching = RideReplay.Take();
+    }
 
     protected override void Start()
     {
@@ -89,7 +101,12 @@ public abstract class RideLevel : Behaviour
         failPanel?.SetActive(false);
         SetUp();
         if (objectiveText != null) objectiveText.text = Objective;
-        if (startPanel != null)
+        if (watching)
+        {
+            SetControls(false);
+            startPanel?.SetActive(false);
+        }
+        else if (startPanel != null)
         {
             SetControls(false);
             startPanel.SetActive(true);
@@ -101,7 +118,7 @@ public abstract class RideLevel : Behaviour
     /// <summary>The start card's button: the clock starts and the controls are the player's.</summary>
     public void Go()
     {
-        if (running || finished) return;
+        if (running || finished || watching) return;
         SoundManager.PlaySound(NameOfSounds.Button);
         startPanel?.SetActive(false);
         Run();
@@ -127,6 +144,7 @@ public abstract class RideLevel : Behaviour
     protected void Complete(int reward)
     {
         if (finished) return;
+        completed = true;
         Stop();
         RideResult.Complete(level, reward, LevelCount, OpenCountKey);
         var g = RideGoal.Finish(RecordsName, level, RideSeconds, CleanRide, Medals);

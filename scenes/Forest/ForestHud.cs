@@ -9,7 +9,7 @@ namespace Scenes.Forest;
 sealed class ForestHud
 {
     public Entity canvas = null!;
-    public Text speed = null!, distance = null!, checkpoints = null!, levelLabel = null!;
+    public Text speed = null!, distance = null!, checkpoints = null!, levelLabel = null!, ghostGap = null!;
     public Text stunts = null!, stuntPopup = null!, resultStunts = null!;
     public Button pause = null!;
     public Entity pausePanel = null!;
@@ -41,6 +41,8 @@ sealed class ForestHud
         Ui.Label(points, "Stunt Caption", "STUNTS", A.Left, new Vector2(62, 0), new Vector2(110, 36), 20f, Ui.Gold, bold: true);
         h.stunts = Ui.Label(points, "Stunt Score", "0", A.Right, new Vector2(-62, 0), new Vector2(110, 36), 24f, Color.white, TextAnchor.MiddleRight, bold: true);
         h.stuntPopup = Ui.Label(c, "Stunt Popup", "", A.Top, new Vector2(0, 232), new Vector2(760, 56), 40f, Ui.Gold, bold: true, shadow: true);
+        // The gap to the ghost beside the level's name.
+        h.ghostGap = RideUi.GhostGap(c, new Vector2(250, 122));
 
         // The panels cover the bicycle's on-screen controls, so they sit on a canvas above theirs.
         var top = Ui.Canvas("Panels Canvas", 20);

@@ -12,6 +12,8 @@ public static class ForestPreview
     public static readonly SceneDefinition Village = Free("GamePlayForest Village", -2300f);
     public static readonly SceneDefinition Crossing = Free("GamePlayForest Crossing", -1990f);
     public static readonly SceneDefinition Bridge = Free("GamePlayForest Bridge", -3490f);
+    /// <summary>Free ride a little before a kicker on the verge.</summary>
+    public static readonly SceneDefinition Kicker = Free("GamePlayForest Kicker", ForestStunts.Pieces.First(p => p.Kind == PieceKind.Kicker && p.Z < 0f).Z + 16f);
     /// <summary>Free ride 60 m before the end of the course, where a barrier closes the road.</summary>
     public static readonly SceneDefinition End = Free("GamePlayForest End", ForestCourse.EndZ + 60f);
     public static readonly SceneDefinition Finish = new("GamePlayForest Finish", s =>

@@ -189,6 +189,7 @@ public sealed class ForestRegions : IRegionSource
             case 4:
                 ForestGround.Walls(region, w.props, w.wallV, w.wallT);
                 ForestEdges.Build(region, w.props, w.wallV, w.wallT, w.edgeV, w.edgeT);
+                ForestStunts.Build(region, w.props, w.wallV, w.wallT);
                 w.step++;
                 return null;
             case 5: case 6: case 7: case 8:

@@ -59,8 +59,14 @@ public sealed class ForestRideWorld : IRideWorld
 
     /// <summary>
     /// Whether the stones of the window at <paramref name="p"/> are still to come or on their way
-    /// down: any of them still held (the rider's arrival lets them go) or still rolling.
+    /// down: any of the slope's stones near it still held (the rider's arrival lets them go) or
+    /// still rolling, or a road stone in the air or rolling within its throw of the point. A road stone
+    /// still held does not count: it is let go on its own time, long after the window's first
+    /// stones in a long cutting, and is thrown at wherever the rider then is, not at the point.
     /// </summary>
+    /// <summary>How far along the road from a point a slope's stone can still come down on it, m.</summary>
+    const float SlopeReach = 45f;
+
     public bool StonesFalling(Vector3 p)
     {
         for (int w = 0; w < StoneWindows.Length && w < stoneGroups.Length; w++)
@@ -70,12 +76,22 @@ public sealed class ForestRideWorld : IRideWorld
             if (p.Z > window.High + 45f || p.Z < window.Low - 20f) continue;
             var group = stoneGroups[w];
             if (group == null || group.destroyed) continue;
-            var stones = group.transform;
-            for (int i = 0; i < stones.childCount; i++)
+            // A long cutting's slope stones lie in parts of the group; a part not shown yet holds
+            // stones that drop only once the rider comes near them.
+            foreach (var body in group.GetComponentsInChildren<Rigidbody>(includeInactive: true))
             {
-                var body = stones.GetChild(i).entity.GetComponent<Rigidbody>();
-                if (body == null || body.destroyed) continue;
-                if (body.isKinematic || (!body.IsSleeping() && body.velocity.LengthSquared() > 0.25f)) return true;
+                if (body.destroyed) continue;
+                var stone = body.entity;
+                bool moving = !body.IsSleeping() && body.velocity.LengthSquared() > 0.25f;
+                var thrown = stone.GetComponent<StoneLaunch>();
+                if (thrown != null)
+                {
+                    if (!body.isKinematic && (thrown.flying || moving) && MathF.Abs(stone.transform.position.Z - p.Z) < thrown.reach + 15f) return true;
+                    continue;
+                }
+                // A slope's stone comes down across the road, not along it: one further off falls on
+                // another stretch.
+                if ((body.isKinematic || moving) && MathF.Abs(stone.transform.position.Z - p.Z) < SlopeReach) return true;
             }
         }
         return false;

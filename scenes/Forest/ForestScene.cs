@@ -30,7 +30,7 @@ public static class ForestScene
         world.rail = ForestTraffic.Train(material);
         world.rider = Rider(startZ, world);
 
-        var (groups, high, low) = ForestHazards.Stones(material);
+        var (groups, spans, high, low) = ForestHazards.Stones(material, number);
         world.stoneGroups = groups;
         var streaming = new Entity("Course Streaming").AddComponent<RegionStreamer>(c =>
         {
@@ -43,12 +43,12 @@ public static class ForestScene
             c.switchesPerFrame = 3;
             // Far enough that a recovery's step back finds its regions still there.
             c.freeBeyond = 400f;
-            c.spans = groups;
+            c.spans = spans;
             c.spanMax = high;
             c.spanMin = low;
         });
         world.streaming = streaming;
-        world.checkpoints = ForestHazards.Checkpoints(Clips.CheckpointChime, level.StartZ, level.FinishZ);
+        world.checkpoints = ForestHazards.Checkpoints(Clips.CheckpointChime, level);
         ForestTraffic.Build(material);
         ForestGates.Gate("Start Gate", level.StartZ - 6f, material, finish: false);
         if (number != 0) ForestGates.Gate("Finish Gate", level.FinishZ, material, finish: true);
@@ -60,7 +60,7 @@ public static class ForestScene
         {
             r.rider = world.rider.transform;
             r.bike = world.rig.bike;
-            r.startZ = ForestLevels.Start;
+            r.startZ = level.StartZ;
             r.finishZ = Enumerable.Range(1, ForestLevels.Count).Select(n => ForestLevels.Level(n).FinishZ).ToArray();
             r.reward = Enumerable.Range(1, ForestLevels.Count).Select(n => ForestLevels.Level(n).Reward).ToArray();
             r.checkpointCash = ForestLevels.CheckpointCash;
@@ -103,7 +103,19 @@ public static class ForestScene
             r.body = world.rig.body;
             r.source = new Entity("Rolling Sound").AddComponent<AudioSource>(a => a.clip = RideSounds.RollingLoop);
         });
-        BicycleControlsUi.Build(world.rig.keys, world.rig.hub);
+        var controls = BicycleControlsUi.Build(world.rig.keys, world.rig.hub);
+        world.ghost = game.AddComponent<RideGhost>(g =>
+        {
+            g.ride = world.ride;
+            g.mode = "forest";
+            g.bodies = new[] { world.rig.root.transform };
+            g.parts = new[] { world.rig.pedals.transform, world.rig.bike.steeringWheel!.transform };
+            g.view = Kit.GhostRig.Bicycle();
+            g.gapText = hud.ghostGap;
+            g.bikeCamera = world.rig.camera;
+            g.streamer = streaming;
+            g.live = new[] { world.rig.root, controls };
+        });
         world.recovery = Kit.RideReturn.Add(world.rig, new ForestRideWorld(groups));
         world.hud = hud;
         return world;
@@ -119,6 +131,7 @@ public static class ForestScene
     {
         var rig = BicycleRig.Build(null, ForestCourse.RoadPoint(z, ForestCourse.RideLane), ForestCourse.Heading(z));
         rig.root.AddComponent<Stones>(s => { s.Plane = world.plane; s.Rail = world.rail; });
+        rig.root.AddComponent<Game.Bicycle.Impacts.StoneStrike>(s => s.bike = rig.bike);
         rig.camera.GetComponent<Camera>()!.farClipPlane = 400f;
         rig.assist.road = ForestRoad.Instance;
         // The start leans a little: the bike waits at its gate for the first pedal.
@@ -139,5 +152,6 @@ public sealed class ForestWorld
     public ForestRide ride = null!;
     public BicycleRigHandles rig = null!;
     public RideRecovery recovery = null!;
+    public RideGhost ghost = null!;
     internal ForestHud hud = null!;
 }

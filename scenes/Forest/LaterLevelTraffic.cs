@@ -38,8 +38,9 @@ public static partial class LaterLevelTraffic
     public static void Build(int region, Stretch stretch, Transform root)
     {
         int level = Math.Clamp(Prefs.GetInt(Keys.ForestLevelNumber, 1), 6, 10);
-        // Nothing drives where the rider waits at the start: the first region's traffic begins below it.
-        if (stretch.Contains(ForestLevels.Start)) stretch = new Stretch(MathF.Min(stretch.High, ForestLevels.Start - 25f), stretch.Low);
+        // Nothing drives where the rider waits at a level's start gate: a region holding one has its traffic below it.
+        foreach (float start in ForestLevels.Starts)
+            if (stretch.Contains(start)) stretch = new Stretch(MathF.Min(stretch.High, start - 25f), stretch.Low);
         Road(root, stretch);
         PitchZones(root, stretch);
 

@@ -10,7 +10,7 @@ namespace Scenes.Helicopter;
 /// <summary>The helicopter's controls and read-outs: distance to the finish with a progress bar, altitude, the stick buttons, camera and reset.</summary>
 sealed class HeliHud
 {
-    public Text distance = null!, altitude = null!, damage = null!, rings = null!;
+    public Text distance = null!, altitude = null!, ghostGap = null!, damage = null!, rings = null!;
     public Image progress = null!, damageBar = null!;
     public Entity hitFlash = null!;
     public Button camera = null!, reset = null!, menu = null!;
@@ -30,6 +30,7 @@ sealed class HeliHud
         h.canvas = c;
         h.distance = RideUi.Pill(c, "Finish Distance", "TO THE FINISH", A.Top, new Vector2(0, 58), new Vector2(260, 92), "", Ui.Gold);
         h.progress = Ui.Bar(c, "Progress Bar", A.Top, new Vector2(0, 122), new Vector2(420, 18), 0f, Ui.Good);
+        h.ghostGap = RideUi.GhostGap(c, new Vector2(0, 250));
         h.altitude = RideUi.Pill(c, "Altitude", "ALTITUDE", A.TopLeft, new Vector2(130, 58), new Vector2(200, 92), "", Color.Hex(0x8FD3FF));
         h.rings = RideUi.Pill(c, "Rings", "RINGS", A.TopLeft, new Vector2(340, 58), new Vector2(190, 92), "0/0", Color.Hex(0x39D98A));
         h.damage = RideUi.Pill(c, "Damage", "DAMAGE", A.TopLeft, new Vector2(130, 166), new Vector2(200, 92), "0%", Ui.Bad);

@@ -24,7 +24,7 @@ public static class HeliScene
 
     internal static void Build(Scene scene)
     {
-        Kit.OutdoorLight.Set("Valley Sky", 0x3F8FE0, 0xE4F1FA, 110f, 380f, new Color(0.52f, 0.54f, 0.6f), sunPitch: 50f, sunYaw: 200f);
+        Kit.OutdoorLight.Set("Valley Sky", 0x3F8FE0, 0xE4F1FA, HeliValley.FogStart, HeliValley.FogEnd, new Color(0.52f, 0.54f, 0.6f), sunPitch: 50f, sunYaw: 200f);
 
         int levelNumber = Math.Clamp(Prefs.GetInt(Keys.HelicopterLevelNumber, 1), 1, HeliCourse.Levels.Length);
         var level = HeliCourse.Levels[levelNumber - 1];
@@ -104,6 +104,18 @@ public static class HeliScene
             l.distanceText = hud.distance;
             l.altitudeText = hud.altitude;
             l.finishGate = gate;
+        });
+        logic.entity.AddComponent<RideGhost>(g =>
+        {
+            g.ride = logic;
+            g.mode = "helicopter";
+            // The model, not the body: the tilt of a slide is the model's.
+            g.bodies = new[] { model.transform };
+            g.view = Kit.GhostRig.Of(HelicopterModel.Build("Ghost Helicopter", null));
+            g.gapText = hud.ghostGap;
+            g.chaseCamera = chase;
+            g.streamer = streaming;
+            g.live = new[] { heli };
         });
         panels.startTitle.text = "LEVEL " + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Scenes.Kit.Ui.Label(panels.startExtras, "Controls Hint", "A/D or arrows: slide   W/S: climb and dive   Space: brake   C: camera", Platform.UI.RectTransform.Anchor.Center, new Vector2(0, 20), new Vector2(660, 60), 22f, Scenes.Kit.Ui.Info, bold: true);

@@ -81,32 +81,60 @@ public sealed class HeliValley : IRegionSource
 
     void Terrain(Transform root, float high, float low)
     {
-        var mb = new MeshBuilder();
+        // Blocks of the region along z and across the floor, each culled on its own; far away a
+        // block is drawn from cells twice the size each way, whose corners are corners of the near
+        // grid, so the ridge lines barely move. Where a far cell meets another block (which may be
+        // drawn near) it is a fan through the near grid's points on that edge, so the two meet
+        // without a crack.
+        var mb = new MeshBuilder(high, BlockLength, (int)MathF.Ceiling(HeliCourse.RegionLength / BlockLength), levels: true);
         const float dx = 10f, dz = 10f, half = 260f;
-        var grass = MeshBuilder.Rgb(0x6DBE5A);
-        var slope = MeshBuilder.Rgb(0x5A9E4E);
-        var rock = MeshBuilder.Rgb(0x9C9486);
-        var snow = MeshBuilder.Rgb(0xF2F4F6);
-        for (float z = high; z > low + 1e-3f; z -= dz)
-            for (float x = -half; x < half - 1e-3f; x += dx)
+        const int Single = -1;
+        int BlockAt(float z, float x)
+        {
+            if (z > high + 1e-3f || z < low - 1e-3f) return Single;
+            // The last row of a region is single cells, drawn the same near and far.
+            if (z - dz < low + 1e-3f && (high - low) % (2f * dz) > 1e-3f && z < low + dz + 1e-3f) return Single;
+            return mb.BlockOf(z, x);
+        }
+        for (float z = high; z > low + 1e-3f; z -= 2f * dz)
+        {
+            bool pair = z - 2f * dz > low - 1e-3f;
+            for (float x = -half; x < half - 1e-3f; x += 2f * dx)
             {
-                Vector3 P(float px, float pz) => new(px, HeliCourse.Height(px, pz), pz);
-                var a = P(x, z); var b = P(x + dx, z); var c = P(x + dx, z - dz); var d = P(x, z - dz);
-                float h = (a.Y + b.Y + c.Y + d.Y) / 4f;
-                float steep = MathF.Max(MathF.Abs(a.Y - c.Y), MathF.Abs(b.Y - d.Y));
-                var col = h > 62f ? snow : steep > 9f ? rock : h > 8f ? slope : grass;
-                float k = 0.94f + 0.08f * MathF.Sin(x * 0.7f + z * 1.3f);
-                mb.Quad(a, b, c, d, MeshBuilder.Shade(col, k));
+                float zc = z - dz, xc = x + dx;
+                mb.Focus(zc, xc);
+                if (!pair)
+                {
+                    mb.Detail(MeshBuilder.Level.Both);
+                    Cell(mb, x, z, dx, dz);
+                    Cell(mb, x + dx, z, dx, dz);
+                    continue;
+                }
+                mb.Detail(MeshBuilder.Level.Near);
+                for (int i = 0; i < 2; i++)
+                    for (int k = 0; k < 2; k++)
+                        Cell(mb, x + i * dx, z - k * dz, dx, dz);
+                mb.Detail(MeshBuilder.Level.Far);
+                int own = mb.BlockOf(zc, xc);
+                bool north = BlockAt(zc + 2f * dz, xc) != own;
+                bool south = BlockAt(zc - 2f * dz, xc) != own;
+                bool west = x > -half + 1e-3f && BlockAt(zc, xc - 2f * dx) != own;
+                bool east = x + 2f * dx < half - 1e-3f && BlockAt(zc, xc + 2f * dx) != own;
+                if (north || south || west || east) FanCell(mb, x, z, 2f * dx, 2f * dz, north, east, south, west);
+                else Cell(mb, x, z, 2f * dx, 2f * dz);
             }
+        }
+        mb.Detail(MeshBuilder.Level.Both);
         // The river: a ribbon a little above the floor, following its bends.
         var water = MeshBuilder.Rgb(0x4FA8E0);
         for (float z = high; z > low + 1e-3f; z -= 5f)
         {
             float x0 = HeliCourse.RiverX(z), x1 = HeliCourse.RiverX(z - 5f);
             float y = 1.45f;
+            mb.Focus(z - 2.5f, (x0 + x1) / 2f);
             mb.Quad(new Vector3(x0 - 6f, y, z), new Vector3(x0 + 6f, y, z), new Vector3(x1 + 6f, y, z - 5f), new Vector3(x1 - 6f, y, z - 5f), water);
         }
-        Add(root, "Terrain", mb);
+        Add(root, "Terrain", mb, TerrainFar);
         // The floor the helicopter keeps above, as a box the height rays hit.
         var floor = new Entity("Valley Floor", root);
         floor.transform.position = new Vector3(0, -0.5f, (high + low) / 2f);
@@ -147,9 +175,80 @@ public sealed class HeliValley : IRegionSource
         e.AddComponent<BoxCollider>(b => b.size = size);
     }
 
+    /// <summary>One cell of the terrain from (x, z) to (x + dx, z − dz), coloured by its height and steepness.</summary>
+    static void Cell(MeshBuilder mb, float x, float z, float dx, float dz)
+    {
+        static Vector3 P(float px, float pz) => new(px, HeliCourse.Height(px, pz), pz);
+        mb.Quad(P(x, z), P(x + dx, z), P(x + dx, z - dz), P(x, z - dz), CellColour(x, z, dx, dz));
+    }
+
+    /// <summary>A cell's colour by its height and steepness, shaded a little by where it lies.</summary>
+    static Color4 CellColour(float x, float z, float dx, float dz)
+    {
+        var grass = MeshBuilder.Rgb(0x6DBE5A);
+        var slope = MeshBuilder.Rgb(0x5A9E4E);
+        var rock = MeshBuilder.Rgb(0x9C9486);
+        var snow = MeshBuilder.Rgb(0xF2F4F6);
+        static Vector3 P(float px, float pz) => new(px, HeliCourse.Height(px, pz), pz);
+        var a = P(x, z); var b = P(x + dx, z); var c = P(x + dx, z - dz); var d = P(x, z - dz);
+        float h = (a.Y + b.Y + c.Y + d.Y) / 4f;
+        // Steepness as the drop over a 10 m cell, so a far cell is coloured as its near ones mostly are.
+        float steep = MathF.Max(MathF.Abs(a.Y - c.Y), MathF.Abs(b.Y - d.Y)) * 10f / dx;
+        var col = h > 62f ? snow : steep > 9f ? rock : h > 8f ? slope : grass;
+        float cx = x + dx / 2f - 5f, cz = z - dz / 2f + 5f;
+        float k = 0.94f + 0.08f * MathF.Sin(cx * 0.7f + cz * 1.3f);
+        return MeshBuilder.Shade(col, k);
+    }
+
+    /// <summary>Where the valley's fog starts and ends (the sky's horizon colour at its end).</summary>
+    public const float FogStart = 110f, FogEnd = 380f;
+    /// <summary>
+    /// A far cell drawn as a fan round its centre (a point of the near grid), its edges that border
+    /// another block split at their middles as the near cells there are.
+    /// </summary>
+    static void FanCell(MeshBuilder mb, float x, float z, float dx, float dz, bool north, bool east, bool south, bool west)
+    {
+        static Vector3 P(float px, float pz) => new(px, HeliCourse.Height(px, pz), pz);
+        var colour = CellColour(x, z, dx, dz);
+        var centre = P(x + dx / 2f, z - dz / 2f);
+        // Corners round the cell: north-west, north-east, south-east, south-west.
+        Span<Vector3> corner = stackalloc Vector3[] { P(x, z), P(x + dx, z), P(x + dx, z - dz), P(x, z - dz) };
+        Span<bool> split = stackalloc bool[] { north, east, south, west };
+        for (int side = 0; side < 4; side++)
+        {
+            var a = corner[side];
+            var b = corner[(side + 1) % 4];
+            if (split[side])
+            {
+                var mid = P((a.X + b.X) / 2f, (a.Z + b.Z) / 2f);
+                FanTriangle(mb, a, mid, centre, colour);
+                FanTriangle(mb, mid, b, centre, colour);
+            }
+            else FanTriangle(mb, a, b, centre, colour);
+        }
+    }
+
+    static void FanTriangle(MeshBuilder mb, Vector3 a, Vector3 b, Vector3 c, Color4 colour)
+    {
+        var normal = Vector3.Cross(b - a, c - a);
+        normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+        if (normal.Y < 0f) normal = -normal;
+        int i = mb.Vertex(a, normal, colour);
+        mb.Vertex(b, normal, colour);
+        mb.Vertex(c, normal, colour);
+        mb.Triangle(i, i + 1, i + 2);
+    }
+
+    /// <summary>Length along z of the blocks a region's terrain and woods are cut into.</summary>
+    const float BlockLength = 50f;
+    /// <summary>From how far the terrain is drawn from its coarse cells: past the fog's start, where its colours have begun to fade.</summary>
+    const float TerrainFar = 200f;
+    /// <summary>From how far the woods are drawn with three-sided trunks (a trunk is two pixels wide there).</summary>
+    const float WoodsFar = 100f;
+
     void Scenery(Transform root, float high, float low, Random rng, int index)
     {
-        var mb = new MeshBuilder();
+        var mb = new MeshBuilder(high, BlockLength, (int)MathF.Ceiling(HeliCourse.RegionLength / BlockLength), levels: true);
         var firs = new[] { MeshBuilder.Rgb(0x2F8F4E), MeshBuilder.Rgb(0x23734A), MeshBuilder.Rgb(0x3E9A57) };
         var leaf = new[] { MeshBuilder.Rgb(0x49A85B), MeshBuilder.Rgb(0x7BBF4A), MeshBuilder.Rgb(0xD9A23B) };
         var trunk = MeshBuilder.Rgb(0x7A4B2A);
@@ -162,6 +261,7 @@ public sealed class HeliValley : IRegionSource
             var at = new Vector3(x, HeliCourse.Height(x, z) - 0.2f, z);
             if (at.Y > 58f) continue;
             float size = 1.6f + (float)rng.NextDouble() * 1.8f;
+            mb.Focus(z, x);
             if (rng.NextDouble() < 0.65) mb.Fir(at, size, firs[rng.Next(firs.Length)], trunk);
             else mb.Broadleaf(at, size, leaf[rng.Next(leaf.Length)], trunk, index * 131 + i);
             // Trunk and the heart of the crown: a helicopter low enough to touch the tree strikes it.
@@ -173,10 +273,11 @@ public sealed class HeliValley : IRegionSource
             float z = low + (float)rng.NextDouble() * HeliCourse.RegionLength;
             float s = 1.5f + (float)rng.NextDouble() * 4f;
             var rockAt = new Vector3(x, HeliCourse.Height(x, z) - 0.3f, z);
+            mb.Focus(z, x);
             mb.Rock(rockAt, new Vector3(s * 1.3f, s, s), (float)rng.NextDouble() * 360f, stone, index * 17 + i);
             Solid(root, "Rock", rockAt, new Vector3(s * 1.1f, s * 0.9f, s * 0.9f));
         }
-        Add(root, "Woods", mb);
+        Add(root, "Woods", mb, WoodsFar);
     }
 
     void Hazards(Transform root, float high, float low, Random rng, int index)
@@ -215,13 +316,17 @@ public sealed class HeliValley : IRegionSource
         cp.AddComponent<CheckPoint>();
     }
 
-    void Add(Transform root, string name, MeshBuilder mb)
+    void Add(Transform root, string name, MeshBuilder mb, float farDistance)
     {
-        foreach (var (mesh, origin) in mb.ToMeshes())
+        var blocks = new List<(Mesh mesh, Mesh? far, Vector3 origin)>();
+        mb.ToMeshes(blocks, 0, mb.BlockCount);
+        foreach (var (mesh, far, origin) in blocks)
         {
             var e = new Entity(name, root);
             e.transform.position = origin;
             e.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = material; r.isStatic = true; });
+            // Past the fog's end, which is the sky's colour, a block would come out in the sky's colour: left out.
+            e.AddComponent<MeshLevels>(l => { l.near = mesh; l.far = far; l.farDistance = farDistance; l.hideDistance = FogEnd; });
         }
     }
 }

@@ -101,8 +101,15 @@ public sealed class MeshBuilder
     public void Focus(float z, float u = 0f)
     {
         if (partCount == 1) return;
+        Use(parts[BlockOf(z, u)]);
+    }
+
+    /// <summary>The number of the block that <see cref="Focus"/> sends shapes at z and u to (0 for a builder of one block).</summary>
+    public int BlockOf(float z, float u = 0f)
+    {
+        if (partCount == 1) return 0;
         int across = u < -Near ? 0 : u > Near ? 2 : 1;
-        Use(parts[Math.Clamp((int)((high - z) / blockLength), 0, partCount / 3 - 1) * 3 + across]);
+        return Math.Clamp((int)((high - z) / blockLength), 0, partCount / 3 - 1) * 3 + across;
     }
 
     public int VertexCount => v.Count;

@@ -41,6 +41,14 @@ public static class RideUi
         return Ui.Label(pill, name + " Value", value, A.Center, new Vector2(0, 10), new Vector2(size.X - 20, size.Y - 30), size.Y * 0.42f, Color.white, bold: true, shadow: true);
     }
 
+    /// <summary>The gap to the ghost under the HUD's top figures: hidden until a ghost rides.</summary>
+    public static Text GhostGap(Entity canvas, Vector2 position)
+    {
+        var gap = Ui.Label(canvas, "Ghost Gap", "", RectTransform.Anchor.Top, position, new Vector2(230, 40), 30f, Color.white, bold: true, shadow: true);
+        gap.entity.SetActive(false);
+        return gap;
+    }
+
     public static Panels BuildPanels(string completeTitle, string failTitle, string failMessage)
     {
         var p = new Panels();

@@ -4,7 +4,7 @@ using A = Platform.UI.RectTransform.Anchor;
 namespace Scenes.Kit;
 
 /// <summary>
-/// The settings panel (volumes, fullscreen, ads) with its controls page, as a modal layer of a
+/// The settings panel (volumes, fullscreen, ads, the ghost) with its controls page, as a modal layer of a
 /// canvas, and the round button that opens it. Add it after everything it must cover.
 /// </summary>
 public static class SettingsPanel
@@ -62,10 +62,12 @@ public static class SettingsPanel
 
         (menu.musicSlider, menu.musicValue) = VolumeRow(page, "Music", -200f, menu.MusicDown, menu.MusicUp);
         (menu.soundSlider, menu.soundValue) = VolumeRow(page, "Sound", -112f, menu.SoundDown, menu.SoundUp);
-        var full = Ui.Button(page, "Fullscreen Button", "FULLSCREEN: OFF", A.Center, new Vector2(-190, -5), new Vector2(350, 78), menu.ToggleFullscreen, Ui.Accent, 28f);
+        var full = Ui.Button(page, "Fullscreen Button", "FULLSCREEN: OFF", A.Center, new Vector2(-246, -5), new Vector2(236, 78), menu.ToggleFullscreen, Ui.Accent, 22f);
         menu.fullscreenText = full.GetComponentInChildren<Text>();
-        var ads = Ui.Button(page, "Ads Button", "ADS: SHOWN", A.Center, new Vector2(190, -5), new Vector2(350, 78), menu.ToggleAds, Ui.Gold, 28f);
+        var ads = Ui.Button(page, "Ads Button", "ADS: SHOWN", A.Center, new Vector2(0, -5), new Vector2(236, 78), menu.ToggleAds, Ui.Gold, 22f);
         menu.adsText = ads.GetComponentInChildren<Text>();
+        var ghost = Ui.Button(page, "Ghost Button", "GHOST: SHOWN", A.Center, new Vector2(246, -5), new Vector2(236, 78), menu.ToggleGhost, Ui.Info, 22f);
+        menu.ghostText = ghost.GetComponentInChildren<Text>();
         // The bicycle's steering help, for keys and for a stick apart.
         var help = page.AddComponent<Game.Bicycle.Controls.SteeringHelpButtons>();
         help.keysText = Ui.Button(page, "Keys Steer Help Button", "KEYS STEER HELP: ON", A.Center, new Vector2(-190, 95), new Vector2(350, 78), help.ToggleKeys, Ui.Info, 24f).GetComponentInChildren<Text>();

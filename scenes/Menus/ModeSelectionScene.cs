@@ -154,6 +154,9 @@ public static class ModeSelectionScene
 
         Ui.Button(panel, mode.Key + " Play Button", "PLAY", BottomRight, new Vector2(-190, -70), new Vector2(300, 100), c.playuttonlicked, Ui.Good, 46f).isMainButton = true;
         Ui.Button(panel, mode.Key + " Free Mode Button", "FREE RIDE", BottomRight, new Vector2(-520, -70), new Vector2(300, 100), c.FreeMode, Ui.Info, 38f);
+        c.ghostMode = mode.Key.ToLowerInvariant();
+        c.watchButton = Ui.Button(panel, mode.Key + " Watch Best Button", "WATCH BEST", BottomLeft, new Vector2(460, -70), new Vector2(260, 90), c.WatchBest, Color.Hex(0x64748B), 30f).entity;
+        c.watchButton.SetActive(false);
         var unlock = Ui.Button(panel, mode.Key + " Unlock Button", "UNLOCK ALL", BottomLeft, new Vector2(170, -70), new Vector2(280, 90), c.AskUnlockAll, Color.Hex(0xB14BE0), 32f);
         var back = Ui.IconButton(panel, mode.Key + " Back Button", Icons.Back, TopLeft, new Vector2(64, 56), 84f, c.BackToModeSelection, Ui.Info);
         Ui.IconButton(panel, mode.Key + " Home Button", Icons.Home, TopLeft, new Vector2(164, 56), 84f, c.Home, Ui.Accent);

@@ -9,7 +9,7 @@ namespace Scenes.Train;
 /// <summary>The train's cab controls and read-outs: clock, speed, the next station, pedals, lights, camera and reset.</summary>
 sealed class TrainHud
 {
-    public Text timer = null!, speed = null!, nextStation = null!, distance = null!, greetingText = null!;
+    public Text timer = null!, speed = null!, nextStation = null!, distance = null!, greetingText = null!, ghostGap = null!;
     public Button headOn = null!, headOff = null!, leftOn = null!, leftOff = null!, rightOn = null!, rightOff = null!;
     public Button camera = null!, reset = null!, menu = null!;
     public Entity canvas = null!;
@@ -30,6 +30,7 @@ sealed class TrainHud
         h.canvas = c;
 
         h.timer = RideUi.Pill(c, "Timer", "TIME", A.Top, new Vector2(0, 58), new Vector2(230, 92), "--:--", Ui.Gold);
+        h.ghostGap = RideUi.GhostGap(c, new Vector2(0, 128));
         var next = Ui.Panel(c, "Next Station", A.TopLeft, new Vector2(190, 58), new Vector2(330, 92), Ui.Shade, 30f);
         next.GetComponent<Image>()!.raycastTarget = false;
         Ui.Label(next, "Next Station Caption", "NEXT STATION", A.Top, new Vector2(0, 18), new Vector2(300, 26), 20f, Color.Hex(0x8FD3FF), bold: true);

@@ -7,7 +7,7 @@ namespace Scenes.Train;
 /// The railway of "Train_Mode": one loop round a valley town, a rounded rectangle with long
 /// straights along x (at z = ±<see cref="HalfZ"/>) and short ones along z, run anticlockwise seen
 /// from above. Laid as points every 2 m; drawn as ballast, sleepers and rails in pieces of about
-/// 120 m so each piece is culled on its own.
+/// 60 m so each piece is culled and given its level of detail on its own.
 /// </summary>
 static class TrainLine
 {
@@ -55,51 +55,106 @@ static class TrainLine
         var track = e.AddComponent<RailTrack>();
         track.SetPoints(Points(), closed: true);
 
-        const float Piece = 120f;
+        // Pieces short enough that only the one under the train and its neighbours draw their
+        // sleepers; the rest of the loop is drawn at the far level.
+        const float Piece = 60f;
         int pieces = (int)MathF.Ceiling(track.length / Piece);
         for (int p = 0; p < pieces; p++)
         {
             float d0 = p * Piece, d1 = MathF.Min(track.length, d0 + Piece);
-            // Ballast, sleepers and rails of a piece are one vertex-coloured mesh: one draw.
-            var strip = new Strip();
-            var ballast = strip;
-            var sleepers = strip;
-            var rails = strip;
-            for (float d = d0; d < d1 - 1e-3f; d += Step)
-            {
-                float dn = MathF.Min(d + Step, d1);
-                var a = track.PositionAt(d);
-                var b = track.PositionAt(dn);
-                var side = Vector3.Normalize(Vector3.Cross(V3.up, track.DirectionAt(d, 1f)));
-                var sideB = Vector3.Normalize(Vector3.Cross(V3.up, track.DirectionAt(dn, 1f)));
-                // Ballast: a flat top and sloping shoulders.
-                Vector3 y(float h) => new(0, h, 0);
-                strip.colour = BallastColour;
-                ballast.Quad(a - side * 2f + y(-0.05f), a + side * 2f + y(-0.05f), b + sideB * 2f + y(-0.05f), b - sideB * 2f + y(-0.05f), V3.up);
-                ballast.Quad(a + side * 2f + y(-0.05f), a + side * 3.2f + y(-0.45f), b + sideB * 3.2f + y(-0.45f), b + sideB * 2f + y(-0.05f), Vector3.Normalize(side + V3.up * 3f));
-                ballast.Quad(a - side * 2f + y(-0.05f), b - sideB * 2f + y(-0.05f), b - sideB * 3.2f + y(-0.45f), a - side * 3.2f + y(-0.45f), Vector3.Normalize(-side + V3.up * 3f));
-                strip.colour = SleeperColour;
-                for (float s = d; s < dn - 1e-3f; s += 0.75f)
-                {
-                    var c = track.PositionAt(s);
-                    var sd = Vector3.Normalize(Vector3.Cross(V3.up, track.DirectionAt(s, 1f)));
-                    sleepers.Bar(c - sd * 1.3f, c + sd * 1.3f, 0.24f, 0.1f, -0.12f);
-                }
-                strip.colour = RailColour;
-                foreach (float r in new[] { -Gauge / 2f, Gauge / 2f })
-                    rails.Bar(a + side * r, b + sideB * r, 0.08f, 0.14f, -0.14f);
-            }
-            var piece = new Entity("Track Piece", e.transform);
             var middle = track.PositionAt((d0 + d1) / 2f);
+            var piece = new Entity("Track Piece", e.transform);
             piece.transform.position = middle;
-            Add(piece, "Track", strip.Build(middle), TrackMaterial);
+            var near = NearPiece(track, d0, d1).Build(middle);
+            var far = FarPiece(track, d0, d1).Build(middle);
+            var r = Add(piece, "Track", near, TrackMaterial);
+            r.AddComponent<MeshLevels>(l => { l.near = near; l.far = far; l.farDistance = FarTrack; });
         }
         return track;
     }
 
-    static void Add(Entity parent, string name, Mesh mesh, Material m)
+    /// <summary>
+    /// From how far a piece of track is drawn at its far level: there a sleeper is a pixel or two and
+    /// their rows, seen this flat, no longer part.
+    /// </summary>
+    const float FarTrack = 60f;
+    /// <summary>The far level's step along the line (on the corners its chords miss the curve by 6 cm).</summary>
+    const float FarStep = 10f;
+
+    /// <summary>Ballast, sleepers and rails of a piece as one vertex-coloured mesh: one draw.</summary>
+    static Strip NearPiece(RailTrack track, float d0, float d1)
+    {
+        var strip = new Strip();
+        for (float d = d0; d < d1 - 1e-3f; d += Step)
+        {
+            float dn = MathF.Min(d + Step, d1);
+            var a = track.PositionAt(d);
+            var b = track.PositionAt(dn);
+            var side = Vector3.Normalize(Vector3.Cross(V3.up, track.DirectionAt(d, 1f)));
+            var sideB = Vector3.Normalize(Vector3.Cross(V3.up, track.DirectionAt(dn, 1f)));
+            Ballast(strip, a, b, side, sideB);
+            strip.colour = SleeperColour;
+            for (float s = d; s < dn - 1e-3f; s += SleeperSpacing)
+            {
+                var c = track.PositionAt(s);
+                var sd = Vector3.Normalize(Vector3.Cross(V3.up, track.DirectionAt(s, 1f)));
+                strip.Bar(c - sd * SleeperHalf, c + sd * SleeperHalf, SleeperWidth, 0.1f, -0.12f);
+            }
+            strip.colour = RailColour;
+            foreach (float r in new[] { -Gauge / 2f, Gauge / 2f })
+                strip.Bar(a + side * r, b + sideB * r, 0.08f, 0.14f, -0.14f);
+        }
+        return strip;
+    }
+
+    /// <summary>
+    /// The same piece seen from afar: the ballast in longer steps, the sleepers as one band of their
+    /// colour mixed with the ballast's in the share they cover, the rails as their tops.
+    /// </summary>
+    static Strip FarPiece(RailTrack track, float d0, float d1)
+    {
+        var strip = new Strip();
+        float cover = SleeperWidth / SleeperSpacing;
+        var band = new Color4((byte)(SleeperColour.r * cover + BallastColour.r * (1f - cover)),
+            (byte)(SleeperColour.g * cover + BallastColour.g * (1f - cover)), (byte)(SleeperColour.b * cover + BallastColour.b * (1f - cover)));
+        int steps = Math.Max(1, (int)MathF.Ceiling((d1 - d0) / FarStep));
+        for (int i = 0; i < steps; i++)
+        {
+            float d = d0 + (d1 - d0) * i / steps, dn = d0 + (d1 - d0) * (i + 1) / steps;
+            var a = track.PositionAt(d);
+            var b = track.PositionAt(dn);
+            var side = Vector3.Normalize(Vector3.Cross(V3.up, track.DirectionAt(d, 1f)));
+            var sideB = Vector3.Normalize(Vector3.Cross(V3.up, track.DirectionAt(dn, 1f)));
+            Ballast(strip, a, b, side, sideB);
+            var y = new Vector3(0, -0.02f, 0);
+            strip.colour = band;
+            strip.Quad(a - side * SleeperHalf + y, a + side * SleeperHalf + y, b + sideB * SleeperHalf + y, b - sideB * SleeperHalf + y, V3.up);
+            strip.colour = RailColour;
+            foreach (float r in new[] { -Gauge / 2f, Gauge / 2f })
+            {
+                float lo = r - 0.04f, hi = r + 0.04f;
+                strip.Quad(a + side * lo, a + side * hi, b + sideB * hi, b + sideB * lo, V3.up);
+            }
+        }
+        return strip;
+    }
+
+    /// <summary>The ballast between two points of the line: a flat top and sloping shoulders.</summary>
+    static void Ballast(Strip strip, Vector3 a, Vector3 b, Vector3 side, Vector3 sideB)
+    {
+        static Vector3 y(float h) => new(0, h, 0);
+        strip.colour = BallastColour;
+        strip.Quad(a - side * 2f + y(-0.05f), a + side * 2f + y(-0.05f), b + sideB * 2f + y(-0.05f), b - sideB * 2f + y(-0.05f), V3.up);
+        strip.Quad(a + side * 2f + y(-0.05f), a + side * 3.2f + y(-0.45f), b + sideB * 3.2f + y(-0.45f), b + sideB * 2f + y(-0.05f), Vector3.Normalize(side + V3.up * 3f));
+        strip.Quad(a - side * 2f + y(-0.05f), b - sideB * 2f + y(-0.05f), b - sideB * 3.2f + y(-0.45f), a - side * 3.2f + y(-0.45f), Vector3.Normalize(-side + V3.up * 3f));
+    }
+
+    const float SleeperSpacing = 0.75f, SleeperWidth = 0.24f, SleeperHalf = 1.3f;
+
+    static Entity Add(Entity parent, string name, Mesh mesh, Material m)
     {
         var e = new Entity(name, parent.transform);
         e.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = m; r.isStatic = true; });
+        return e;
     }
 }

@@ -1,3 +1,4 @@
+using Game.Ride;
 using Game.Cameras;
 using Game.State;
 using Game.Vehicles;
@@ -124,6 +125,19 @@ public static class TrainScene
             l.backUpHint = hud.backUp;
             l.keys = keys;
             l.horn = loco.AddComponent<AudioSource>(a => { a.clip = VehicleSounds.TrainHorn; a.volume = 0.8f; });
+        });
+        var ghostModels = new Entity[Carriages + 1];
+        ghostModels[0] = LocomotiveModel.Build("Ghost Locomotive", null, LocomotiveModel.Engines[engine]).root;
+        for (int i = 0; i < Carriages; i++) ghostModels[i + 1] = LocomotiveModel.Carriage("Ghost Carriage " + (i + 1), null, LocomotiveModel.Engines[engine]);
+        level.entity.AddComponent<RideGhost>(g =>
+        {
+            g.ride = level;
+            g.mode = "train";
+            g.bodies = new[] { loco.transform }.Concat(cars).ToArray();
+            g.view = GhostRig.OfBodies(ghostModels);
+            g.gapText = hud.ghostGap;
+            g.chaseCamera = chase;
+            g.live = new[] { loco }.Concat(cars.Select(c => c.entity)).ToArray();
         });
         var engineLoop = new Entity("Engine Sound", loco.transform).AddComponent<AudioSource>(a => { a.clip = VehicleSounds.TrainEngine; a.loop = true; a.playOnAwake = true; a.volume = 0.18f; });
         loco.AddComponent<EngineSound>(e => { e.train = train; e.source = engineLoop; });

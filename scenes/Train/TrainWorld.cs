@@ -248,13 +248,23 @@ static class TrainWorld
         }
 
         // Everything small is merged into one vertex-coloured mesh per cell of the map, so the
-        // scenery is a few dozen draws that are culled cell by cell.
-        const float Cell = 300f;
+        // scenery is a few dozen draws that are culled cell by cell and drawn coarser far away. The
+        // fields go into meshes of their own: their broad strips need the exact fog per pixel,
+        // which would otherwise hold the whole cell's small triangles to it.
+        const float Cell = 150f;
         var cells = new Dictionary<(int, int), MeshBuilder>();
+        var fieldCells = new Dictionary<(int, int), MeshBuilder>();
+        static (int, int) Key(Vector3 p) => ((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Z / Cell));
         MeshBuilder At(Vector3 p)
         {
-            var key = ((int)MathF.Floor(p.X / Cell), (int)MathF.Floor(p.Z / Cell));
-            if (!cells.TryGetValue(key, out var mb)) cells[key] = mb = new MeshBuilder();
+            var key = Key(p);
+            if (!cells.TryGetValue(key, out var mb)) cells[key] = mb = new MeshBuilder(0f, 0f, 1, levels: true);
+            return mb;
+        }
+        MeshBuilder FieldAt(Vector3 p)
+        {
+            var key = Key(p);
+            if (!fieldCells.TryGetValue(key, out var mb)) fieldCells[key] = mb = new MeshBuilder();
             return mb;
         }
         static Color4 C(uint hex) => MeshBuilder.Rgb(hex);
@@ -275,9 +285,11 @@ static class TrainWorld
                     mb.Roof(at + new Vector3(0, hh, 0), new Vector3(w + 0.6f, 2.4f, d + 0.6f), yaw, roofs[rng.Next(roofs.Length)]);
                     var front = Rotation.Euler(0, yaw, 0).Rotate(new Vector3(0, 0, d / 2f + 0.03f));
                     var across = Rotation.Euler(0, yaw, 0).Rotate(V3.right);
-                    mb.Box(at + front, new Vector3(1.1f, 2.2f, 0.06f), yaw, C(0x7A4B2A));
+                    // The door and windows are thin boxes near; far away only their fronts.
+                    var outward = Rotation.Euler(0, yaw, 0).Rotate(new Vector3(0, 0, 0.03f));
+                    Pane(mb, at + front, 1.1f, 2.2f, yaw, across, outward, C(0x7A4B2A));
                     foreach (float wx in new[] { -w * 0.3f, w * 0.3f })
-                        mb.Box(at + front + across * wx + new Vector3(0, hh * 0.45f, 0), new Vector3(1.2f, 1.1f, 0.06f), yaw, C(0x9FD8FF));
+                        Pane(mb, at + front + across * wx + new Vector3(0, hh * 0.45f, 0), 1.2f, 1.1f, yaw, across, outward, C(0x9FD8FF));
                 }
 
         bool Clear(Vector3 p, float railGap)
@@ -296,7 +308,7 @@ static class TrainWorld
             float yaw = (float)rng.NextDouble() * 90f;
             var turn = Rotation.Euler(0, yaw, 0);
             float w = 50f + (float)rng.NextDouble() * 40f, l = 60f + (float)rng.NextDouble() * 50f;
-            var mb = At(p);
+            var mb = FieldAt(p);
             for (int k = 0; k < 5; k++)
             {
                 float x0 = -w / 2f + k * w / 5f, x1 = x0 + w / 5f;
@@ -340,13 +352,41 @@ static class TrainWorld
         }
 
         var scenery = new Material("Train Scenery", Color.white);
-        foreach (var mb in cells.Values)
+        var levels = new List<(Mesh mesh, Mesh? far, Vector3 origin)>();
+        foreach (var mb in cells.Values) mb.ToMeshes(levels, 0, mb.BlockCount);
+        foreach (var (mesh, far, origin) in levels)
         {
-            if (mb.IsEmpty) continue;
-            var (mesh, origin) = mb.ToCentredMesh();
             var e = new Entity("Scenery Cell", t);
             e.transform.position = origin;
             e.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = scenery; r.isStatic = true; });
+            e.AddComponent<MeshLevels>(l => { l.near = mesh; l.far = far; l.farDistance = SceneryFar; });
         }
+        foreach (var mb in fieldCells.Values)
+        {
+            if (mb.IsEmpty) continue;
+            var (mesh, origin) = mb.ToCentredMesh();
+            var e = new Entity("Fields", t);
+            e.transform.position = origin;
+            e.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = scenery; r.isStatic = true; });
+        }
+    }
+
+    /// <summary>From how far a cell of scenery is drawn at its far level (three-sided trunks, flat doors and windows).</summary>
+    const float SceneryFar = 90f;
+
+    /// <summary>
+    /// A door or window on a house front: a thin box near, and far away, where its sides are under a
+    /// pixel, only its outer face.
+    /// </summary>
+    static void Pane(MeshBuilder mb, Vector3 at, float width, float height, float yaw, Vector3 across, Vector3 outward, Color4 colour)
+    {
+        mb.Detail(MeshBuilder.Level.Near);
+        mb.Box(at, new Vector3(width, height, 0.06f), yaw, colour);
+        mb.Detail(MeshBuilder.Level.Far);
+        var o = at + outward;
+        var half = across * (width / 2f);
+        var up = new Vector3(0, height, 0);
+        mb.Quad(o - half, o + half, o + half + up, o - half + up, colour);
+        mb.Detail(MeshBuilder.Level.Both);
     }
 }

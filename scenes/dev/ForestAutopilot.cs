@@ -1,6 +1,7 @@
 using Game.Vehicles.Drive;
 using Platform.Navigation;
 using Scenes.Forest;
+using Game.Ride;
 
 namespace Scenes.Dev;
 
@@ -9,7 +10,9 @@ namespace Scenes.Dev;
 /// the ridden lane 10 m ahead and pedal; behind a car moving in the lane, follow it at a distance
 /// rather than squeeze past (it may be about to pull in); past a car standing in the lane, or with
 /// one coming up behind, keep to the verge, out of the way. It sees only where the cars are and how
-/// fast they go.
+/// fast they go. In a stone window it watches the road: a stone's shadow ahead, or a stone still
+/// rolling across, and it brakes and waits until the stone has come down and gone by; a stone come
+/// to rest on its line, and it steers round it.
 /// </summary>
 public static class ForestAutopilot
 {
@@ -17,7 +20,7 @@ public static class ForestAutopilot
     public const float Verge = -4.3f;
 
     /// <summary>Steering (−1 to 1) and pedal (−1 to 1) for a rider at <paramref name="rider"/> going at <paramref name="speed"/>, among <paramref name="cars"/>.</summary>
-    public static (float steer, float race) Choose(Transform rider, float speed, List<KeepGap> cars, float race = 1f)
+    public static (float steer, float race) Choose(Transform rider, float speed, List<KeepGap> cars, float race = 1f, List<StoneLaunch>? stones = null)
     {
         var at = rider.position;
         float lane = ForestCourse.RoadX(at.Z) + ForestCourse.RideLane;
@@ -44,11 +47,53 @@ public static class ForestAutopilot
             float want = leadSpeed + Math.Clamp((gap - 10f) * 0.4f, -leadSpeed, 4f);
             throttle = speed < want - 0.3f ? 0.6f : speed > want + 1.5f && gap < 8f ? -0.4f : 0f;
         }
-        var to = ForestCourse.RoadPoint(at.Z - 10f, verge ? Verge : ForestCourse.RideLane) - at;
+        // The verge holds the stunt pieces: beside one, the lane.
+        if (verge && ForestStunts.Near(at.Z - 25f, at.Z + 3f, 0f)) { verge = false; throttle = race; }
+        float line = verge ? Verge : ForestCourse.RideLane;
+        if (stones != null && WatchStones(at, stones, ref line)) throttle = speed > 0.3f ? -1f : 0f;
+        var to = ForestCourse.RoadPoint(at.Z - 10f, line) - at;
         to.Y = 0;
         var f = rider.forward;
         f.Y = 0;
         float side = Vector3.Cross(Vector3.Normalize(f), Vector3.Normalize(to)).Y;
         return (Math.Clamp(side * 4f, -1f, 1f), throttle);
+    }
+
+    /// <summary>How far ahead a shadow or a stone on the move makes the rider wait, m.</summary>
+    const float WaitFor = 45f;
+    /// <summary>How far ahead a stone at rest on the line is steered round, m.</summary>
+    const float SteerRound = 30f;
+
+    /// <summary>
+    /// Whether a stone is coming down or across the road ahead (the rider waits); moves
+    /// <paramref name="line"/> off a stone lying on it.
+    /// </summary>
+    static bool WatchStones(Vector3 at, List<StoneLaunch> stones, ref float line)
+    {
+        bool wait = false;
+        float want = line;
+        for (int i = 0; i < stones.Count; i++)
+        {
+            var s = stones[i];
+            if (!s.isActiveAndEnabled || !s.launched) continue;
+            var p = s.transform.position;
+            if (s.flying)
+            {
+                float ahead = at.Z - s.landing.Z;
+                if (ahead > -3f && ahead < WaitFor) wait = true;
+                continue;
+            }
+            float dz = at.Z - p.Z;
+            float u = p.X - ForestCourse.RoadX(p.Z);
+            var body = s.GetComponent<Rigidbody>();
+            bool moving = body != null && body.velocity.Length() > 0.8f;
+            if (moving && dz > -3f && dz < 25f && MathF.Abs(u) < ForestCourse.RoadWidth * 0.5f + 1.5f) { wait = true; continue; }
+            if (dz < -2f || dz > SteerRound) continue;
+            float clear = s.radius + 1.1f;
+            if (MathF.Abs(u - want) < clear)
+                want = u > want ? MathF.Max(Verge, u - clear) : MathF.Min(ForestCourse.OncomingLane, u + clear);
+        }
+        line = want;
+        return wait;
     }
 }

@@ -61,6 +61,8 @@ public sealed class HelicopterLevel : RideLevel
     protected override float ParSeconds => helicopter == null || helicopter.cruiseSpeed <= 0f ? 0f
         : (Start_Z - Finish_Z) / helicopter.cruiseSpeed + helicopter.cruiseSpeed / MathF.Max(0.1f, helicopter.forwardAcceleration) * 0.5f;
 
+    public override float Progress => helicopter == null ? 0f : Start_Z - helicopter.transform.position.Z;
+
     public float Start_Z => level - 1 < startZ.Length ? startZ[level - 1] : 0f;
     public float Finish_Z => level - 1 < finishZ.Length ? finishZ[level - 1] : -1000f;
 

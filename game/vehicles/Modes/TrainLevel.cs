@@ -47,6 +47,10 @@ public sealed class TrainLevel : RideLevel
     public float timeLeft { get; private set; }
     public int targetStation { get; private set; }
 
+    public override bool Raced => !freeMode && base.Raced;
+    /// <summary>Metres covered towards the target platform (negative: the metres still to go).</summary>
+    public override float Progress => train == null || track == null || stations.Length == 0 ? 0f : -track.Delta(train.distance, stations[targetStation]);
+
     protected override int LevelCount => Math.Max(1, levelSeconds.Length);
     protected override string ChosenLevelKey => Keys.TrainLevelNumber;
     protected override string OpenCountKey => Keys.TrainLevelUnlocked;

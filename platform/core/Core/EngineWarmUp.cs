@@ -12,10 +12,11 @@ namespace Platform.Core;
 /// Plays a small private scene for three seconds of game time, once per process: bodies of every
 /// collider shape falling, colliding and falling asleep, a held body let go, a body on raycast
 /// wheels under drive, a walking capsule, a trigger crossed, a moved static, an agent on a
-/// navigation mesh, routines and delayed calls. The code of those paths (ours and Jitter2's) is then
-/// compiled before a real scene's first frames need it; in a fresh process they otherwise cost those
-/// frames tens of milliseconds. An engine starts it on a worker when it is made, so it overlaps
-/// opening the window, and its first scene load waits for it: the load frame is allowed to be slow.
+/// navigation mesh, routines, delayed calls and a delayed destroy. The code of those paths (ours
+/// and Jitter2's) is then compiled before a real scene's first frames need it; in a fresh process
+/// they otherwise cost those frames tens of milliseconds. An engine starts it on a worker when it
+/// is made, so it overlaps opening the window, and its first scene load waits for it: the load
+/// frame is allowed to be slow.
 /// </summary>
 public static class EngineWarmUp
 {
@@ -135,6 +136,9 @@ public static class EngineWarmUp
         {
             StartRoutine(Count());
             Invoke(nameof(Ping), 0.2f);
+            // A delayed destroy: its table (a dictionary to a float, which no ready-compiled image
+            // holds) was otherwise compiled in the frame of a scene's first one, 2–3 ms.
+            Destroy(new Entity("Warm-up Spark"), 0.3f);
         }
 
         public void Ping() => events++;

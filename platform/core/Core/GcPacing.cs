@@ -21,8 +21,39 @@ public sealed class GcPacing : EngineSystem
     /// <summary>After every other system has started the scene.</summary>
     public override int Order => int.MaxValue;
 
+    /// <summary>
+    /// How much a scene's build may allocate with the collector held off. Everything a build makes
+    /// lives as long as the scene, so a young collection in the middle of it frees nothing and copies
+    /// every object made so far up a generation: a build's collections grow with its size and what
+    /// each copies grows too, so an entity of a build of 80 000 cost three times one of 5 000. With
+    /// the collector held off, the one full collection that ends the load handles it all.
+    /// </summary>
+    public const long BuildBudget = 256L << 20;
+
+    bool holding;
+
+    protected internal override void SceneCreated(Scene scene)
+    {
+        if (holding) return;
+        // Starting the hold collects first, so the scene just unloaded goes now, not in the build.
+        try { holding = GC.TryStartNoGCRegion(buildBudget); }
+        catch (ArgumentOutOfRangeException) { holding = false; }
+        catch (InvalidOperationException) { holding = false; }
+    }
+
+    /// <summary>Lets the collector go again (if a build overran the budget it already has).</summary>
+    void Release()
+    {
+        if (!holding) return;
+        holding = false;
+        if (GCSettings.LatencyMode != GCLatencyMode.NoGCRegion) return;
+        try { GC.EndNoGCRegion(); }
+        catch (InvalidOperationException) { }
+    }
+
     protected internal override void SceneStarted(Scene scene)
     {
+        Release();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         allocatedAtCollection = GC.GetTotalAllocatedBytes(precise: false);
@@ -70,7 +101,13 @@ public sealed class GcPacing : EngineSystem
 
     public GcPacing() : this(OldCollections.Runtime) { }
 
-    internal GcPacing(OldCollections readings) { old = readings; }
+    internal GcPacing(OldCollections readings, long buildBudget = BuildBudget)
+    {
+        old = readings;
+        this.buildBudget = buildBudget;
+    }
+
+    readonly long buildBudget;
 
     /// <summary>
     /// Whether a young collection now would be short: not while the runtime collects the old

@@ -36,6 +36,8 @@ public sealed record GameSettings
         if (!IsHintName(name) || HasShown(name)) return this;
         return this with { ShownHints = ShownHints.Length == 0 ? name : ShownHints + "," + name };
     }
+    /// <summary>Whether a ride shows the ghost of the best ride beside the rider.</summary>
+    public bool ShowGhost { get; init; } = true;
 
     public static readonly GameSettings Defaults = new();
 

@@ -3,8 +3,9 @@ using System.Text;
 namespace Platform.Storage;
 
 /// <summary>
-/// The names of the files the game keeps beside a save: its settings, its records, its lock and the
-/// temp file of a write. Each is derived from the save's whole file name, so no two saves ever share one, and a
+/// The names of the files the game keeps beside a save: its settings, its records, its lock, the
+/// temp file of a write and the folder of its small binary files. Each is derived from the save's
+/// whole file name, so no two saves ever share one, and a
 /// save may not be named like one of them, since writing it would replace another save's file.
 /// </summary>
 public static class SaveFiles
@@ -44,6 +45,11 @@ public static class SaveFiles
 
     public static string TempPathFor(string savePath) => Path.GetFullPath(savePath) + ".tmp";
 
+    /// <summary>The folder of a save's small binary files (<see cref="SideFiles"/>): "NAME" → "NAME.files".</summary>
+    public static string SideFolderFor(string savePath) => Path.GetFullPath(savePath) + FolderSuffix;
+
+    const string FolderSuffix = ".files";
+
     /// <summary>What a file name is to some other save (its settings, lock or temp file), or null when it can be a save.</summary>
     public static string? RoleOf(string savePath)
     {
@@ -60,6 +66,10 @@ public static class SaveFiles
             return $"the records file of the save {name[..^RecordsSuffix.Length]} beside it";
         if (name.EndsWith(".lock", StringComparison.Ordinal)) return "the name of a save's lock file";
         if (name.EndsWith(".tmp", StringComparison.Ordinal)) return "the name of a save's temp file";
+        if (name.EndsWith(FolderSuffix, StringComparison.Ordinal)) return "the name of a save's folder of files";
+        // A save kept among another save's files would be overwritten by them.
+        var folder = Path.GetFileName(Path.GetDirectoryName(savePath));
+        if (folder != null && folder.EndsWith(FolderSuffix, StringComparison.Ordinal)) return "inside a save's folder of files";
         return null;
     }
 

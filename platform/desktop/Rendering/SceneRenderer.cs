@@ -75,8 +75,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public int VerticesDrawn { get; private set; }
     /// <summary>Mesh renderers drawn in the last frame (after culling).</summary>
     public int RenderersDrawn { get; private set; }
-    /// <summary>On-screen radius in pixels from which a round primitive gets the full and the middle tessellation.</summary>
-    static readonly float[] LodPixels = { 48f, 10f };
     /// <summary>Batches of at least this many renderers are drawn instanced; smaller ones one by one.</summary>
     public int InstancingThreshold { get; set; } = 3;
     /// <summary>
@@ -84,7 +82,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// software rasteriser shades nothing until the frame is flushed; flushing every few thousand
     /// vertices lets its workers shade the nearer meshes while the farther ones are still sent.
     /// </summary>
-    public int FlushVertices { get; set; } = 3000;
+    public int FlushVertices { get; set; } = 12000;
     int sinceFlush;
 
     public SceneRenderer()
@@ -314,12 +312,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             if (!float.IsFinite(v.Z) || !float.IsFinite(radius)) continue;
 
             // Round primitives small on screen are drawn coarser: far props are most of the vertices.
-            int lod = 0;
-            if (r.mesh.shape is not (PrimitiveShape.Cube or PrimitiveShape.Plane or PrimitiveShape.Custom))
-            {
-                float pixels = radius * pixelsPerUnit / MathF.Max(v.Z, near);
-                lod = pixels >= LodPixels[0] ? 0 : pixels >= LodPixels[1] ? 1 : 2;
-            }
+            int lod = PrimitiveDetail.Level(r.mesh.shape, world, v.Z, pixelsPerUnit, near);
             var mat = r.material ?? Fallback;
             var color = RendererFade.Apply(mat.color, r.fade);
             RenderersDrawn++;

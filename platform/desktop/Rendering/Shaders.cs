@@ -41,6 +41,7 @@ internal static class Shaders
         out vec3 fragLight;
         #elif defined(VERTEX_FOG)
         out vec4 fragColor;
+        out float fragFog;
         #else
         out vec3 fragOffset;
         out vec4 fragColor;
@@ -77,10 +78,10 @@ internal static class Shaders
             vec3 rgb = colDiffuse.rgb * vertexColor.rgb * light + emission;
             float alpha = colDiffuse.a * vertexColor.a;
         #ifdef VERTEX_FOG
-            // Small triangles: the fog's linear ramp interpolated across one differs from the exact
-            // one by less than a shade of the colour.
-            float f = clamp(length(world.xyz - viewPos) * fogLine.x + fogLine.y, 0.0, 1.0);
-            fragColor = vec4(mix(rgb, fogColor, f), alpha);
+            // Triangles short against their distance: the ramp passed on unclamped and clamped per
+            // pixel differs from the exact fog by less than a shade of the colour (see VertexFog).
+            fragFog = length(world.xyz - viewPos) * fogLine.x + fogLine.y;
+            fragColor = vec4(rgb, alpha);
         #else
             // The offset from the eye interpolates exactly, so large triangles keep an exact fog.
             fragOffset = world.xyz - viewPos;
@@ -153,12 +154,14 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The fragment shader of the vertex-fog variant: the vertices did all the work.</summary>
+    /// <summary>The fragment shader of the vertex-fog variant: the vertices lit the colour and worked out the fog's ramp.</summary>
     public const string LitFragmentVertexFog = """
         #version 330
         in vec4 fragColor;
+        in float fragFog;
+        uniform vec3 fogColor;
         out vec4 finalColor;
-        void main() { finalColor = fragColor; }
+        void main() { finalColor = vec4(mix(fragColor.rgb, fogColor, clamp(fragFog, 0.0, 1.0)), fragColor.a); }
         """;
 
     public const string SkyVertex = """

@@ -2,22 +2,38 @@ namespace Platform.Desktop.Rendering;
 
 /// <summary>
 /// Which meshes may take the fog per vertex rather than per pixel. The fog's share is a ramp in the
-/// distance from the eye; across a triangle whose edges are short against the ramp's depth, the
-/// ramp interpolated from the corners differs from the exact one by under a hundredth (a shade of
-/// the colour at most), while a pixel then does no work at all. Broad triangles (ground, roads)
-/// keep the exact fog: interpolated across tens of metres it would wash their near middle out.
+/// distance from the eye; the vertices work the ramp out unclamped and each pixel clamps what it
+/// interpolates, so the only error left is that of interpolating the distance itself across the
+/// triangle. The distance bends least far from the eye, so past the fog's start (the only place
+/// where the share is not 0) a triangle may be longer the later the fog starts: a 14 m cell of a
+/// valley whose fog starts at 110 m is off by a thousandth, while a pixel does a clamp and a mix
+/// instead of a distance. Broad triangles (a ground of a few huge ones) keep the exact fog:
+/// interpolated across hundreds of metres, the distance would wash their near middle out.
 /// </summary>
 internal static class VertexFog
 {
-    /// <summary>Longest edge allowed, as a share of the distance from the fog's start to its end.</summary>
+    /// <summary>Longest edge always allowed, as a share of the distance from the fog's start to its end.</summary>
     public const float EdgeShare = 0.04f;
 
     /// <summary>
-    /// The longest triangle edge, in world units, that a mesh drawn this frame may have to be fogged
-    /// per vertex: any without fog, a share of its depth with it.
+    /// With the fog starting at s and running d to its end, edges up to √(RampShare·s·d) (and at most
+    /// s/2) keep the interpolated distance within a hundredth of d of the true one past s.
     /// </summary>
-    public static float EdgeLimit(bool fog, float start, float end) =>
-        fog ? EdgeShare * MathF.Max(end - start, 0f) : float.PositiveInfinity;
+    public const float RampShare = 0.04f;
+
+    /// <summary>
+    /// The longest triangle edge, in world units, that a mesh drawn this frame may have to be fogged
+    /// per vertex: any without fog, the larger of the two bounds with it, but no longer than half the
+    /// distance to the fog's start.
+    /// </summary>
+    public static float EdgeLimit(bool fog, float start, float end)
+    {
+        if (!fog) return float.PositiveInfinity;
+        float depth = MathF.Max(end - start, 0f);
+        start = MathF.Max(start, 0f);
+        // Next to the eye the distance bends sharply: a fog that starts there holds the edges to half of the always-allowed ones.
+        return MathF.Min(MathF.Max(EdgeShare * depth, MathF.Sqrt(RampShare * start * depth)), MathF.Max(start, EdgeShare * depth) / 2f);
+    }
 
     /// <summary>The longest edge of the triangles listed in <paramref name="indices"/>.</summary>
     public static float LongestEdge(ReadOnlySpan<System.Numerics.Vector3> positions, ReadOnlySpan<int> indices)

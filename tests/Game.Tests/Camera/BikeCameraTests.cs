@@ -86,8 +86,10 @@ public class BikeCameraTests
             $"camera at {cam.transform.position} is inside the bank");
     }
 
-    [Fact]
-    public void LateUpdate_WallBetween_PullsIn()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LateUpdate_WallBetween_PullsIn_ButAnInvisibleEdgeDoesNot(bool invisible)
     {
         BikeCamera cam = null!;
         using var host = new TestHost(frameTime: 1f / 60f);
@@ -97,9 +99,11 @@ public class BikeCameraTests
             var wall = new Entity("Wall");
             wall.transform.position = new Vector3(0, 2f, -2f);
             wall.AddComponent<BoxCollider>(c => c.size = new Vector3(10, 4f, 0.3f));
+            if (invisible) wall.AddComponent<CameraIgnored>();
         });
         host.StepSeconds(1f);
-        Assert.True(cam.transform.position.Z > -2f + 0.15f, $"camera at {cam.transform.position} is behind the wall");
+        if (invisible) Assert.True(cam.transform.position.Z < -3f, $"camera at {cam.transform.position} was pulled in by an invisible edge");
+        else Assert.True(cam.transform.position.Z > -2f + 0.15f, $"camera at {cam.transform.position} is behind the wall");
     }
 
     [Fact]

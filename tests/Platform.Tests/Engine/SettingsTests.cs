@@ -43,6 +43,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData("{\"musicVolume\": 1e400, \"soundVolume\": 0.25}")]
     [InlineData("{\"musicVolume\": \"half\", \"soundVolume\": 0.25}")]
     [InlineData("{\"musicVolume\": null, \"soundVolume\": 0.25, \"fullscreen\": 1, \"showAds\": \"no\"}")]
+    [InlineData("{\"musicVolume\": 2, \"soundVolume\": 0.25, \"showGhost\": 0}")]
     public void OutOfRangeOrWrongKind_FallsBackPerEntry_KeepingTheGoodOnes(string content)
     {
         var log = new EngineLog { Capture = true };
@@ -51,13 +52,14 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(0.25f, s.SoundVolume);
         Assert.False(s.Fullscreen);
         Assert.True(s.ShowAds);
+        Assert.True(s.ShowGhost);
         Assert.Contains(log.Entries, e => e.Message.Contains("musicVolume"));
     }
 
     [Fact]
     public void Save_ThenLoad_RoundTrips_AndLeavesNoTempFile()
     {
-        var s = new GameSettings { MusicVolume = 0.35f, SoundVolume = 0f, Fullscreen = true, ShowAds = false, SteeringAssistKeys = false, SteeringAssistStick = true }
+        var s = new GameSettings { MusicVolume = 0.35f, SoundVolume = 0f, Fullscreen = true, ShowAds = false, SteeringAssistKeys = false, SteeringAssistStick = true, ShowGhost = false }
             .WithShown("bicycle").WithShown("train");
         Assert.True(new SettingsFile(FilePath).Save(s));
         Assert.Equal(s, new SettingsFile(FilePath).Load());

@@ -19,6 +19,7 @@ public sealed class SaveNameTests
         // What it is derived as cannot be a save, so no other save's name can lead to it either.
         Assert.NotNull(SaveFiles.RoleOf(settings));
         Assert.NotNull(SaveFiles.RoleOf(Path.GetFileName(SaveFiles.LockPathFor(Path.Combine(Dir, save)))));
+        Assert.NotNull(SaveFiles.RoleOf(Path.GetFileName(SaveFiles.SideFolderFor(Path.Combine(Dir, save)))));
     }
 
     [Theory]
@@ -43,6 +44,8 @@ public sealed class SaveNameTests
     [InlineData("x.settings", "settings file of the save x ")]
     [InlineData("prefs.json.lock", "lock file")]
     [InlineData("prefs.json.tmp", "temp file")]
+    [InlineData("prefs.json.files", "folder of files")]
+    [InlineData("prefs.json.files/forest-01.ghost", "inside a save's folder of files")]
     public void AnotherSavesFile_IsRefusedAsASave(string name, string says)
     {
         Assert.Contains(says, SaveFiles.RoleOf(Path.Combine(Dir, name)));

@@ -430,6 +430,8 @@ public sealed class PlayerFlowTests : GameStaticsTest
     public void BusView_SaysWhatItDoes_TheFirstTimeItShows_ThenShowsAlone()
     {
         using var host = Host((Keys.ForestLevelNumber, 7));
+        // Free ride from the top of the course with level 7's traffic: its first bus is near.
+        GameConstant.IsFreeMode = true;
         Open(host, SceneNames.GamePlayForest);
         var button = host.Get("Change Camera Button");
         var hint = button.transform.Find("Bus View Hint")!.entity;

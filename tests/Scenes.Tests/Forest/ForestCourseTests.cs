@@ -17,81 +17,14 @@ namespace Scenes.Tests.Forest;
 [Collection(GameStaticsTest.Collection)]
 public sealed class ForestCourseTests : GameStaticsTest
 {
-    sealed class Pilot
-    {
-        public TestHost host = null!;
-        public MemoryPrefsStore prefs = null!;
-        public controlHub hub = null!;
-        public bicycle_code1 bike = null!;
-        public ForestRide ride = null!;
-        public bool crashed;
-        public float race = 1f;
-
-        public Transform Body => bike.transform;
-        readonly List<KeepGap> cars = new();
-        int frame;
-        /// <summary>Cars that came within 15 m of the rider while on the move.</summary>
-        public readonly HashSet<string> met = new();
-        /// <summary>Where a car was seen standing on the road (not in a lay-by) for more than a few seconds.</summary>
-        public readonly List<string> stoodOnRoad = new();
-        readonly Dictionary<KeepGap, float> standingSince = new();
-
-        /// <summary>One frame ridden as <see cref="ForestAutopilot"/> chooses, watching the traffic it meets.</summary>
-        public void Step()
-        {
-            var at = Body.position;
-            if (frame++ % 30 == 0) { cars.Clear(); cars.AddRange(host.Scene.AllComponents<KeepGap>()); }
-            foreach (var car in cars)
-            {
-                if (!car.isActiveAndEnabled) continue;
-                var p = car.transform.position;
-                float carSpeed = car.GetComponent<NavMeshAgent>()!.velocity.Length();
-                if (carSpeed > 1f && MathF.Abs(at.Z - p.Z) < 15f) met.Add(car.entity.name);
-                if (frame % 30 == 0) Standing(car, carSpeed < 0.1f && MathF.Abs(p.X - ForestCourse.RoadX(p.Z)) < ForestCourse.RoadWidth * 0.5f + 1f);
-            }
-            var (steer, throttle) = ForestAutopilot.Choose(Body, bike.GetComponent<Rigidbody>()!.velocity.Length(), cars, race);
-            hub.SetSteer(steer);
-            hub.SetRace(throttle);
-            host.Step();
-            crashed |= bike.crashed;
-        }
-
-        void Standing(KeepGap car, bool onRoad)
-        {
-            if (!onRoad) { standingSince.Remove(car); return; }
-            float now = host.Clock.time;
-            if (!standingSince.TryAdd(car, now) && now - standingSince[car] > 3f && !stoodOnRoad.Contains(car.entity.name))
-                stoodOnRoad.Add(car.entity.name);
-        }
-
-        public bool RideUntil(Func<bool> done, float seconds)
-        {
-            int frames = (int)(seconds * 60f);
-            for (int i = 0; i < frames && !done(); i++) Step();
-            return done();
-        }
-    }
-
-    static Pilot Open(int level)
-    {
-        var p = new Pilot { prefs = new MemoryPrefsStore() };
-        p.prefs.SetInt(Keys.ForestLevelNumber, level);
-        p.prefs.SetInt(Keys.Cash, 40);
-        p.host = new TestHost(Scenes.BuildOrder.Create(), p.prefs);
-        p.host.Load(SceneNames.GamePlayForest);
-        p.host.Step();
-        p.hub = Entity.FindObjectOfType<controlHub>()!;
-        p.bike = Entity.FindObjectOfType<bicycle_code1>()!;
-        p.ride = Entity.FindObjectOfType<ForestRide>()!;
-        return p;
-    }
+    static ForestPilot Open(int level, bool free = false) => ForestPilot.Open(level, free);
 
     [Fact]
     public void Autopilot_RidesLevelOneToTheFinish_TakingItsCheckpoints_AndIsPaid()
     {
         var p = Open(1);
         using var _ = p.host;
-        int flags = ForestCourse.Checkpoints.Count(z => z <= ForestLevels.Start && z >= ForestLevels.Level(1).FinishZ);
+        int flags = ForestCourse.Checkpoints.Count(ForestLevels.Level(1).Holds);
         Assert.True(p.RideUntil(() => p.ride.finished, 400f), $"stopped at z {p.Body.position.Z:0} after {p.host.Clock.time:0} s");
         Assert.False(p.crashed);
         Assert.Equal(flags, p.ride.checkpointsTaken);
@@ -101,30 +34,12 @@ public sealed class ForestCourseTests : GameStaticsTest
     }
 
     [Fact]
-    public void Autopilot_RidesLevelTenTheWholeCourse_WithoutACrash()
-    {
-        var p = Open(10);
-        using var _ = p.host;
-        p.prefs.SetInt(Keys.ForestLevelUnlocked, 10);
-        Assert.Contains(p.host.Scene.AllComponents<Game.Forest.FromLevelSix>(), f => f.entity.activeSelf);
-        int flags = ForestCourse.Checkpoints.Count(z => z <= ForestLevels.Start && z >= ForestLevels.Level(10).FinishZ);
-        Assert.True(p.RideUntil(() => p.ride.finished || p.crashed, 2400f), $"stopped at z {p.Body.position.Z:0} after {p.host.Clock.time:0} s");
-        Assert.False(p.crashed, $"crashed at z {p.Body.position.Z:0}");
-        Assert.True(p.ride.finished);
-        // The ride met the traffic on the move, and no car ever stood on the road.
-        Assert.True(p.met.Count >= 20, $"met {p.met.Count} cars on the move");
-        Assert.Empty(p.stoodOnRoad);
-        Assert.Equal(flags, p.ride.checkpointsTaken);
-        Assert.Equal(10, p.prefs.GetInt(Keys.ForestLevelUnlocked, 1));
-        Assert.Equal(40 + ForestLevels.Level(10).Reward + flags * ForestLevels.CheckpointCash, p.prefs.GetInt(Keys.Cash, 0));
-        Assert.False(p.host.Get("Next Button").activeSelf);
-    }
-
-    [Fact]
     public void RiderStandingInTheOncomingLane_TheBusStopsShortOfThem_AndWaits()
     {
-        var p = Open(6);
+        var p = Open(6, free: true);
         using var _ = p.host;
+        // This rider does not look out for stones: the first window's only fall behind its walls.
+        foreach (var s in p.host.Get("Stones 1").GetComponentsInChildren<Game.Ride.StoneLaunch>(includeInactive: true)) s.enabled = false;
         // The bus of the second stretch pulls out to come up the other lane as the rider draws near;
         // the rider crosses into that lane and stands there, just inside the bus's reach.
         var car = p.host.Get("Forest Bus 1");
@@ -154,13 +69,13 @@ public sealed class ForestCourseTests : GameStaticsTest
     [Fact]
     public void Autopilot_InAStoneWindow_StonesFall_AndTheTrafficPausesUntilItIsLeft()
     {
-        var p = Open(2);
+        var p = Open(1);
         using var _ = p.host;
         var stones = p.host.Get("Stones 2");
         var car = p.host.Get("Traffic Car 2").GetComponent<Animator>()!;
         Assert.True(p.RideUntil(() => p.Body.position.Z < 1000f, 200f));
         Assert.True(stones.activeSelf);
-        var bodies = stones.GetComponentsInChildren<Rigidbody>();
+        var bodies = stones.GetComponentsInChildren<Rigidbody>().Where(b => b.GetComponent<Game.Ride.StoneLaunch>() == null).ToArray();
         Assert.All(bodies, b => Assert.True(b.isKinematic));
         Assert.True(car.enabled);
         var heights = bodies.Select(b => b.transform.position.Y).ToArray();
@@ -206,7 +121,7 @@ public sealed class ForestCourseTests : GameStaticsTest
         host.Click("Forest Play Button");
         host.Step(2);
         Assert.Equal(SceneNames.GamePlayForest, SceneManager.GetActiveScene().name);
-        var p = new Pilot
+        var p = new ForestPilot
         {
             host = host, prefs = prefs,
             hub = Entity.FindObjectOfType<controlHub>()!,

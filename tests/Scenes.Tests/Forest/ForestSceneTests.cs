@@ -36,12 +36,17 @@ public sealed class ForestSceneTests : GameStaticsTest
     [InlineData(1)]
     [InlineData(6)]
     [InlineData(10)]
-    public void Load_StoredLevel_StartsAtTheStartAndFinishesFurtherForHigherLevels(int stored)
+    public void Load_StoredLevel_StartsAtItsOwnGate_AndFinishesAtItsFinish(int stored)
     {
         using var host = Open(stored, out _);
         Assert.Equal(stored, Ride(host).level);
-        Assert.Equal(ForestLevels.Start, Rider(host).transform.position.Z, 0.5f);
+        Assert.Equal(ForestLevels.Level(stored).StartZ, Rider(host).transform.position.Z, 0.5f);
+        Assert.Equal(ForestLevels.Level(stored).StartZ - 6f, host.Get("Start Gate").transform.position.Z, 0.01f);
         Assert.Equal(ForestLevels.Level(stored).FinishZ, host.Get("Finish Gate").transform.position.Z, 0.01f);
+        // The streaming placed the rider's region from the first frame, and nothing of the course far behind it.
+        var streaming = Entity.FindObjectOfType<RegionStreamer>()!;
+        Assert.True(streaming.IsActive(ForestCourse.RegionAt(ForestLevels.Level(stored).StartZ)));
+        if (stored > 1) Assert.Null(streaming.Root(0));
         Assert.DoesNotContain(host.Log.Entries, e => e.Level is LogLevel.Warning or LogLevel.Error);
         // Only level 6 on shows the later levels' traffic roots.
         var later = host.Scene.AllComponents<Game.Forest.FromLevelSix>().First().entity;
@@ -60,14 +65,26 @@ public sealed class ForestSceneTests : GameStaticsTest
     }
 
     [Fact]
-    public void Levels_GrowLongerWithTheirNumber_AndTheLastCoversEveryWindow()
+    public void Levels_CutTheCourseIntoStretchesOfCasualLength_EachStartingWhereTheLastFinished()
     {
-        for (int n = 2; n <= ForestLevels.Count; n++)
-            Assert.True(ForestLevels.Level(n).Length > ForestLevels.Level(n - 1).Length);
-        Assert.InRange(ForestLevels.Level(1).Length, 900f, 1100f);
-        var last = ForestLevels.Level(10);
-        Assert.All(ForestCourse.StoneWindows, w => Assert.True(w.High <= last.StartZ && w.Low >= last.FinishZ));
-        Assert.All(Enumerable.Range(1, 10), n => Assert.False(ForestCourse.InWindow(ForestLevels.Level(n).FinishZ)));
+        Assert.Equal(ForestLevels.Start, ForestLevels.Level(1).StartZ);
+        Assert.Equal(ForestLevels.Free.FinishZ, ForestLevels.Level(10).FinishZ, 200f);
+        for (int n = 1; n <= ForestLevels.Count; n++)
+        {
+            var level = ForestLevels.Level(n);
+            Assert.InRange(level.Length, 1000f, 2500f);
+            if (n > 1) Assert.Equal(ForestLevels.Level(n - 1).FinishZ, level.StartZ);
+            // Gates stand clear of the stones, the valleys and the flags.
+            foreach (float z in new[] { level.StartZ, level.FinishZ })
+            {
+                Assert.False(ForestCourse.InWindow(z, 40f), $"level {n}: {z} by a stone window");
+                Assert.Equal(0f, ForestCourse.BridgeDepth(z));
+                Assert.All(ForestCourse.Checkpoints, c => Assert.True(MathF.Abs(c - z) > ForestLevels.StartClear, $"level {n}: flag at {c}"));
+            }
+            Assert.True(ForestCourse.Checkpoints.Count(level.Holds) >= 3, $"level {n} has its flags");
+        }
+        // Every stone window lies in exactly one level.
+        Assert.All(ForestCourse.StoneWindows, w => Assert.Single(Enumerable.Range(1, 10), n => ForestLevels.Level(n).StartZ >= w.High && ForestLevels.Level(n).FinishZ <= w.Low));
     }
 
     [Fact]
@@ -97,7 +114,8 @@ public sealed class ForestSceneTests : GameStaticsTest
         host.Step(3);
         Assert.True(near.activeSelf);
         Assert.False(far.activeSelf);
-        var stones = near.GetComponentsInChildren<Rigidbody>();
+        // The slope's stones; the road stones wait for a rider to come within reach of them.
+        var stones = near.GetComponentsInChildren<Rigidbody>().Where(s => s.GetComponent<StoneLaunch>() == null).ToArray();
         Assert.All(stones, s => Assert.True(s.isKinematic));
         var heights = stones.Select(s => s.transform.position.Y).ToArray();
 

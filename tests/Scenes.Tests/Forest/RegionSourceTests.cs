@@ -65,6 +65,8 @@ public sealed class RegionSourceTests : GameStaticsTest
     {
         var prefs = new MemoryPrefsStore();
         prefs.SetInt(Keys.ForestLevelNumber, 10);
+        // Free ride from the top of the course, with level 10's traffic in every region.
+        GameConstant.IsFreeMode = true;
         using var host = new TestHost(BuildOrder.Create(), prefs);
         host.Load(SceneNames.GamePlayForest);
         host.Step();

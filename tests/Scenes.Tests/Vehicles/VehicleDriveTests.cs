@@ -246,8 +246,10 @@ public sealed class VehicleDriveTests : GameStaticsTest
         Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
-    static TestHost Forest(int level)
+    /// <summary>The forest with the stored level's traffic; <paramref name="fromTheTop"/> rides it in free mode, from the course's first start.</summary>
+    static TestHost Forest(int level, bool fromTheTop = false)
     {
+        GameConstant.IsFreeMode = fromTheTop;
         var store = new MemoryPrefsStore();
         store.SetInt(Keys.ForestLevelNumber, level);
         var host = new TestHost(BuildOrder.Create(), store);
@@ -275,7 +277,7 @@ public sealed class VehicleDriveTests : GameStaticsTest
     [Fact]
     public void ForestLevelSix_ACarAtTheEndOfItsRoute_StandsInItsLayByClearOfTheVerge()
     {
-        using var host = Forest(6);
+        using var host = Forest(6, fromTheTop: true);
         var car = host.Get("Forest Traffic 0.0");
         var agent = car.GetComponent<NavMeshAgent>()!;
         var parked = host.Get("Forest Traffic 0.0 Parked").transform.position;
@@ -315,7 +317,7 @@ public sealed class VehicleDriveTests : GameStaticsTest
     [Fact]
     public void ForestBus_ShowsTheChangeCameraButton_WhoseViewIsTheBussForAFewSeconds()
     {
-        using var host = Forest(7);
+        using var host = Forest(7, fromTheTop: true);
         var button = host.Get("Change Camera Button");
         var main = Camera.main;
         Assert.False(button.activeSelf);
