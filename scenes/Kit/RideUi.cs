@@ -11,6 +11,7 @@ public static class RideUi
     {
         public Entity start = null!, complete = null!, fail = null!, pause = null!;
         public Game.Ride.RidePause pauser = null!;
+        public Game.Menus.SettingsMenu settings = null!;
         public Button resume = null!, pauseRestart = null!, pauseMenu = null!;
         public Text startTitle = null!, objective = null!, completeText = null!, failText = null!;
         public Button go = null!, startMenu = null!, next = null!, completeRestart = null!, completeMenu = null!, failRestart = null!, failMenu = null!;
@@ -101,9 +102,13 @@ public static class RideUi
         p.resume.isMainButton = true;
         p.pauseRestart = Ui.Button(pc, "Pause Restart Button", "RESTART", A.Center, new Vector2(-115, 85), new Vector2(210, 80), color: Ui.Info, fontSize: 30f);
         p.pauseMenu = Ui.Button(pc, "Pause Menu Button", "MENU", A.Center, new Vector2(115, 85), new Vector2(210, 80), color: Ui.Accent, fontSize: 30f);
+        var gear = Ui.IconButton(pc, SettingsPanel.OpenButtonName, Icons.Settings, A.BottomRight, new Vector2(-50, -50), 64f, color: Color.Hex(0x64748B));
         p.pauser = canvas.AddComponent<Game.Ride.RidePause>(r => r.pausePanel = p.pause);
         p.resume.onClick.AddListener(() => { Click(); p.pauser.Resume(); });
         p.pause.SetActive(false);
+        // Last on the canvas, so the settings cover the pause panel they open from.
+        p.settings = SettingsPanel.Add(canvas);
+        gear.onClick.AddListener(p.settings.Open);
 
         // The back key: in play it pauses (so do P and a pad's Start), in the pause panel it resumes,
         // and the start card and the end panels leave by their menu buttons (the mode's level screen).

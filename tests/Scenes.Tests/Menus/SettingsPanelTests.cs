@@ -68,13 +68,19 @@ public sealed class SettingsPanelTests : GameStaticsTest
         Assert.True(host.Engine.App.QuitRequested);
     }
 
-    [Fact]
-    public void PausePanel_OpensSettings_TheLevelStaysPaused_BackReturnsToThePause()
+    [Theory]
+    [InlineData(SceneNames.MotherScene, "OK Button")]
+    [InlineData(SceneNames.GamePlayForest, null)]
+    [InlineData(SceneNames.TrainMode, "Go Button")]
+    [InlineData(SceneNames.HeliCopterMode, "Go Button")]
+    public void PausePanel_OpensSettings_TheLevelStaysPaused_BackReturnsToThePause(string scene, string? start)
     {
-        using var host = Open(SceneNames.MotherScene);
-        host.Click("OK Button");
+        using var host = Open(scene);
+        host.Step();
+        if (start != null) host.Click(start);
         host.StepSeconds(1f);
         host.Click("Pause Button");
+        Assert.True(Shown(host, "Pause Panel"));
         host.Click(SettingsPanel.OpenButtonName);
         Assert.True(Shown(host, SettingsPanel.PanelName));
         Assert.Equal(0f, Time.timeScale);
