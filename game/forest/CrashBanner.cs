@@ -36,5 +36,8 @@ public sealed class CrashBanner : Behaviour
         if (show == shown) return;
         shown = show;
         banner?.SetActive(show);
+        // The banner covers nothing, so the focus would not come by itself: GET BACK ON takes it for the first Return.
+        if (show) Engine.Current.GetSystem<Platform.UI.UISystem>()?.FocusMainButtonSoon();
+
     }
 }

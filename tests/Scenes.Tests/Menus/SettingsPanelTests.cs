@@ -92,6 +92,22 @@ public sealed class SettingsPanelTests : GameStaticsTest
     }
 
     [Fact]
+    public void Settings_ControlsThenEscape_TheFocusStaysInTheSettings()
+    {
+        using var host = Open(SceneNames.MainMenu);
+        host.Click(SettingsPanel.OpenButtonName);
+        host.Step();
+        Assert.Equal("Settings Done Button", host.UI.Focused?.entity.name);
+        // CONTROLS by the pointer, the way back by a key.
+        host.Click("Controls Button");
+        Assert.True(Shown(host, "Controls Page"));
+        host.Press(KeyCode.Escape);
+        host.Step(2);
+        Assert.True(Shown(host, "Settings Page"));
+        Assert.Equal("Settings Done Button", host.UI.Focused?.entity.name);
+    }
+
+    [Fact]
     public void Widgets_ChangeTheStoredSettings()
     {
         using var host = Open(SceneNames.MainMenu);
