@@ -154,11 +154,13 @@ public sealed class truckSelection : Behaviour
         if (IsPlayerSelection)
         {
             GameConstant.currentPlayer = selectedTruck + 1;
+            RidePicks.Keep(RidePicks.Rider, GameConstant.currentPlayer);
             SceneManager.LoadScene(SceneNames.ModeSelectionMenu);
         }
         else
         {
             GameConstant.currentBike = selectedTruck + 1;
+            RidePicks.Keep(RidePicks.Bike, GameConstant.currentBike);
             CameFrom.Load(SceneNames.PlayerSelection);
         }
     }

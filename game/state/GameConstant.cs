@@ -33,5 +33,6 @@ public static class GameConstant
         currentPlayer = 1;
         currentBike = 1;
         CameFrom.scene = null;
+        RidePicks.ResetForTests();
     }
 }

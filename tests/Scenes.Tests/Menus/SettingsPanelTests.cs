@@ -107,6 +107,38 @@ public sealed class SettingsPanelTests : GameStaticsTest
         Assert.Equal("Settings Done Button", host.UI.Focused?.entity.name);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BikeAndRider_PickedOnce_AreRiddenAgainNextRun_OnlyIfOwned(bool stillOwned)
+    {
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(Keys.Bike(2), 1);
+        prefs.SetInt(Keys.Rider(3), 1);
+        var path = Path.Combine(dir, "settings.json");
+        var first = new SettingsSystem(new SettingsFile(path));
+        using (var host = new TestHost(BuildOrder.Create(), prefs, configure: o => o.Systems.Add(first)))
+        {
+            host.Load(SceneNames.BikeSelection);
+            host.Step();
+            host.Click("Right Button");
+            host.Click("Select Button");
+            host.Step(2);
+            host.Click("Right Button");
+            host.Click("Right Button");
+            host.Click("Select Button");
+            host.Step(2);
+            first.Flush();
+        }
+        GameConstant.ResetForTests();
+        if (!stillOwned) { prefs.SetInt(Keys.Bike(2), 0); prefs.SetInt(Keys.Rider(3), 0); }
+        using var next = new TestHost(BuildOrder.Create(), prefs, configure: o => o.Systems.Add(new SettingsSystem(new SettingsFile(path))));
+        next.Load(SceneNames.Splash);
+        next.Step(2);
+        Assert.Equal(stillOwned ? 2 : 1, GameConstant.currentBike);
+        Assert.Equal(stillOwned ? 3 : 1, GameConstant.currentPlayer);
+    }
+
     [Fact]
     public void Widgets_ChangeTheStoredSettings()
     {
