@@ -64,7 +64,8 @@ public static class RideUi
         Ui.Rect(p.startExtras).At(A.Center, new Vector2(0, 60), new Vector2(680, 110));
         p.go = Ui.Button(sc, "Go Button", "GO!", A.Bottom, new Vector2(0, -58), new Vector2(280, 90), color: Ui.Good, fontSize: 46f);
         p.go.isMainButton = true;
-        p.startMenu = Ui.IconButton(sc, "Start Menu Button", Icons.Home, A.BottomLeft, new Vector2(70, -58), 76f, color: Ui.Accent);
+        // One step back to the level screen, as the back key goes from here: the arrow, since the house means the main menu.
+        p.startMenu = Ui.IconButton(sc, "Start Menu Button", Icons.Back, A.BottomLeft, new Vector2(70, -58), 76f, color: Ui.Accent);
 
         p.complete = Ui.Overlay(canvas, "Complete Panel");
         var cc = Ui.Panel(p.complete, "Complete Card", A.Center, Vector2.Zero, new Vector2(680, 620));
