@@ -16,8 +16,6 @@ public sealed class mainMenuScript : Behaviour
     {
         // Arriving from a paused level must run normally again.
         Time.timeScale = 1f;
-        // A run started here, past the splash, still rides what was picked last time.
-        RidePicks.Restore();
         Loading?.SetActive(false);
         SoundManager.PlaySound(NameOfSounds.MainMenu);
     }

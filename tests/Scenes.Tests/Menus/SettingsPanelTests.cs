@@ -108,9 +108,10 @@ public sealed class SettingsPanelTests : GameStaticsTest
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void BikeAndRider_PickedOnce_AreRiddenAgainNextRun_OnlyIfOwned(bool stillOwned)
+    [InlineData(true, SceneNames.Splash)]
+    [InlineData(false, SceneNames.Splash)]
+    [InlineData(true, SceneNames.MainMenu)]
+    public void BikeAndRider_PickedOnce_AreRiddenAgainNextRun_OnlyIfOwned(bool stillOwned, string startAt)
     {
         var prefs = new MemoryPrefsStore();
         prefs.SetInt(Keys.Bike(2), 1);
@@ -133,10 +134,12 @@ public sealed class SettingsPanelTests : GameStaticsTest
         GameConstant.ResetForTests();
         if (!stillOwned) { prefs.SetInt(Keys.Bike(2), 0); prefs.SetInt(Keys.Rider(3), 0); }
         using var next = new TestHost(BuildOrder.Create(), prefs, configure: o => o.Systems.Add(new SettingsSystem(new SettingsFile(path))));
-        next.Load(SceneNames.Splash);
+        next.Load(startAt);
         next.Step(2);
         Assert.Equal(stillOwned ? 2 : 1, GameConstant.currentBike);
         Assert.Equal(stillOwned ? 3 : 1, GameConstant.currentPlayer);
+        if (startAt == SceneNames.MainMenu)
+            Assert.Equal("YOUR BIKE: " + Scenes.Menus.ShopCatalogue.Bikes[1].Name.ToUpperInvariant(), next.Get("Bike Tag Text").GetComponent<Text>()!.text);
     }
 
     [Fact]
