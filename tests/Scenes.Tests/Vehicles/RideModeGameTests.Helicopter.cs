@@ -57,6 +57,26 @@ public partial class RideModeGameTests : GameStaticsTest
     }
 
     [Theory]
+    [InlineData(2, false)]
+    [InlineData(5, false)]
+    [InlineData(2, true)]
+    [InlineData(5, true)]
+    // Levels whose start has a gun close ahead.
+    public void Helicopter_NoGunFires_BehindTheStartCard_OrInTheFirstSecondsAfterGo(int level, bool go)
+    {
+        using var f = Fly(level, go);
+        var guns = Entity.FindObjectsOfType<Turret>();
+        bool fired = false;
+        for (float t = 0f; t < 2.5f; t += 0.1f)
+        {
+            f.host.StepSeconds(0.1f);
+            fired |= guns.Any(g => g.shots.Any(s => s.entity.activeSelf));
+        }
+        Assert.False(fired);
+        Assert.Equal(0f, f.damage.damage);
+    }
+
+    [Theory]
     [InlineData(0f, true)]
     [InlineData(1f, false)]
     [InlineData(-1f, false)]
