@@ -68,8 +68,9 @@ public static class HeliScene
         var chase = cam.AddComponent<ChaseCamera>(c =>
         {
             c.target = heli.transform;
-            c.offsets = new[] { new Vector3(0, 5.5f, -17f), new Vector3(0, 1.2f, 2.6f), new Vector3(0, 16f, -24f) };
-            c.lookAts = new[] { new Vector3(0, 1.5f, 14f), new Vector3(0, 0.5f, 40f), new Vector3(0, 0, 20f) };
+            // The cockpit eye sits low at the nose: higher, the rotor, tipped forward at speed, sweeps through the picture.
+            c.offsets = new[] { new Vector3(0, 5.5f, -17f), new Vector3(0, 0.1f, 2.9f), new Vector3(0, 16f, -24f) };
+            c.lookAts = new[] { new Vector3(0, 1.5f, 14f), new Vector3(0, -0.5f, 40f), new Vector3(0, 0, 20f) };
             c.stiffness = new[] { 6f, 0f, 4f };
         });
 

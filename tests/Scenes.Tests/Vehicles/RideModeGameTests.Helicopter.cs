@@ -56,6 +56,38 @@ public partial class RideModeGameTests : GameStaticsTest
         return gun;
     }
 
+    /// <summary>From the cockpit, at full speed (the model pitched forward), no part of the helicopter is in the picture: the rotor sweeps above it.</summary>
+    [Fact]
+    public void Helicopter_CockpitView_ShowsNoPartOfItself()
+    {
+        using var f = Fly(1);
+        Silence();
+        f.host.Press(KeyCode.C);
+        f.host.Hold(KeyCode.W);
+        f.host.StepSeconds(4f);
+        var cam = Entity.FindWithTag(Camera.MainCameraTag)!;
+        float half = cam.GetComponent<Camera>()!.fieldOfView * 0.5f * MathF.PI / 180f;
+        var model = f.heli.transform.Find("Helicopter Model")!;
+        for (int frame = 0; frame < 20; frame++)
+        {
+            f.host.Step();
+            var eye = cam.transform;
+            foreach (var part in model.entity.GetComponentsInChildren<MeshRenderer>())
+                for (int c = 0; c < 8; c++)
+                {
+                    var corner = new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f);
+                    var d = part.transform.TransformPoint(corner) - eye.position;
+                    float depth = Vector3.Dot(d, eye.forward);
+                    if (depth <= 0.05f) continue;
+                    float up = MathF.Atan2(Vector3.Dot(d, eye.up), depth);
+                    float side = MathF.Atan2(Vector3.Dot(d, eye.right), depth);
+                    Assert.False(MathF.Abs(up) < half && MathF.Abs(side) < half * 16f / 9f,
+                        $"{part.entity.name} at {up * 180f / MathF.PI:0}° up, {side * 180f / MathF.PI:0}° across");
+                }
+        }
+        f.host.Release(KeyCode.W);
+    }
+
     [Theory]
     [InlineData(2, false)]
     [InlineData(5, false)]
