@@ -92,10 +92,12 @@ public static class ForestScene
         });
         hud.Wire(world.ride, pause);
         hud.WireBike(world.rig.hub, world.ride);
+        var controls = BicycleControlsUi.Build(world.rig.keys, world.rig.hub);
         game.AddComponent<CrashBanner>(c =>
         {
             c.bike = world.rig.bike;
             c.banner = hud.crash;
+            c.rideControls = controls;
             c.crashSound = new Entity("Crash Sound").AddComponent<AudioSource>(a => a.clip = RideSounds.CrashClip);
         });
         game.AddComponent<RollingSound>(r =>
@@ -103,7 +105,6 @@ public static class ForestScene
             r.body = world.rig.body;
             r.source = new Entity("Rolling Sound").AddComponent<AudioSource>(a => a.clip = RideSounds.RollingLoop);
         });
-        var controls = BicycleControlsUi.Build(world.rig.keys, world.rig.hub);
         world.ghost = game.AddComponent<RideGhost>(g =>
         {
             g.ride = world.ride;

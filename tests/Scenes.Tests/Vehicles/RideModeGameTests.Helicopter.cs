@@ -206,6 +206,10 @@ public partial class RideModeGameTests : GameStaticsTest
             Assert.True(idle.damage.wrecked, $"level {level} flown straight through with {idle.damage.damage}% damage");
             Assert.True(idle.host.Get("Level Fail Panel").activeSelf);
             Assert.False(idle.host.Get("Complete Panel").activeSelf);
+            // The panel's title names what brought it down, as its message does.
+            bool shot = idle.damage.lastCause == HelicopterDamage.Cause.Shot;
+            Assert.Equal(shot ? "SHOT DOWN!" : "CRASHED!", idle.host.Get("Fail Ribbon Text").GetComponent<Text>()!.text);
+            Assert.Contains(shot ? "shots" : "crashed", idle.host.Get("Fail Text").GetComponent<Text>()!.text);
             // The valley stops behind the fail panel: no gun goes on firing at the wreck.
             var at = idle.At;
             idle.host.Step(60);
