@@ -61,6 +61,8 @@ public static class ForestScene
             r.rider = world.rider.transform;
             r.bike = world.rig.bike;
             r.startZ = level.StartZ;
+            // A developer's view, placed elsewhere than the level's start, keeps nothing of the ride.
+            r.preview = placeRiderAt != null;
             r.finishZ = Enumerable.Range(1, ForestLevels.Count).Select(n => ForestLevels.Level(n).FinishZ).ToArray();
             r.reward = Enumerable.Range(1, ForestLevels.Count).Select(n => ForestLevels.Level(n).Reward).ToArray();
             r.checkpointCash = ForestLevels.CheckpointCash;
