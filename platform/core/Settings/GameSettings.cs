@@ -36,6 +36,9 @@ public sealed record GameSettings
     /// <summary>Whether a ride shows the ghost of the best ride beside the rider.</summary>
     public bool ShowGhost { get; init; } = true;
 
+    /// <summary>How much the frame draws: left on <see cref="DetailLevel.Auto"/> until the player or a slow first minute picks.</summary>
+    public DetailLevel Detail { get; init; } = DetailLevel.Auto;
+
     public static readonly GameSettings Defaults = new();
 
     public static bool IsHintName(string name) => name.Length > 0 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');

@@ -85,6 +85,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public int FlushVertices { get; set; } = 12000;
     int sinceFlush;
 
+    /// <summary>
+    /// The cheaper look for a machine that cannot keep up: the fog closes in to <see cref="LowFogShare"/>
+    /// of its depth (and what lies past it is left out), the sky is its horizon colour instead of a
+    /// gradient and the blob shadows are left out. On a software rasteriser the pixels are the cost.
+    /// </summary>
+    public bool LowDetail { get; set; }
+    /// <summary>How much of the fog's depth a low-detail frame keeps.</summary>
+    public const float LowFogShare = 0.6f;
+
     public SceneRenderer()
     {
         meshes = new GpuMeshes();
@@ -150,6 +159,16 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         EndScenePass();
     }
 
+    /// <summary>A frame whose scene is hidden (under a solid full-screen layer): cleared, nothing sent.</summary>
+    public void Skip()
+    {
+        DrawCalls = 0;
+        RenderersDrawn = 0;
+        RegionsDrawn = 0;
+        VerticesDrawn = 0;
+        Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+    }
+
     /// <summary>Draws the engine's active scene into the current target of the given pixel size.</summary>
     public void Render(Engine engine, int width, int height)
     {
@@ -160,7 +179,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         RegionsDrawn = 0;
         VerticesDrawn = 0;
         var scene = engine.ActiveScene;
-        var look = engine.Look;
+        var look = LowDetail ? Nearer(engine.Look) : engine.Look;
         var cam = Camera.MainOf(scene);
         if (cam == null)
         {
@@ -223,12 +242,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         {
             bool transparentPass = pass == 1;
             // The sky goes in after the opaque meshes, at the far plane, so only uncovered pixels pay for it.
-            if (transparentPass && skyPass) DrawSky(look.skybox, camRot, fov, aspect, width, height);
+            if (transparentPass && skyPass && !LowDetail) DrawSky(look.skybox, camRot, fov, aspect, width, height);
             if (transparentPass)
             {
                 Rlgl.DisableDepthMask();
                 // Blobs lie on the opaque ground and under anything see-through.
-                DrawShadows(scene, camPos, Vector3.Transform(Vector3.UnitZ, camRot), far, look);
+                if (!LowDetail) DrawShadows(scene, camPos, Vector3.Transform(Vector3.UnitZ, camRot), far, look);
             }
             // Opaque meshes overwrite: without blending the rasteriser skips reading the frame back.
             else
@@ -254,6 +273,20 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // The scene goes to the workers now, while the UI is laid out and sent.
         if (FlushVertices > 0) Flush();
         if ((frame & 255) == 0) meshes.Collect(frame);
+    }
+
+    readonly SceneLook nearer = new();
+
+    /// <summary>The scene's look with its fog's end brought in (the same look object every frame).</summary>
+    SceneLook Nearer(SceneLook look)
+    {
+        nearer.skybox = look.skybox;
+        nearer.ambientLight = look.ambientLight;
+        nearer.fog = look.fog;
+        nearer.fogColor = look.fogColor;
+        nearer.fogStartDistance = look.fogStartDistance * LowFogShare;
+        nearer.fogEndDistance = look.fogStartDistance * LowFogShare + (look.fogEndDistance - look.fogStartDistance) * LowFogShare;
+        return nearer;
     }
 
     /// <summary>The point lights nearest the camera whose reach comes within the far plane.</summary>
