@@ -52,7 +52,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     LitProgram single, instanced;
     float vertexFogEdge = -1f;
     readonly Shader sky;
-    readonly int skyScreen, skyForward, skyRight, skyUp, skyExtent, skyZenith, skyHorizon;
+    // The sky's gradient is worked out at the corners of a screen grid and interpolated between
+    // them: per pixel it is only a colour passed on (a software rasteriser spent most of an empty
+    // frame on the gradient's per-pixel direction and power). Rows are finer than columns, as the
+    // gradient runs mostly up the screen, and finest where it bends fastest, at the horizon.
+    const int SkyColumns = 8, SkyRows = 40;
     // The batch tables are made at the size a busy scene needs (the forest shows a few hundred
     // mesh and colour pairs at once), with batches waiting in the pool: a ride that brings new
     // props into view then takes batches from the pool instead of allocating in its frames.
@@ -107,13 +111,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         single = litSingle;
         instanced = litInstanced;
         sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        skyScreen = Raylib.GetShaderLocation(sky, "screenSize");
-        skyForward = Raylib.GetShaderLocation(sky, "camForward");
-        skyRight = Raylib.GetShaderLocation(sky, "camRight");
-        skyUp = Raylib.GetShaderLocation(sky, "camUp");
-        skyExtent = Raylib.GetShaderLocation(sky, "halfExtent");
-        skyZenith = Raylib.GetShaderLocation(sky, "zenith");
-        skyHorizon = Raylib.GetShaderLocation(sky, "horizon");
     }
 
     /// <summary>
@@ -492,29 +489,44 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         var zenith = Rgb(skybox?.color ?? DefaultZenith);
         var horizon = Rgb(skybox?.horizonColor ?? DefaultHorizon);
-        var screen = new Vector2(width, height);
         float tanY = MathF.Tan(fov / 2f);
         var extent = new Vector2(tanY * aspect, tanY);
-        Raylib.SetShaderValue(sky, skyScreen, screen, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(sky, skyForward, Vector3.Transform(Vector3.UnitZ, camRot), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, skyRight, Vector3.Transform(Vector3.UnitX, camRot), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, skyUp, Vector3.Transform(Vector3.UnitY, camRot), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, skyExtent, extent, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(sky, skyZenith, zenith, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, skyHorizon, horizon, ShaderUniformDataType.Vec3);
+        var forward = Vector3.Transform(Vector3.UnitZ, camRot);
+        var right = Vector3.Transform(Vector3.UnitX, camRot);
+        var up = Vector3.Transform(Vector3.UnitY, camRot);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(sky);
         // Corners in clip space; the vertex shader puts them on the far plane.
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex3f(-1f, -1f, 0f);
-        Rlgl.Vertex3f(1f, -1f, 0f);
-        Rlgl.Vertex3f(1f, 1f, 0f);
-        Rlgl.Vertex3f(-1f, 1f, 0f);
+        for (int row = 0; row < SkyRows; row++)
+        {
+            float y0 = -1f + 2f * row / SkyRows, y1 = -1f + 2f * (row + 1) / SkyRows;
+            for (int col = 0; col < SkyColumns; col++)
+            {
+                float x0 = -1f + 2f * col / SkyColumns, x1 = -1f + 2f * (col + 1) / SkyColumns;
+                SkyVertex(x0, y0, forward, right, up, extent, zenith, horizon);
+                SkyVertex(x1, y0, forward, right, up, extent, zenith, horizon);
+                SkyVertex(x1, y1, forward, right, up, extent, zenith, horizon);
+                SkyVertex(x0, y1, forward, right, up, extent, zenith, horizon);
+            }
+        }
         Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
     }
+
+    static void SkyVertex(float x, float y, Vector3 forward, Vector3 right, Vector3 up, Vector2 extent, Vector3 zenith, Vector3 horizon)
+    {
+        var c = SkyColor(Vector3.Normalize(forward + right * (x * extent.X) + up * (y * extent.Y)).Y, zenith, horizon);
+        Rlgl.Color4f(c.X, c.Y, c.Z, 1f);
+        Rlgl.Vertex3f(x, y, 0f);
+    }
+
+    /// <summary>The sky's colour at a height <paramref name="up"/> (the sine of the angle over the horizon).</summary>
+    internal static Vector3 SkyColor(float up, Vector3 zenith, Vector3 horizon) =>
+        up >= 0f ? Vector3.Lerp(horizon, zenith, MathF.Pow(Math.Clamp(up, 0f, 1f), 0.55f))
+            : Vector3.Lerp(horizon, horizon * 0.82f, Math.Clamp(-up * 4f, 0f, 1f));
 
     internal static Vector3 Rgb(EColor c) => new(c.r, c.g, c.b);
 
