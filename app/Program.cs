@@ -28,8 +28,24 @@ public static class Program
             return BadArguments;
         }
         if (options.CheckPng.Count > 0) return PngCheck.Run(options.CheckPng, Console.Out);
+        if (options.WriteIcon != null) return WriteIcon(options.WriteIcon);
         if (options.DumpScene != null) return SceneDump.Run(options.DumpScene, options.Sets, Console.Out, Console.Error);
         return new Runner(options).Run();
+    }
+
+    /// <summary>Writes the game's icon as a PNG (the launcher's <c>app/busyday.png</c> is made this way).</summary>
+    static int WriteIcon(string path)
+    {
+        try
+        {
+            File.WriteAllBytes(path, Platform.Desktop.PngFile.Encode(GameIcon.Draw(GameIcon.FileSize)));
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not write the icon to {path}: {ex.Message}");
+            return Runner.Failed;
+        }
     }
 }
 
@@ -50,6 +66,7 @@ public sealed class AppOptions
     public bool Verbose { get; init; }
     public List<string> CheckPng { get; init; } = new();
     public string? DumpScene { get; init; }
+    public string? WriteIcon { get; init; }
 }
 
 /// <summary>The options, their help texts and the checks System.CommandLine cannot express.</summary>
@@ -70,11 +87,12 @@ public sealed class CommandLine
     readonly Option<bool> verbose = new("--verbose") { Description = "Print every log line on the console, not only warnings and errors (the log file always has them all)." };
     readonly Option<bool> stats = new("--stats") { Description = "Print frame rate, start-up time and draw-loop allocations at the end." };
     readonly Option<string> dumpScene = new("--dump-scene") { Description = "Print the scene's entity tree, each entity's components and what every button and event calls, then exit (headless; --set applies).", HelpName = "NAME|INDEX" };
+    readonly Option<string> writeIcon = new("--write-icon") { Description = "Write the game's icon as a PNG to PATH, then exit.", HelpName = "PATH" };
     readonly Option<string[]> checkPng = new("--check-png") { Description = "Check that each PNG (or every PNG in a folder) exists and is not a single colour, then exit.", HelpName = "PATH", Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = true };
 
     public CommandLine()
     {
-        foreach (var o in new Option[] { scene, set, prefs, frames, fixedDt, screenshot, smoke, headless, noAds, offline, verbose, stats, checkPng, dumpScene })
+        foreach (var o in new Option[] { scene, set, prefs, frames, fixedDt, screenshot, smoke, headless, noAds, offline, verbose, stats, checkPng, dumpScene, writeIcon })
             Root.Options.Add(o);
         Help = Root.Options.OfType<HelpOption>().First();
         Root.SetAction(_ => 0);
@@ -159,6 +177,7 @@ public sealed class CommandLine
             Verbose = p.GetValue(verbose),
             CheckPng = (p.GetValue(checkPng) ?? Array.Empty<string>()).ToList(),
             DumpScene = p.GetValue(dumpScene),
+            WriteIcon = p.GetValue(writeIcon),
         };
         return true;
     }

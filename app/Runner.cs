@@ -87,7 +87,10 @@ public sealed class Runner
         {
             LimitFrameRate = o.Frames == null && o.FixedDt == null && o.SmokeDir == null && o.Screenshot == null,
             DisplayProbe = DisplayProbe,
+            Icon = GameIcon.Draw(GameIcon.WindowSize),
         };
+        // Only a player's own session pauses when the window loses the focus; scripted runs play on.
+        desktop.FollowFocus = desktop.LimitFrameRate;
         var audio = new RaylibAudioBackend { Mix = settings.Mix };
         var options = new EngineOptions { Builds = builds, Log = log, Prefs = prefs, Audio = audio, Ads = ads };
         options.Systems.AddRange(shell);

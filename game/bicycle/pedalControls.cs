@@ -32,22 +32,32 @@ public sealed partial class pedalControls : Behaviour
     /// <summary>A flip is running, so the hold does not end it early.</summary>
     public bool inStunt;
 
+    Binding hop = null!, flip = null!, halfTurn = null!, hopRight = null!, hold = null!, manual = null!;
+
     protected override void Start()
     {
+        hop = Input.Bind(PlayControls.Hop);
+        flip = Input.Bind(PlayControls.BackFlip);
+        halfTurn = Input.Bind(PlayControls.HalfTurn);
+        hopRight = Input.Bind(PlayControls.HopRight);
+        hold = Input.Bind(PlayControls.Hold);
+        manual = Input.Bind(PlayControls.Manual);
         ctrlHub = Entity.Find(EntityNames.GameScenario);
         outsideControls = ctrlHub?.GetComponent<controlHub>();
         linkToBike = GetComponent<bicycle_code1>();
     }
 
-    // Each key is tested on its own: several stunts may start in one frame.
+    // Each key is tested on its own: several stunts may start in one frame. The keyboard's half of
+    // each stunt binding is read here; its pad button goes through the hub (BicycleKeys).
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Space)) StartRoutine(StuntBunnyHope());
-        if (Input.GetKeyDown(KeyCode.N)) StartRoutine(StuntBackFlip360());
-        if (Input.GetKeyDown(KeyCode.M)) StartRoutine(StuntTurnLeft180());
-        if (Input.GetKeyDown(KeyCode.B)) StartRoutine(StuntBunnyShiftRight());
-        if (Input.GetKeyDown(KeyCode.Slash)) StartRoutine(StuntHoldForOneSecond());
-        if (Input.GetKeyDown(KeyCode.Alpha2)) StuntManual();
+        if (hop == null) return;
+        if (hop.keyPressed) StartRoutine(StuntBunnyHope());
+        if (flip.keyPressed) StartRoutine(StuntBackFlip360());
+        if (halfTurn.keyPressed) StartRoutine(StuntTurnLeft180());
+        if (hopRight.keyPressed) StartRoutine(StuntBunnyShiftRight());
+        if (hold.keyPressed) StartRoutine(StuntHoldForOneSecond());
+        if (manual.keyPressed) StuntManual();
     }
 
     protected override void FixedUpdate()

@@ -1,7 +1,7 @@
 namespace Game.Cameras;
 
 /// <summary>
-/// Lets the player turn the camera rig with Q and E. The rig integrates its yaw input
+/// Lets the player turn the camera rig with the turn keys (Q and E unless rebound). The rig integrates its yaw input
 /// (<see cref="CameraFollowed.finalInputX"/> accumulates <see cref="CameraFollowed.mouseX"/>), so
 /// each frame this writes the increment that makes the accumulated input equal the wanted turn
 /// rate: held keys turn at a steady rate and releasing them stops the turn at once.
@@ -12,14 +12,21 @@ public sealed class CameraTurnKeys : Behaviour
     public float turnInput = 0.6f;
     public CameraFollowed? rig;
 
-    protected override void Awake() => rig ??= GetComponent<CameraFollowed>();
+    Binding turnLeft = null!, turnRight = null!;
+
+    protected override void Awake()
+    {
+        rig ??= GetComponent<CameraFollowed>();
+        turnLeft = Input.Bind(Game.State.PlayControls.TurnLeft);
+        turnRight = Input.Bind(Game.State.PlayControls.TurnRight);
+    }
 
     protected override void Update()
     {
         if (rig == null) return;
         float wanted = 0f;
-        if (Input.GetKey(KeyCode.Q)) wanted -= turnInput;
-        if (Input.GetKey(KeyCode.E)) wanted += turnInput;
+        if (turnLeft.keyHeld) wanted -= turnInput;
+        if (turnRight.keyHeld) wanted += turnInput;
         rig.mouseX = wanted - rig.finalInputX;
     }
 }

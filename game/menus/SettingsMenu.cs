@@ -15,6 +15,8 @@ public sealed class SettingsMenu : Behaviour
     public Entity? panel;
     public Entity? settingsPage;
     public Entity? controlsPage;
+    /// <summary>The page for changing keys, opened from the controls page.</summary>
+    public Entity? rebindPage;
     public Slider? musicSlider;
     public Slider? soundSlider;
     public Text? musicValue;
@@ -73,12 +75,14 @@ public sealed class SettingsMenu : Behaviour
     void OnBack()
     {
         if (!IsOpen) return;
-        if (controlsPage != null && controlsPage.activeSelf) ShowSettings();
+        if (rebindPage != null && rebindPage.activeSelf) ShowControls();
+        else if (controlsPage != null && controlsPage.activeSelf) ShowSettings();
         else Close();
     }
 
     public void ShowControls()
     {
+        rebindPage?.SetActive(false);
         settingsPage?.SetActive(false);
         controlsPage?.SetActive(true);
         if (title != null) title.text = "CONTROLS";
@@ -86,9 +90,19 @@ public sealed class SettingsMenu : Behaviour
 
     public void ShowSettings()
     {
+        rebindPage?.SetActive(false);
         controlsPage?.SetActive(false);
         settingsPage?.SetActive(true);
         if (title != null) title.text = "SETTINGS";
+    }
+
+    public void ShowRebind()
+    {
+        SoundManager.PlaySound(NameOfSounds.Button);
+        controlsPage?.SetActive(false);
+        settingsPage?.SetActive(false);
+        rebindPage?.SetActive(true);
+        if (title != null) title.text = "CHANGE KEYS";
     }
 
     public void ToggleFullscreen()

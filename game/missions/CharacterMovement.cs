@@ -34,8 +34,18 @@ public sealed class CharacterMovement : Behaviour
         set => finishedMovement = value;
     }
 
+    Binding forward = null!, back = null!, left = null!, right = null!, run = null!;
+    KeyAxis walkAxis = null!, sideAxis = null!;
+
     protected override void Awake()
     {
+        forward = Input.Bind(PlayControls.WalkForward);
+        back = Input.Bind(PlayControls.WalkBack);
+        left = Input.Bind(PlayControls.WalkLeft);
+        right = Input.Bind(PlayControls.WalkRight);
+        run = Input.Bind(PlayControls.Run);
+        walkAxis = new KeyAxis(forward, back);
+        sideAxis = new KeyAxis(right, left);
         motor = GetComponent<MotorFunctions>();
         anim = GetComponent<Animator>();
         mainCamera = Camera.main;
@@ -50,8 +60,10 @@ public sealed class CharacterMovement : Behaviour
     void MovementStep()
     {
         if (mainCamera == null || mainCamera.destroyed) return;
-        float v = Input.GetAxis("Vertical") + Vertical;
-        float h = Input.GetAxis("Horizontal") + Horizontal;
+        var input = Engine.Current.Input;
+        int frame = Time.frameCount;
+        float v = walkAxis.Read(input, input.LeftStick.Y, frame, Time.unscaledDeltaTime) + Vertical;
+        float h = sideAxis.Read(input, input.LeftStick.X, frame, Time.unscaledDeltaTime) + Horizontal;
         Vector3 r = mainCamera.transform.right;
         // r turned a quarter about the world up, the way that takes the camera's right to its forward.
         var f = new Vector3(-r.Z, r.Y, r.X);
@@ -62,8 +74,10 @@ public sealed class CharacterMovement : Behaviour
 
     void AnimationStep()
     {
-        bool key = Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.D);
-        if ((key && Input.GetKey(KeyCode.LeftShift)) || Horizontal != 0f || Vertical != 0f)
+        // The gait counts each walk's first key only, as it always has: the second keys (the arrows)
+        // and a pad's stick walk at the slow pace.
+        bool key = First(forward) || First(back) || First(left) || First(right);
+        if ((key && run.keyHeld) || Horizontal != 0f || Vertical != 0f)
         {
             anim?.SetBool("Run", true);
             speed = RunSpeed;
@@ -80,6 +94,8 @@ public sealed class CharacterMovement : Behaviour
             speed = 0.05f;
         }
     }
+
+    static bool First(Binding b) => Input.GetKey(b.Keys.Key);
 
     /// <summary>
     /// Turns her toward a movement vector and hands the motor a velocity that grows as she faces

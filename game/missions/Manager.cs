@@ -54,6 +54,20 @@ public sealed class Manager : Behaviour
         CustomADS.instance?.CallCustomAds();
     }
 
+    /// <summary>
+    /// A mission in play that loses the window's focus pauses as the pause button would (without
+    /// the advertisement), and stays paused until the player resumes. Frozen time means the level
+    /// is not in play (its objective, its result), so there is nothing to pause.
+    /// </summary>
+    protected override void Update()
+    {
+        if (Application.isFocused || Time.timeScale == 0f) return;
+        if (pause == null || pause.activeSelf) return;
+        if (Complete is { activeSelf: true } || failed is { activeSelf: true }) return;
+        pause.SetActive(true);
+        Freeze();
+    }
+
     public void ResumeGame()
     {
         pause?.SetActive(false);

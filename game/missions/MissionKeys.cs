@@ -1,7 +1,9 @@
+using Game.State;
+
 namespace Game.Missions;
 
 /// <summary>
-/// The play keys in a level: Space or pad A presses the jump button; Return, F or pad X press the
+/// The play keys in a level (as bound; by default Space or pad A presses the jump button, Return, F or pad X the
 /// on-screen action button showing (the first active of <see cref="actionButtons"/>). While a
 /// panel is up (pause, objective, fail, complete) they rest and the panel's own buttons have them.
 /// The back key and the pause keys are the level's <see cref="Game.Menus.BackKey"/>.
@@ -16,6 +18,13 @@ public sealed class MissionKeys : Behaviour
 
     // A key that closed a panel in one frame must not act in play in the same or the next frame.
     bool panelUpLastFrame = true;
+    Binding jump = null!, action = null!;
+
+    protected override void Awake()
+    {
+        jump = Input.Bind(PlayControls.Jump);
+        action = Input.Bind(PlayControls.Action);
+    }
 
     protected override void Update()
     {
@@ -28,8 +37,8 @@ public sealed class MissionKeys : Behaviour
         bool settling = panelUpLastFrame;
         panelUpLastFrame = panelUp;
         if (panelUp || settling) return;
-        if (Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.GamepadA)) jumpButton?.Click();
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.F) || Input.GetKeyDown(KeyCode.GamepadX))
+        if (jump.pressed) jumpButton?.Click();
+        if (action.pressed)
         {
             for (int i = 0; i < actionButtons.Length; i++)
             {

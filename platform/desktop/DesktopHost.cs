@@ -22,6 +22,14 @@ public sealed class DesktopOptions
     public string? FontDirectory { get; set; }
     /// <summary>Why no window can be opened, or null; asked before raylib is touched (tests stand in a display that refuses).</summary>
     public Func<string?> DisplayProbe { get; set; } = DisplayCheck.Probe;
+    /// <summary>
+    /// Tell the engine when the window loses the focus (interactive play). Scripted runs leave it
+    /// off: under Xvfb no window manager gives the window the focus, and a screenshot must not
+    /// show a pause nobody asked for.
+    /// </summary>
+    public bool FollowFocus { get; set; }
+    /// <summary>The window's icon, or null for the system's default.</summary>
+    public IconImage? Icon { get; set; }
 }
 
 /// <summary>Figures of a run: frame rate, start-up time and what the draw loop allocated.</summary>
@@ -77,6 +85,7 @@ public sealed class DesktopHost : IDisposable
     string? lastSceneName;
     bool firstFrameShown;
     readonly bool audioReady;
+    readonly bool followFocus;
     long lastTickTicks;
 
     /// <summary>
@@ -100,6 +109,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetWindowMinSize(640, 360);
+        if (options.Icon != null) WindowIcon.Set(options.Icon);
+        followFocus = options.FollowFocus;
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.LimitFrameRate)
@@ -143,6 +154,7 @@ public sealed class DesktopHost : IDisposable
         var uiSystem = engine.GetSystem<UISystem>();
         if (uiSystem != null) uiSystem.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.Poll(engine.Input);
+        engine.App.Focused = !followFocus || Raylib.IsWindowFocused();
         long tickStart = Stopwatch.GetTimestamp();
         engine.Tick(dt);
         lastTickTicks = Stopwatch.GetTimestamp() - tickStart;

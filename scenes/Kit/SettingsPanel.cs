@@ -58,6 +58,7 @@ public static class SettingsPanel
             m.controlsPage = controls;
             m.title = title;
         });
+        RebindPage.Add(card, controls, menu);
 
         (menu.musicSlider, menu.musicValue) = VolumeRow(page, "Music", -200f, menu.MusicDown, menu.MusicUp);
         (menu.soundSlider, menu.soundValue) = VolumeRow(page, "Sound", -112f, menu.SoundDown, menu.SoundUp);

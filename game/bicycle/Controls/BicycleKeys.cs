@@ -4,8 +4,8 @@ namespace Game.Bicycle.Controls;
 
 /// <summary>
 /// The bicycle's controls for keyboard, gamepad and the on-screen hold buttons, passed to the
-/// bicycle's hub only when they change (press and release), like touch buttons bound to it.
-/// Keyboard: W/↑ pedal, with Left Shift sprint, S/↓ front brake, A/D or ←/→ steer, X reverse,
+/// bicycle's hub only when they change (press and release), like touch buttons bound to it. The
+/// keys and buttons are the player's bindings; by default, keyboard: W/↑ pedal, with Left Shift sprint, S/↓ front brake, A/D or ←/→ steer, X reverse,
 /// R reset. Gamepad: right trigger pedals (fully pressed sprints), left trigger brakes, left stick
 /// steers, A hop, Y back flip, X half turn, right bumper hop right, left bumper reverse, Start reset.
 /// The stunt keys of the keyboard belong to the pedals themselves.
@@ -24,6 +24,24 @@ public sealed class BicycleKeys : Behaviour
     bool touchPedal, touchSprint, touchBrake, touchLeft, touchRight, touchReverse, touchReset;
     float sentRace, sentSteer;
     bool sentReverse, sentReset;
+
+    Binding pedalKeys = null!, sprint = null!, brake = null!, left = null!, right = null!, reverseKeys = null!, resetKeys = null!;
+    Binding hop = null!, flip = null!, halfTurn = null!, hopRight = null!;
+
+    protected override void Awake()
+    {
+        pedalKeys = Input.Bind(PlayControls.Pedal);
+        sprint = Input.Bind(PlayControls.Sprint);
+        brake = Input.Bind(PlayControls.Brake);
+        left = Input.Bind(PlayControls.SteerLeft);
+        right = Input.Bind(PlayControls.SteerRight);
+        reverseKeys = Input.Bind(PlayControls.Reverse);
+        resetKeys = Input.Bind(PlayControls.ResetBike);
+        hop = Input.Bind(PlayControls.Hop);
+        flip = Input.Bind(PlayControls.BackFlip);
+        halfTurn = Input.Bind(PlayControls.HalfTurn);
+        hopRight = Input.Bind(PlayControls.HopRight);
+    }
 
     protected override void Start()
     {
@@ -69,7 +87,7 @@ public sealed class BicycleKeys : Behaviour
             h.SetSteer(steer);
         }
 
-        bool reverse = touchReverse || Input.GetKey(KeyCode.X) || Input.GetButton(GamepadButton.LeftBumper);
+        bool reverse = touchReverse || reverseKeys.held;
         if (reverse != sentReverse)
         {
             sentReverse = reverse;
@@ -82,26 +100,25 @@ public sealed class BicycleKeys : Behaviour
             }
         }
 
-        bool reset = touchReset || Input.GetKey(KeyCode.R) || Input.GetButton(GamepadButton.Start);
+        bool reset = touchReset || resetKeys.held;
         if (reset && !sentReset) h.ResetCar();
         sentReset = reset;
 
-        if (Input.GetButtonDown(GamepadButton.South)) h.jumpStunt();
-        if (Input.GetButtonDown(GamepadButton.North)) h.FlipStunt360();
-        if (Input.GetButtonDown(GamepadButton.West)) h.stunt180();
-        if (Input.GetButtonDown(GamepadButton.RightBumper)) h.RightTurn();
+        if (hop.padPressed) h.jumpStunt();
+        if (flip.padPressed) h.FlipStunt360();
+        if (halfTurn.padPressed) h.stunt180();
+        if (hopRight.padPressed) h.RightTurn();
     }
 
     float Race()
     {
         // Braking wins over pedalling, as a rider squeezing the lever expects.
         float brakeTrigger = Quantise(Input.leftTrigger);
-        if (touchBrake || Input.GetKey(KeyCode.S) || Input.GetKey(KeyCode.DownArrow)) return -1f;
+        if (touchBrake || brake.held) return -1f;
         if (brakeTrigger > 0f) return -brakeTrigger;
 
-        bool keys = touchPedal || touchSprint || Input.GetKey(KeyCode.W) || Input.GetKey(KeyCode.UpArrow);
-        bool sprint = touchSprint || (keys && Input.GetKey(KeyCode.LeftShift));
-        if (sprint) return 1f;
+        bool keys = touchPedal || touchSprint || pedalKeys.held;
+        if (touchSprint || (keys && sprint.held)) return 1f;
         float trigger = Input.rightTrigger;
         if (trigger >= 0.95f) return 1f;
         float analog = MathF.Min(Quantise(trigger), pedal);
@@ -111,8 +128,8 @@ public sealed class BicycleKeys : Behaviour
     float Steer(bool allowHelp)
     {
         float k = 0f;
-        if (touchRight || Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.RightArrow)) k += 1f;
-        if (touchLeft || Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.LeftArrow)) k -= 1f;
+        if (touchRight || right.held) k += 1f;
+        if (touchLeft || left.held) k -= 1f;
         if (k != 0f) { steeredByStick = false; othersSteer = false; return k; }
         float x = Input.leftStick.X;
         float stick = MathF.Sign(x) * Quantise(MathF.Abs(x));

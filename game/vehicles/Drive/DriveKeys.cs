@@ -1,9 +1,10 @@
 using Game.Cameras;
+using Game.State;
 namespace Game.Vehicles.Drive;
 
 /// <summary>
-/// The keyboard and gamepad of a driven vehicle, written into the same hub and lights the touch
-/// buttons use: W/S or the arrows throttle and brake, A/D steer, X held backs up, Space brakes,
+/// The keyboard and gamepad of a driven vehicle (the keys as bound in the settings), written into
+/// the same hub and lights the touch buttons use. By default W/S or the arrows throttle and brake, A/D steer, X held backs up, Space brakes,
 /// L the head light, Q and E the indicators, C the camera, R starts again. On a gamepad: the left
 /// stick, the right trigger for throttle and the left for brake, X held backs up, A the head light,
 /// the bumpers the indicators, Y the camera. An input writes only when it changes, so a held
@@ -18,14 +19,34 @@ public sealed class DriveKeys : Behaviour
     public bool driving = true;
 
     float lastVertical, lastHorizontal;
+    Binding throttle = null!, slow = null!, left = null!, right = null!, handBrake = null!, backUp = null!;
+    Binding headLight = null!, leftIndicator = null!, rightIndicator = null!, camera = null!, startAgain = null!;
+    KeyAxis pedals = null!, wheel = null!;
+
+    protected override void Awake()
+    {
+        throttle = Input.Bind(PlayControls.Throttle);
+        slow = Input.Bind(PlayControls.Slow);
+        left = Input.Bind(PlayControls.Left);
+        right = Input.Bind(PlayControls.Right);
+        handBrake = Input.Bind(PlayControls.HandBrake);
+        backUp = Input.Bind(PlayControls.BackUp);
+        headLight = Input.Bind(PlayControls.HeadLight);
+        leftIndicator = Input.Bind(PlayControls.LeftIndicator);
+        rightIndicator = Input.Bind(PlayControls.RightIndicator);
+        camera = Input.Bind(PlayControls.Camera);
+        startAgain = Input.Bind(PlayControls.StartAgain);
+        pedals = new KeyAxis(throttle, slow);
+        wheel = new KeyAxis(right, left);
+    }
 
     protected override void Update()
     {
         if (hub == null) return;
-        if (Input.GetKeyDown(KeyCode.R)) { hub.ResetScene(); return; }
+        if (startAgain.pressed) { hub.ResetScene(); return; }
         if (!driving) return;
 
-        float v = Input.GetAxisRaw("Vertical");
+        float v = pedals.Raw(Input.leftStick.Y);
         // The input's dead zone reads a trigger at rest as 0.
         if (Input.rightTrigger > 0f) v = Input.rightTrigger;
         else if (Input.leftTrigger > 0f) v = -Input.leftTrigger;
@@ -33,31 +54,31 @@ public sealed class DriveKeys : Behaviour
         // An on-screen button let go while a key is still held leaves the hub at rest: the held
         // key takes it back, as the bicycle's pedal does after reverse.
         else if (v != 0f && hub.Vertical == 0f && !hub.reverse) hub.Accelerate(v);
-        float h = Input.GetAxisRaw("Horizontal");
+        float h = wheel.Raw(Input.leftStick.X);
         if (h != lastHorizontal) { lastHorizontal = h; hub.RightLeftMove(h); }
         else if (h != 0f && hub.Horizontal == 0f) hub.RightLeftMove(h);
 
-        if (Input.GetKeyDown(KeyCode.X) || Input.GetButtonDown(GamepadButton.West)) hub.Reverse(1f);
-        else if (Input.GetKeyUp(KeyCode.X) || Input.GetButtonUp(GamepadButton.West)) hub.ReverseUp(MathF.Max(0f, v));
-        if (Input.GetKeyDown(KeyCode.Space)) hub.reverseButtonClicked();
-        else if (Input.GetKeyUp(KeyCode.Space)) hub.reverseButtonClickedUp();
+        if (backUp.pressed) hub.Reverse(1f);
+        else if (backUp.released) hub.ReverseUp(MathF.Max(0f, v));
+        if (handBrake.pressed) hub.reverseButtonClicked();
+        else if (handBrake.released) hub.reverseButtonClickedUp();
 
         if (lights != null)
         {
-            if (Input.GetKeyDown(KeyCode.L) || Input.GetButtonDown(GamepadButton.South))
+            if (headLight.pressed)
             {
                 if (IsShown(lights.headLightOffUI)) lights.headLightOffFunction(); else lights.headLightOnFunction();
             }
-            if (Input.GetKeyDown(KeyCode.Q) || Input.GetButtonDown(GamepadButton.LeftBumper))
+            if (leftIndicator.pressed)
             {
                 if (IsShown(lights.leftIndicatorOffUI)) lights.leftIndicatorOffFunction(); else lights.leftIndicatorOnFunction();
             }
-            if (Input.GetKeyDown(KeyCode.E) || Input.GetButtonDown(GamepadButton.RightBumper))
+            if (rightIndicator.pressed)
             {
                 if (IsShown(lights.rightIndicatorOffUI)) lights.rightIndicatorOffFunction(); else lights.rightIndicatorOnFunction();
             }
         }
-        if (Input.GetKeyDown(KeyCode.C) || Input.GetButtonDown(GamepadButton.North)) chase?.Next();
+        if (camera.pressed) chase?.Next();
     }
 
     /// <summary>A light is on while its off button shows.</summary>

@@ -23,4 +23,6 @@ public static class Input
     public static float leftTrigger => S.LeftTrigger;
     public static float rightTrigger => S.RightTrigger;
     public static Vector2 leftStick => S.LeftStick;
+    /// <summary>The live binding of a game action (take it once, read it every frame).</summary>
+    public static Binding Bind(ControlAction action) => S.Bindings.Of(action);
 }

@@ -91,6 +91,7 @@ public sealed partial class InputState
         scrollRaw = 0;
         horizontal = Smooth(horizontal, RawAxis(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow, LeftStick.X), unscaledDt);
         vertical = Smooth(vertical, RawAxis(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow, LeftStick.Y), unscaledDt);
+        if (Capturing) Capture();
     }
 
     float RawAxis(KeyCode pos1, KeyCode pos2, KeyCode neg1, KeyCode neg2, float analog)
@@ -101,7 +102,8 @@ public sealed partial class InputState
         return MathF.Abs(analog) > MathF.Abs(k) ? analog : k;
     }
 
-    float Smooth(float current, float target, float dt)
+    /// <summary>One frame of an axis moving toward <paramref name="target"/> at the input's rates.</summary>
+    public float Smooth(float current, float target, float dt)
     {
         // Reversing direction snaps through zero, as players expect from a keyboard.
         if (target != 0f && current != 0f && MathF.Sign(target) != MathF.Sign(current)) current = 0f;

@@ -30,6 +30,13 @@ public sealed class AppServices
 
     public IUrlOpener UrlOpener { get; set; } = new RecordingUrlOpener();
     public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// Whether the player is looking at the game: the host writes it before each frame (the
+    /// desktop from the window's focus, a test at will). While it is false the engine plays no
+    /// sound, and the game's own pauses decide what else stops.
+    /// </summary>
+    public bool Focused { get; set; } = true;
     public event Action? QuitRequestedEvent;
 
     /// <summary>null asks the operating system; true or false pins the answer (tests, --offline).</summary>
@@ -107,4 +114,6 @@ public static class Application
     public static void Quit() => Engine.Current.App.Quit();
     public static bool OpenURL(string address) => Engine.Current.App.OpenUrl(address);
     public static NetworkReachability internetReachability => Engine.Current.App.Reachability;
+    /// <summary>Whether the window has the player's attention (see <see cref="AppServices.Focused"/>).</summary>
+    public static bool isFocused => Engine.Current.App.Focused;
 }

@@ -49,7 +49,8 @@ public sealed partial class Engine
         Lifecycle.CompactLists();
         ActiveScene.CompactRegistries();
         for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
-        Audio.Update(MasterVolume, Clock.unscaledDeltaTime);
+        // Out of focus everything goes quiet, menus included; the game's master volume stays its own.
+        Audio.Update(App.Focused ? MasterVolume : 0f, Clock.unscaledDeltaTime);
         Ads.Tick(Clock.unscaledTimeAsDouble);
         if (Prefs.Dirty) Prefs.Flush();
     }

@@ -9,6 +9,9 @@ public sealed record GameSettings
     public const float DefaultMusicVolume = 1f;
     public const float DefaultSoundVolume = 1f;
 
+    /// <summary>The keys the player rebound; every other action keeps the game's default keys.</summary>
+    public ControlChoices Controls { get; init; } = ControlChoices.None;
+
     public float MusicVolume { get; init; } = DefaultMusicVolume;
     public float SoundVolume { get; init; } = DefaultSoundVolume;
     public bool Fullscreen { get; init; }

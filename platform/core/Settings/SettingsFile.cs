@@ -95,6 +95,7 @@ public sealed class SettingsFile
                 ShowGhost = Flag(root, "showGhost", d.ShowGhost, ref bad, log, where),
                 Detail = Detail(root, "detail", d.Detail, ref bad, log, where),
             };
+            s = s with { Controls = ControlsJson.Read(root, ref bad, log, where) };
             problems = bad;
             return s;
         }
@@ -173,7 +174,7 @@ public sealed class SettingsFile
             Directory.CreateDirectory(dir);
             using (var fs = openWrite(temp, FileMode.Create))
             {
-                fs.Write(Serialize(s));
+                fs.Write(ControlsJson.AppendTo(Serialize(s), s.Controls));
                 fs.Flush();
                 if (fs is FileStream file) file.Flush(flushToDisk: true);
             }

@@ -49,6 +49,7 @@ public sealed class SettingsSystem : EngineSystem, IDisposable
         PanelOpen = false;
         BackPressed = null;
         ApplyAds();
+        ApplyControls();
     }
 
     protected internal override void AfterInput()
@@ -71,6 +72,7 @@ public sealed class SettingsSystem : EngineSystem, IDisposable
         Current = next;
         ApplyMix();
         ApplyAds();
+        ApplyControls();
         changedAt = engine?.Clock.unscaledTimeAsDouble ?? 0;
         Changed?.Invoke(next);
     }
@@ -80,6 +82,9 @@ public sealed class SettingsSystem : EngineSystem, IDisposable
         Mix.Music = Current.MusicVolume;
         Mix.Sound = Current.SoundVolume;
     }
+
+    // A settings panel made without the host's settings (a bare test scene) still rebinds the keys of the engine it runs in.
+    void ApplyControls() => (engine ?? Engine.CurrentOrNull)?.Input.Bindings.Apply(Current.Controls);
 
     void ApplyAds()
     {

@@ -49,6 +49,13 @@ public sealed class TestHost : IDisposable
     public Scene Scene => Engine.ActiveScene;
     public Clock Clock => Engine.Clock;
 
+    /// <summary>Whether the window has the focus, as a desktop host would report it before each frame.</summary>
+    public bool Focused
+    {
+        get => Engine.App.Focused;
+        set => Engine.App.Focused = value;
+    }
+
     /// <summary>Called after every stepped frame (a renderer, a recorder).</summary>
     public event Action<Engine>? AfterFrame;
 

@@ -201,4 +201,45 @@ public sealed class SettingsTests : IDisposable
         public Action? seen;
         protected override void Update() { if (Input.GetKeyDown(KeyCode.Escape)) seen?.Invoke(); }
     }
+
+    static readonly Platform.Controls.ControlAction Pedal = new("bicycle.pedal", "PEDAL", new KeyBinding(KeyCode.W, KeyCode.UpArrow));
+
+    [Fact]
+    public void ReboundKeys_SurviveARestart_AndOnlyTheChangedActionsAreWritten()
+    {
+        var s = GameSettings.Defaults with { Controls = ControlChoices.None.With(Pedal, new KeyBinding(KeyCode.K, KeyCode.None, GamepadButton.West)) };
+        Assert.True(new SettingsFile(FilePath).Save(s));
+        var back = new SettingsFile(FilePath).Load();
+        Assert.Equal(s, back);
+        Assert.Equal(new KeyBinding(KeyCode.K, KeyCode.None, GamepadButton.West), back.Controls[Pedal.Id]);
+        // Back on its defaults, an action leaves the file.
+        Assert.Empty(back.Controls.With(Pedal, Pedal.Defaults));
+    }
+
+    [Theory]
+    [InlineData("\"controls\": 3")]
+    [InlineData("\"controls\": { \"bicycle.pedal\": \"K\" }")]
+    [InlineData("\"controls\": { \"bicycle.pedal\": { \"keys\": [] } }")]
+    [InlineData("\"controls\": { \"bicycle.pedal\": { \"keys\": [\"Kay\"] } }")]
+    [InlineData("\"controls\": { \"bicycle.pedal\": { \"keys\": [\"5\"] } }")]
+    [InlineData("\"controls\": { \"bicycle.pedal\": { \"keys\": [\"GamepadA\"] } }")]
+    [InlineData("\"controls\": { \"bicycle.pedal\": { \"keys\": [\"K\", \"L\", \"M\"] } }")]
+    [InlineData("\"controls\": { \"bicycle.pedal\": { \"keys\": [\"K\"], \"pad\": \"Count\" } }")]
+    [InlineData("\"controls\": { \"bicycle.pedal\": { \"keys\": [\"K\"], \"pad\": 2 } }")]
+    public void DamagedBindingEntry_FallsBackToItsDefault_KeepingTheRest(string controls)
+    {
+        var log = new EngineLog { Capture = true };
+        var s = LoadFrom("{ \"soundVolume\": 0.25, " + controls + " }", log);
+        Assert.Equal(0.25f, s.SoundVolume);
+        Assert.False(s.Controls.ContainsKey(Pedal.Id));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && (e.Message.Contains("controls") || e.Message.Contains("bicycle.pedal")));
+    }
+
+    [Fact]
+    public void GoodBindingEntries_AreKept_BesideADamagedOne()
+    {
+        var s = LoadFrom("{ \"controls\": { \"bicycle.pedal\": { \"keys\": [\"K\", \"UpArrow\"], \"pad\": \"None\" }, \"bicycle.flip\": { \"keys\": [\"?\"] } } }");
+        Assert.Equal(new KeyBinding(KeyCode.K, KeyCode.UpArrow), s.Controls[Pedal.Id]);
+        Assert.Single(s.Controls);
+    }
 }
