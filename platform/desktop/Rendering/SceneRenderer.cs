@@ -92,7 +92,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>
     /// The cheaper look for a machine that cannot keep up: the fog closes in to <see cref="LowFogShare"/>
     /// of its depth (and what lies past it is left out), the sky is its horizon colour instead of a
-    /// gradient and the blob shadows are left out. On a software rasteriser the pixels are the cost.
+    /// gradient, and the blob shadows and the point lights (lamps) are left out. On a software rasteriser the pixels are the cost.
     /// </summary>
     public bool LowDetail { get; set; }
     /// <summary>How much of the fog's depth a low-detail frame keeps.</summary>
@@ -217,7 +217,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Vector3 lightColor = sun != null ? Rgb(sun.color) * MathF.Max(0f, sun.intensity) : Vector3.Zero;
         var frameUniforms = new FrameUniforms(GlSpace.Point(camPos), lightDir, lightColor, Rgb(look.ambientLight),
             new Vector3(look.fogStartDistance, look.fogEndDistance, look.fog ? 1f : 0f), Rgb(look.fogColor));
-        GatherPointLights(scene, camPos, far);
+        // Point lights are lit per pixel, for every mesh while one is in reach: low detail has none.
+        if (LowDetail) points.Count = 0;
+        else GatherPointLights(scene, camPos, far);
         single = points.Count > 0 ? litSingle : flatSingle;
         instanced = points.Count > 0 ? litInstanced : flatInstanced;
         single.SetFrame(frameUniforms);
