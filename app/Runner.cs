@@ -121,7 +121,7 @@ public sealed class Runner
                 host = new DesktopHost(desktop, audio);
                 firstTick.GetAwaiter().GetResult();
                 engine.MakeCurrent();
-                code = Play(host, engine, interactive: desktop.LimitFrameRate ? settings : null);
+                code = Play(host, engine, settings, interactive: desktop.LimitFrameRate);
             }
         }
         catch (NoDisplayException ex)
@@ -177,20 +177,24 @@ public sealed class Runner
         return 0;
     }
 
-    /// <param name="interactive">The settings whose window mode the window follows; null for scripted runs, whose frames keep their size.</param>
-    int Play(DesktopHost host, Engine engine, SettingsSystem? interactive)
+    /// <param name="interactive">A played run: the window follows the settings' window mode and a slow first minute may pick the low detail; scripted runs keep their size and their detail.</param>
+    int Play(DesktopHost host, Engine engine, SettingsSystem settings, bool interactive)
     {
         int? limit = o.Frames ?? (o.Screenshot != null ? ScreenshotFrames : null);
-        var windowMode = interactive != null ? new WindowModeSync() : null;
-        if (interactive != null) windowMode!.Start(interactive);
+        var windowMode = interactive ? new WindowModeSync() : null;
+        windowMode?.Start(settings);
+        var detail = new DetailSync(settings, engine, pickByItself: interactive);
         // Frame 0 was ticked while the window opened; it only needs drawing.
+        detail.BeforeFrame(host);
         host.Draw(engine, limit == 1 ? o.Screenshot : null);
         for (int f = 1; limit == null || f < limit; f++)
         {
             if (host.CloseRequested || engine.App.QuitRequested) break;
             bool last = limit != null && f == limit - 1;
+            detail.BeforeFrame(host);
             host.Frame(engine, o.FixedDt, last ? o.Screenshot : null);
-            if (interactive != null) windowMode!.AfterFrame(interactive);
+            detail.AfterFrame(host, engine);
+            windowMode?.AfterFrame(settings);
         }
         if (o.Screenshot != null && !File.Exists(o.Screenshot))
         {

@@ -17,7 +17,7 @@ namespace Bench;
 /// drawing thread spent the frame (tick, sending the scene, sending the UI, present), medians too.
 /// "--rounds N" before the scenes sets the number of rounds (5), then "--flush N" the vertices
 /// between two hand-overs to the driver (the renderer's own by default, 0 for one a frame), then
-/// "--size WxH" the window's size (1280x720). "cpu" is the drawing thread's own
+/// "--size WxH" the window's size (1280x720), then "--low" for the low-detail look. "cpu" is the drawing thread's own
 /// processor time a frame, which other work on a shared machine disturbs less than the wall clock;
 /// "all" is the whole process's (the rasteriser's workers included): the frame's total work, which
 /// a loaded machine stretches out in time but hardly changes.
@@ -48,6 +48,12 @@ public static class RenderBench
             height = int.Parse(wh[1], CultureInfo.InvariantCulture);
             scenes = scenes[2..];
         }
+        bool low = false;
+        if (scenes.Length >= 1 && scenes[0] == "--low")
+        {
+            low = true;
+            scenes = scenes[1..];
+        }
         if (scenes.Length == 0) scenes = new[] { "BatchLab Empty", "BatchLab" };
         if (!DisplayCheck.HasDisplay())
         {
@@ -61,6 +67,7 @@ public static class RenderBench
         engine.MakeCurrent();
         var host = new DesktopHost(new DesktopOptions { LimitFrameRate = false, Width = width, Height = height }, audio);
         if (flush >= 0) host.SceneRenderer.FlushVertices = flush;
+        host.SceneRenderer.LowDetail = low;
         var ms = new double[scenes.Length][];
         // Per scene and round: tick, scene, UI and present milliseconds a frame.
         var split = new double[scenes.Length, 6][];

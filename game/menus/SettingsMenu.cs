@@ -5,7 +5,7 @@ using Platform.Settings;
 namespace Game.Menus;
 
 /// <summary>
-/// The settings panel: music and sound volume, fullscreen, showing ads, showing the ghost, and a page of controls.
+/// The settings panel: music and sound volume, fullscreen, showing ads, showing the ghost, the detail, and a page of controls.
 /// The scene wires its widgets; this keeps them and the stored settings in step. Opening it over
 /// a paused mission leaves the pause alone; closing it (its button or the back key) returns to
 /// whatever was under it.
@@ -24,6 +24,7 @@ public sealed class SettingsMenu : Behaviour
     public Text? fullscreenText;
     public Text? adsText;
     public Text? ghostText;
+    public Text? detailText;
     /// <summary>The panel's heading: "SETTINGS", or "CONTROLS" on the controls page.</summary>
     public Text? title;
 
@@ -124,6 +125,13 @@ public sealed class SettingsMenu : Behaviour
         settings.Change(s => s with { ShowGhost = !s.ShowGhost });
     }
 
+    /// <summary>HIGH and LOW in turn; the first press is the player's choice, which the game then never changes.</summary>
+    public void ToggleDetail()
+    {
+        SoundManager.PlaySound(NameOfSounds.Button);
+        settings.Change(s => s with { Detail = s.Detail == DetailLevel.Low ? DetailLevel.High : DetailLevel.Low });
+    }
+
     public void MusicDown() => musicSlider?.Step(-1);
     public void MusicUp() => musicSlider?.Step(1);
     public void SoundDown() => soundSlider?.Step(-1);
@@ -138,6 +146,7 @@ public sealed class SettingsMenu : Behaviour
         if (fullscreenText != null) fullscreenText.text = s.Fullscreen ? "FULLSCREEN: ON" : "FULLSCREEN: OFF";
         if (adsText != null) adsText.text = s.ShowAds ? "ADS: SHOWN" : "ADS: HIDDEN";
         if (ghostText != null) ghostText.text = s.ShowGhost ? "GHOST: SHOWN" : "GHOST: HIDDEN";
+        if (detailText != null) detailText.text = s.Detail == DetailLevel.Low ? "DETAIL: LOW" : "DETAIL: HIGH";
     }
 
     static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";

@@ -90,6 +90,15 @@ public sealed class DesktopHost : IDisposable
     readonly bool followFocus;
     long lastTickTicks;
 
+    /// <summary>
+    /// Whether each frame waits for its drawing to finish before it is shown, so that
+    /// <see cref="LastWorkMs"/> holds the frame's own work and not the wait for the display's
+    /// rate. Costs a GPU the overlap of one frame with the next; meant for a short measuring spell.
+    /// </summary>
+    public bool MeasureWork { get; set; }
+    /// <summary>With <see cref="MeasureWork"/>: the last frame's tick and drawing, in milliseconds (NaN otherwise).</summary>
+    public double LastWorkMs { get; private set; } = double.NaN;
+
     /// <param name="audio">The engine's audio backend, if it was made before the window (see <see cref="RaylibAudioBackend()"/>).</param>
     public DesktopHost(DesktopOptions? options = null, RaylibAudioBackend? audio = null)
     {
@@ -170,7 +179,11 @@ public sealed class DesktopHost : IDisposable
         long before = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         long t0 = Stopwatch.GetTimestamp();
-        scene.Render(engine, w, h);
+        ui.SolidBackdrops = scene.LowDetail;
+        ui.BackdropUnder = engine.Look.fogColor;
+        // Under a layer that covers the whole screen solidly the scene would never show.
+        if (uiSystem != null && ui.Prepare(uiSystem)) scene.Skip();
+        else scene.Render(engine, w, h);
         long t1 = Stopwatch.GetTimestamp();
         if (uiSystem != null) ui.Render(uiSystem);
         var overlay = engine.GetSystem<AdOverlay>();
@@ -189,6 +202,12 @@ public sealed class DesktopHost : IDisposable
             Stats.DrawAllocatedBytes += after - before;
             Stats.DrawMeasuredFrames++;
         }
+        if (MeasureWork)
+        {
+            GlFlush.Finish();
+            LastWorkMs = (lastTickTicks + Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+        }
+        else LastWorkMs = double.NaN;
         if (screenshot != null) SaveScreenshot(screenshot);
         long t3 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();

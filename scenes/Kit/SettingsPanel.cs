@@ -4,7 +4,7 @@ using A = Platform.UI.RectTransform.Anchor;
 namespace Scenes.Kit;
 
 /// <summary>
-/// The settings panel (volumes, fullscreen, ads, the ghost) with its controls page, as a modal layer of a
+/// The settings panel (volumes, fullscreen, ads, the ghost, the detail) with its controls page, as a modal layer of a
 /// canvas, and the round button that opens it. Add it after everything it must cover.
 /// </summary>
 public static class SettingsPanel
@@ -72,8 +72,10 @@ public static class SettingsPanel
         var help = page.AddComponent<Game.Bicycle.Controls.SteeringHelpButtons>();
         help.keysText = Ui.Button(page, "Keys Steer Help Button", "KEYS STEER HELP: ON", A.Center, new Vector2(-190, 95), new Vector2(350, 78), help.ToggleKeys, Ui.Info, 24f).GetComponentInChildren<Text>();
         help.stickText = Ui.Button(page, "Stick Steer Help Button", "STICK STEER HELP: OFF", A.Center, new Vector2(190, 95), new Vector2(350, 78), help.ToggleStick, Ui.Info, 24f).GetComponentInChildren<Text>();
-        Ui.Button(page, "Controls Button", "CONTROLS", A.Center, new Vector2(-150, 215), new Vector2(280, 82), menu.ShowControls, Ui.Info, 32f);
-        Ui.Button(page, "Settings Done Button", "DONE", A.Center, new Vector2(150, 215), new Vector2(280, 82), menu.Close, Ui.Good, 34f).isMainButton = true;
+        Ui.Button(page, "Controls Button", "CONTROLS", A.Center, new Vector2(-246, 215), new Vector2(236, 82), menu.ShowControls, Ui.Info, 30f);
+        var detail = Ui.Button(page, "Detail Button", "DETAIL: HIGH", A.Center, new Vector2(0, 215), new Vector2(236, 82), menu.ToggleDetail, Ui.Accent, 22f);
+        menu.detailText = detail.GetComponentInChildren<Text>();
+        Ui.Button(page, "Settings Done Button", "DONE", A.Center, new Vector2(246, 215), new Vector2(236, 82), menu.Close, Ui.Good, 34f).isMainButton = true;
 
         ModePages(controls);
         Ui.Button(controls, "Controls Back Button", "BACK", A.Bottom, new Vector2(0, -56), new Vector2(260, 76), menu.ShowSettings, Ui.Good, 32f).isMainButton = true;

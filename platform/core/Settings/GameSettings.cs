@@ -60,6 +60,9 @@ public sealed record GameSettings
         return this with { Picks = string.Join(",", kept.Append(name + "-" + number.ToString(System.Globalization.CultureInfo.InvariantCulture))) };
     }
 
+    /// <summary>How much the frame draws: left on <see cref="DetailLevel.Auto"/> until the player or a slow first minute picks.</summary>
+    public DetailLevel Detail { get; init; } = DetailLevel.Auto;
+
     public static readonly GameSettings Defaults = new();
 
     public static bool IsHintName(string name) => name.Length > 0 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');

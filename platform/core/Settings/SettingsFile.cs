@@ -94,6 +94,7 @@ public sealed class SettingsFile
                 ShownHints = Names(root, "shownHints", d.ShownHints, ref bad, log, where),
                 ShowGhost = Flag(root, "showGhost", d.ShowGhost, ref bad, log, where),
                 Picks = Names(root, "picks", d.Picks, ref bad, log, where),
+                Detail = Detail(root, "detail", d.Detail, ref bad, log, where),
             };
             s = s with { Controls = ControlsJson.Read(root, ref bad, log, where) };
             problems = bad;
@@ -119,6 +120,23 @@ public sealed class SettingsFile
         return fallback;
     }
 
+    static DetailLevel Detail(JsonElement root, string name, DetailLevel fallback, ref int bad, EngineLog? log, string? where)
+    {
+        if (!root.TryGetProperty(name, out var v)) return fallback;
+        if (v.ValueKind == JsonValueKind.String)
+            switch (v.GetString())
+            {
+                case "auto": return DetailLevel.Auto;
+                case "high": return DetailLevel.High;
+                case "low": return DetailLevel.Low;
+            }
+        bad++;
+        log?.Write(LogLevel.Warning, $"Settings file {where}: '{name}' is not \"auto\", \"high\" or \"low\"; using \"{DetailName(fallback)}\".");
+        return fallback;
+    }
+
+    static string DetailName(DetailLevel d) => d switch { DetailLevel.High => "high", DetailLevel.Low => "low", _ => "auto" };
+
     /// <summary>A list of plain names (letters, digits, '-' and '_', comma-separated); anything else gives the fallback.</summary>
     static string Names(JsonElement root, string name, string fallback, ref int bad, EngineLog? log, string? where)
     {
@@ -134,7 +152,7 @@ public sealed class SettingsFile
     static string Bool(bool b) => b ? "true" : "false";
 
     public static byte[] Serialize(GameSettings s) => Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture,
-        $"{{\n  \"musicVolume\": {s.MusicVolume:0.###},\n  \"soundVolume\": {s.SoundVolume:0.###},\n  \"fullscreen\": {Bool(s.Fullscreen)},\n  \"showAds\": {Bool(s.ShowAds)},\n  \"steeringAssistKeys\": {Bool(s.SteeringAssistKeys)},\n  \"steeringAssistStick\": {Bool(s.SteeringAssistStick)},\n  \"shownHints\": \"{(IsNameList(s.ShownHints) ? s.ShownHints : "")}\",\n  \"showGhost\": {Bool(s.ShowGhost)},\n  \"picks\": \"{(IsNameList(s.Picks) ? s.Picks : "")}\"\n}}\n"));
+        $"{{\n  \"musicVolume\": {s.MusicVolume:0.###},\n  \"soundVolume\": {s.SoundVolume:0.###},\n  \"fullscreen\": {Bool(s.Fullscreen)},\n  \"showAds\": {Bool(s.ShowAds)},\n  \"steeringAssistKeys\": {Bool(s.SteeringAssistKeys)},\n  \"steeringAssistStick\": {Bool(s.SteeringAssistStick)},\n  \"shownHints\": \"{(IsNameList(s.ShownHints) ? s.ShownHints : "")}\",\n  \"showGhost\": {Bool(s.ShowGhost)},\n  \"picks\": \"{(IsNameList(s.Picks) ? s.Picks : "")}\",\n  \"detail\": \"{DetailName(s.Detail)}\"\n}}\n"));
 
     /// <summary>Writes the settings; a failure is logged once and never thrown.</summary>
     public bool Save(GameSettings s)

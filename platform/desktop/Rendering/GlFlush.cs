@@ -10,7 +10,8 @@ namespace Platform.Desktop.Rendering;
 /// </summary>
 internal static unsafe class GlFlush
 {
-    static readonly delegate* unmanaged<void> flush = Resolve();
+    static readonly delegate* unmanaged<void> flush = Resolve("glFlush");
+    static readonly delegate* unmanaged<void> finish = Resolve("glFinish");
 
     public static bool Available => flush != null;
 
@@ -19,13 +20,19 @@ internal static unsafe class GlFlush
         if (flush != null) flush();
     }
 
-    static delegate* unmanaged<void> Resolve()
+    /// <summary>Waits until the driver has drawn everything queued (glFinish): to time a frame's own work.</summary>
+    public static void Finish()
+    {
+        if (finish != null) finish();
+    }
+
+    static delegate* unmanaged<void> Resolve(string export)
     {
         string[] names = OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
             : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
             : new[] { "libGL.so.1", "libGL.so" };
         foreach (var name in names)
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var fn))
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, export, out var fn))
                 return (delegate* unmanaged<void>)fn;
         return null;
     }

@@ -52,7 +52,11 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     LitProgram single, instanced;
     float vertexFogEdge = -1f;
     readonly Shader sky;
-    readonly int skyScreen, skyForward, skyRight, skyUp, skyExtent, skyZenith, skyHorizon;
+    // The sky's gradient is worked out at the corners of a screen grid and interpolated between
+    // them: per pixel it is only a colour passed on (a software rasteriser spent most of an empty
+    // frame on the gradient's per-pixel direction and power). Rows are finer than columns, as the
+    // gradient runs mostly up the screen, and finest where it bends fastest, at the horizon.
+    const int SkyColumns = 8, SkyRows = 40;
     // The batch tables are made at the size a busy scene needs (the forest shows a few hundred
     // mesh and colour pairs at once), with batches waiting in the pool: a ride that brings new
     // props into view then takes batches from the pool instead of allocating in its frames.
@@ -85,6 +89,15 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     public int FlushVertices { get; set; } = 12000;
     int sinceFlush;
 
+    /// <summary>
+    /// The cheaper look for a machine that cannot keep up: the fog closes in to <see cref="LowFogShare"/>
+    /// of its depth (and what lies past it is left out), the sky is its horizon colour instead of a
+    /// gradient, and the blob shadows and the point lights (lamps) are left out. On a software rasteriser the pixels are the cost.
+    /// </summary>
+    public bool LowDetail { get; set; }
+    /// <summary>How much of the fog's depth a low-detail frame keeps.</summary>
+    public const float LowFogShare = 0.6f;
+
     public SceneRenderer()
     {
         meshes = new GpuMeshes();
@@ -98,13 +111,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         single = litSingle;
         instanced = litInstanced;
         sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        skyScreen = Raylib.GetShaderLocation(sky, "screenSize");
-        skyForward = Raylib.GetShaderLocation(sky, "camForward");
-        skyRight = Raylib.GetShaderLocation(sky, "camRight");
-        skyUp = Raylib.GetShaderLocation(sky, "camUp");
-        skyExtent = Raylib.GetShaderLocation(sky, "halfExtent");
-        skyZenith = Raylib.GetShaderLocation(sky, "zenith");
-        skyHorizon = Raylib.GetShaderLocation(sky, "horizon");
     }
 
     /// <summary>
@@ -150,6 +156,16 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         EndScenePass();
     }
 
+    /// <summary>A frame whose scene is hidden (under a solid full-screen layer): cleared, nothing sent.</summary>
+    public void Skip()
+    {
+        DrawCalls = 0;
+        RenderersDrawn = 0;
+        RegionsDrawn = 0;
+        VerticesDrawn = 0;
+        Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+    }
+
     /// <summary>Draws the engine's active scene into the current target of the given pixel size.</summary>
     public void Render(Engine engine, int width, int height)
     {
@@ -160,7 +176,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         RegionsDrawn = 0;
         VerticesDrawn = 0;
         var scene = engine.ActiveScene;
-        var look = engine.Look;
+        var look = LowDetail ? Nearer(engine.Look) : engine.Look;
         var cam = Camera.MainOf(scene);
         if (cam == null)
         {
@@ -201,7 +217,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Vector3 lightColor = sun != null ? Rgb(sun.color) * MathF.Max(0f, sun.intensity) : Vector3.Zero;
         var frameUniforms = new FrameUniforms(GlSpace.Point(camPos), lightDir, lightColor, Rgb(look.ambientLight),
             new Vector3(look.fogStartDistance, look.fogEndDistance, look.fog ? 1f : 0f), Rgb(look.fogColor));
-        GatherPointLights(scene, camPos, far);
+        // Point lights are lit per pixel, for every mesh while one is in reach: low detail has none.
+        if (LowDetail) points.Count = 0;
+        else GatherPointLights(scene, camPos, far);
         single = points.Count > 0 ? litSingle : flatSingle;
         instanced = points.Count > 0 ? litInstanced : flatInstanced;
         single.SetFrame(frameUniforms);
@@ -223,12 +241,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         {
             bool transparentPass = pass == 1;
             // The sky goes in after the opaque meshes, at the far plane, so only uncovered pixels pay for it.
-            if (transparentPass && skyPass) DrawSky(look.skybox, camRot, fov, aspect, width, height);
+            if (transparentPass && skyPass && !LowDetail) DrawSky(look.skybox, camRot, fov, aspect, width, height);
             if (transparentPass)
             {
                 Rlgl.DisableDepthMask();
                 // Blobs lie on the opaque ground and under anything see-through.
-                DrawShadows(scene, camPos, Vector3.Transform(Vector3.UnitZ, camRot), far, look);
+                if (!LowDetail) DrawShadows(scene, camPos, Vector3.Transform(Vector3.UnitZ, camRot), far, look);
             }
             // Opaque meshes overwrite: without blending the rasteriser skips reading the frame back.
             else
@@ -254,6 +272,20 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         // The scene goes to the workers now, while the UI is laid out and sent.
         if (FlushVertices > 0) Flush();
         if ((frame & 255) == 0) meshes.Collect(frame);
+    }
+
+    readonly SceneLook nearer = new();
+
+    /// <summary>The scene's look with its fog's end brought in (the same look object every frame).</summary>
+    SceneLook Nearer(SceneLook look)
+    {
+        nearer.skybox = look.skybox;
+        nearer.ambientLight = look.ambientLight;
+        nearer.fog = look.fog;
+        nearer.fogColor = look.fogColor;
+        nearer.fogStartDistance = look.fogStartDistance * LowFogShare;
+        nearer.fogEndDistance = look.fogStartDistance * LowFogShare + (look.fogEndDistance - look.fogStartDistance) * LowFogShare;
+        return nearer;
     }
 
     /// <summary>The point lights nearest the camera whose reach comes within the far plane.</summary>
@@ -459,29 +491,44 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     {
         var zenith = Rgb(skybox?.color ?? DefaultZenith);
         var horizon = Rgb(skybox?.horizonColor ?? DefaultHorizon);
-        var screen = new Vector2(width, height);
         float tanY = MathF.Tan(fov / 2f);
         var extent = new Vector2(tanY * aspect, tanY);
-        Raylib.SetShaderValue(sky, skyScreen, screen, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(sky, skyForward, Vector3.Transform(Vector3.UnitZ, camRot), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, skyRight, Vector3.Transform(Vector3.UnitX, camRot), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, skyUp, Vector3.Transform(Vector3.UnitY, camRot), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, skyExtent, extent, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(sky, skyZenith, zenith, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(sky, skyHorizon, horizon, ShaderUniformDataType.Vec3);
+        var forward = Vector3.Transform(Vector3.UnitZ, camRot);
+        var right = Vector3.Transform(Vector3.UnitX, camRot);
+        var up = Vector3.Transform(Vector3.UnitY, camRot);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(sky);
         // Corners in clip space; the vertex shader puts them on the far plane.
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex3f(-1f, -1f, 0f);
-        Rlgl.Vertex3f(1f, -1f, 0f);
-        Rlgl.Vertex3f(1f, 1f, 0f);
-        Rlgl.Vertex3f(-1f, 1f, 0f);
+        for (int row = 0; row < SkyRows; row++)
+        {
+            float y0 = -1f + 2f * row / SkyRows, y1 = -1f + 2f * (row + 1) / SkyRows;
+            for (int col = 0; col < SkyColumns; col++)
+            {
+                float x0 = -1f + 2f * col / SkyColumns, x1 = -1f + 2f * (col + 1) / SkyColumns;
+                SkyVertex(x0, y0, forward, right, up, extent, zenith, horizon);
+                SkyVertex(x1, y0, forward, right, up, extent, zenith, horizon);
+                SkyVertex(x1, y1, forward, right, up, extent, zenith, horizon);
+                SkyVertex(x0, y1, forward, right, up, extent, zenith, horizon);
+            }
+        }
         Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
     }
+
+    static void SkyVertex(float x, float y, Vector3 forward, Vector3 right, Vector3 up, Vector2 extent, Vector3 zenith, Vector3 horizon)
+    {
+        var c = SkyColor(Vector3.Normalize(forward + right * (x * extent.X) + up * (y * extent.Y)).Y, zenith, horizon);
+        Rlgl.Color4f(c.X, c.Y, c.Z, 1f);
+        Rlgl.Vertex3f(x, y, 0f);
+    }
+
+    /// <summary>The sky's colour at a height <paramref name="up"/> (the sine of the angle over the horizon).</summary>
+    internal static Vector3 SkyColor(float up, Vector3 zenith, Vector3 horizon) =>
+        up >= 0f ? Vector3.Lerp(horizon, zenith, MathF.Pow(Math.Clamp(up, 0f, 1f), 0.55f))
+            : Vector3.Lerp(horizon, horizon * 0.82f, Math.Clamp(-up * 4f, 0f, 1f));
 
     internal static Vector3 Rgb(EColor c) => new(c.r, c.g, c.b);
 

@@ -3,7 +3,7 @@ namespace Platform.Desktop.Rendering;
 /// <summary>
 /// The lit surface shader (a directional sun and hemispheric ambient per vertex, up to four point
 /// lights and linear distance fog per pixel) in a single-draw and an instanced variant, each with
-/// and without point lights, the latter also with the fog per vertex; and the sky gradient.
+/// and without point lights, the latter also with the fog per vertex; and the sky (its gradient worked out at the corners of a grid).
 /// </summary>
 internal static class Shaders
 {
@@ -164,31 +164,19 @@ internal static class Shaders
         void main() { finalColor = vec4(mix(fragColor.rgb, fogColor, clamp(fragFog, 0.0, 1.0)), fragColor.a); }
         """;
 
+    /// <summary>The sky: a grid of corners on the far plane whose colours the renderer worked out.</summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        void main() { gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        void main() { fragColor = vertexColor; gl_Position = vec4(vertexPosition.xy, 1.0, 1.0); }
         """;
 
     public const string SkyFragment = """
         #version 330
-        uniform vec2 screenSize;
-        uniform vec3 camForward;
-        uniform vec3 camRight;
-        uniform vec3 camUp;
-        uniform vec2 halfExtent;
-        uniform vec3 zenith;
-        uniform vec3 horizon;
+        in vec4 fragColor;
         out vec4 finalColor;
-        void main()
-        {
-            vec2 ndc = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
-            vec3 dir = normalize(camForward + camRight * ndc.x * halfExtent.x + camUp * ndc.y * halfExtent.y);
-            float up = dir.y;
-            vec3 rgb;
-            if (up >= 0.0) rgb = mix(horizon, zenith, pow(clamp(up, 0.0, 1.0), 0.55));
-            else rgb = mix(horizon, horizon * 0.82, clamp(-up * 4.0, 0.0, 1.0));
-            finalColor = vec4(rgb, 1.0);
-        }
+        void main() { finalColor = fragColor; }
         """;
 }

@@ -24,6 +24,48 @@ public sealed unsafe class UiRenderer : IDisposable
 
     public FontAtlas Fonts { get; }
 
+    /// <summary>
+    /// The low-detail look: a see-through full-screen layer (a panel's dimmed backdrop) is drawn
+    /// solid, mixed with <see cref="BackdropUnder"/> as if over it, so the scene behind it need not
+    /// be drawn at all. A software rasteriser pays for the scene and then again for the blended layer.
+    /// </summary>
+    public bool SolidBackdrops { get; set; }
+    /// <summary>What a solid backdrop stands over (the scene's fog colour, say).</summary>
+    public EColor BackdropUnder { get; set; } = new(0.55f, 0.62f, 0.7f);
+
+    // The last full-screen opaque layer of this frame (-1: none): nothing under it shows.
+    int coverAt = -1;
+    bool prepared;
+
+    /// <summary>
+    /// Lays the UI out for this frame and says whether one layer covers the whole screen solidly
+    /// (the scene then need not be drawn). <see cref="Render"/> does it itself when not called first.
+    /// </summary>
+    public bool Prepare(UISystem ui)
+    {
+        Fonts.Poll();
+        ui.Layout();
+        prepared = true;
+        coverAt = -1;
+        var elements = ui.Elements;
+        var screen = ui.ScreenSize;
+        for (int i = elements.Count - 1; i >= 0; i--)
+        {
+            var el = elements[i];
+            var img = el.entity.GetComponent<EImage>();
+            if (img == null || !img.isActiveAndEnabled || img.fillAmount < 0.999f || !string.IsNullOrEmpty(img.icon)) continue;
+            float a = img.drawColor.a;
+            if (a < 0.999f && !(SolidBackdrops && a > 0.05f)) continue;
+            var r = el.rect.Scaled(el.canvas.ScaleFor(screen));
+            if (r.x <= 0.5f && r.y <= 0.5f && r.x + r.width >= screen.X - 0.5f && r.y + r.height >= screen.Y - 0.5f)
+            {
+                coverAt = i;
+                break;
+            }
+        }
+        return coverAt >= 0;
+    }
+
     /// <summary>Draws each kind of UI shape once off screen, so the driver compiles its shaders before the first frame.</summary>
     public void WarmUp()
     {
@@ -41,8 +83,8 @@ public sealed unsafe class UiRenderer : IDisposable
 
     public void Render(UISystem ui)
     {
-        Fonts.Poll();
-        ui.Layout();
+        if (!prepared) Prepare(ui);
+        prepared = false;
         var elements = ui.Elements;
         var focused = ui.Focused;
         bool ringAt = false;
@@ -50,7 +92,7 @@ public sealed unsafe class UiRenderer : IDisposable
         float ringRadius = 0f, ringScale = 1f;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        for (int i = 0; i < elements.Count; i++)
+        for (int i = Math.Max(0, coverAt); i < elements.Count; i++)
         {
             var el = elements[i];
             float k = el.canvas.ScaleFor(ui.ScreenSize);
@@ -68,7 +110,7 @@ public sealed unsafe class UiRenderer : IDisposable
                 switch (comps[c])
                 {
                     case EImage img when img.isActiveAndEnabled:
-                        DrawImage(img, rect, k);
+                        DrawImage(img, rect, k, solid: i == coverAt);
                         break;
                     case Text text when text.isActiveAndEnabled:
                         DrawText(text.text, rect, text.fontSize * k, text.alignment, text.wrap, text.bold, text.drawColor, text.shadowColor);
@@ -104,9 +146,14 @@ public sealed unsafe class UiRenderer : IDisposable
 
     static UIRect Grow(UIRect r, float by) => new(r.x - by, r.y - by, r.width + 2f * by, r.height + 2f * by);
 
-    void DrawImage(EImage img, UIRect r, float k)
+    void DrawImage(EImage img, UIRect r, float k, bool solid = false)
     {
         var color = img.drawColor;
+        if (solid && color.a < 0.999f)
+        {
+            var under = BackdropUnder;
+            color = new EColor(color.r * color.a + under.r * (1f - color.a), color.g * color.a + under.g * (1f - color.a), color.b * color.a + under.b * (1f - color.a), 1f);
+        }
         float radius = img.cornerRadius * k;
         if (color.a > 0.002f && img.fillAmount > 0f)
         {

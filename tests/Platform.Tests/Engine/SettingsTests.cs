@@ -59,7 +59,7 @@ public sealed class SettingsTests : IDisposable
     [Fact]
     public void Save_ThenLoad_RoundTrips_AndLeavesNoTempFile()
     {
-        var s = new GameSettings { MusicVolume = 0.35f, SoundVolume = 0f, Fullscreen = true, ShowAds = false, SteeringAssistKeys = false, SteeringAssistStick = true, ShowGhost = false }
+        var s = new GameSettings { MusicVolume = 0.35f, SoundVolume = 0f, Fullscreen = true, ShowAds = false, SteeringAssistKeys = false, SteeringAssistStick = true, ShowGhost = false, Detail = DetailLevel.Low }
             .WithShown("bicycle").WithShown("train").WithPick("car", 3).WithPick("hat", 2);
         Assert.True(new SettingsFile(FilePath).Save(s));
         Assert.Equal(s, new SettingsFile(FilePath).Load());
@@ -82,6 +82,20 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(5, next.Pick("car"));
         Assert.Equal(hat, next.Pick("hat"));
         Assert.Same(next, next.WithPick("bad-name", 2));
+    }
+
+    [Theory]
+    [InlineData("{\"detail\": \"low\"}", DetailLevel.Low, false)]
+    [InlineData("{\"detail\": \"high\"}", DetailLevel.High, false)]
+    [InlineData("{\"detail\": \"auto\"}", DetailLevel.Auto, false)]
+    [InlineData("{}", DetailLevel.Auto, false)]
+    [InlineData("{\"detail\": \"LOW\"}", DetailLevel.Auto, true)]
+    [InlineData("{\"detail\": 2}", DetailLevel.Auto, true)]
+    public void Detail_ReadsItsThreeWords_AnythingElseIsAuto(string content, DetailLevel expected, bool warned)
+    {
+        var log = new EngineLog { Capture = true };
+        Assert.Equal(expected, LoadFrom(content, log).Detail);
+        Assert.Equal(warned, log.Entries.Any(e => e.Message.Contains("'detail'")));
     }
 
     // The hints' names are written into the file as they stand: only plain names get in, and a file

@@ -164,6 +164,13 @@ public sealed class SettingsPanelTests : GameStaticsTest
         Assert.Equal("ADS: HIDDEN", host.Get("Ads Button Text").GetComponent<Text>()!.text);
         host.Click("Fullscreen Button");
         Assert.True(settings.Current.Fullscreen);
+        // The game's own pick shows as HIGH; the first press is the player's LOW, the next their HIGH.
+        Assert.Equal("DETAIL: HIGH", host.Get("Detail Button Text").GetComponent<Text>()!.text);
+        host.Click("Detail Button");
+        Assert.Equal(DetailLevel.Low, settings.Current.Detail);
+        Assert.Equal("DETAIL: LOW", host.Get("Detail Button Text").GetComponent<Text>()!.text);
+        host.Click("Detail Button");
+        Assert.Equal(DetailLevel.High, settings.Current.Detail);
         host.Click("Settings Done Button");
         var stored = new SettingsFile(Path.Combine(dir, "settings.json")).Load();
         Assert.Equal(settings.Current, stored);
