@@ -9,8 +9,11 @@ namespace Game.Ride;
 /// along the road, behind a short fade: on its own when the bike is below the ground, outside
 /// the world, in the water or wedged (pedalling without moving for <see cref="wedgeSeconds"/>),
 /// and whenever a reset is asked (GET BACK ON, R, the reset icon). It never puts the rider ahead
-/// of where it was, nor where stones are coming down. Moving the body is all it does itself: the
-/// bike's own restart (the hub's restart flag) then sets it back on its wheels.
+/// of where it was, nor where stones are coming down. A rider held up by something (wedged, or
+/// asking while pushing against it) goes further: at least 10 m back along the lane the road gives,
+/// to a spot where nothing stands, so the same car or bus is not met again at once. Moving the
+/// body is all it does itself: the bike's own restart (the hub's restart flag) then sets it back
+/// on its wheels.
 /// </summary>
 public sealed class RideRecovery : Behaviour
 {
@@ -257,8 +260,8 @@ public sealed class RideRecovery : Behaviour
     bool Free(Vector3 origin, Vector3 behind, Vector3 ahead)
     {
         var up = new Vector3(0f, 1f, 0f);
-        // Looking down on the spot: anything met well above the road is standing on it.
-        if (Physics.Linecast(origin + up * 3.6f, origin - up * 0.3f, out var hit, body) && hit.point.Y > origin.Y - 0.3f) return false;
+        // Looking down on the spot from over a bus's roof to just above the road: anything met stands on it.
+        if (Physics.Linecast(origin + up * 3.6f, origin - up * 0.3f, out _, body)) return false;
         // Both ways along: a ray that starts inside a box does not meet it.
         for (float h = 0.1f; h <= 1.3f; h += 0.6f)
             if (Physics.Linecast(behind + up * h, ahead + up * h, out _, body) || Physics.Linecast(ahead + up * h, behind + up * h, out _, body)) return false;
