@@ -18,6 +18,8 @@ public sealed class StuntScore : Behaviour
 
     readonly StuntScoring scoring = new();
     Rigidbody? body;
+    pedalControls? keys;
+    int notesSeen;
     int shownScore = -1;
     float popupLeft;
 
@@ -37,6 +39,17 @@ public sealed class StuntScore : Behaviour
     protected override void FixedUpdate()
     {
         if (bike == null || bike.destroyed || body == null) return;
+        // The bike finds its stunt keys in its own start, which may come after this one's.
+        if (keys == null && bike.linkToStunt is { } found) { keys = found; notesSeen = found.notes; }
+        if (keys != null && keys.notes != notesSeen)
+        {
+            notesSeen = keys.notes;
+            switch (keys.lastNote)
+            {
+                case StuntNote.BunnyHop or StuntNote.SideHop: scoring.Asked(StuntKind.Hop); break;
+                case StuntNote.HalfTurn: scoring.Asked(StuntKind.HalfTurn); break;
+            }
+        }
         var t = bike.transform;
         var spin = body.angularVelocity;
         var sample = new StuntSample(
@@ -76,6 +89,7 @@ public sealed class StuntScore : Behaviour
             StuntKind.Flip => s.Turns == 1 ? "FLIP" : s.Turns == 2 ? "DOUBLE FLIP" : s.Turns.ToString(CultureInfo.InvariantCulture) + "x FLIP",
             StuntKind.HalfTurn => s.Turns == 1 ? "HALF TURN" : (s.Turns * 180).ToString(CultureInfo.InvariantCulture),
             StuntKind.Manual => "MANUAL",
+            StuntKind.Air => "AIR",
             _ => "HOP",
         };
         var line = name + (s.Clean && s.Kind != StuntKind.Manual ? " CLEAN!" : "") + " +" + s.Points.ToString(CultureInfo.InvariantCulture);

@@ -1,7 +1,7 @@
 namespace Game.Bicycle;
 
 /// <summary>The stunts a ride scores, as seen from the bicycle's motion: whatever started them.</summary>
-public enum StuntKind { Hop, HalfTurn, Flip, Manual }
+public enum StuntKind { Hop, HalfTurn, Flip, Manual, Air }
 
 /// <summary>A stunt that landed on its wheels: how many turns, whether it landed clean, its place in the combo and what it scored.</summary>
 public readonly record struct StuntLanded(StuntKind Kind, int Turns, bool Clean, int Chain, int Points);
@@ -18,7 +18,10 @@ public readonly record struct StuntSample(bool FrontDown, bool RearDown, float P
 /// moment both are down again, and one with a flight in it (both wheels off) is scored once the
 /// bike has stayed on its wheels for a moment after it; a crash before then scores nothing and
 /// ends the combo. One that turned a full circle about the bike's right axis is a flip, half a
-/// circle about its up axis a half turn, any other with a long enough flight a hop; riding on the
+/// circle about its up axis a half turn; any other is a hop only when the hop key started it
+/// (<see cref="Asked"/>), and without one (a kicker, a drop) only a long flight scores, as air.
+/// The half turn key's turn is watched from the key on, wheels down or not, and scores once the
+/// bike stands on both wheels after it. Riding on the
 /// back wheel alone for a second without a flight is a manual, scored as the front comes down.
 /// A stunt that lands square (within <see cref="CleanDegrees"/> of whole turns, both wheels down
 /// within <see cref="CleanTouchSeconds"/>) is clean and scores half as much again (a manual has no landing to
@@ -29,6 +32,14 @@ public readonly record struct StuntSample(bool FrontDown, bool RearDown, float P
 public sealed class StuntScoring
 {
     public const float HopAir = 0.3f;
+    /// <summary>Flight of a jump nobody hopped (a kicker) that scores as air: a kerb drop falls short of it.</summary>
+    public const float AirSeconds = 0.6f;
+    /// <summary>How long a hop key waits for the wheels to leave the ground to count for the flight.</summary>
+    public const float AskSeconds = 0.5f;
+    /// <summary>Seconds the half turn key's turn is watched before it may land, and the most it is watched.</summary>
+    public const float TurnWatchSeconds = 0.6f, TurnWatchLongest = 3f;
+    /// <summary>Radians a second about the up axis below which the half turn has stopped going round.</summary>
+    public const float TurnSettledRate = 0.5f;
     public const float SettleSeconds = 0.5f;
     public const float ComboWindow = 3f;
     public const int MaxChain = 5;
@@ -41,7 +52,7 @@ public sealed class StuntScoring
     /// <summary>Degrees off whole turns, and seconds between the two wheels touching, of a clean landing.</summary>
     public const float CleanDegrees = 40f, CleanTouchSeconds = 0.2f;
 
-    public const int HopPoints = 100, HalfTurnPoints = 300, FlipPoints = 500, ManualPoints = 150, ManualPointsPerSecond = 100;
+    public const int HopPoints = 100, AirPoints = 100, HalfTurnPoints = 300, FlipPoints = 500, ManualPoints = 150, ManualPointsPerSecond = 100;
 
     /// <summary>The ride's stunt points so far.</summary>
     public int Score { get; private set; }
@@ -58,6 +69,25 @@ public sealed class StuntScoring
     // A span that flew, waiting on both wheels to prove it stays up; a new span before then is a bounce of it.
     bool pending;
     float settle, touchGap;
+    // A hop key waiting for its flight, and the flight that took one.
+    float hopAskedAgo = float.PositiveInfinity;
+    bool spanHopped;
+    // The half turn key's turn, watched from the key on.
+    bool turning;
+    float turnYaw, turnTime, turnGap;
+
+    /// <summary>A stunt key pushed off: a hop (or side hop) or the half turn. The other stunts are known by their motion.</summary>
+    public void Asked(StuntKind kind)
+    {
+        // Pushed off the back wheel alone (a span already open), the hop is that span's.
+        if (kind == StuntKind.Hop) { if (inSpan) spanHopped = true; else hopAskedAgo = 0f; }
+        else if (kind == StuntKind.HalfTurn && !crashed)
+        {
+            turning = true;
+            turnYaw = turnTime = 0f;
+            turnGap = sinceLast;
+        }
+    }
 
     /// <summary>Takes one step of motion; returns the stunt that scored in it, if one did.</summary>
     public StuntLanded? Step(float dt, in StuntSample s)
@@ -65,15 +95,31 @@ public sealed class StuntScoring
         if (s.Crashed)
         {
             // The stunt under way is lost, and the combo with it.
-            if (!crashed) { inSpan = pending = false; Chain = 0; }
+            if (!crashed) { inSpan = pending = turning = false; Chain = 0; }
             crashed = true;
             return null;
         }
         crashed = false;
         sinceLast += dt;
-        if (Chain > 0 && !inSpan && !pending && sinceLast > ComboWindow) Chain = 0;
+        hopAskedAgo += dt;
+        if (Chain > 0 && !inSpan && !pending && !turning && sinceLast > ComboWindow) Chain = 0;
 
         bool bothDown = s.FrontDown && s.RearDown;
+        if (turning)
+        {
+            // Any flight in the turn is the turn's: the key refuses other stunts meanwhile.
+            turnYaw += s.YawRate * dt;
+            turnTime += dt;
+            inSpan = pending = false;
+            bool settled = bothDown && MathF.Abs(s.YawRate) < TurnSettledRate;
+            if (turnTime < TurnWatchSeconds || (!settled && turnTime < TurnWatchLongest)) return null;
+            turning = false;
+            // The key's own turn falls short of 180° at a walking pace, so it gets the flip's slack.
+            float y = MathF.Abs(turnYaw) * (180f / MathF.PI);
+            int halves = (int)((y + TurnSlack) / 180f);
+            if (!bothDown || halves < 1) return null;
+            return Land(StuntKind.HalfTurn, halves, MathF.Abs(y - 180f * halves) <= CleanDegrees, turnGap);
+        }
         if (!bothDown)
         {
             if (!inSpan && !pending)
@@ -81,6 +127,8 @@ public sealed class StuntScoring
                 pitch = yaw = airTime = manualTime = 0f;
                 flew = false;
                 gapAtStart = sinceLast;
+                spanHopped = hopAskedAgo <= AskSeconds;
+                hopAskedAgo = float.PositiveInfinity;
             }
             inSpan = true;
             pending = false;
@@ -124,10 +172,10 @@ public sealed class StuntScoring
         if (turns >= 1) { kind = StuntKind.Flip; off = MathF.Abs(p - 360f * turns); return true; }
         int halves = (int)((y + TurnSlack * 0.5f) / 180f);
         if (halves >= 1) { kind = StuntKind.HalfTurn; turns = halves; off = MathF.Abs(y - 180f * halves); return true; }
-        kind = StuntKind.Hop;
+        kind = spanHopped ? StuntKind.Hop : StuntKind.Air;
         turns = 0;
         off = 0f;
-        return airTime >= HopAir;
+        return airTime >= (spanHopped ? HopAir : AirSeconds);
     }
 
     StuntLanded Land(StuntKind kind, int turns, bool clean, float gap, float held = 0f)
@@ -137,6 +185,7 @@ public sealed class StuntScoring
             StuntKind.Flip => FlipPoints * turns,
             StuntKind.HalfTurn => HalfTurnPoints * turns,
             StuntKind.Manual => ManualPoints + (int)MathF.Round(ManualPointsPerSecond * (held - ManualSeconds)),
+            StuntKind.Air => AirPoints,
             _ => HopPoints,
         };
         if (clean) points += points / 2;

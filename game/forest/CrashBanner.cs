@@ -13,6 +13,8 @@ public sealed class CrashBanner : Behaviour
 {
     public bicycle_code1? bike;
     public Entity? banner;
+    /// <summary>The ride's on-screen controls, put away while the banner is up: it covers them, and crashed they do nothing.</summary>
+    public Entity? rideControls;
     public AudioSource? crashSound;
     /// <summary>The ride's pause; the one on this entity if none is given.</summary>
     public RidePause? pause;
@@ -36,5 +38,6 @@ public sealed class CrashBanner : Behaviour
         if (show == shown) return;
         shown = show;
         banner?.SetActive(show);
+        rideControls?.SetActive(!show);
     }
 }

@@ -96,7 +96,7 @@ public sealed class ForestRide : RideLevel
         if (resultCash != null) resultCash.text = "+" + pay.ToString(inv) + "$";
         stuntScore = stunts?.score ?? 0;
         int bestBefore = RideRecords.BestScore(RideRecords.Forest, level);
-        bool beaten = RideRecords.KeepScore(RideRecords.Forest, level, stuntScore);
+        bool beaten = !preview && RideRecords.KeepScore(RideRecords.Forest, level, stuntScore);
         if (resultStunts != null)
             resultStunts.text = stuntScore.ToString(inv) + (beaten && bestBefore > 0 ? "  NEW BEST" : bestBefore > stuntScore ? "  (best " + bestBefore.ToString(inv) + ")" : "");
         nextButton?.SetActive(level < ForestLevelChoice.Count);

@@ -46,13 +46,13 @@ public readonly record struct RideGoal(float Seconds, float? PreviousBest, bool 
         _ => "NO MEDAL",
     };
 
-    /// <summary>The line under the medal: what the next one asks.</summary>
-    public string NextLine()
+    /// <summary>The line under the medal: what the next one asks; <paramref name="verb"/> is what the player does ("ride", "fly").</summary>
+    public string NextLine(string verb = "ride")
     {
         if (!Times.Any) return "";
         if (Next == Medal.None) return "The best medal there is!";
         string next = Name(Next).ToLowerInvariant();
-        if (MissedBy <= 0f) return "Fast enough for gold: ride it without a crash or a hit to win it.";
+        if (MissedBy <= 0f) return "Fast enough for gold: " + verb + " it without a crash or a hit to win it.";
         // Rounded up: a miss by a hundredth is still a miss, not "0.0 s".
         float by = MathF.Ceiling(MissedBy * 10f - 1e-3f) / 10f;
         return string.Create(CultureInfo.InvariantCulture, $"{char.ToUpperInvariant(next[0])}{next[1..]} missed by {by:0.0} s (under {Clock(Times.TimeFor(Next))}).");

@@ -11,6 +11,8 @@ public sealed class RideGoalPanel : Behaviour
     public Text? bestText;
     public Text? medalText;
     public Text? nextText;
+    /// <summary>What the player does with the vehicle, for the hint under the medal ("ride", "fly").</summary>
+    public string verb = "ride";
     /// <summary>A disc in the medal's colour.</summary>
     public Image? medalBadge;
     /// <summary>Shown only for a new best; built hidden.</summary>
@@ -40,7 +42,7 @@ public sealed class RideGoalPanel : Behaviour
         if (timeText != null) timeText.text = RideGoal.Clock(goal.Seconds);
         if (bestText != null) bestText.text = RideGoal.Clock(goal.Best);
         if (medalText != null) medalText.text = RideGoal.Name(goal.Medal);
-        if (nextText != null) nextText.text = goal.NextLine();
+        if (nextText != null) nextText.text = goal.NextLine(verb);
         if (medalBadge != null) medalBadge.color = ColourOf(goal.Medal);
         // The first finish of a level is a best too, but nothing was beaten: no fanfare for it.
         bool celebrate = goal.NewBest && goal.PreviousBest != null;

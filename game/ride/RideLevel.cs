@@ -36,8 +36,13 @@ public abstract class RideLevel : Behaviour
     public bool completed { get; private set; }
     /// <summary>How far along the level the player is, in metres, growing towards the finish (for the ghost's gap).</summary>
     public virtual float Progress => 0f;
-    /// <summary>Whether this ride can be a level's best (a free ride cannot).</summary>
-    public virtual bool Raced => level > 0;
+    /// <summary>
+    /// A developer's view of the level: it rides and finishes as the level does, but pays nothing,
+    /// opens nothing and keeps no record or ghost, so looking at a finish leaves the player's save as it was.
+    /// </summary>
+    public bool preview;
+    /// <summary>Whether this ride can be a level's best (a free ride or a preview cannot).</summary>
+    public virtual bool Raced => level > 0 && !preview;
 
     float startedAt, stoppedAt = -1f;
 
@@ -146,8 +151,8 @@ public abstract class RideLevel : Behaviour
         if (finished) return;
         completed = true;
         Stop();
-        RideResult.Complete(level, reward, LevelCount, OpenCountKey);
-        var g = RideGoal.Finish(RecordsName, level, RideSeconds, CleanRide, Medals);
+        if (!preview) RideResult.Complete(level, reward, LevelCount, OpenCountKey);
+        var g = RideGoal.Finish(preview ? null : RecordsName, level, RideSeconds, CleanRide, Medals);
         goal = g;
         goalPanel?.Show(g);
         Completed(reward);

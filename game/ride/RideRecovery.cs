@@ -82,8 +82,15 @@ public sealed class RideRecovery : Behaviour
         if (fade != null) Show(0f);
     }
 
-    /// <summary>Brings the rider back to the last safe point behind (GET BACK ON, R, the reset icon).</summary>
-    public void ReturnToRoad() => Begin(ReturnReason.Asked);
+    /// <summary>
+    /// Brings the rider back to the last safe point behind (GET BACK ON, R, the reset icon). Asked
+    /// while time stands still (paused) it is dropped: kept, it would fire on resume, unasked by then.
+    /// </summary>
+    public void ReturnToRoad()
+    {
+        if (Time.timeScale == 0f) return;
+        Begin(ReturnReason.Asked);
+    }
 
     protected override void Update()
     {

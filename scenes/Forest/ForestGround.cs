@@ -423,11 +423,33 @@ static class ForestGround
         b.Triangle(i, i + 1, i + 2);
     }
 
+    /// <summary>The walls run on from this far before a window to <see cref="WallPast"/> past it.</summary>
+    public const float WallBefore = 50f, WallPast = 30f;
+    /// <summary>A level starting at most this far before a window's walls has them begin behind its gate instead.</summary>
+    const float StartReach = 150f, BehindGate = 6f;
+    /// <summary>How far either side of the road's centre line the walls' faces stand.</summary>
+    public const float WallU = RoadWidth * 0.5f + 2.0f;
+
+    /// <summary>
+    /// Where a window's walls begin (their upstream end). Near a level's start they begin behind its
+    /// gate: a rider leaving the gate before them would go round their end and ride on behind them.
+    /// </summary>
+    public static float WallTop(Stretch w)
+    {
+        float top = w.High + WallBefore;
+        for (int n = 1; n <= ForestLevels.Count; n++)
+        {
+            float start = ForestLevels.Level(n).StartZ;
+            if (start > top && start - top <= StartReach) top = start + BehindGate;
+        }
+        return MathF.Min(top, ForestEdges.FirstZ);
+    }
+
     /// <summary>Stone walls along both verges of a stone window (and a little beyond), which catch the falling stones; added to the road's collider.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Walls(Stretch region, MeshBuilder props, List<Vector3> cv, List<int> ct)
     {
-        const float u = RoadWidth * 0.5f + 2.0f, height = 1.3f, thick = 0.6f;
+        const float u = WallU, height = 1.3f, thick = 0.6f;
         var stone = Rgb(0x9D958A);
         foreach (var w in StoneWindows)
         {
@@ -444,7 +466,8 @@ static class ForestGround
                 Triangle(props, p + new Vector3(0, 1.68f, 0) + f * 1.3f, 0.9f, Rgb(0xF6F2E8));
                 props.Box(p + new Vector3(0, 1.8f, 0.14f), new Vector3(0.24f, 0.22f, 0.03f), 0, Rgb(0x2A2C30));
             }
-            float top = MathF.Min(region.High, w.High + 50f), bottom = MathF.Max(region.Low, w.Low - 30f);
+            float first = WallTop(w), last = w.Low - WallPast;
+            float top = MathF.Min(region.High, first), bottom = MathF.Max(region.Low, last);
             for (float z = top; z > bottom; z -= 5f)
             {
                 float z2 = MathF.Max(bottom, z - 5f);
@@ -458,12 +481,12 @@ static class ForestGround
                     props.Quad(a, c, c + up, a + up, Shade(stone, ((int)z & 4) == 0 ? 1f : 0.9f));
                     // The face towards the hill is never seen from the road, behind the wall's face and
                     // top; the two ends of a run are closed instead, as the open slab would show inside.
-                    if (z == w.High + 50f) props.Quad(a, a + o, a + o + up, a + up, Shade(stone, 0.85f));
-                    if (z2 == w.Low - 30f) props.Quad(c, c + o, c + o + up, c + up, Shade(stone, 0.85f));
+                    if (z == first) props.Quad(a, a + o, a + o + up, a + up, Shade(stone, 0.85f));
+                    if (z2 == last) props.Quad(c, c + o, c + o + up, c + up, Shade(stone, 0.85f));
                     props.Quad(a + up, c + up, c + up + o, a + up + o, Shade(stone, 1.1f));
                     // A course triangle holds only what comes at its front, so the wall is a closed
                     // slab: its face towards the road, its back towards the hill and its top.
-                    ForestEdges.Slab(cv, ct, a, c, up, o, z == w.High + 50f, z2 == w.Low - 30f);
+                    ForestEdges.Slab(cv, ct, a, c, up, o, z == first, z2 == last);
                 }
             }
         }

@@ -61,6 +61,8 @@ public static class ForestScene
             r.rider = world.rider.transform;
             r.bike = world.rig.bike;
             r.startZ = level.StartZ;
+            // A developer's view, placed elsewhere than the level's start, keeps nothing of the ride.
+            r.preview = placeRiderAt != null;
             r.finishZ = Enumerable.Range(1, ForestLevels.Count).Select(n => ForestLevels.Level(n).FinishZ).ToArray();
             r.reward = Enumerable.Range(1, ForestLevels.Count).Select(n => ForestLevels.Level(n).Reward).ToArray();
             r.checkpointCash = ForestLevels.CheckpointCash;
@@ -92,10 +94,12 @@ public static class ForestScene
         });
         hud.Wire(world.ride, pause);
         hud.WireBike(world.rig.hub, world.ride);
+        var controls = BicycleControlsUi.Build(world.rig.keys, world.rig.hub);
         game.AddComponent<CrashBanner>(c =>
         {
             c.bike = world.rig.bike;
             c.banner = hud.crash;
+            c.rideControls = controls;
             c.crashSound = new Entity("Crash Sound").AddComponent<AudioSource>(a => a.clip = RideSounds.CrashClip);
         });
         game.AddComponent<RollingSound>(r =>
@@ -103,7 +107,6 @@ public static class ForestScene
             r.body = world.rig.body;
             r.source = new Entity("Rolling Sound").AddComponent<AudioSource>(a => a.clip = RideSounds.RollingLoop);
         });
-        var controls = BicycleControlsUi.Build(world.rig.keys, world.rig.hub);
         world.ghost = game.AddComponent<RideGhost>(g =>
         {
             g.ride = world.ride;

@@ -57,8 +57,8 @@ public static partial class LaterLevelTraffic
     {
         float side = MathF.Sign(u);
         foreach (var w in ForestCourse.StoneWindows)
-            // The walls run from 50 m before a window to 30 m past it, its sign 70 m before it.
-            if (high > w.Low - 35f && low < w.High + 75f) return false;
+            // Clear of the window's walls and of its sign, 70 m before it.
+            if (high > w.Low - ForestGround.WallPast - 5f && low < MathF.Max(w.High + 75f, ForestGround.WallTop(w) + 5f)) return false;
         // A car pulling in on the ridden side would cross the verge where the stunt pieces stand.
         if (side < 0f && ForestStunts.Near(low, high, 15f)) return false;
         if (Near(ForestLevels.Start, low, high, 15f) || Near(ForestCourse.CrossingZ, low, high, 40f)) return false;

@@ -68,8 +68,9 @@ public static class HeliScene
         var chase = cam.AddComponent<ChaseCamera>(c =>
         {
             c.target = heli.transform;
-            c.offsets = new[] { new Vector3(0, 5.5f, -17f), new Vector3(0, 1.2f, 2.6f), new Vector3(0, 16f, -24f) };
-            c.lookAts = new[] { new Vector3(0, 1.5f, 14f), new Vector3(0, 0.5f, 40f), new Vector3(0, 0, 20f) };
+            // The cockpit eye sits low at the nose: higher, the rotor, tipped forward at speed, sweeps through the picture.
+            c.offsets = new[] { new Vector3(0, 5.5f, -17f), new Vector3(0, 0.1f, 2.9f), new Vector3(0, 16f, -24f) };
+            c.lookAts = new[] { new Vector3(0, 1.5f, 14f), new Vector3(0, -0.5f, 40f), new Vector3(0, 0, 20f) };
             c.stiffness = new[] { 6f, 0f, 4f };
         });
 
@@ -89,6 +90,7 @@ public static class HeliScene
             l.hitFlash = hud.hitFlash;
             l.failPanel = panels.fail;
             l.failText = panels.failText;
+            l.failTitle = panels.fail.transform.Find("Fail Card")?.Find("Fail Ribbon")?.Find("Fail Ribbon Text")?.entity.GetComponent<Text>();
             l.stars = panels.stars;
             l.hub = hub;
             l.keys = keys;
@@ -100,6 +102,7 @@ public static class HeliScene
             l.completePanel = panels.complete;
             l.completeText = panels.completeText;
             l.goalPanel = panels.goals;
+            panels.goals.verb = "fly";
             l.progressFill = hud.progress;
             l.distanceText = hud.distance;
             l.altitudeText = hud.altitude;
@@ -118,7 +121,7 @@ public static class HeliScene
             g.live = new[] { heli };
         });
         panels.startTitle.text = "LEVEL " + levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Scenes.Kit.Ui.Label(panels.startExtras, "Controls Hint", "A/D or arrows: slide   W/S: climb and dive   Space: brake   C: camera", Platform.UI.RectTransform.Anchor.Center, new Vector2(0, 20), new Vector2(660, 60), 22f, Scenes.Kit.Ui.Info, bold: true);
+        Scenes.Kit.Ui.Label(panels.startExtras, "Controls Hint", "A/D: slide   W/S: climb, dive   Space: brake   C: camera", Platform.UI.RectTransform.Anchor.Center, new Vector2(0, 20), new Vector2(700, 60), 22f, Scenes.Kit.Ui.Info, bold: true);
         panels.go.onClick.AddListener(logic.Go);
         panels.next.onClick.AddListener(logic.NextLevel);
         panels.completeRestart.onClick.AddListener(logic.Restart);

@@ -34,6 +34,8 @@ public sealed class HelicopterLevel : RideLevel
     /// <summary>Shown for a moment whenever the helicopter is hit.</summary>
     public Entity? hitFlash;
     public Text? failText;
+    /// <summary>The fail panel's title, named after what brought the helicopter down.</summary>
+    public Text? failTitle;
     /// <summary>The complete panel's three stars, dimmed when not earned.</summary>
     public Image[] stars = Array.Empty<Image>();
     /// <summary>The finish gate, placed at the level's finish.</summary>
@@ -114,8 +116,10 @@ public sealed class HelicopterLevel : RideLevel
 
     void Lost()
     {
+        bool shot = damage!.lastCause == HelicopterDamage.Cause.Shot;
+        if (failTitle != null) failTitle.text = shot ? "SHOT DOWN!" : "CRASHED!";
         if (failText != null)
-            failText.text = damage!.lastCause == HelicopterDamage.Cause.Shot
+            failText.text = shot
                 ? "Too many shots hit the helicopter. Slide or climb as a shot comes at you!"
                 : "The helicopter crashed. Keep clear of the trees, the rocks and the slopes!";
         Fail();

@@ -22,10 +22,17 @@ public sealed class Turret : Behaviour
     public float lead = 1f;
     /// <summary>Seconds before the first shot once in range, so a turret never fires the moment it is seen.</summary>
     public float firstShotDelay = 0.8f;
+    /// <summary>
+    /// Seconds the helicopter must have been flown before any gun fires: right after GO the player
+    /// is still finding the controls, and a shot then could not be dodged.
+    /// </summary>
+    public float quietAfterGo = 3f;
     public AudioSource? fireSound;
 
     Transform? target;
     Rigidbody? targetBody;
+    HelicopterDamage? targetDamage;
+    float flown;
     float cooldown;
     int next;
 
@@ -34,6 +41,7 @@ public sealed class Turret : Behaviour
         var heli = Entity.FindWithTag(Tags.Bicycle);
         target = heli?.transform;
         targetBody = heli?.GetComponent<Rigidbody>();
+        targetDamage = heli?.GetComponent<HelicopterDamage>();
         cooldown = firstShotDelay;
         foreach (var s in shots) s.entity.SetActive(false);
     }
@@ -41,6 +49,9 @@ public sealed class Turret : Behaviour
     protected override void Update()
     {
         if (target == null || head == null) return;
+        // Damage is armed only while the player flies (not behind the start card, not after the end).
+        if (targetDamage != null && !targetDamage.armed) flown = 0f;
+        else flown += Time.deltaTime;
         var from = muzzle != null ? muzzle.position : head.position;
         var to = target.position - from;
         float d = to.Length();
@@ -55,7 +66,7 @@ public sealed class Turret : Behaviour
         head.rotation = Rotation.Slerp(head.rotation, look, Time.deltaTime * 8f);
 
         cooldown -= Time.deltaTime;
-        if (cooldown > 0f || shots.Length == 0 || d < minRange) return;
+        if (cooldown > 0f || shots.Length == 0 || d < minRange || flown < quietAfterGo) return;
         cooldown = interval;
         var shot = shots[next];
         next = (next + 1) % shots.Length;

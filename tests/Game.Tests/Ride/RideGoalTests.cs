@@ -30,6 +30,8 @@ public class RideGoalTests : GameStaticsTest
         Assert.Equal(medal, goal.Medal);
         if (next.Length == 0) Assert.Equal("", goal.NextLine());
         else Assert.Contains(next, goal.NextLine());
+        // The helicopter's result says what its player does.
+        if (next == "without a crash") Assert.Contains("fly it without", goal.NextLine("fly"));
     }
 
     static TestHost Host(BuildList? builds = null) => new(builds, configure: o => o.Systems.Add(new RecordsStore(null)));

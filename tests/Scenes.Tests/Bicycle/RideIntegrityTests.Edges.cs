@@ -65,4 +65,23 @@ public partial class RideIntegrityTests
         Assert.True((r.Position.Z - from.Z) * on > 6f, $"{edge.name}: rode on only {(r.Position.Z - from.Z) * on:0.0} m in 3 s");
         Assert.True(r.outside < 1f, $"{edge.name}: {r.outside:0.00} s out of the world");
     }
+
+    /// <summary>Leaving a start gate for the verge, a rider meets the wall of the window ahead and cannot go round its end.</summary>
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(1, -1f)]
+    [InlineData(10, 1f)]
+    [InlineData(10, -1f)]
+    public void FromAStartGate_TheWallsAhead_CannotBeRiddenRound(int level, float side)
+    {
+        using var r = new ForestRun(level);
+        r.PlaceAt(ForestLevels.Level(level).StartZ - 3f);
+        float farthest = 0f;
+        for (float t = 0f; t < 8f; t += 0.5f)
+        {
+            r.RideFor(side * 14f, -12f, 0.5f);
+            farthest = MathF.Max(farthest, MathF.Abs(r.Across));
+        }
+        Assert.True(farthest < ForestCourse.RoadWidth * 0.5f + 2f, $"got {farthest:0.0} m off the centre line, behind the wall");
+    }
 }

@@ -2,6 +2,7 @@ using BusyDay.Tests;
 using Game.Ride;
 using Game.State;
 using Game.Vehicles.Drive;
+using Scenes.Forest;
 
 namespace Scenes.Tests.Bicycle;
 
@@ -49,5 +50,32 @@ public partial class RideIntegrityTests
         host.Release(KeyCode.W);
         float moved = Vector3.Distance(from, vehicle.position);
         Assert.True(moved > 2f, $"moved {moved:0.00} m in 2 s of throttle after the reset");
+    }
+
+    /// <summary>A bicycle reset asked while paused is dropped, not kept to fire on resume.</summary>
+    [Theory]
+    [InlineData(Reset.RKey)]
+    [InlineData(Reset.ResetIcon)]
+    public void BicycleResetWhilePaused_DoesNothingOnResume(Reset how)
+    {
+        using var r = new ForestRun();
+        r.PlaceAt(1300f);
+        r.RideFor(ForestCourse.RideLane, -30f, 2f);
+        r.host.Click("Pause Button");
+        Assert.True(r.host.Get("Pause Panel").activeSelf);
+        if (how == Reset.RKey) r.host.Press(KeyCode.R);
+        else
+        {
+            // The icon sits under the pause panel: only a touch reaches it, held and let go.
+            var keys = Entity.FindObjectOfType<Game.Bicycle.Controls.BicycleKeys>()!;
+            keys.HoldReset(true);
+            r.host.Step();
+            keys.HoldReset(false);
+        }
+        r.host.Step(3);
+        r.host.Click("Resume Button");
+        r.host.StepSeconds(1f);
+        Assert.Equal(0, r.recovery.Returns);
+        Assert.False(r.recovery.Returning);
     }
 }

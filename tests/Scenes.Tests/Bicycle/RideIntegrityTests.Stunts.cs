@@ -270,6 +270,8 @@ public partial class RideIntegrityTests
     {
         var (host, _) = CrashedInTheForest();
         using var _ = host;
+        // The banner puts the ride's on-screen controls away rather than half covering them.
+        Assert.False(host.Get("Bicycle Controls").activeSelf);
         host.Click("Pause Button");
         host.Step();
         Assert.True(host.Get("Pause Panel").activeSelf);
@@ -303,6 +305,7 @@ public partial class RideIntegrityTests
         host.StepSeconds(1f);
         Assert.False(bike.crashed);
         Assert.False(host.Get("Crash Banner").activeSelf);
+        Assert.True(host.Get("Bicycle Controls").activeSelf);
         Assert.Null(host.Find(RiderRagdoll.Name));
         // The chosen rider, seated and posed again: a hop plays its animation.
         var chosen = host.Get(Scenes.Models.Vehicles.RiderModel.Showroom[GameConstant.currentPlayer - 1].Name);

@@ -29,4 +29,20 @@ public sealed class StuntScoreTests : GameStaticsTest
         Assert.Equal((StuntKind.Hop, 2), (landed[1].Kind, landed[1].Chain));
         Assert.Equal(flip.Points + landed[1].Points, score.score);
     }
+
+    [Fact]
+    public void TheHalfTurnKey_ScoresAHalfTurn_AtRidingSpeed()
+    {
+        using var r = new BikeLabRide();
+        var score = r.bicycle.AddComponent<StuntScore>(s => s.bike = r.bike);
+        var landed = new List<StuntLanded>();
+        score.Landed += landed.Add;
+        r.hub.SetRace(0.4f);
+        r.host.StepSeconds(3f);
+        r.hub.ResetRace();
+
+        r.hub.stunt180();
+        r.host.StepSeconds(3f);
+        Assert.Contains(landed, l => l.Kind == StuntKind.HalfTurn);
+    }
 }

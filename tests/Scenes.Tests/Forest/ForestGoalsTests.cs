@@ -18,6 +18,24 @@ public sealed class ForestGoalsTests : GameStaticsTest
     }
 
     [Fact]
+    public void TheFinishPreview_Finishes_ButKeepsNothing()
+    {
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(Keys.Cash, 40);
+        using var host = new TestHost(Scenes.BuildOrder.Create(), prefs, configure: o => o.Systems.Add(new RecordsStore(null)));
+        host.Load(ForestPreview.Finish);
+        host.StepSeconds(1f);
+        var ride = Entity.FindObjectOfType<ForestRide>()!;
+        Place(ForestLevels.Level(1).FinishZ - 1f);
+        host.Step(2);
+        Assert.True(ride.finished);
+        Assert.Equal(40, Wallet.Cash);
+        Assert.Null(RideRecords.BestTime(RideRecords.Forest, 1));
+        Assert.Equal(1, prefs.GetInt(Keys.ForestLevelUnlocked, 1));
+        Assert.Null(Entity.FindObjectOfType<RideGhost>()?.Recording);
+    }
+
+    [Fact]
     public void TwoRides_TheResultShowsTheBestAndTheMedal_AndTheLevelScreenKeepsThem()
     {
         var prefs = new MemoryPrefsStore();

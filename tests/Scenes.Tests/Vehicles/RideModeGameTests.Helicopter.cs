@@ -56,6 +56,58 @@ public partial class RideModeGameTests : GameStaticsTest
         return gun;
     }
 
+    /// <summary>From the cockpit, at full speed (the model pitched forward), no part of the helicopter is in the picture: the rotor sweeps above it.</summary>
+    [Fact]
+    public void Helicopter_CockpitView_ShowsNoPartOfItself()
+    {
+        using var f = Fly(1);
+        Silence();
+        f.host.Press(KeyCode.C);
+        f.host.Hold(KeyCode.W);
+        f.host.StepSeconds(4f);
+        var cam = Entity.FindWithTag(Camera.MainCameraTag)!;
+        float half = cam.GetComponent<Camera>()!.fieldOfView * 0.5f * MathF.PI / 180f;
+        var model = f.heli.transform.Find("Helicopter Model")!;
+        for (int frame = 0; frame < 20; frame++)
+        {
+            f.host.Step();
+            var eye = cam.transform;
+            foreach (var part in model.entity.GetComponentsInChildren<MeshRenderer>())
+                for (int c = 0; c < 8; c++)
+                {
+                    var corner = new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f);
+                    var d = part.transform.TransformPoint(corner) - eye.position;
+                    float depth = Vector3.Dot(d, eye.forward);
+                    if (depth <= 0.05f) continue;
+                    float up = MathF.Atan2(Vector3.Dot(d, eye.up), depth);
+                    float side = MathF.Atan2(Vector3.Dot(d, eye.right), depth);
+                    Assert.False(MathF.Abs(up) < half && MathF.Abs(side) < half * 16f / 9f,
+                        $"{part.entity.name} at {up * 180f / MathF.PI:0}° up, {side * 180f / MathF.PI:0}° across");
+                }
+        }
+        f.host.Release(KeyCode.W);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(5, false)]
+    [InlineData(2, true)]
+    [InlineData(5, true)]
+    // Levels whose start has a gun close ahead.
+    public void Helicopter_NoGunFires_BehindTheStartCard_OrInTheFirstSecondsAfterGo(int level, bool go)
+    {
+        using var f = Fly(level, go);
+        var guns = Entity.FindObjectsOfType<Turret>();
+        bool fired = false;
+        for (float t = 0f; t < 2.5f; t += 0.1f)
+        {
+            f.host.StepSeconds(0.1f);
+            fired |= guns.Any(g => g.shots.Any(s => s.entity.activeSelf));
+        }
+        Assert.False(fired);
+        Assert.Equal(0f, f.damage.damage);
+    }
+
     [Theory]
     [InlineData(0f, true)]
     [InlineData(1f, false)]
@@ -154,6 +206,10 @@ public partial class RideModeGameTests : GameStaticsTest
             Assert.True(idle.damage.wrecked, $"level {level} flown straight through with {idle.damage.damage}% damage");
             Assert.True(idle.host.Get("Level Fail Panel").activeSelf);
             Assert.False(idle.host.Get("Complete Panel").activeSelf);
+            // The panel's title names what brought it down, as its message does.
+            bool shot = idle.damage.lastCause == HelicopterDamage.Cause.Shot;
+            Assert.Equal(shot ? "SHOT DOWN!" : "CRASHED!", idle.host.Get("Fail Ribbon Text").GetComponent<Text>()!.text);
+            Assert.Contains(shot ? "shots" : "crashed", idle.host.Get("Fail Text").GetComponent<Text>()!.text);
             // The valley stops behind the fail panel: no gun goes on firing at the wreck.
             var at = idle.At;
             idle.host.Step(60);
