@@ -39,5 +39,7 @@ public sealed class CrashBanner : Behaviour
         shown = show;
         banner?.SetActive(show);
         rideControls?.SetActive(!show);
+        // The banner covers nothing, so the focus would not come by itself: GET BACK ON takes it for the first Return.
+        if (show) Engine.Current.GetSystem<Platform.UI.UISystem>()?.FocusMainButtonSoon();
     }
 }

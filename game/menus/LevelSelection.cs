@@ -9,10 +9,20 @@ namespace Game.Menus;
 public sealed class LevelSelection : Behaviour
 {
     public Entity[] locks = Array.Empty<Entity>();
+    /// <summary>The level buttons, by level; the newest open one is the screen's main button.</summary>
+    public Button[] buttons = Array.Empty<Button>();
     public Entity? levels;
     public Entity? Loading;
     public AudioSource? audioSource;
     public int index;
+
+    protected override void Awake()
+    {
+        // The level to play next leads, so the first Return plays it rather than leaving.
+        if (buttons.Length == 0) return;
+        int open = Math.Clamp(Prefs.GetInt(Keys.Level, 0), 0, buttons.Length - 1);
+        for (int i = 0; i < buttons.Length; i++) buttons[i].isMainButton = i == open;
+    }
 
     protected override void Start()
     {

@@ -76,7 +76,9 @@ public sealed class SettingsMenu : Behaviour
         if (!IsOpen) return;
         if (rebindPage != null && rebindPage.activeSelf) ShowControls();
         else if (controlsPage != null && controlsPage.activeSelf) ShowSettings();
-        else Close();
+        else { Close(); return; }
+        // A key brought the page back, so the page's main button shows the focus even after a click.
+        Engine.Current.GetSystem<Platform.UI.UISystem>()?.FocusMainButtonSoon();
     }
 
     public void ShowControls()

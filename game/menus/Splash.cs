@@ -7,7 +7,11 @@ public sealed class Splash : Behaviour
 {
     public const float Delay = 2.5f;
 
-    protected override void Start() => Invoke(Operations.MainMenu, Delay);
+    protected override void Start()
+    {
+        RidePicks.Restore();
+        Invoke(Operations.MainMenu, Delay);
+    }
 
     public void MainMenu() => SceneManager.LoadScene(SceneNames.MainMenuBuildIndex);
 }

@@ -25,7 +25,7 @@ public sealed class mainMenuScript : Behaviour
         SoundManager.PlaySound(NameOfSounds.Button);
         Loading?.SetActive(true);
         GameConstant.isTruckButtonClicked = false;
-        SceneManager.LoadScene(SceneNames.PlayerSelection);
+        CameFrom.Load(SceneNames.PlayerSelection);
     }
 
     public void Trucks()

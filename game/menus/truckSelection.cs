@@ -154,12 +154,14 @@ public sealed class truckSelection : Behaviour
         if (IsPlayerSelection)
         {
             GameConstant.currentPlayer = selectedTruck + 1;
+            RidePicks.Keep(RidePicks.Rider, GameConstant.currentPlayer);
             SceneManager.LoadScene(SceneNames.ModeSelectionMenu);
         }
         else
         {
             GameConstant.currentBike = selectedTruck + 1;
-            SceneManager.LoadScene(SceneNames.PlayerSelection);
+            RidePicks.Keep(RidePicks.Bike, GameConstant.currentBike);
+            CameFrom.Load(SceneNames.PlayerSelection);
         }
     }
 
@@ -195,8 +197,8 @@ public sealed class truckSelection : Behaviour
     }
 
     /// <summary>
-    /// The back key: it goes where this screen's back button goes (the rider screen's to the bike
-    /// screen, the bike screens' to the main menu), not to the mission level selection.
+    /// The back key: it goes where this screen's back button goes (the rider screen's one step back
+    /// the way the player came, the bike screens' to the main menu), not to the mission level selection.
     /// </summary>
     public void GoBack()
     {
@@ -260,9 +262,15 @@ public sealed class truckSelection : Behaviour
         SceneManager.LoadScene(SceneNames.MainMenu);
     }
 
+    /// <summary>
+    /// The rider screen's back: to the screen the player came from (the main menu's RIDE or a bike
+    /// screen's SELECT); opened any other way, to the bike screen.
+    /// </summary>
     public void Back2()
     {
         SoundManager.PlaySound(NameOfSounds.Button);
-        SceneManager.LoadScene(SceneNames.BikeSelection);
+        SceneManager.LoadScene(CameFrom.scene is SceneNames.MainMenu or SceneNames.TruckSelection or SceneNames.BikeSelection
+            ? CameFrom.scene
+            : SceneNames.BikeSelection);
     }
 }

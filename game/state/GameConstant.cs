@@ -32,5 +32,7 @@ public static class GameConstant
         currentLevel = 1;
         currentPlayer = 1;
         currentBike = 1;
+        CameFrom.scene = null;
+        RidePicks.ResetForTests();
     }
 }

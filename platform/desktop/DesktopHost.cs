@@ -85,6 +85,8 @@ public sealed class DesktopHost : IDisposable
     string? lastSceneName;
     bool firstFrameShown;
     readonly bool audioReady;
+    // Why the game is silent, said once in the log at the first frame, when the engine's log is at hand.
+    string? silenceNote;
     readonly bool followFocus;
     long lastTickTicks;
 
@@ -114,6 +116,7 @@ public sealed class DesktopHost : IDisposable
         bool tryAudio = SoundOutputProbe.MightHaveOutput();
         if (tryAudio) Raylib.InitAudioDevice();
         audioReady = tryAudio && Raylib.IsAudioDeviceReady();
+        silenceNote = SoundOutputProbe.SilenceNote(tryAudio, audioReady);
         Audio = audio ?? new RaylibAudioBackend();
         scene = new SceneRenderer();
         ui = new UiRenderer(new FontAtlas(fonts));
@@ -158,6 +161,7 @@ public sealed class DesktopHost : IDisposable
         // On the main thread, with no tick running: the one place the device meets the voices.
         Audio.AttachDevice(audioReady);
         engine.MakeCurrent();
+        if (silenceNote != null) { engine.Log.Write(LogLevel.Info, silenceNote); silenceNote = null; }
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var uiSystem = engine.GetSystem<UISystem>();
         if (uiSystem != null) uiSystem.ScreenSize = new Vector2(w, h);

@@ -20,6 +20,7 @@ sealed class ForestHud
     public Button next = null!, replay = null!, menu = null!;
     public Entity crash = null!;
     public Button crashRestart = null!, crashReset = null!, crashMenu = null!;
+    public Game.Menus.SettingsMenu settings = null!;
 
     public static ForestHud Build(string levelName)
     {
@@ -53,6 +54,7 @@ sealed class ForestHud
         h.resume.isMainButton = true;
         h.pauseRestart = Ui.Button(card, "Pause Restart Button", "RESTART", A.Center, new Vector2(0, 60), new Vector2(340, 76), color: Ui.Accent);
         h.pauseMenu = Ui.Button(card, "Pause Menu Button", "MENU", A.Center, new Vector2(0, 150), new Vector2(340, 76), color: Ui.Info);
+        var gear = Ui.IconButton(card, SettingsPanel.OpenButtonName, Icons.Settings, A.BottomRight, new Vector2(-46, -46), 64f, color: Color.Hex(0x64748B));
         h.pausePanel.SetActive(false);
 
         h.result = Ui.Overlay(top, "Result Panel");
@@ -83,6 +85,9 @@ sealed class ForestHud
         h.crashReset.isMainButton = true;
         h.crashMenu = Ui.Button(h.crash, "Crash Menu Button", "MENU", A.Bottom, new Vector2(260, -56), new Vector2(200, 76), color: Ui.Info, fontSize: 26f);
         h.crash.SetActive(false);
+        // Last on the canvas, so the settings cover the pause panel they open from.
+        h.settings = SettingsPanel.Add(top);
+        gear.onClick.AddListener(h.settings.Open);
         return h;
     }
 

@@ -11,6 +11,7 @@ public static class RideUi
     {
         public Entity start = null!, complete = null!, fail = null!, pause = null!;
         public Game.Ride.RidePause pauser = null!;
+        public Game.Menus.SettingsMenu settings = null!;
         public Button resume = null!, pauseRestart = null!, pauseMenu = null!;
         public Text startTitle = null!, objective = null!, completeText = null!, failText = null!;
         public Button go = null!, startMenu = null!, next = null!, completeRestart = null!, completeMenu = null!, failRestart = null!, failMenu = null!;
@@ -63,7 +64,8 @@ public static class RideUi
         Ui.Rect(p.startExtras).At(A.Center, new Vector2(0, 60), new Vector2(680, 110));
         p.go = Ui.Button(sc, "Go Button", "GO!", A.Bottom, new Vector2(0, -58), new Vector2(280, 90), color: Ui.Good, fontSize: 46f);
         p.go.isMainButton = true;
-        p.startMenu = Ui.IconButton(sc, "Start Menu Button", Icons.Home, A.BottomLeft, new Vector2(70, -58), 76f, color: Ui.Accent);
+        // One step back to the level screen, as the back key goes from here: the arrow, since the house means the main menu.
+        p.startMenu = Ui.IconButton(sc, "Start Menu Button", Icons.Back, A.BottomLeft, new Vector2(70, -58), 76f, color: Ui.Accent);
 
         p.complete = Ui.Overlay(canvas, "Complete Panel");
         var cc = Ui.Panel(p.complete, "Complete Card", A.Center, Vector2.Zero, new Vector2(680, 620));
@@ -101,9 +103,13 @@ public static class RideUi
         p.resume.isMainButton = true;
         p.pauseRestart = Ui.Button(pc, "Pause Restart Button", "RESTART", A.Center, new Vector2(-115, 85), new Vector2(210, 80), color: Ui.Info, fontSize: 30f);
         p.pauseMenu = Ui.Button(pc, "Pause Menu Button", "MENU", A.Center, new Vector2(115, 85), new Vector2(210, 80), color: Ui.Accent, fontSize: 30f);
+        var gear = Ui.IconButton(pc, SettingsPanel.OpenButtonName, Icons.Settings, A.BottomRight, new Vector2(-50, -50), 64f, color: Color.Hex(0x64748B));
         p.pauser = canvas.AddComponent<Game.Ride.RidePause>(r => r.pausePanel = p.pause);
         p.resume.onClick.AddListener(() => { Click(); p.pauser.Resume(); });
         p.pause.SetActive(false);
+        // Last on the canvas, so the settings cover the pause panel they open from.
+        p.settings = SettingsPanel.Add(canvas);
+        gear.onClick.AddListener(p.settings.Open);
 
         // The back key: in play it pauses (so do P and a pad's Start), in the pause panel it resumes,
         // and the start card and the end panels leave by their menu buttons (the mode's level screen).

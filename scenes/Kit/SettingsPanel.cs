@@ -106,7 +106,7 @@ public static class SettingsPanel
         for (int i = 0; i < Modes.Length; i++)
         {
             var (name, title, keys, pad, screen) = Modes[i];
-            var page = new Entity(name + " Controls", controls.transform);
+            var page = new Entity(name + " Controls Tab Page", controls.transform);
             Ui.Rect(page).Stretch();
             Column(page, name + " Keyboard", "KEYBOARD", keys, -262f);
             Column(page, name + " Gamepad", "GAMEPAD", pad, 0f);

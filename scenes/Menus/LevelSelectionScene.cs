@@ -32,6 +32,7 @@ public static class LevelSelectionScene
         var grid = Ui.Panel(screen, "Levels", Center, new Vector2(0, 40), new Vector2(1080, 430), new Color(1f, 0.97f, 0.93f, 0.72f), 34f);
         var locks = new Entity[Mother.MotherLevels.Count];
         var marks = new Entity[Mother.MotherLevels.Count];
+        var buttons = new Button[Mother.MotherLevels.Count];
         int rows = (Mother.MotherLevels.Count + Columns - 1) / Columns;
         for (int i = 0; i < Mother.MotherLevels.Count; i++)
         {
@@ -41,6 +42,7 @@ public static class LevelSelectionScene
             var b = Ui.Button(grid, "Level " + (i + 1), "", Center, pos, new Vector2(172, 160), () => selection.selectlevel(level), LevelColour(i));
             Ui.Label(b.entity, "Level Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Center, new Vector2(0, -12), new Vector2(160, 90), 72f, Color.white, bold: true, shadow: true);
             Ui.Label(b.entity, "Level Caption", "LEVEL", Bottom, new Vector2(0, -22), new Vector2(160, 34), 24f, Color.white, bold: true);
+            buttons[i] = b;
             locks[i] = LockCover(b.entity, "Lock " + (i + 1));
             marks[i] = DoneBadge(b.entity, "Done " + (i + 1));
         }
@@ -57,6 +59,7 @@ public static class LevelSelectionScene
             b.onScreen = selection.BackKeyPressed;
         });
         selection.locks = locks;
+        selection.buttons = buttons;
         selection.levels = grid;
         selection.Loading = loading;
         selection.audioSource = scene.FindIncludingInactive("Sound")?.GetComponent<AudioSource>();

@@ -28,6 +28,8 @@ public static class MainMenuScene
         var mom = MotherModel.Build("Mum", momStage.transform, MotherModel.RedTop, MotherModel.RedSkirt);
         mom.transform.localRotation = Rotation.Euler(0, 200, 0);
         var rideStage = Stage("Ride Stage", new Vector3(1.9f, 0, 0.4f), 1.3f, 0x7DBBFF, 0x2563EB);
+        // A run started here, past the splash, still shows and rides what was picked last time.
+        RidePicks.Restore();
         int chosenBike = Math.Clamp(GameConstant.currentBike - 1, 0, BikeModel.Showroom.Length - 1);
         int chosenRider = Math.Clamp(GameConstant.currentPlayer - 1, 0, RiderModel.Showroom.Length - 1);
         var bike = BikeModel.Build("Menu Bike", rideStage.transform, BikeModel.Showroom[chosenBike]);

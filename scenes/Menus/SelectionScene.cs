@@ -18,6 +18,8 @@ public static class SelectionScene
     public static readonly SceneDefinition Bikes = new(SceneNames.BikeSelection, _ => Build(riders: false, "CHOOSE YOUR BIKE"));
     public static readonly SceneDefinition Riders = new(SceneNames.PlayerSelection, _ => Build(riders: true, "CHOOSE YOUR RIDER"));
 
+    static readonly Vector2 NoteAt = new(-270, 140), NoteSize = new(520, 76);
+
     static void Build(bool riders, string title)
     {
         if (riders) Camera(new Vector3(1.5f, 1.45f, -5.0f), new Vector3(1.5f, 0.95f, 0), 40f);
@@ -79,8 +81,9 @@ public static class SelectionScene
         else Ui.IconButton(screenE, "Back Button", Icons.Back, TopLeft, new Vector2(64, 56), 84f, sel.Back, Ui.Info);
 
         // Added-cash message (not modal) and the not-enough-cash dialogue.
-        var added = Ui.Panel(screenE, "Added Cash Dialogue", Top, new Vector2(0, 140), new Vector2(560, 76), Ui.Good, 38f);
-        var storeCash = Ui.Label(added, "Store Cash Text", "", Center, Vector2.Zero, new Vector2(540, 60), 32f, Color.white, bold: true, shadow: true);
+        // Notes sit left of centre, clear of the item's name over the stats card.
+        var added = Ui.Panel(screenE, "Added Cash Dialogue", Top, NoteAt, NoteSize, Ui.Good, 38f);
+        var storeCash = Ui.Label(added, "Store Cash Text", "", Center, Vector2.Zero, NoteSize - new Vector2(20, 16), 30f, Color.white, bold: true, shadow: true);
         added.GetComponent<Image>()!.raycastTarget = false;
         added.SetActive(false);
 
@@ -99,8 +102,8 @@ public static class SelectionScene
         });
 
         // The note a purchase shows, beside the added-cash one.
-        var bought = Ui.Panel(screenE, "Purchased Note", Top, new Vector2(0, 140), new Vector2(560, 76), Ui.Good, 38f);
-        var boughtText = Ui.Label(bought, "Purchased Text", "", Center, Vector2.Zero, new Vector2(540, 60), 32f, Color.white, bold: true, shadow: true);
+        var bought = Ui.Panel(screenE, "Purchased Note", Top, NoteAt, NoteSize, Ui.Good, 38f);
+        var boughtText = Ui.Label(bought, "Purchased Text", "", Center, Vector2.Zero, NoteSize - new Vector2(20, 16), 30f, Color.white, bold: true, shadow: true);
         bought.GetComponent<Image>()!.raycastTarget = false;
         bought.SetActive(false);
         sel.purchasedNote = bought;

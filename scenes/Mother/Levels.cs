@@ -10,6 +10,8 @@ sealed class LevelContext
     public required MotherHud hud;
     public required CharacterMovement movement;
     public required Entity tvScreen;
+    /// <summary>The objective as the pause panel repeats it.</summary>
+    public Text? pauseObjective;
 }
 
 /// <summary>

@@ -12,16 +12,23 @@ static class LevelsMorning
     public static readonly Vector3 GiftSpot = new(12.2f, 0, -15.8f);
     public static readonly Vector3 MirrorSpot = Bedrooms.DressingMirror + new Vector3(0.95f, 0, 0);
 
+    public const string KidsUpGoal = "The kids are up! Now lead them out of their bedroom door.";
+
     public static void WakeUp(Transform t, LevelContext ctx)
     {
         Sleeper(t, "Sleeping Boy", ChildLook.Boy, Bedrooms.KidsBedA, Palette.PyjamaBlue);
         Sleeper(t, "Sleeping Girl", ChildLook.Girl, Bedrooms.KidsBedB, Palette.PyjamaPink);
         var spot = Parts.Trigger(t, "Wake Spot", WakeSpot, new Vector3(2.2f, 2f, 1.8f));
         Parts.Marker(spot.transform, Mats.Marker, 0.8f);
-        spot.AddComponent<wakeupkidsbutton>(w => w.button = ctx.hud.wakeButton.entity);
+        var wake = spot.AddComponent<wakeupkidsbutton>(w =>
+        {
+            w.button = ctx.hud.wakeButton.entity;
+            w.goalTexts = ctx.pauseObjective == null ? new[] { ctx.hud.objective } : new[] { ctx.hud.objective, ctx.pauseObjective };
+            w.awakeGoal = KidsUpGoal;
+        });
         // Once the kids are up, the way out opens.
         var door = Levels.Goal(t, "Kids Door", KidsDoorGoal, new Vector3(1.4f, 2f, 0.9f), shown: false);
-        ctx.hud.wakeButton.onClick.AddListener(() => door.SetActive(true));
+        ctx.hud.wakeButton.onClick.AddListener(() => { door.SetActive(true); wake.Woken(); });
     }
 
     static void Sleeper(Transform t, string name, ChildLook look, Vector3 bed, Material pyjama)

@@ -59,7 +59,7 @@ public static class MotherScene
 
         var spawns = Levels.Spawnpoints();
         var handlerEntity = new Entity("LevelHandler");
-        Levels.Build(handlerEntity.transform, new LevelContext { hud = hud, movement = movement, tvScreen = house.transform.FindDeep(KitchenLiving.TvScreenName)!.entity });
+        Levels.Build(handlerEntity.transform, new LevelContext { hud = hud, movement = movement, pauseObjective = panels.pauseObjective, tvScreen = house.transform.FindDeep(KitchenLiving.TvScreenName)!.entity });
         MotherRig.BuildGoalPointer(rig, MarkedSpots(handlerEntity), arrow, House.Plan(house));
         var handler = handlerEntity.AddComponent<LevelHandler>(h =>
         {

@@ -73,6 +73,8 @@ public sealed partial class Engine
         Lifecycle.EndConstruction();
         Lifecycle.RunPendingStarts();
         foreach (var s in systems) s.SceneStarted(scene);
+        // One line per load, so a verbose run's log shows where the player went.
+        Log.Write(LogLevel.Info, $"Scene \"{def.Name}\" loaded ({scene.Entities.Count} entities).");
         // The scene was built while the warm-up ran; its first frame must not meet cold code.
         warmUp?.EnsureDone(Log);
     }

@@ -38,6 +38,27 @@ public sealed record GameSettings
     }
     /// <summary>Whether a ride shows the ghost of the best ride beside the rider.</summary>
     public bool ShowGhost { get; init; } = true;
+    /// <summary>The player's picks among the game's items, comma-separated "name-number" pairs ("car-2").</summary>
+    public string Picks { get; init; } = "";
+
+    /// <summary>The number picked under <paramref name="name"/>; 0 when none is kept.</summary>
+    public int Pick(string name)
+    {
+        foreach (var part in Picks.Split(','))
+        {
+            if (part.Length <= name.Length + 1 || part[name.Length] != '-' || !part.StartsWith(name, StringComparison.Ordinal)) continue;
+            if (int.TryParse(part.AsSpan(name.Length + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n)) return n;
+        }
+        return 0;
+    }
+
+    /// <summary>These settings with <paramref name="number"/> picked under <paramref name="name"/> (letters and digits), replacing an earlier pick.</summary>
+    public GameSettings WithPick(string name, int number)
+    {
+        if (name.Length == 0 || !name.All(char.IsAsciiLetterOrDigit) || number < 0 || Pick(name) == number) return this;
+        var kept = Picks.Split(',', StringSplitOptions.RemoveEmptyEntries).Where(p => !p.StartsWith(name + "-", StringComparison.Ordinal));
+        return this with { Picks = string.Join(",", kept.Append(name + "-" + number.ToString(System.Globalization.CultureInfo.InvariantCulture))) };
+    }
 
     public static readonly GameSettings Defaults = new();
 

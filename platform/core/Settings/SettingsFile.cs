@@ -93,6 +93,7 @@ public sealed class SettingsFile
                 SteeringAssistStick = Flag(root, "steeringAssistStick", d.SteeringAssistStick, ref bad, log, where),
                 ShownHints = Names(root, "shownHints", d.ShownHints, ref bad, log, where),
                 ShowGhost = Flag(root, "showGhost", d.ShowGhost, ref bad, log, where),
+                Picks = Names(root, "picks", d.Picks, ref bad, log, where),
             };
             s = s with { Controls = ControlsJson.Read(root, ref bad, log, where) };
             problems = bad;
@@ -133,7 +134,7 @@ public sealed class SettingsFile
     static string Bool(bool b) => b ? "true" : "false";
 
     public static byte[] Serialize(GameSettings s) => Encoding.UTF8.GetBytes(string.Create(CultureInfo.InvariantCulture,
-        $"{{\n  \"musicVolume\": {s.MusicVolume:0.###},\n  \"soundVolume\": {s.SoundVolume:0.###},\n  \"fullscreen\": {Bool(s.Fullscreen)},\n  \"showAds\": {Bool(s.ShowAds)},\n  \"steeringAssistKeys\": {Bool(s.SteeringAssistKeys)},\n  \"steeringAssistStick\": {Bool(s.SteeringAssistStick)},\n  \"shownHints\": \"{(IsNameList(s.ShownHints) ? s.ShownHints : "")}\",\n  \"showGhost\": {Bool(s.ShowGhost)}\n}}\n"));
+        $"{{\n  \"musicVolume\": {s.MusicVolume:0.###},\n  \"soundVolume\": {s.SoundVolume:0.###},\n  \"fullscreen\": {Bool(s.Fullscreen)},\n  \"showAds\": {Bool(s.ShowAds)},\n  \"steeringAssistKeys\": {Bool(s.SteeringAssistKeys)},\n  \"steeringAssistStick\": {Bool(s.SteeringAssistStick)},\n  \"shownHints\": \"{(IsNameList(s.ShownHints) ? s.ShownHints : "")}\",\n  \"showGhost\": {Bool(s.ShowGhost)},\n  \"picks\": \"{(IsNameList(s.Picks) ? s.Picks : "")}\"\n}}\n"));
 
     /// <summary>Writes the settings; a failure is logged once and never thrown.</summary>
     public bool Save(GameSettings s)

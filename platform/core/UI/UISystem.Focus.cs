@@ -11,7 +11,8 @@ namespace Platform.UI;
 /// before it) whose centre no other raycast graphic covers (a lock over a level button), and never
 /// a button marked not focusable or on an in-play canvas (<see cref="Canvas.inPlay"/>): in play no
 /// button keeps the focus, so Return and the arrows reach the game. A panel's main button comes first in the Tab order, and a modal
-/// panel that opens with one puts the focus on it at once, so the first Return presses it.
+/// panel that opens with one puts the focus on it at once, so the first Return presses it; so does a
+/// screen that begins with one, and a panel that asks for it (<see cref="FocusMainButtonSoon"/>).
 /// </summary>
 public sealed partial class UISystem
 {
@@ -25,6 +26,8 @@ public sealed partial class UISystem
     bool freshScene;
     // The cover of the top-most modal layer last frame: a change means a panel opened or closed.
     Entity? layer;
+    // A new scene or a panel that is no cover asked for its main button: looked at once the frame's scripts ran.
+    bool mainWanted;
 
     /// <summary>The button with the keyboard focus, while the focus is shown; null for mouse players.</summary>
     public Button? Focused => focus != null && focus.isActiveAndEnabled ? focus : null;
@@ -34,7 +37,14 @@ public sealed partial class UISystem
         focus = null;
         freshScene = true;
         layer = null;
+        mainWanted = true;
     }
+
+    /// <summary>
+    /// A panel that covers nothing (a banner over play) has just been shown: at the end of this frame
+    /// its main button takes the focus, shown, so the first Return presses it.
+    /// </summary>
+    public void FocusMainButtonSoon() => mainWanted = true;
 
     /// <summary>Runs after the pointer: validates the focus, then Tab, arrows and Return.</summary>
     void Navigate(InputState input)
@@ -75,6 +85,13 @@ public sealed partial class UISystem
     /// <summary>After the frame's scripts: a button hidden, disabled or covered hands the focus to its nearest neighbour.</summary>
     protected internal override void EndOfFrame()
     {
+        if (mainWanted && engine != null)
+        {
+            mainWanted = false;
+            Invalidate();
+            Layout();
+            FocusMainButton();
+        }
         // Nothing focused (in play, say): nothing to hand on, and no second layout to pay for.
         if (!navigating || engine == null || focus == null) return;
         Invalidate();

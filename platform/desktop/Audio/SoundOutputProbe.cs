@@ -7,6 +7,12 @@ namespace Platform.Desktop.Audio;
 /// </summary>
 public static class SoundOutputProbe
 {
+    /// <summary>The log's one line for a game that will play silent, or null when the device opened.</summary>
+    public static string? SilenceNote(bool mightHaveOutput, bool deviceReady) =>
+        !mightHaveOutput ? "No sound device found (no sound card, ALSA configuration or sound server): playing without sound."
+        : !deviceReady ? "The sound device could not be opened: playing without sound."
+        : null;
+
     public static bool MightHaveOutput()
     {
         try

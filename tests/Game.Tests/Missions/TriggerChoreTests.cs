@@ -150,6 +150,30 @@ public class TriggerChoreTests
     }
 
     [Fact]
+    public void WakeUpSpot_OnceTheKidsAreUp_TheButtonStaysGone_AndTheGoalMovesOn()
+    {
+        using var host = new TestHost();
+        Entity mother = null!, button = null!;
+        wakeupkidsbutton spot = null!;
+        Text goal = null!;
+        host.Load("Bedroom", _ =>
+        {
+            mother = Mother(Away);
+            button = Hidden("Wake up button");
+            goal = new Entity("Goal").AddComponent<Text>(t => t.text = "Wake them up.");
+            spot = Trigger("Bedside", Vector3.Zero).AddComponent<wakeupkidsbutton>(w => { w.button = button; w.goalTexts = new[] { goal }; w.awakeGoal = "Lead them out."; });
+        });
+        host.Step(2);
+        MoveTo(host, mother, Vector3.Zero);
+        host.Step(2);
+        Assert.True(button.activeSelf);
+        spot.Woken();
+        host.Step(4);
+        Assert.False(button.activeSelf);
+        Assert.Equal("Lead them out.", goal.text);
+    }
+
+    [Fact]
     public void MoveTrigger_MovesHerEveryEntry_AndTheImageHidesThreeSecondsAfterTheFirst()
     {
         using var host = new TestHost();

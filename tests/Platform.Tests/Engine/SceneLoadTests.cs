@@ -24,6 +24,8 @@ public class SceneLoadTests
         Assert.Equal(new[] { "one.OnDisable", "one.OnDestroy", "two.Awake", "two.OnEnable", "two.Start" }, journal.Take(5));
         Assert.Null(Entity.Find("one"));
         Assert.Equal(41, SurvivingStatic);
+        // Each load says so once in the log.
+        Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Info && e.Message.StartsWith("Scene \"Second Scene\" loaded", StringComparison.Ordinal));
     }
 
     [Fact]

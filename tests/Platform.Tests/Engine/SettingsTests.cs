@@ -60,10 +60,28 @@ public sealed class SettingsTests : IDisposable
     public void Save_ThenLoad_RoundTrips_AndLeavesNoTempFile()
     {
         var s = new GameSettings { MusicVolume = 0.35f, SoundVolume = 0f, Fullscreen = true, ShowAds = false, SteeringAssistKeys = false, SteeringAssistStick = true, ShowGhost = false }
-            .WithShown("bicycle").WithShown("train");
+            .WithShown("bicycle").WithShown("train").WithPick("car", 3).WithPick("hat", 2);
         Assert.True(new SettingsFile(FilePath).Save(s));
         Assert.Equal(s, new SettingsFile(FilePath).Load());
         Assert.Equal(new[] { FilePath }, Directory.GetFiles(dir));
+    }
+
+    [Theory]
+    [InlineData("{\"picks\": \"car-3,hat-12\"}", 3, 12)]
+    [InlineData("{\"picks\": \"car-x,hat-\"}", 0, 0)]
+    [InlineData("{\"picks\": \"cart-4\"}", 0, 0)]
+    [InlineData("{\"picks\": \"car-1\\\", \\\"x\"}", 0, 0)]
+    [InlineData("{\"picks\": 7}", 0, 0)]
+    public void Picks_ReadByName_AnythingElseGivesNone(string content, int car, int hat)
+    {
+        var s = LoadFrom(content);
+        Assert.Equal(car, s.Pick("car"));
+        Assert.Equal(hat, s.Pick("hat"));
+        // A new pick replaces the old one of its name and leaves the others.
+        var next = s.WithPick("car", 5);
+        Assert.Equal(5, next.Pick("car"));
+        Assert.Equal(hat, next.Pick("hat"));
+        Assert.Same(next, next.WithPick("bad-name", 2));
     }
 
     // The hints' names are written into the file as they stand: only plain names get in, and a file

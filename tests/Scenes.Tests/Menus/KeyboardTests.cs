@@ -59,18 +59,53 @@ public sealed class KeyboardTests : GameStaticsTest
     }
 
     [Theory]
-    [InlineData(SceneNames.ModeSelectionMenu, "Forest Play Button", SceneNames.GamePlayForest)]
-    [InlineData(SceneNames.MainMenu, "Moms Day Button", null)]
-    public void FirstKey_ShowsTheFocusOnTheMainButton_TheNextReturnPressesIt(string scene, string main, string? loads)
+    [InlineData(SceneNames.ModeSelectionMenu, 0, "Forest Play Button", SceneNames.GamePlayForest)]
+    [InlineData(SceneNames.MainMenu, 0, "Moms Day Button", null)]
+    [InlineData(SceneNames.LevelSelection, 0, "Level 1", SceneNames.MotherScene)]
+    [InlineData(SceneNames.LevelSelection, 2, "Level 3", SceneNames.MotherScene)]
+    public void AScreenOpens_OnItsMainButton_SoTheFirstReturnPressesIt(string scene, int openLevel, string main, string? loads)
     {
-        using var host = Open(scene);
-        host.Press(KeyCode.Return);
-        host.Step(2);
+        using var host = Open(scene, (Keys.Level, openLevel));
+        host.Step();
         Assert.Equal(main, host.UI.Focused?.entity.name);
         host.Press(KeyCode.Return);
         host.Step(3);
         if (loads != null) Assert.Equal(loads, host.Scene.name);
         else Assert.True(Active(host, "Mission Menu"));
+        if (scene == SceneNames.LevelSelection) Assert.Equal(openLevel, host.Prefs.GetInt(Keys.SelectedLevel));
+    }
+
+    [Fact]
+    public void Splash_HandsOverToTheMainMenu_WithMomsDayFocused()
+    {
+        using var host = Open(SceneNames.Splash);
+        host.StepSeconds(Game.Menus.Splash.Delay + 0.5f);
+        Assert.Equal(SceneNames.MainMenu, host.Scene.name);
+        Assert.Equal("Moms Day Button", host.UI.Focused?.entity.name);
+    }
+
+    [Fact]
+    public void CrashWhilePedalling_TheBannerOpensOnGetBackOn_AndTheFirstReturnPressesIt()
+    {
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(Keys.ForestLevelNumber, 1);
+        using var host = new TestHost(BuildOrder.Create(), prefs, frameTime: 0.02f);
+        host.Load(SceneNames.GamePlayForest);
+        host.StepSeconds(1f);
+        host.Hold(KeyCode.W);
+        host.StepSeconds(1f);
+        var bike = Entity.FindObjectOfType<Game.Bicycle.bicycle_code1>()!;
+        var body = bike.GetComponent<Rigidbody>()!;
+        body.rotation = Rotation.Euler(0f, bike.transform.eulerAngles.Y, 90f);
+        Assert.True(host.StepUntil(() => host.Get("Crash Banner").activeSelf, 3f), "no crash banner");
+        host.Step();
+        Assert.Equal("Crash Reset Button", host.UI.Focused?.entity.name);
+        host.Press(KeyCode.Return);
+        host.Step(2);
+        host.Release(KeyCode.W);
+        host.StepSeconds(1.5f);
+        Assert.Equal(1, Entity.FindObjectOfType<Game.Ride.RideRecovery>()!.Returns);
+        Assert.False(host.Get("Crash Banner").activeSelf);
     }
 
     [Fact]

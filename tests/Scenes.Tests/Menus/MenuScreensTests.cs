@@ -131,6 +131,17 @@ public class MenuScreensTests : GameStaticsTest
             Assert.Equal("0$", Text(host, "Cash Text"));
             Assert.True(Active(host, "Select Button"));
             Assert.False(Active(host, "Price Panel"));
+            // The note says so beside the item's name, not over it.
+            host.Step();
+            Assert.True(Active(host, "Purchased Note"));
+            Assert.True(host.UI.TryGetScreenRect(host.Get("Purchased Note"), out var note));
+            var names = host.UI.Elements.Where(e => e.entity.name == "Item Name").ToList();
+            Assert.NotEmpty(names);
+            foreach (var n in names)
+            {
+                Assert.True(host.UI.TryGetScreenRect(n.entity, out var r));
+                Assert.False(r.x < note.xMax && note.x < r.xMax && r.y < note.yMax && note.y < r.yMax, $"the note {note} covers the name {r}");
+            }
         }
         using (var host = Open(scene, (Keys.Cash, price - 1)))
         {

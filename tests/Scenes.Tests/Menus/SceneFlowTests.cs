@@ -77,6 +77,24 @@ public class SceneFlowTests : GameStaticsTest
         NoErrors(host);
     }
 
+    [Theory]
+    [InlineData(SceneNames.MainMenu, "Ride Button", true)]
+    [InlineData(SceneNames.MainMenu, "Ride Button", false)]
+    [InlineData(SceneNames.TruckSelection, "Select Button", true)]
+    [InlineData(SceneNames.BikeSelection, "Select Button", false)]
+    public void RiderScreen_BackGoesOneStepBackTheWayThePlayerCame(string from, string button, bool key)
+    {
+        using var host = Open(from);
+        host.Click(button);
+        host.Step(2);
+        Assert.Equal(SceneNames.PlayerSelection, host.Scene.name);
+        if (key) host.Press(KeyCode.Escape);
+        else host.Click("Back Button");
+        host.Step(3);
+        Assert.Equal(from, host.Scene.name);
+        NoErrors(host);
+    }
+
     [Fact]
     public void BackKeyOnTheMissionMenu_AsksForAnInterstitialEveryHeldFrame_AndAsksBeforeQuitting()
     {
@@ -128,7 +146,7 @@ public class SceneFlowTests : GameStaticsTest
         Assert.Equal(new[]
         {
             SceneNames.MainMenu, SceneNames.PlayerSelectionShop, SceneNames.LevelSelection, SceneNames.PlayerSelectionShop,
-            SceneNames.MainMenu, SceneNames.TruckSelection, SceneNames.PlayerSelection, SceneNames.BikeSelection,
+            SceneNames.MainMenu, SceneNames.TruckSelection, SceneNames.PlayerSelection, SceneNames.TruckSelection,
             SceneNames.PlayerSelection, SceneNames.ModeSelectionMenu, SceneNames.MainMenu,
         }, visited);
         Assert.Equal(1, host.Prefs.GetInt(Keys.Mom));

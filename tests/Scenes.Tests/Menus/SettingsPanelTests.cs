@@ -68,13 +68,19 @@ public sealed class SettingsPanelTests : GameStaticsTest
         Assert.True(host.Engine.App.QuitRequested);
     }
 
-    [Fact]
-    public void PausePanel_OpensSettings_TheLevelStaysPaused_BackReturnsToThePause()
+    [Theory]
+    [InlineData(SceneNames.MotherScene, "OK Button")]
+    [InlineData(SceneNames.GamePlayForest, null)]
+    [InlineData(SceneNames.TrainMode, "Go Button")]
+    [InlineData(SceneNames.HeliCopterMode, "Go Button")]
+    public void PausePanel_OpensSettings_TheLevelStaysPaused_BackReturnsToThePause(string scene, string? start)
     {
-        using var host = Open(SceneNames.MotherScene);
-        host.Click("OK Button");
+        using var host = Open(scene);
+        host.Step();
+        if (start != null) host.Click(start);
         host.StepSeconds(1f);
         host.Click("Pause Button");
+        Assert.True(Shown(host, "Pause Panel"));
         host.Click(SettingsPanel.OpenButtonName);
         Assert.True(Shown(host, SettingsPanel.PanelName));
         Assert.Equal(0f, Time.timeScale);
@@ -83,6 +89,57 @@ public sealed class SettingsPanelTests : GameStaticsTest
         Assert.False(Shown(host, SettingsPanel.PanelName));
         Assert.True(Shown(host, "Pause Panel"));
         Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Settings_ControlsThenEscape_TheFocusStaysInTheSettings()
+    {
+        using var host = Open(SceneNames.MainMenu);
+        host.Click(SettingsPanel.OpenButtonName);
+        host.Step();
+        Assert.Equal("Settings Done Button", host.UI.Focused?.entity.name);
+        // CONTROLS by the pointer, the way back by a key.
+        host.Click("Controls Button");
+        Assert.True(Shown(host, "Controls Page"));
+        host.Press(KeyCode.Escape);
+        host.Step(2);
+        Assert.True(Shown(host, "Settings Page"));
+        Assert.Equal("Settings Done Button", host.UI.Focused?.entity.name);
+    }
+
+    [Theory]
+    [InlineData(true, SceneNames.Splash)]
+    [InlineData(false, SceneNames.Splash)]
+    [InlineData(true, SceneNames.MainMenu)]
+    public void BikeAndRider_PickedOnce_AreRiddenAgainNextRun_OnlyIfOwned(bool stillOwned, string startAt)
+    {
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(Keys.Bike(2), 1);
+        prefs.SetInt(Keys.Rider(3), 1);
+        var path = Path.Combine(dir, "settings.json");
+        var first = new SettingsSystem(new SettingsFile(path));
+        using (var host = new TestHost(BuildOrder.Create(), prefs, configure: o => o.Systems.Add(first)))
+        {
+            host.Load(SceneNames.BikeSelection);
+            host.Step();
+            host.Click("Right Button");
+            host.Click("Select Button");
+            host.Step(2);
+            host.Click("Right Button");
+            host.Click("Right Button");
+            host.Click("Select Button");
+            host.Step(2);
+            first.Flush();
+        }
+        GameConstant.ResetForTests();
+        if (!stillOwned) { prefs.SetInt(Keys.Bike(2), 0); prefs.SetInt(Keys.Rider(3), 0); }
+        using var next = new TestHost(BuildOrder.Create(), prefs, configure: o => o.Systems.Add(new SettingsSystem(new SettingsFile(path))));
+        next.Load(startAt);
+        next.Step(2);
+        Assert.Equal(stillOwned ? 2 : 1, GameConstant.currentBike);
+        Assert.Equal(stillOwned ? 3 : 1, GameConstant.currentPlayer);
+        if (startAt == SceneNames.MainMenu)
+            Assert.Equal("YOUR BIKE: " + Scenes.Menus.ShopCatalogue.Bikes[1].Name.ToUpperInvariant(), next.Get("Bike Tag Text").GetComponent<Text>()!.text);
     }
 
     [Fact]

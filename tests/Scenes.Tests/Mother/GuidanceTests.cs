@@ -79,6 +79,9 @@ public sealed class GuidanceTests : GameStaticsTest
         host.Click("Wake Up Button");
         host.Step(2);
         Assert.Equal("Kids Door", pointer.current?.name);
+        Assert.False(host.Get("Wake Up Button").activeSelf);
+        Assert.Equal("The kids are up! Now lead them out of their bedroom door.", host.Get("HUD Objective Text").GetComponent<Text>()!.text);
+        Assert.Equal("The kids are up! Now lead them out of their bedroom door.", host.Get("Pause Objective Text").GetComponent<Text>()!.text);
     }
 
     [Theory]

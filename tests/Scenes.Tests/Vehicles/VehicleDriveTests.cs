@@ -239,6 +239,8 @@ public sealed class VehicleDriveTests : GameStaticsTest
         else
         {
             if (button == "Menu Button") host.Click("Go Button");
+            // The start card's way out is the back arrow: the house would promise the main menu.
+            else Assert.Equal(Icons.Back, host.Get(button).GetComponent<Image>()!.icon);
             host.Click(button);
         }
         host.Step(2);
