@@ -9,8 +9,11 @@ namespace Game.Ride;
 /// along the road, behind a short fade: on its own when the bike is below the ground, outside
 /// the world, in the water or wedged (pedalling without moving for <see cref="wedgeSeconds"/>),
 /// and whenever a reset is asked (GET BACK ON, R, the reset icon). It never puts the rider ahead
-/// of where it was, nor where stones are coming down. Moving the body is all it does itself: the
-/// bike's own restart (the hub's restart flag) then sets it back on its wheels.
+/// of where it was, nor where stones are coming down. A rider held up by something (wedged, or
+/// asking while pushing against it) goes further: at least 10 m back along the lane the road gives,
+/// to a spot where nothing stands, so the same car or bus is not met again at once. Moving the
+/// body is all it does itself: the bike's own restart (the hub's restart flag) then sets it back
+/// on its wheels.
 /// </summary>
 public sealed class RideRecovery : Behaviour
 {
@@ -51,6 +54,8 @@ public sealed class RideRecovery : Behaviour
     bool fadingOut, fadingIn;
     float progressAtStart;
     Vector3 placedAt;
+    /// <summary>The last return was from being held up, and the rider has not got clear of where it put them.</summary>
+    bool heldUp;
 
     /// <summary>The newest remembered safe point (the bike's origin there).</summary>
     public Vector3 LastSafePoint => newest >= 0 ? points[newest] : start;
@@ -105,6 +110,7 @@ public sealed class RideRecovery : Behaviour
             case RideEdge.InWater: Begin(ReturnReason.InWater); return;
         }
         if (Wedge(p, dt)) { Begin(ReturnReason.Wedged); return; }
+        if (heldUp && Vector3.Distance(p, placedAt) > ClearBack) heldUp = false;
         Remember(p);
     }
 
@@ -188,6 +194,7 @@ public sealed class RideRecovery : Behaviour
         fadingIn = fade != null && fadeInSeconds > 0f;
         phase = 0f;
         var rb = body!;
+        heldUp = Stuck();
         var to = Choose();
         var f = world!.Forward(to);
         float yaw = MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
@@ -214,6 +221,9 @@ public sealed class RideRecovery : Behaviour
     Vector3 Choose()
     {
         var w = world!;
+        // A rider held up by something (a car standing in the way, a wall) must not be put back
+        // against it again: well behind, on the lane the road gives, where nothing stands.
+        if (heldUp && ClearRoad(out var clear)) return clear;
         for (int k = 0; k < count; k++)
         {
             var p = points[((newest - k) % Remembered + Remembered) % Remembered];
@@ -227,6 +237,46 @@ public sealed class RideRecovery : Behaviour
             if (w.RoadAt(progressAtStart - back, out var road) && !w.StonesFalling(road)) return road;
         return start;
     }
+
+    /// <summary>
+    /// Whether this return is one from being held up: wedged, or asked for again before the rider
+    /// got clear of where a return from being held up put it, or while pedalling against something.
+    /// </summary>
+    bool Stuck() => LastReason == ReturnReason.Wedged || (LastReason == ReturnReason.Asked && (heldUp || wedged >= 1f));
+
+    /// <summary>The road at least <see cref="ClearBack"/> behind where the return began, clear of stones and of anything standing on it.</summary>
+    bool ClearRoad(out Vector3 origin)
+    {
+        var w = world!;
+        for (float back = ClearBack; back <= SearchBack; back += ClearStep)
+        {
+            float at = progressAtStart - back;
+            if (!w.RoadAt(at, out origin) || w.StonesFalling(origin)) continue;
+            if (!w.RoadAt(at + ClearAhead, out var ahead) || !w.RoadAt(at - ClearBehind, out var behind)) continue;
+            if (Free(origin, behind, ahead)) return true;
+        }
+        origin = default;
+        return false;
+    }
+
+    /// <summary>
+    /// Nothing solid where the bike would stand (a car's or bus's box over the spot) nor on the
+    /// road from just behind it (the rear wheel's length) to the road ahead of it, at the height of
+    /// a rider's wheels and body.
+    /// </summary>
+    bool Free(Vector3 origin, Vector3 behind, Vector3 ahead)
+    {
+        var up = new Vector3(0f, 1f, 0f);
+        // Looking down on the spot from over a bus's roof to just above the road: anything met stands on it.
+        if (Physics.Linecast(origin + up * 3.6f, origin - up * 0.3f, out _, body)) return false;
+        // Both ways along: a ray that starts inside a box does not meet it.
+        for (float h = 0.1f; h <= 1.3f; h += 0.6f)
+            if (Physics.Linecast(behind + up * h, ahead + up * h, out _, body) || Physics.Linecast(ahead + up * h, behind + up * h, out _, body)) return false;
+        return true;
+    }
+
+    /// <summary>How far back a return from being held up goes at least, and how much road ahead of the spot and behind it must be clear, metres.</summary>
+    const float ClearBack = 10f, ClearAhead = 8f, ClearBehind = 2f, ClearStep = 2.5f;
 
     /// <summary>A remembered point further back than this is passed over for the road nearer the rider.</summary>
     const float FarBehind = 60f;

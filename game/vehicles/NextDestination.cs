@@ -33,7 +33,18 @@ public sealed class NextDestination : Behaviour
         if (!running) StartRoutine(enableCollider(1f));
     }
 
-    protected override void OnDisable() => running = false;
+    /// <summary>
+    /// Its region streamed out (or the waypoint otherwise put away) stops the routine that would
+    /// switch the next one on again: switched on now, or a car already on its way there would stand
+    /// on it for good.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        running = false;
+        if (!pending) return;
+        pending = false;
+        if (nextBox != null && !nextBox.destroyed) nextBox.enabled = true;
+    }
 
     public IEnumerator enableCollider(float delay)
     {

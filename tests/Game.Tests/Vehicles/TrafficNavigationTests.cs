@@ -52,6 +52,31 @@ public class TrafficNavigationTests
         Assert.InRange(host.Clock.time - left, 0.98f, 1.06f);
     }
 
+    [Fact]
+    public void Waypoint_PutAwayWhileTheNextIsOff_SwitchesTheNextOnAgain()
+    {
+        using var host = new TestHost(frameTime: 0.02f);
+        Entity car = null!, a = null!, b = null!;
+        host.Load("Road", _ =>
+        {
+            Ground();
+            b = Zone("Waypoint B", new Vector3(0, 0.5f, 60), new Vector3(6, 3, 6));
+            a = Zone("Waypoint A", new Vector3(0, 0.5f, 0), new Vector3(6, 3, 6));
+            a.AddComponent<NextDestination>(n => n.nextPoint = b);
+            car = Car("Car", new Vector3(0, 0.5f, 0));
+        });
+        host.Step(2);
+        var box = b.GetComponent<BoxCollider>()!;
+        Assert.False(box.enabled);
+        // Its region streamed out and in again with the car gone on: nothing is left to switch B on later.
+        a.SetActive(false);
+        car.transform.position = new Vector3(15, 0.5f, 20);
+        host.Step(2);
+        a.SetActive(true);
+        host.StepSeconds(2);
+        Assert.True(box.enabled);
+    }
+
     [Theory]
     [InlineData("Untagged", true)]
     [InlineData(Tags.Traffic, false)]
