@@ -240,7 +240,7 @@ public static partial class LaterLevelTraffic
         button.onClick.AddListener(view.Show);
         // The first BUS VIEW of a run says what it does.
         var hint = Ui.Label(button.entity, "Bus View Hint", "See the road from the bus!", A.Bottom, new Vector2(0, 34), new Vector2(420, 40), 24f, Color.white, bold: true, shadow: true);
-        button.entity.AddComponent<Game.Menus.FirstTimeHint>(h => { h.key = "bus view"; h.hint = hint.entity; });
+        button.entity.AddComponent<Game.Ride.NewButtonHint>(h => { h.key = "bus view"; h.hint = hint.entity; });
         button.entity.SetActive(false);
 
         // A trigger on each side of the road on the bus's way; each switches the other off for a while.

@@ -1,13 +1,13 @@
 using Game.State;
 
-namespace Game.Menus;
+namespace Game.Ride;
 
 /// <summary>
 /// Sits on a button that comes and goes in play (the forest's BUS VIEW): the first time it shows in
 /// a run of the game, a short line says what it does, for <see cref="seconds"/> of game time; after
 /// that the button shows alone.
 /// </summary>
-public sealed class FirstTimeHint : Behaviour
+public sealed class NewButtonHint : Behaviour
 {
     /// <summary>Buttons that share a key share their first time (one per kind, not per copy).</summary>
     public string key = "";
@@ -17,7 +17,7 @@ public sealed class FirstTimeHint : Behaviour
     static readonly HashSet<string> shown = new();
     float left;
 
-    static FirstTimeHint() => GameStatics.OnReset(() => { lock (shown) shown.Clear(); });
+    static NewButtonHint() => GameStatics.OnReset(() => { lock (shown) shown.Clear(); });
 
     /// <summary>Whether the hint of this key has shown in this run.</summary>
     public static bool HasShown(string key) { lock (shown) return shown.Contains(key); }
