@@ -11,6 +11,12 @@ public sealed partial class bicycle_code1
         bool inRoll = Roll >= crashAngle01 && Roll <= crashAngle02 && !stunt;
         bool inPitch = Pitch >= crashAngle03 && Pitch <= crashAngle04 && !stunt;
         if (!inRoll && !inPitch) return;
+        GoDown();
+    }
+
+    // The bike goes down: loose drags, the rider thrown, the centre of mass to its crashed place.
+    void GoDown()
+    {
         body!.drag = 0.1f;
         body.angularDrag = 0.01f;
         crashed = true;

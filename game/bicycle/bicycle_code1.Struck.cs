@@ -9,13 +9,6 @@ public sealed partial class bicycle_code1
     public void Struck()
     {
         if (crashed || body == null) return;
-        body.drag = 0.1f;
-        body.angularDrag = 0.01f;
-        crashed = true;
-        Ragdoll();
-        MarkerX = 0f;
-        MarkerY = CoMWhenCrahsed;
-        MarkerZ = 0f;
-        SyncCoM();
+        GoDown();
     }
 }

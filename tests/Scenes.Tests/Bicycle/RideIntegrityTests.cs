@@ -77,14 +77,8 @@ public partial class RideIntegrityTests : GameStaticsTest
         static float Yaw(Vector3 d) => MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
         static float Signed(float a) => a > 180f ? a - 360f : a;
 
-        /// <summary>Heading change from <paramref name="from"/> to <paramref name="to"/>, −180 to 180; steering right (+) turns towards −x facing −z, i.e. clockwise seen from above.</summary>
-        public static float Turn(float from, float to)
-        {
-            float d = to - from;
-            while (d > 180f) d -= 360f;
-            while (d < -180f) d += 360f;
-            return d;
-        }
+        /// <summary>Heading change from <paramref name="from"/> to <paramref name="to"/>, −180 to 180 (as the lab's rides measure it).</summary>
+        public static float Turn(float from, float to) => BikeLabRide.Turn(from, to);
 
         public void Dispose()
         {
