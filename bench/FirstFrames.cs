@@ -26,7 +26,8 @@ namespace Bench;
 /// <para>
 /// A frame that loads another scene (the splash handing over to the menu) is a load, not a frame
 /// after one. PROBE_PHASES=ms splits every frame slower than that into the frame's phases,
-/// PROBE_JIT names the methods compiled in frames over a millisecond; frames over 2 ms always
+/// PROBE_JIT names the methods compiled in frames over a millisecond (PROBE_JIT=all also the
+/// ahead-of-time code taken up and the types loaded); frames over 2 ms always
 /// print their collections.
 /// </para>
 /// </summary>
@@ -157,7 +158,7 @@ public static class FirstFrames
             string loads = "";
             double max = 0, sum = 0;
             int over = 0, maxAt = 0, counted = 0;
-            int jitSeen = jit?.Count ?? 0;
+            var slow = new List<(int frame, double ms, DateTime from, DateTime to)>();
             pace.Restart();
             for (int i = 1; i <= frames; i++)
             {
@@ -165,6 +166,7 @@ public static class FirstFrames
                 while (pace.Elapsed.TotalMilliseconds < i * (1000.0 / 60.0)) Thread.Sleep(0);
                 int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);
                 marks.Begin();
+                var from = jit != null ? DateTime.UtcNow : default;
                 t0 = Stopwatch.GetTimestamp();
                 engine.Tick(1f / 60f);
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -183,14 +185,16 @@ public static class FirstFrames
                 if (ms > Limit)
                     notes.Add(string.Create(CultureInfo.InvariantCulture,
                         $"{name} frame {i}: {ms:F2} ms, collections gen0/1/2 {GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}"));
-                if (jit != null)
-                {
-                    int compiled = jit.Count;
-                    if (compiled != jitSeen && ms > 1.0) notes.Add(string.Create(CultureInfo.InvariantCulture, $"{name} frame {i}: {ms:F2} ms compiled {string.Join(", ", jit.Names(jitSeen, compiled))}"));
-                    jitSeen = compiled;
-                }
+                if (jit != null && ms > 1.0) slow.Add((i, ms, from, DateTime.UtcNow));
             }
             double mean = counted > 0 ? sum / counted : 0;
+            if (jit != null)
+            {
+                // The runtime's events reach the listener late: give them a moment.
+                Thread.Sleep(1500);
+                foreach (var (frame, ms, from, to) in slow)
+                    notes.Add(string.Create(CultureInfo.InvariantCulture, $"{name} frame {frame}: {ms:F2} ms compiled {string.Join(", ", jit.Between(from, to))}"));
+            }
             // Written after the frames, so the console is not part of any of them.
             foreach (var note in notes) Console.WriteLine(note);
             notes.Clear();

@@ -389,6 +389,9 @@ sealed class JitWatch : System.Diagnostics.Tracing.EventListener
     readonly object gate = new();
     public int Count { get { lock (gate) return names.Count; } }
     public IEnumerable<string> Names(int from, int to) { lock (gate) return names.GetRange(from, Math.Min(to, names.Count) - from).ToArray(); }
+    readonly List<DateTime> stamps = new(4096);
+    /// <summary>What was compiled or taken up between two times (UTC): the events arrive late, so ask after the work.</summary>
+    public string[] Between(DateTime from, DateTime to) { lock (gate) return names.Where((_, i) => stamps[i] >= from && stamps[i] <= to).ToArray(); }
 
     protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
     {
@@ -417,6 +420,6 @@ sealed class JitWatch : System.Diagnostics.Tracing.EventListener
             if (e.PayloadNames[i] == "MethodNamespace") ns = e.Payload[i] as string ?? "";
             else if (e.PayloadNames[i] is "MethodName" or "TypeName") name = e.Payload[i] as string ?? "";
         }
-        lock (gate) names.Add($"[{e.OSThreadId}] {kind}{ns}::{name}");
+        lock (gate) { names.Add($"[{e.OSThreadId}] {kind}{ns}::{name}"); stamps.Add(e.TimeStamp); }
     }
 }
