@@ -170,6 +170,7 @@ public static class FirstFrames
                 t0 = Stopwatch.GetTimestamp();
                 engine.Tick(1f / 60f);
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                var to = jit != null ? DateTime.UtcNow : default;
                 if (!ReferenceEquals(engine.ActiveScene, scene))
                 {
                     // The scene handed over to another: that frame was a load.
@@ -185,7 +186,7 @@ public static class FirstFrames
                 if (ms > Limit)
                     notes.Add(string.Create(CultureInfo.InvariantCulture,
                         $"{name} frame {i}: {ms:F2} ms, collections gen0/1/2 {GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}"));
-                if (jit != null && ms > 1.0) slow.Add((i, ms, from, DateTime.UtcNow));
+                if (jit != null && ms > 1.0) slow.Add((i, ms, from, to));
             }
             double mean = counted > 0 ? sum / counted : 0;
             if (jit != null)
