@@ -182,7 +182,9 @@ public static class FirstFrames
                 sum += ms;
                 if (ms > Limit) over++;
                 if (ms > max) { max = ms; maxAt = i; }
-                if (ms > phasesOver) notes.Add(string.Create(CultureInfo.InvariantCulture, $"{name} frame {i}: {ms:F2} ms: {marks.Describe()}"));
+                if (ms > phasesOver)
+                    notes.Add(string.Create(CultureInfo.InvariantCulture,
+                        $"{name} frame {i}: {ms:F2} ms: {marks.Describe()}; collections gen0/1/2 {GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}"));
                 if (ms > Limit)
                     notes.Add(string.Create(CultureInfo.InvariantCulture,
                         $"{name} frame {i}: {ms:F2} ms, collections gen0/1/2 {GC.CollectionCount(0) - g0}/{GC.CollectionCount(1) - g1}/{GC.CollectionCount(2) - g2}"));
