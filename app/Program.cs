@@ -11,6 +11,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        Platform.Desktop.StartupTimes.Mark("main");
         var cli = new CommandLine();
         var parse = cli.Root.Parse(args);
         bool help = parse.GetResult(cli.Help) != null;
