@@ -31,9 +31,6 @@ public sealed class Runner
 
     public int Run()
     {
-        // The longest part of the first frame's tick, and it needs nothing from the options: begun
-        // now, it is over before the window is open.
-        EngineWarmUp.Start();
         Scenes.Audio.Clips.PrepareInBackground();
         var builds = Scenes.BuildOrder.Create();
         SceneDefinition? start = null;
@@ -116,6 +113,10 @@ public sealed class Runner
         int code;
         try
         {
+            // The engine's warm-up, the longest part of the first tick, begins as the window opens
+            // rather than when the worker makes the engine; begun before the save lock, it slowed
+            // this thread's own start more than it gained.
+            EngineWarmUp.Start();
             host = new DesktopHost(desktop, audio);
             ready.GetAwaiter().GetResult();
             var engine = made.Engine!;
