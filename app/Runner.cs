@@ -31,7 +31,6 @@ public sealed class Runner
 
     public int Run()
     {
-        Scenes.Audio.Clips.PrepareInBackground();
         var builds = Scenes.BuildOrder.Create();
         SceneDefinition? start = null;
         if (o.Scene != null && !TryResolve(builds, o.Scene, out start, out var problem))
@@ -63,6 +62,7 @@ public sealed class Runner
         StartupTimes.Mark("save lock");
         if (o.Headless)
         {
+            Scenes.Audio.Clips.PrepareInBackground();
             using var shell = Shell.Open(o, savePath);
             return shell.Kept(RunHeadless(builds, start, shell));
         }
@@ -188,6 +188,10 @@ public sealed class Runner
         // Frame 0 was ticked while the window opened; it only needs drawing.
         detail.BeforeFrame(host);
         host.Draw(engine, limit == 1 ? o.Screenshot : null);
+        // The game's sounds are made once the first frame is up: the splash plays none, and making
+        // them beside the window's start (seven jobs on the pool, the music loops tens of
+        // milliseconds each) held the first frame back by 20 ms.
+        Scenes.Audio.Clips.PrepareInBackground();
         for (int f = 1; limit == null || f < limit; f++)
         {
             if (host.CloseRequested || engine.App.QuitRequested) break;
@@ -207,6 +211,7 @@ public sealed class Runner
 
     int Smoke(DesktopHost host, Engine engine, BuildList builds, string dir)
     {
+        Scenes.Audio.Clips.PrepareInBackground();
         Directory.CreateDirectory(dir);
         var written = new List<string>();
         float dt = o.FixedDt ?? 1f / 60f;
