@@ -112,6 +112,7 @@ public sealed class PlainArgsTests
     [InlineData("--set", "Cash=5", "--set", "Bike1=1", "--verbose", "--no-ads", "--offline")]
     [InlineData("--fixed-dt", "0.016", "--frames", "007", "--scene", "3")]
     [InlineData("--set", "cash=x", "--scene", "GamePlayForest Window", "--headless")]
+    [InlineData("--set", "Cash=-5", "--prefs", "/h", "--scene", "true")]
     public void UsualCommandLine_IsReadAsSystemCommandLineReadsIt(params string[] args)
     {
         var cli = new CommandLine();
