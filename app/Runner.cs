@@ -87,7 +87,8 @@ public sealed class Runner
         // Only a player's own session pauses when the window loses the focus; scripted runs play on.
         desktop.FollowFocus = desktop.LimitFrameRate;
         bool smoke = o.SmokeDir != null;
-        // The settings set the volumes in the sound backend's mix from the worker; the backend reads them only once the worker is done.
+        // The settings put the volumes into the sound backend's mix from the worker; the backend
+        // reads them only once the worker is done.
         var mix = new AudioMix();
         var audio = new RaylibAudioBackend { Mix = mix };
         var made = new Prepared();
