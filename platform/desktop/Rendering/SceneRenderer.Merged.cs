@@ -38,10 +38,11 @@ public sealed unsafe partial class SceneRenderer
         public RMesh Gpu;
         public bool TwoSided, Unlit, Static;
         /// <summary>
-        /// Whether the group holds the members a lamp or the fog needs per pixel (while a lamp is in
-        /// reach the two kinds are merged apart, so one broad floor leaves the small props per vertex).
+        /// What the group's members need the pixels for (while a lamp is in reach the kinds are merged
+        /// apart, so one broad floor neither holds the small props to the per-pixel light nor a
+        /// floor past the lamp's reach to the lamp).
         /// </summary>
-        public bool PerPixel;
+        public PixelWork Pixels;
         /// <summary>Whether a lamp reaches any of this frame's members.</summary>
         public bool Lamplit;
         public EColor Emission;
@@ -112,7 +113,7 @@ public sealed unsafe partial class SceneRenderer
         {
             ref readonly var it = ref mergeItems[i];
             var facing = FacingOf(it.Mesh);
-            var g = GroupFor(facing == Facing.BothSides, it.Unlit, it.Emission, it.Static, NeedsPixels(it), camPos);
+            var g = GroupFor(facing == Facing.BothSides, it.Unlit, it.Emission, it.Static, PixelsFor(it), camPos);
             if (g != null) g.Lamplit |= !float.IsPositiveInfinity(it.LightDistance);
             if (g != null && g.Static)
             {
@@ -190,19 +191,31 @@ public sealed unsafe partial class SceneRenderer
     /// </summary>
     Facing FacingOf(EMesh mesh) => meshes.FacingOf(mesh, MergeVertexLimit);
 
-    /// <summary>
-    /// While a lamp is in reach: whether a member needs the pixels' work, for the fog (edges too
-    /// long for it per vertex) or for a lamp that reaches it (edges too long against its distance).
-    /// Without lamps every member may share a group and the group's longest edge picks the fog.
-    /// </summary>
-    bool NeedsPixels(in MergeItem it)
+    /// <summary>What a merged member needs the pixels for.</summary>
+    enum PixelWork
     {
-        if (points.Count == 0) return false;
-        float edge = meshes.LongestEdge(it.Mesh, frame, it.Lod) * MaxAxis(it.World);
-        return edge > vertexFogEdge || (!float.IsPositiveInfinity(it.LightDistance) && edge > VertexLights.EdgeLimit(it.LightDistance));
+        /// <summary>Nothing: fogged, and lit by any lamp, at its corners (or no lamp is in reach this frame).</summary>
+        None,
+        /// <summary>The fog (edges too long for it per vertex), no lamp reaches it.</summary>
+        Fog,
+        /// <summary>A lamp that reaches it, its edges too long against their distance from it (and the fog).</summary>
+        Lamp,
     }
 
-    MergedGroup? GroupFor(bool twoSided, bool unlit, EColor emission, bool isStatic, bool perPixel, Vector3 camPos)
+    /// <summary>
+    /// While a lamp is in reach, what a member needs the pixels' work for. Without lamps every member
+    /// may share a group and the group's longest edge picks the fog, as it always did.
+    /// </summary>
+    PixelWork PixelsFor(in MergeItem it)
+    {
+        if (points.Count == 0) return PixelWork.None;
+        float edge = meshes.LongestEdge(it.Mesh, frame, it.Lod) * MaxAxis(it.World);
+        bool lamplit = !float.IsPositiveInfinity(it.LightDistance);
+        if (lamplit && (edge > vertexFogEdge || edge > VertexLights.EdgeLimit(it.LightDistance))) return PixelWork.Lamp;
+        return edge > vertexFogEdge ? PixelWork.Fog : PixelWork.None;
+    }
+
+    MergedGroup? GroupFor(bool twoSided, bool unlit, EColor emission, bool isStatic, PixelWork pixels, Vector3 camPos)
     {
         for (int i = 0; i < mergedGroups.Length; i++)
         {
@@ -214,14 +227,14 @@ public sealed unsafe partial class SceneRenderer
             }
             if (g.Used || g.Cpu.VertexCount > 0)
             {
-                if (g.TwoSided == twoSided && g.Unlit == unlit && g.Emission == emission && g.Static == isStatic && g.PerPixel == perPixel) return g;
+                if (g.TwoSided == twoSided && g.Unlit == unlit && g.Emission == emission && g.Static == isStatic && g.Pixels == pixels) return g;
                 continue;
             }
             g.TwoSided = twoSided;
             g.Unlit = unlit;
             g.Emission = emission;
             g.Static = isStatic;
-            g.PerPixel = perPixel;
+            g.Pixels = pixels;
             g.KeptCount = 0;
             g.Dirty = true;
             return g;
@@ -249,9 +262,9 @@ public sealed unsafe partial class SceneRenderer
             mesh.TriangleCount = cpu.IndexCount / 3;
             if (g.TwoSided) Rlgl.DisableBackfaceCulling();
             else Rlgl.EnableBackfaceCulling();
-            // A group kept apart for the pixels' work is lit per pixel if a lamp reaches it; the
-            // others were merged short enough for the lamps per vertex.
-            var program = ProgramFor(false, g.LongestEdge, !g.Lamplit ? float.PositiveInfinity : g.PerPixel ? 0f : float.MaxValue);
+            // The lamps' group is lit per pixel; the others were merged short enough for the lamps per
+            // vertex, or out of their reach.
+            var program = ProgramFor(false, g.LongestEdge, !g.Lamplit ? float.PositiveInfinity : g.Pixels == PixelWork.Lamp ? 0f : float.MaxValue);
             program.SetSurface(EColor.white, g.Emission, g.Unlit, g.TwoSided);
             var at = GlSpace.Matrix(Matrix4x4.CreateTranslation(cpu.Origin));
             Raylib.DrawMesh(mesh, program.Material, at);
