@@ -71,7 +71,9 @@ public static class TrainScene
 
         var stations = TrainWorld.BuildStations(world.transform, track, loco);
         TrainWorld.BuildRoads(world.transform, track, train);
-        TrainWorld.BuildScenery(world.transform, track);
+        // The chosen engine's lamp, where its light is (its glow sits at the head light's place).
+        var lamp = heads[engine]!.transform.Find("Lamp Light") ?? heads[engine]!.transform;
+        TrainWorld.BuildScenery(world.transform, track, lamp);
 
         var cam = new Entity("Main Camera") { tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>(c => { c.fieldOfView = 55f; c.farClipPlane = 900f; });

@@ -6,6 +6,7 @@ using Scenes.Menus;
 using Scenes.Models.People;
 using Scenes.Models.Vehicles;
 using Scenes.Forest;
+using Scenes.Kit;
 using static Scenes.Kit.Parts;
 
 namespace Scenes.Train;
@@ -230,13 +231,19 @@ static class TrainWorld
     }
 
     /// <summary>Grass, far hills, houses of the town in the middle, and trees away from rails and roads.</summary>
-    public static void BuildScenery(Transform parent, RailTrack track)
+    public static void BuildScenery(Transform parent, RailTrack track, Transform headLamp)
     {
         var root = new Entity("Scenery", parent);
         var t = root.transform;
-        var ground = Shape(t, "Ground", Mesh.Plane, new Material("Meadow", MenuKit.Grass), new Vector3(0, -0.45f, 0), new Vector3(2600, 1, 2000));
-        ground.GetComponent<MeshRenderer>()!.isStatic = true;
+        // The ground's collider is one box; what is drawn is the meadow laid round the head lamp,
+        // whose pool of light on the grass is then worked out at the corners of fine cells.
+        var ground = new Entity("Ground", t);
+        ground.transform.localPosition = new Vector3(0, GroundY, 0);
+        ground.transform.localScale = new Vector3(MeadowSize.X, 1, MeadowSize.Y);
         ground.AddComponent<BoxCollider>(b => { b.center = new Vector3(0, -0.5f, 0); b.size = new Vector3(1, 1, 1); });
+        var lampLight = headLamp.entity.GetComponent<Light>();
+        LampMeadow.Build(t, "Meadow", new Material("Meadow", MenuKit.Grass), new Vector3(0, GroundY, 0), MeadowSize, headLamp,
+            headLamp.position.Y - GroundY, lampLight?.range ?? 0f);
         var rng = new Random(2024);
         var hill = new[] { Mat("Hill", 0x5DB35A), Mat("Far Hill", 0x8FC7A0), Mat("Hill Deep", 0x4E9E55) };
         for (int i = 0; i < 28; i++)
@@ -370,6 +377,10 @@ static class TrainWorld
             e.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = scenery; r.isStatic = true; });
         }
     }
+
+    /// <summary>The meadow's height and size across x and z.</summary>
+    public const float GroundY = -0.45f;
+    public static readonly Vector2 MeadowSize = new(2600, 2000);
 
     /// <summary>From how far a cell of scenery is drawn at its far level (three-sided trunks, flat doors and windows).</summary>
     const float SceneryFar = 90f;
