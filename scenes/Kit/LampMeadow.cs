@@ -8,7 +8,9 @@ namespace Scenes.Kit;
 /// rasteriser costs more than the rest of the scene's lamp light together.
 /// The pieces are nine cells of a three-by-three cut of the floor along the patch's sides (so
 /// every piece meets its neighbours edge to edge), the sides cut along the patch's own lines.
-/// Moving them changes transforms only: nothing is allocated or uploaded as the lamp goes.
+/// Moving them changes transforms only: nothing is allocated or uploaded as the lamp goes. They
+/// count as static (they stay put between steps, and a merged group of them is made again when
+/// one moves); with the lamp switched off the floor is one plain piece.
 /// Only what is drawn: a collider for the floor stays the caller's.
 /// </summary>
 public sealed class LampMeadow : Behaviour
@@ -21,17 +23,19 @@ public sealed class LampMeadow : Behaviour
 
     LampPatchLayout? layout;
     Transform? patch;
-    readonly List<(Entity entity, float x0, float x1, float z0, float z1)> cells = new();
+    readonly List<Entity> cells = new();
     /// <summary>The side pieces (along +z, −z, +x, −x) and the corners (+x+z, −x+z, −x−z, +x−z).</summary>
     readonly Entity[] sides = new Entity[4], corners = new Entity[4];
     Vector2 at = new(float.NaN, float.NaN);
+    Light? light;
+    bool? shownLit;
 
     /// <summary>The layout in use (null when the lamp cannot reach the floor: then the pieces alone cover it).</summary>
     public LampPatchLayout? Layout => layout;
     /// <summary>Where the patch's middle is now, across x and z.</summary>
     public Vector2 PatchMiddle => at;
-    /// <summary>The patch's meshes with the floor's rectangle each covers, for the tests.</summary>
-    public IReadOnlyList<(Entity entity, float x0, float x1, float z0, float z1)> PatchCells => cells;
+    /// <summary>The patch's meshes, for the tests.</summary>
+    public IReadOnlyList<Entity> PatchCells => cells;
 
     /// <summary>
     /// Lays the floor named <paramref name="name"/> under <paramref name="parent"/>, for a lamp that
@@ -41,16 +45,20 @@ public sealed class LampMeadow : Behaviour
     {
         var root = new Entity(name, parent);
         var meadow = root.AddComponent<LampMeadow>(m => { m.lamp = lamp; m.centre = centre; m.size = size; });
-        meadow.Lay(material, LampPatchLayout.For(lampHeight, range));
+        var layout = LampPatchLayout.For(lampHeight, range);
+        // A floor narrower than the patch has no room for one: its pieces alone cover it.
+        if (layout != null && (size.X < 2f * layout.Reach || size.Y < 2f * layout.Reach)) layout = null;
+        meadow.Lay(material, layout);
         return meadow;
     }
 
     void Lay(Material material, LampPatchLayout? l)
     {
         layout = l;
+        light = lamp?.entity.GetComponent<Light>();
         var t = entity.transform;
         for (int i = 0; i < 4; i++)
-            corners[i] = Parts.Shape(t, entity.name + " Piece", Mesh.Plane, material, Vector3.Zero, V3.one);
+            corners[i] = Parts.Shape(t, entity.name + " Piece", Mesh.Plane, material, Vector3.Zero, V3.one, isStatic: true);
         if (l == null)
         {
             // The whole floor as one piece: no lamp light reaches it to be cheapened.
@@ -67,8 +75,8 @@ public sealed class LampMeadow : Behaviour
                 int i0 = l.Bands[bx], i1 = l.Bands[bx + 1], j0 = l.Bands[bz], j1 = l.Bands[bz + 1];
                 var e = new Entity(entity.name + " Cells", patch);
                 var mesh = Grid(lines, i0, i1, lines, j0, j1);
-                e.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = material; });
-                cells.Add((e, lines[i0], lines[i1], lines[j0], lines[j1]));
+                e.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = material; r.isStatic = true; });
+                cells.Add(e);
             }
         // Side pieces one unit deep, stretched outwards to the floor's edge: their inner edge has
         // every one of the patch's points, so no crack opens where a point would sit on an edge.
@@ -79,7 +87,7 @@ public sealed class LampMeadow : Behaviour
         {
             var e = new Entity(entity.name + " Piece", patch);
             var mesh = i < 2 ? alongZ : alongX;
-            e.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = material; });
+            e.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = material; r.isStatic = true; });
             sides[i] = e;
         }
         // The side pieces grow away from the patch: the −z and −x ones are turned round.
@@ -94,9 +102,24 @@ public sealed class LampMeadow : Behaviour
     public void Follow()
     {
         if (layout == null || lamp == null || patch == null) return;
+        bool lit = lamp.entity.activeInHierarchy && (light == null || light.enabled && light.intensity > 0f);
+        if (lit != shownLit)
+        {
+            shownLit = lit;
+            at = new Vector2(float.NaN, float.NaN);
+            if (patch.entity.activeSelf != lit) patch.entity.SetActive(lit);
+            if (!lit)
+            {
+                // Nothing to light: the floor as one plain piece, as cheap as it gets.
+                for (int i = 1; i < 4; i++) corners[i].SetActive(false);
+                Corner(corners[0], centre.X - size.X / 2f, centre.X + size.X / 2f, centre.Z - size.Y / 2f, centre.Z + size.Y / 2f);
+                return;
+            }
+        }
+        if (!lit) return;
         var p = lamp.position;
         float step = layout.Step;
-        var next = new Vector2(centre.X + MathF.Round((p.X - centre.X) / step) * step, centre.Z + MathF.Round((p.Z - centre.Z) / step) * step);
+        var next = new Vector2(centre.X + Steps(p.X - centre.X, size.X) * step, centre.Z + Steps(p.Z - centre.Z, size.Y) * step);
         if (next == at) return;
         at = next;
         patch.position = new Vector3(at.X, centre.Y, at.Y);
@@ -113,12 +136,17 @@ public sealed class LampMeadow : Behaviour
         Corner(corners[1], x0, px0, pz1, z1);
         Corner(corners[2], x0, px0, z0, pz0);
         Corner(corners[3], px1, x1, z0, pz0);
-        // Patch meshes wholly off the floor are not drawn.
-        foreach (var (e, cx0, cx1, cz0, cz1) in cells)
-        {
-            bool on = at.X + cx1 > x0 && at.X + cx0 < x1 && at.Y + cz1 > z0 && at.Y + cz0 < z1;
-            if (e.activeSelf != on) e.SetActive(on);
-        }
+    }
+
+    /// <summary>
+    /// The whole steps from the floor's middle to the patch's, nearest the lamp's offset and no
+    /// further than keeps the patch on the floor: near an edge the fine cells then stand off the
+    /// lamp, which is lit pixel by pixel there, but the floor keeps its outline.
+    /// </summary>
+    float Steps(float offset, float across)
+    {
+        float step = layout!.Step, most = MathF.Floor((across / 2f - layout.Reach) / step + 1e-4f);
+        return Math.Clamp(MathF.Round(offset / step), -most, most);
     }
 
     /// <summary>A side piece's inner edge on the patch's side, stretched <paramref name="length"/> outwards.</summary>

@@ -12,14 +12,12 @@ namespace Scenes.Kit;
 public sealed class LampPatchLayout
 {
     /// <summary>
-    /// A cell's side as a share of its distance from the lamp, along one axis. The renderer wants a
-    /// triangle's longest edge (the cell's diagonal) within a quarter of the mesh's distance from the
-    /// lamp; with each side within 0.96 · ¼ / √2 of the distance along its own axis, any pair of
-    /// neighbouring bands passes that.
+    /// A cell's diagonal (a triangle's longest edge) as a share of the distance from the lamp to
+    /// the mesh: the renderer lights a mesh at its corners within a quarter of it, less a margin.
     /// </summary>
-    public const float AxisShare = 0.96f * 0.25f / 1.41421356f;
+    public const float EdgeShare = 0.97f * 0.25f;
     /// <summary>How far the lamp may be from where the patch last saw it when a frame is drawn (metres).</summary>
-    public const float Drift = 0.5f;
+    public const float Drift = 0.25f;
 
     /// <summary>The lamp's height over the floor and its range, as laid out for.</summary>
     public float Height { get; }
@@ -44,7 +42,7 @@ public sealed class LampPatchLayout
     public static LampPatchLayout? For(float height, float range)
     {
         if (!(height > 0f) || !(range > height)) return null;
-        float cell = AxisShare * height;
+        float cell = EdgeShare * height / MathF.Sqrt(2f);
         float circle = MathF.Sqrt(range * range - height * height);
         LampPatchLayout? best = null;
         // The coarsest cell sets the step, and a longer step leaves the lamp further from the
@@ -64,15 +62,33 @@ public sealed class LampPatchLayout
         int reach = (int)MathF.Ceiling((slack + circle) / (stepCells * cell)) * stepCells;
         var side = new List<int> { 0 };
         var breaks = new List<int> { 0 };
+        // Each band's start and cell (in finest cells) on this side, the same on the other axis.
+        var starts = new List<int> { 0 };
+        var sizes = new List<int> { 1 };
         int u = 0, size = 1;
+        // A mesh is one band across x by one across z; its cells' diagonal must stay within the
+        // share of the nearest the lamp can come to its box.
+        bool Fits(int startX, int sizeX, int startZ, int sizeZ)
+        {
+            float dx = sizeX * cell, dz = sizeZ * cell;
+            float ax = MathF.Max(0f, startX * cell - slack), az = MathF.Max(0f, startZ * cell - slack);
+            return MathF.Sqrt(dx * dx + dz * dz) <= EdgeShare * MathF.Sqrt(height * height + ax * ax + az * az);
+        }
+        bool Coarser(int at, int to)
+        {
+            if (!Fits(at, to, at, to)) return false;
+            for (int b = 0; b < starts.Count; b++) if (!Fits(at, to, starts[b], sizes[b])) return false;
+            return true;
+        }
         while (u < reach)
         {
-            // A band may coarsen where its start lies on the coarser lattice and its cells stay
-            // short against the nearest the lamp can come to it.
-            while (size * 2 <= stepCells && u % (size * 2) == 0 && size * 2 * cell <= AxisShare * Distance(height, u * cell - slack))
+            // A band may coarsen where its start lies on the coarser lattice and its meshes, with
+            // every band met across, stay fine enough.
+            while (size * 2 <= stepCells && u % (size * 2) == 0 && Coarser(u, size * 2))
             {
                 size *= 2;
-                if (breaks[^1] != side.Count - 1) breaks.Add(side.Count - 1);
+                if (breaks[^1] != side.Count - 1) { breaks.Add(side.Count - 1); starts.Add(u); sizes.Add(size); }
+                else sizes[^1] = size;
             }
             u += size;
             side.Add(u);
@@ -88,5 +104,4 @@ public sealed class LampPatchLayout
         return new LampPatchLayout(height, range, cell, stepCells * cell, lines, bands.ToArray());
     }
 
-    static float Distance(float height, float across) => MathF.Sqrt(height * height + MathF.Max(0f, across) * MathF.Max(0f, across));
 }
