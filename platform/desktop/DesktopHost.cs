@@ -181,8 +181,11 @@ public sealed class DesktopHost : IDisposable
         long t0 = Stopwatch.GetTimestamp();
         ui.SolidBackdrops = scene.LowDetail;
         ui.BackdropUnder = engine.Look.fogColor;
-        // Under a layer that covers the whole screen solidly the scene would never show.
-        if (uiSystem != null && ui.Prepare(uiSystem)) scene.Skip();
+        // Under a layer that covers the whole screen solidly the scene would never show; a
+        // see-through one of one colour is drawn as the scene's tint instead of over it.
+        bool covered = uiSystem != null && ui.Prepare(uiSystem);
+        scene.Tint = uiSystem != null ? ui.SceneTint : default;
+        if (covered) scene.Skip();
         else scene.Render(engine, w, h);
         long t1 = Stopwatch.GetTimestamp();
         if (uiSystem != null) ui.Render(uiSystem);

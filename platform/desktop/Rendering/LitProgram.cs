@@ -23,6 +23,7 @@ internal sealed unsafe class LitProgram : IDisposable
     readonly Shader shader;
     readonly int viewPos, lightDir, lightColor, ambient, emission, unlit, twoSided, fog, fogLine, fogColor;
     readonly int pointCount, pointPos, pointColor, pointRange;
+    readonly int tint;
     RMaterial material;
 
     /// <param name="vertexFog">Without point lights only: the fog worked out per vertex (see <see cref="VertexFog"/>).</param>
@@ -47,6 +48,7 @@ internal sealed unsafe class LitProgram : IDisposable
         pointPos = Raylib.GetShaderLocation(shader, "pointPos");
         pointColor = Raylib.GetShaderLocation(shader, "pointColor");
         pointRange = Raylib.GetShaderLocation(shader, "pointRange");
+        tint = Raylib.GetShaderLocation(shader, "tint");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
@@ -72,6 +74,9 @@ internal sealed unsafe class LitProgram : IDisposable
         float scale = 1f / MathF.Max(fog.Y - fog.X, 0.001f);
         return new Vector2(scale, -fog.X * scale);
     }
+
+    /// <summary>The frame's tint under a folded full-screen layer (<see cref="ScreenTint"/>; default: none).</summary>
+    public void SetTint(ScreenTint t) => Raylib.SetShaderValue(shader, tint, t.Uniform, ShaderUniformDataType.Vec4);
 
     public void SetPointLights(PointLights p)
     {

@@ -111,6 +111,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         single = litSingle;
         instanced = litInstanced;
         sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        skyTint = Raylib.GetShaderLocation(sky, "tint");
     }
 
     /// <summary>
@@ -192,7 +193,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         float far = MathF.Max(near + 0.01f, cam.farClipPlane);
 
         bool skyPass = cam.clearFlags != CameraClearFlags.SolidColor;
-        Raylib.ClearBackground(skyPass ? ToRl(look.skybox?.horizonColor ?? DefaultHorizon) : ToRl(cam.backgroundColor));
+        Raylib.ClearBackground(ToRl(Tint.Apply(skyPass ? look.skybox?.horizonColor ?? DefaultHorizon : cam.backgroundColor)));
 
         // Past the end of a fog the colour of the background, a mesh is drawn in exactly the
         // colour already behind it: leave it out.
@@ -224,6 +225,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         instanced = points.Count > 0 ? litInstanced : flatInstanced;
         single.SetFrame(frameUniforms);
         instanced.SetFrame(frameUniforms);
+        SetTint(single, instanced);
         single.SetPointLights(points);
         instanced.SetPointLights(points);
         // Point lights are lit per pixel, so with one in reach every mesh keeps the exact fog.
@@ -232,6 +234,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         {
             fogSingle.SetFrame(frameUniforms);
             fogInstanced.SetFrame(frameUniforms);
+            SetTint(fogSingle, fogInstanced);
         }
         // Meshes without colours read this default for the vertex colour attribute.
         var white = stackalloc float[] { 1f, 1f, 1f, 1f };
@@ -499,6 +502,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(sky);
+        SetSkyTint();
         // Corners in clip space; the vertex shader puts them on the far plane.
         Rlgl.Begin(DrawMode.Quads);
         for (int row = 0; row < SkyRows; row++)

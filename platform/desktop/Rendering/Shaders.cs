@@ -4,6 +4,8 @@ namespace Platform.Desktop.Rendering;
 /// The lit surface shader (a directional sun and hemispheric ambient per vertex, up to four point
 /// lights and linear distance fog per pixel) in a single-draw and an instanced variant, each with
 /// and without point lights, the latter also with the fog per vertex; and the sky (its gradient worked out at the corners of a grid).
+/// Each fragment shader ends in the frame's <c>tint</c> (<see cref="ScreenTint"/>: rgb faded by a and rgb added; zero is none),
+/// on the colour clamped as the frame would have stored it.
 /// </summary>
 internal static class Shaders
 {
@@ -107,6 +109,7 @@ internal static class Shaders
         uniform vec3 pointPos[4];
         uniform vec3 pointColor[4];
         uniform float pointRange[4];
+        uniform vec4 tint;
         out vec4 finalColor;
         void main()
         {
@@ -130,7 +133,7 @@ internal static class Shaders
                 float f = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
                 rgb = mix(rgb, fogColor, f);
             }
-            finalColor = vec4(rgb, base.a);
+            finalColor = vec4(clamp(rgb, 0.0, 1.0) * (1.0 - tint.a) + tint.rgb, base.a);
         }
         """;
 
@@ -146,11 +149,12 @@ internal static class Shaders
         in vec4 fragColor;
         uniform vec2 fogLine;
         uniform vec3 fogColor;
+        uniform vec4 tint;
         out vec4 finalColor;
         void main()
         {
             float f = clamp(length(fragOffset) * fogLine.x + fogLine.y, 0.0, 1.0);
-            finalColor = vec4(mix(fragColor.rgb, fogColor, f), fragColor.a);
+            finalColor = vec4(clamp(mix(fragColor.rgb, fogColor, f), 0.0, 1.0) * (1.0 - tint.a) + tint.rgb, fragColor.a);
         }
         """;
 
@@ -160,8 +164,9 @@ internal static class Shaders
         in vec4 fragColor;
         in float fragFog;
         uniform vec3 fogColor;
+        uniform vec4 tint;
         out vec4 finalColor;
-        void main() { finalColor = vec4(mix(fragColor.rgb, fogColor, clamp(fragFog, 0.0, 1.0)), fragColor.a); }
+        void main() { finalColor = vec4(clamp(mix(fragColor.rgb, fogColor, clamp(fragFog, 0.0, 1.0)), 0.0, 1.0) * (1.0 - tint.a) + tint.rgb, fragColor.a); }
         """;
 
     /// <summary>The sky: a grid of corners on the far plane whose colours the renderer worked out.</summary>
@@ -176,7 +181,8 @@ internal static class Shaders
     public const string SkyFragment = """
         #version 330
         in vec4 fragColor;
+        uniform vec4 tint;
         out vec4 finalColor;
-        void main() { finalColor = fragColor; }
+        void main() { finalColor = vec4(fragColor.rgb * (1.0 - tint.a) + tint.rgb, fragColor.a); }
         """;
 }

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Platform.Desktop.Rendering;
+using Platform.UI;
+using EImage = Platform.UI.Image;
+
+namespace Platform.Desktop.UI;
+
+/// <summary>What a full-screen UI image does to the frame under it.</summary>
+public enum BackdropKind
+{
+    /// <summary>Drawn as any other element.</summary>
+    None,
+    /// <summary>Covers the whole screen solidly: nothing under it, the scene included, need be drawn.</summary>
+    Cover,
+    /// <summary>
+    /// A see-through plain rectangle of one colour over the whole screen (a panel's dimmed backdrop):
+    /// folded into the colours of everything drawn under it as a <see cref="ScreenTint"/> and not drawn.
+    /// </summary>
+    Fold,
+}
+
+/// <summary>
+/// Which layers of this frame's UI cover the screen or fold into a tint, and the tint each part of
+/// the frame is drawn with. A software rasteriser pays for every pixel it blends: a dimmed backdrop
+/// over the scene costs a second pass over the whole frame, while the tint costs one multiply-add
+/// in pixels that are written anyway.
+/// </summary>
+public sealed class BackdropPlan
+{
+    /// <summary>Layers folded at most; any further ones are drawn (folding any of them is exact, so this only bounds the arrays).</summary>
+    public const int MaxFolded = 8;
+
+    readonly int[] folded = new int[MaxFolded];
+    // under[k]: the tint of folded layers k, k + 1, … laid over one another: what is drawn below layer k gets it.
+    readonly ScreenTint[] under = new ScreenTint[MaxFolded];
+
+    /// <summary>The last element that covers the screen solidly, or −1: drawing starts there and the scene is not drawn.</summary>
+    public int CoverAt { get; private set; } = -1;
+    /// <summary>Layers folded this frame, bottom first (<see cref="FoldedAt"/>).</summary>
+    public int FoldedCount { get; private set; }
+    public int FoldedAt(int k) => folded[k];
+    /// <summary>The tint of what lies below the <paramref name="k"/>-th folded layer (none past the last).</summary>
+    public ScreenTint Under(int k) => k < FoldedCount ? under[k] : default;
+    /// <summary>The tint the scene is drawn with (none when a cover hides it).</summary>
+    public ScreenTint SceneTint => CoverAt < 0 ? Under(0) : default;
+
+    /// <summary>
+    /// How <paramref name="img"/> laid out at <paramref name="pixels"/> on a <paramref name="screen"/>
+    /// at canvas scale <paramref name="scale"/> acts on what is under it. With <paramref name="solidBackdrops"/>
+    /// (the low-detail look) a see-through full-screen layer counts as a cover: it is then drawn solid.
+    /// </summary>
+    public static BackdropKind Classify(EImage? img, UIRect pixels, Vector2 screen, float scale, bool solidBackdrops)
+    {
+        if (img == null || !img.isActiveAndEnabled || img.fillAmount < 0.999f || !string.IsNullOrEmpty(img.icon)) return BackdropKind.None;
+        if (pixels.x > 0.5f || pixels.y > 0.5f || pixels.x + pixels.width < screen.X - 0.5f || pixels.y + pixels.height < screen.Y - 0.5f) return BackdropKind.None;
+        // Rounded corners would show what is under them.
+        if (img.cornerRadius * scale > 0.5f) return BackdropKind.None;
+        float a = img.drawColor.a;
+        if (a >= 0.999f || solidBackdrops && a > 0.05f) return BackdropKind.Cover;
+        // A layer too faint to draw is left alone, and one with an outline is more than one colour.
+        if (a <= 0.002f || img.outlineWidth > 0f && img.outlineColor.a > 0.002f) return BackdropKind.None;
+        return BackdropKind.Fold;
+    }
+
+    /// <summary>Plans the frame of <paramref name="ui"/>, whose layout must be this frame's.</summary>
+    public void Plan(UISystem ui, bool solidBackdrops)
+    {
+        CoverAt = -1;
+        FoldedCount = 0;
+        var elements = ui.Elements;
+        var screen = ui.ScreenSize;
+        for (int i = elements.Count - 1; i >= 0 && CoverAt < 0; i--)
+            if (KindOf(elements[i], screen, solidBackdrops) == BackdropKind.Cover) CoverAt = i;
+        for (int i = Math.Max(0, CoverAt + 1); i < elements.Count && FoldedCount < MaxFolded; i++)
+            if (KindOf(elements[i], screen, solidBackdrops) == BackdropKind.Fold) folded[FoldedCount++] = i;
+        ScreenTint above = default;
+        for (int k = FoldedCount - 1; k >= 0; k--)
+        {
+            var layer = elements[folded[k]].entity.GetComponent<EImage>()!;
+            above = ScreenTint.Layer(layer.drawColor).Then(above);
+            under[k] = above;
+        }
+    }
+
+    static BackdropKind KindOf(in UIElement el, Vector2 screen, bool solidBackdrops)
+    {
+        float k = el.canvas.ScaleFor(screen);
+        return Classify(el.entity.GetComponent<EImage>(), el.rect.Scaled(k), screen, k, solidBackdrops);
+    }
+}
