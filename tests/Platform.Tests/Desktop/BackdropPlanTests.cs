@@ -1,0 +1,144 @@
+using Platform.Desktop.Rendering;
+using Platform.Desktop.UI;
+
+namespace Platform.Tests.Desktop;
+
+public class BackdropPlanTests
+{
+    static readonly Color Dim = new(0.05f, 0.07f, 0.12f, 0.72f);
+
+    /// <summary>
+    /// A canvas with a HUD button, then the layers of a case, each full-screen unless the case says
+    /// otherwise, each holding a card; the plan of its first laid-out frame.
+    /// </summary>
+    sealed class Fixture : IDisposable
+    {
+        public readonly TestHost Host = new();
+        public readonly BackdropPlan Plan = new();
+
+        public Fixture(string layers, bool solid = false)
+        {
+            Host.Load("Backdrops", _ =>
+            {
+                var canvas = new Entity("Canvas");
+                canvas.AddComponent<Canvas>();
+                canvas.AddComponent<RectTransform>().Stretch();
+                Box(canvas, "HUD", new Color(0.2f, 0.5f, 0.9f), full: false);
+                var parent = canvas;
+                int n = 0;
+                foreach (var kind in layers.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                {
+                    // "+" lays the next layer inside this one (a panel over a panel), as the game's cards do.
+                    bool nest = kind.EndsWith('+');
+                    var e = Layer(parent, kind.TrimEnd('+'), n++);
+                    Box(e, e.name + " Card", Color.white, full: false);
+                    if (nest) parent = e;
+                }
+            });
+            Host.Step();
+            Plan.Plan(Host.UI, solid);
+        }
+
+        static Entity Layer(Entity parent, string kind, int n)
+        {
+            var e = new Entity("Layer " + n + " " + kind, parent.transform);
+            var rt = e.AddComponent<RectTransform>();
+            if (kind == "small") rt.Stretch(40f);
+            else rt.Stretch();
+            var img = e.AddComponent<Image>();
+            img.color = kind switch { "opaque" => new Color(0.3f, 0.6f, 0.9f), "black" => new Color(0, 0, 0, 0.45f), "faint" => new Color(0, 0, 0, 0.001f), _ => Dim };
+            if (kind == "rounded") img.cornerRadius = 24f;
+            if (kind == "icon") img.icon = Icons.Pause;
+            if (kind == "outline") { img.outlineWidth = 3f; img.outlineColor = new Color(0, 0, 0, 0.25f); }
+            if (kind == "partial") { img.fillMethod = FillMethod.Horizontal; img.fillAmount = 0.5f; }
+            if (kind == "off") img.enabled = false;
+            return e;
+        }
+
+        static void Box(Entity parent, string name, Color color, bool full)
+        {
+            var e = new Entity(name, parent.transform);
+            e.AddComponent<RectTransform>().At(RectTransform.Anchor.Center, Vector2.Zero, full ? new Vector2(1280, 720) : new Vector2(300, 200), RectTransform.Anchor.Center);
+            e.AddComponent<Image>().color = color;
+        }
+
+        public string Folded() => string.Join(", ", Enumerable.Range(0, Plan.FoldedCount).Select(k => Host.UI.Elements[Plan.FoldedAt(k)].entity.name));
+        public string Cover() => Plan.CoverAt < 0 ? "" : Host.UI.Elements[Plan.CoverAt].entity.name;
+
+        public void Dispose() => Host.Dispose();
+    }
+
+    [Theory]
+    // A dimmed backdrop over the HUD folds: the HUD and the scene are drawn through its tint.
+    [InlineData("dim+", false, "Layer 0 dim", "")]
+    [InlineData("small", false, "", "")]
+    [InlineData("rounded", false, "", "")]
+    [InlineData("icon", false, "", "")]
+    [InlineData("outline", false, "", "")]
+    [InlineData("partial", false, "", "")]
+    [InlineData("off", false, "", "")]
+    [InlineData("faint", false, "", "")]
+    [InlineData("opaque", false, "", "Layer 0 opaque")]
+    // Two layers stacked (a notice over a panel) both fold; so do two side by side on one canvas.
+    [InlineData("dim+ black", false, "Layer 0 dim, Layer 1 black", "")]
+    [InlineData("dim black", false, "Layer 0 dim, Layer 1 black", "")]
+    // The one under a rounded layer still folds: the rounded one is drawn through nothing but its own colour.
+    [InlineData("dim rounded", false, "Layer 0 dim", "")]
+    // Under a cover nothing is drawn; a layer over the cover folds into the cover's colour.
+    [InlineData("dim opaque dim", false, "Layer 2 dim", "Layer 1 opaque")]
+    // The low-detail look draws a see-through layer solid: a cover, the scene not drawn.
+    [InlineData("dim", true, "", "Layer 0 dim")]
+    [InlineData("rounded", true, "", "")]
+    public void Plan_FoldsPlainFullScreenSeeThroughLayers_CoversSolidOnes(string layers, bool solid, string folded, string cover)
+    {
+        using var f = new Fixture(layers, solid);
+        Assert.Equal(folded, f.Folded());
+        Assert.Equal(cover, f.Cover());
+        Assert.Equal(folded.Length > 0 && cover.Length == 0, !f.Plan.SceneTint.IsNone);
+    }
+
+    [Fact]
+    public void Plan_StackedLayers_SceneGetsBothInOrder_WhatLiesBetweenGetsTheUpperOnly()
+    {
+        using var f = new Fixture("dim+ black");
+        var lower = ScreenTint.Layer(Dim);
+        var upper = ScreenTint.Layer(new Color(0, 0, 0, 0.45f));
+        AssertTint(lower.Then(upper), f.Plan.SceneTint);
+        AssertTint(lower.Then(upper), f.Plan.Under(0));
+        AssertTint(upper, f.Plan.Under(1));
+        Assert.True(f.Plan.Under(2).IsNone);
+    }
+
+    static void AssertTint(ScreenTint expected, ScreenTint actual)
+    {
+        Assert.Equal(expected.Fade, actual.Fade, 5);
+        Assert.Equal(expected.Add.X, actual.Add.X, 5);
+        Assert.Equal(expected.Add.Y, actual.Add.Y, 5);
+        Assert.Equal(expected.Add.Z, actual.Add.Z, 5);
+    }
+
+    static Vector3 Blend(Vector3 under, Color over) => under * (1f - over.a) + new Vector3(over.r, over.g, over.b) * over.a;
+
+    [Theory]
+    [InlineData(0.72f, 0.45f, 0.3f)]
+    [InlineData(0.45f, 0.92f, 1f)]
+    [InlineData(0.1f, 0.1f, 0f)]
+    public void Tint_DrawnThroughTheTints_EqualsTheLayersBlendedOverTheFrame(float lowerAlpha, float upperAlpha, float cardAlpha)
+    {
+        // scene, a layer, a card on it, a second layer, a button on that: blended in order, against
+        // the scene and the card drawn through the tints and the layers left out.
+        var scene = new Vector3(0.9f, 0.4f, 0.1f);
+        var lower = new Color(0.05f, 0.07f, 0.12f, lowerAlpha);
+        var card = new Color(1f, 0.97f, 0.93f, cardAlpha);
+        var upper = new Color(0.3f, 0f, 0.6f, upperAlpha);
+        var button = new Color(0.2f, 0.8f, 0.4f, 0.5f);
+        var blended = Blend(Blend(Blend(Blend(scene, lower), card), upper), button);
+
+        var overCard = ScreenTint.Layer(upper);
+        var overScene = ScreenTint.Layer(lower).Then(overCard);
+        var folded = Blend(Blend(overScene.Apply(scene), overCard.Apply(card)), button);
+        Assert.Equal(blended.X, folded.X, 5);
+        Assert.Equal(blended.Y, folded.Y, 5);
+        Assert.Equal(blended.Z, folded.Z, 5);
+    }
+}
