@@ -185,6 +185,7 @@ public sealed class DesktopHost : IDisposable
         // see-through one of one colour is drawn as the scene's tint instead of over it.
         bool covered = uiSystem != null && ui.Prepare(uiSystem);
         scene.Tint = uiSystem != null ? ui.SceneTint : default;
+        scene.HeldOut = uiSystem != null ? ui.HeldOut : null;
         if (covered) scene.Skip();
         else scene.Render(engine, w, h);
         long t1 = Stopwatch.GetTimestamp();

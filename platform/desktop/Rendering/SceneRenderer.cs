@@ -194,6 +194,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
         bool skyPass = cam.clearFlags != CameraClearFlags.SolidColor;
         Raylib.ClearBackground(ToRl(Tint.Apply(skyPass ? look.skybox?.horizonColor ?? DefaultHorizon : cam.backgroundColor)));
+        HoldOut();
 
         // Past the end of a fog the colour of the background, a mesh is drawn in exactly the
         // colour already behind it: leave it out.

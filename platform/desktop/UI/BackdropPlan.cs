@@ -30,7 +30,11 @@ public sealed class BackdropPlan
     /// <summary>Layers folded at most; any further ones are drawn (folding any of them is exact, so this only bounds the arrays).</summary>
     public const int MaxFolded = 8;
 
+    /// <summary>Opaque cards the scene is held out of at most (the largest first met; each costs a quad).</summary>
+    public const int MaxHeldOut = 4;
+
     readonly int[] folded = new int[MaxFolded];
+    readonly List<UIRect> heldOut = new(MaxHeldOut);
     // under[k]: the tint of folded layers k, k + 1, … laid over one another: what is drawn below layer k gets it.
     readonly ScreenTint[] under = new ScreenTint[MaxFolded];
 
@@ -43,6 +47,29 @@ public sealed class BackdropPlan
     public ScreenTint Under(int k) => k < FoldedCount ? under[k] : default;
     /// <summary>The tint the scene is drawn with (none when a cover hides it).</summary>
     public ScreenTint SceneTint => CoverAt < 0 ? Under(0) : default;
+    /// <summary>
+    /// Pixel rectangles the UI will paint solidly over whatever is under them (the inside of an
+    /// opaque card, its rounded corners left out): the scene need not shade them.
+    /// </summary>
+    public IReadOnlyList<UIRect> HeldOut => heldOut;
+
+    /// <summary>
+    /// The part of <paramref name="img"/> at <paramref name="pixels"/> that is painted solidly, in
+    /// whole pixels a pixel inside its edge, or false: not opaque, not whole, or smaller than
+    /// <paramref name="minArea"/>.
+    /// </summary>
+    public static bool SolidPart(EImage? img, UIRect pixels, float scale, float minArea, out UIRect solid)
+    {
+        solid = default;
+        if (img == null || !img.isActiveAndEnabled || img.fillAmount < 0.999f || img.drawColor.a < 0.999f) return false;
+        float radius = MathF.Min(MathF.Max(0f, img.cornerRadius * scale), MathF.Min(pixels.width, pixels.height) / 2f);
+        float inset = radius + 1f;
+        float x0 = MathF.Ceiling(pixels.x + inset), y0 = MathF.Ceiling(pixels.y + inset);
+        float x1 = MathF.Floor(pixels.x + pixels.width - inset), y1 = MathF.Floor(pixels.y + pixels.height - inset);
+        if (x1 <= x0 || y1 <= y0 || (x1 - x0) * (y1 - y0) < minArea) return false;
+        solid = new UIRect(x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
 
     /// <summary>
     /// How <paramref name="img"/> laid out at <paramref name="pixels"/> on a <paramref name="screen"/>
@@ -67,12 +94,21 @@ public sealed class BackdropPlan
     {
         CoverAt = -1;
         FoldedCount = 0;
+        heldOut.Clear();
         var elements = ui.Elements;
         var screen = ui.ScreenSize;
         for (int i = elements.Count - 1; i >= 0 && CoverAt < 0; i--)
             if (KindOf(elements[i], screen, solidBackdrops) == BackdropKind.Cover) CoverAt = i;
         for (int i = Math.Max(0, CoverAt + 1); i < elements.Count && FoldedCount < MaxFolded; i++)
             if (KindOf(elements[i], screen, solidBackdrops) == BackdropKind.Fold) folded[FoldedCount++] = i;
+        // Only worth a quad where a card takes a real share of the screen.
+        float minArea = screen.X * screen.Y / 16f;
+        for (int i = 0; i < elements.Count && CoverAt < 0 && heldOut.Count < MaxHeldOut; i++)
+        {
+            var el = elements[i];
+            float k = el.canvas.ScaleFor(screen);
+            if (SolidPart(el.entity.GetComponent<EImage>(), el.rect.Scaled(k), k, minArea, out var solid)) heldOut.Add(solid);
+        }
         ScreenTint above = default;
         for (int k = FoldedCount - 1; k >= 0; k--)
         {

@@ -57,6 +57,8 @@ public sealed unsafe class UiRenderer : IDisposable
     /// full-screen layers that are then left out of the UI pass.
     /// </summary>
     public ScreenTint SceneTint => backdrops.SceneTint;
+    /// <summary>Where this frame's UI paints solidly (after <see cref="Prepare"/>): the scene may leave those pixels unshaded.</summary>
+    public IReadOnlyList<UIRect> HeldOut => backdrops.HeldOut;
 
     /// <summary>Draws each kind of UI shape once off screen, so the driver compiles its shaders before the first frame.</summary>
     public void WarmUp()

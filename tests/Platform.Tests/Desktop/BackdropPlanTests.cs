@@ -109,6 +109,37 @@ public class BackdropPlanTests
         Assert.True(f.Plan.Under(2).IsNone);
     }
 
+    [Theory]
+    // An opaque rounded card: its inside less the corners and a pixel, in whole pixels.
+    [InlineData(1f, 24f, 1f, 1f, true, 426f, 226f, 429f, 269f)]
+    [InlineData(1f, 0f, 1f, 1f, true, 402f, 202f, 477f, 317f)]
+    // Radius in canvas units scales with the canvas, as it is drawn.
+    [InlineData(1f, 24f, 1f, 1.5f, true, 438f, 238f, 405f, 245f)]
+    [InlineData(0.99f, 24f, 1f, 1f, false, 0f, 0f, 0f, 0f)]
+    [InlineData(1f, 24f, 0.5f, 1f, false, 0f, 0f, 0f, 0f)]
+    [InlineData(1f, 200f, 1f, 1f, false, 0f, 0f, 0f, 0f)]
+    public void SolidPart_IsTheOpaqueInsideOfAWholeCard(float alpha, float radius, float fill, float scale, bool solid, float x, float y, float w, float h)
+    {
+        using var host = new TestHost();
+        Image img = null!;
+        host.Load("Card", _ => img = new Entity("Card").AddComponent<Image>(i => { i.color = new Color(1, 1, 1, alpha); i.cornerRadius = radius; i.fillMethod = FillMethod.Horizontal; i.fillAmount = fill; }));
+        var pixels = new UIRect(400.2f, 200.2f, 480f, 320f);
+        Assert.Equal(solid, BackdropPlan.SolidPart(img, pixels, scale, 10_000f, out var part));
+        if (solid) Assert.Equal(new UIRect(x, y, w, h), part);
+    }
+
+    [Theory]
+    // The HUD's opaque box and each layer's card, under the layers or not.
+    [InlineData("dim+", 2)]
+    [InlineData("dim+ dim", 3)]
+    // The scene is not drawn under a cover, so nothing is held out of it.
+    [InlineData("opaque", 0)]
+    public void Plan_HoldsTheSceneOutOfOpaqueCardsOverIt(string layers, int cards)
+    {
+        using var f = new Fixture(layers);
+        Assert.Equal(cards, f.Plan.HeldOut.Count);
+    }
+
     static void AssertTint(ScreenTint expected, ScreenTint actual)
     {
         Assert.Equal(expected.Fade, actual.Fade, 5);
