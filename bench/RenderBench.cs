@@ -21,7 +21,8 @@ namespace Bench;
 /// save each scene's last warm-up frame of the first round as DIR/SCENE.png (frames are of a fixed length,
 /// so two builds' pictures can be compared pixel by pixel). A scene written "SCENE/NAME/NAME..." is
 /// loaded, then each named entity in turn has its button clicked (or, without one, is switched on),
-/// a few frames apart: "HeliCopterMode/Go Button/Pause Button" times the pause panel over the flight.
+/// a few frames apart: "HeliCopterMode/Go Button/Pause Button" times the pause panel over the flight;
+/// "-NAME" switches the entity off instead ("HeliCopterMode/-Start Card": the start card's backdrop alone).
 /// "cpu" is the drawing thread's own
 /// processor time a frame, which other work on a shared machine disturbs less than the wall clock;
 /// "all" is the whole process's (the rasteriser's workers included): the frame's total work, which
@@ -141,11 +142,17 @@ public static class RenderBench
 
     const int StepFrames = 8;
 
-    /// <summary>Clicks the button of the entity named <paramref name="name"/>, or switches the entity on.</summary>
+    /// <summary>
+    /// Clicks the button of the entity named <paramref name="name"/>, or switches the entity on;
+    /// "-NAME" switches it off (what a part of a panel costs).
+    /// </summary>
     static void Press(Engine engine, string name)
     {
+        bool off = name.StartsWith('-');
+        if (off) name = name[1..];
         var e = engine.ActiveScene.FindIncludingInactive(name) ?? throw new ArgumentException($"No entity named \"{name}\" in \"{engine.ActiveScene.name}\".");
-        if (e.GetComponent<Platform.UI.Button>() is { } b) b.onClick.Invoke();
+        if (off) e.SetActive(false);
+        else if (e.GetComponent<Platform.UI.Button>() is { } b) b.onClick.Invoke();
         else e.SetActive(true);
     }
 
