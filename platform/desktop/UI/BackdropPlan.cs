@@ -35,6 +35,7 @@ public sealed class BackdropPlan
 
     readonly int[] folded = new int[MaxFolded];
     readonly List<UIRect> heldOut = new(MaxHeldOut);
+    readonly int[] heldAt = new int[MaxHeldOut];
     // under[k]: the tint of folded layers k, k + 1, … laid over one another: what is drawn below layer k gets it.
     readonly ScreenTint[] under = new ScreenTint[MaxFolded];
 
@@ -52,6 +53,21 @@ public sealed class BackdropPlan
     /// opaque card, its rounded corners left out): the scene need not shade them.
     /// </summary>
     public IReadOnlyList<UIRect> HeldOut => heldOut;
+
+    /// <summary>
+    /// Whether element <paramref name="index"/>, drawn within <paramref name="pixels"/>, lies wholly
+    /// under the solid part of a card drawn after it (a panel opened over another): its images need
+    /// not be drawn. Only for what stays inside its rectangle (fills, outlines, icons; not text).
+    /// </summary>
+    public bool Hidden(int index, UIRect pixels)
+    {
+        for (int k = 0; k < heldOut.Count; k++)
+        {
+            var s = heldOut[k];
+            if (heldAt[k] > index && pixels.x >= s.x && pixels.y >= s.y && pixels.x + pixels.width <= s.x + s.width && pixels.y + pixels.height <= s.y + s.height) return true;
+        }
+        return false;
+    }
 
     /// <summary>
     /// The part of <paramref name="img"/> at <paramref name="pixels"/> that is painted solidly, in
@@ -107,7 +123,9 @@ public sealed class BackdropPlan
         {
             var el = elements[i];
             float k = el.canvas.ScaleFor(screen);
-            if (SolidPart(el.entity.GetComponent<EImage>(), el.rect.Scaled(k), k, minArea, out var solid)) heldOut.Add(solid);
+            if (!SolidPart(el.entity.GetComponent<EImage>(), el.rect.Scaled(k), k, minArea, out var solid)) continue;
+            heldAt[heldOut.Count] = i;
+            heldOut.Add(solid);
         }
         ScreenTint above = default;
         for (int k = FoldedCount - 1; k >= 0; k--)

@@ -121,7 +121,7 @@ public sealed unsafe class UiRenderer : IDisposable
                 switch (comps[c])
                 {
                     case EImage img when img.isActiveAndEnabled:
-                        DrawImage(img, rect, k, solid: i == coverAt);
+                        if (!backdrops.Hidden(i, rect)) DrawImage(img, rect, k, solid: i == coverAt);
                         break;
                     case Text text when text.isActiveAndEnabled:
                         DrawText(text.text, rect, text.fontSize * k, text.alignment, text.wrap, text.bold, text.drawColor, text.shadowColor);

@@ -140,6 +140,23 @@ public class BackdropPlanTests
         Assert.Equal(cards, f.Plan.HeldOut.Count);
     }
 
+    [Fact]
+    public void Hidden_ImagesWhollyUnderALaterCardsSolidPart()
+    {
+        // "dim+ dim": the first layer's card, then the second layer's card right over it, both 300 × 200.
+        using var f = new Fixture("dim+ dim");
+        var els = f.Host.UI.Elements;
+        int At(string name) => Enumerable.Range(0, els.Count).First(i => els[i].entity.name == name);
+        var card = new UIRect(490, 260, 300, 200);
+        // The second card paints its inside only: the first card's own rectangle reaches its edges.
+        Assert.False(f.Plan.Hidden(At("Layer 0 dim Card"), card));
+        var inside = new UIRect(520, 290, 240, 140);
+        Assert.True(f.Plan.Hidden(At("Layer 0 dim Card"), inside));
+        Assert.True(f.Plan.Hidden(At("HUD"), inside));
+        // Nothing hides what is drawn over it.
+        Assert.False(f.Plan.Hidden(At("Layer 1 dim Card"), inside));
+    }
+
     static void AssertTint(ScreenTint expected, ScreenTint actual)
     {
         Assert.Equal(expected.Fade, actual.Fade, 5);
