@@ -181,7 +181,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var cam = Camera.MainOf(scene);
         if (cam == null)
         {
-            Raylib.ClearBackground(new RColor(24, 26, 32, 255));
+            Raylib.ClearBackground(ToRl(Tint.Apply(NoCamera)));
             return;
         }
         var ct = cam.transform;
@@ -488,6 +488,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         GlFlush.Now();
     }
 
+    static readonly EColor NoCamera = new(24 / 255f, 26 / 255f, 32 / 255f);
     static readonly EColor DefaultZenith = new(0.33f, 0.55f, 0.86f);
     static readonly EColor DefaultHorizon = new(0.78f, 0.86f, 0.94f);
 
