@@ -181,6 +181,7 @@ public sealed class DesktopHost : IDisposable
         long t0 = Stopwatch.GetTimestamp();
         ui.SolidBackdrops = scene.LowDetail;
         ui.BackdropUnder = engine.Look.fogColor;
+        ui.FoldBackdrops = scene.TintReady;
         var overlay = engine.GetSystem<AdOverlay>();
         overlay?.Sync();
         // An advertisement card on show hides the scene and the UI alike.

@@ -27,11 +27,12 @@ internal sealed unsafe class LitProgram : IDisposable
     RMaterial material;
 
     /// <param name="vertexFog">Without point lights only: the fog worked out per vertex (see <see cref="VertexFog"/>).</param>
-    public LitProgram(bool instancedVariant, bool pointLights = true, bool vertexFog = false)
+    /// <param name="tinted">Ends in the frame's tint (<see cref="SetTint"/>), for frames under a folded backdrop.</param>
+    public LitProgram(bool instancedVariant, bool pointLights = true, bool vertexFog = false, bool tinted = false)
     {
         VertexFogged = !pointLights && vertexFog;
-        shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(instancedVariant, pointLights, VertexFogged),
-            pointLights ? Shaders.LitFragment : VertexFogged ? Shaders.LitFragmentVertexFog : Shaders.LitFragmentFlat);
+        var fragment = pointLights ? Shaders.LitFragment : VertexFogged ? Shaders.LitFragmentVertexFog : Shaders.LitFragmentFlat;
+        shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(instancedVariant, pointLights, VertexFogged), tinted ? Shaders.Tinted(fragment) : fragment);
         viewPos = Raylib.GetShaderLocation(shader, "viewPos");
         shader.Locs[(int)ShaderLocationIndex.VectorView] = viewPos;
         if (instancedVariant) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
@@ -75,8 +76,11 @@ internal sealed unsafe class LitProgram : IDisposable
         return new Vector2(scale, -fog.X * scale);
     }
 
-    /// <summary>The frame's tint under a folded full-screen layer (<see cref="ScreenTint"/>; default: none).</summary>
-    public void SetTint(ScreenTint t) => Raylib.SetShaderValue(shader, tint, t.Uniform, ShaderUniformDataType.Vec4);
+    /// <summary>The frame's tint under a folded full-screen layer (the tinted variant only).</summary>
+    public void SetTint(ScreenTint t)
+    {
+        if (tint >= 0) Raylib.SetShaderValue(shader, tint, t.Uniform, ShaderUniformDataType.Vec4);
+    }
 
     public void SetPointLights(PointLights p)
     {

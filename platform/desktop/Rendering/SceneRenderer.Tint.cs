@@ -1,18 +1,28 @@
+using System.Numerics;
 using Raylib_cs;
+using EMesh = Platform.Rendering.Mesh;
 
 namespace Platform.Desktop.Rendering;
 
 /// <summary>
 /// The frame's tint: see-through full-screen layers the UI folded into the scene (a card's dimmed
 /// backdrop) instead of blending them over it afterwards. Every colour the scene pass writes goes
-/// through it: the clear, the lit meshes, the sky and the blob shadows.
+/// through it: the clear, the sky's corners and the blob shadows on the processor, the lit meshes
+/// in tinted variants of their programs (the plain ones pay nothing for it per pixel). The
+/// variants are made a pair a frame after start-up, each drawn once off screen so the driver
+/// compiles it then; until all are there, <see cref="TintReady"/> is false and nothing is folded.
 /// </summary>
 public sealed partial class SceneRenderer
 {
-    readonly int skyTint;
+    // Tinted twins of litSingle, litInstanced, flatSingle, flatInstanced, fogSingle, fogInstanced.
+    readonly LitProgram?[] tinted = new LitProgram?[6];
+    int tintedMade;
 
     /// <summary>This frame's tint (none by default); the host sets it before <see cref="Render"/>.</summary>
     public ScreenTint Tint { get; set; }
+
+    /// <summary>Whether the tinted programs are all made, so a frame may be drawn through a tint.</summary>
+    public bool TintReady => tintedMade == tinted.Length;
 
     /// <summary>
     /// Screen rectangles (pixels, y down) the UI paints solidly this frame, the inside of its opaque
@@ -47,11 +57,67 @@ public sealed partial class SceneRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    void SetTint(LitProgram a, LitProgram b)
+    /// <summary>Swaps this frame's programs for their tinted twins when the frame has a tint.</summary>
+    void UseTinted()
     {
-        a.SetTint(Tint);
-        b.SetTint(Tint);
+        if (Tint.IsNone || !TintReady) return;
+        single = Twin(single);
+        instanced = Twin(instanced);
+        fogSingleNow = tinted[4]!;
+        fogInstancedNow = tinted[5]!;
+        for (int i = 0; i < tinted.Length; i++) tinted[i]!.SetTint(Tint);
     }
 
-    void SetSkyTint() => Raylib.SetShaderValue(sky, skyTint, Tint.Uniform, ShaderUniformDataType.Vec4);
+    LitProgram Twin(LitProgram p) =>
+        ReferenceEquals(p, litSingle) ? tinted[0]! : ReferenceEquals(p, litInstanced) ? tinted[1]!
+        : ReferenceEquals(p, flatSingle) ? tinted[2]! : ReferenceEquals(p, flatInstanced) ? tinted[3]!
+        : ReferenceEquals(p, fogSingle) ? tinted[4]! : tinted[5]!;
+
+    /// <summary>Makes the next pair of tinted programs and draws each once, far away, before this frame's clear.</summary>
+    void MakeNextTinted(int width, int height)
+    {
+        int k = tintedMade;
+        bool points = k == 0, fog = k == 4;
+        var one = new LitProgram(false, pointLights: points, vertexFog: fog, tinted: true);
+        var many = new LitProgram(true, pointLights: points, vertexFog: fog, tinted: true);
+        tinted[k] = one;
+        tinted[k + 1] = many;
+        tintedMade += 2;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(1f, width / (float)Math.Max(1, height), 0.1f, 10f));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableDepthTest();
+        var frameUniforms = new FrameUniforms(Vector3.Zero, -Vector3.UnitY, Vector3.One, Vector3.One, new Vector3(1, 2, 1), Vector3.One);
+        var cube = meshes.Get(EMesh.Cube, 0);
+        var far = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0, 0, -5));
+        Span<Matrix4x4> pair = stackalloc Matrix4x4[] { far, far };
+        one.SetFrame(frameUniforms);
+        many.SetFrame(frameUniforms);
+        // The two states the scene pass draws in: opaque without blending, see-through without depth writes.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            if (pass == 1) Rlgl.DisableDepthMask();
+            else Rlgl.DisableColorBlend();
+            one.SetSurface(new Platform.Maths.Color(1, 1, 1), Platform.Maths.Color.black, false, false);
+            Raylib.DrawMesh(cube[0], one.Material, far);
+            many.SetSurface(new Platform.Maths.Color(1, 1, 1), Platform.Maths.Color.black, false, false);
+            unsafe
+            {
+                fixed (Matrix4x4* p = pair) Raylib.DrawMeshInstanced(cube[0], many.Material, p, 2);
+            }
+            Rlgl.DrawRenderBatchActive();
+            if (pass == 1) Rlgl.EnableDepthMask();
+            else Rlgl.EnableColorBlend();
+        }
+        EndScenePass();
+    }
+
+    void DisposeTinted()
+    {
+        for (int i = 0; i < tinted.Length; i++) tinted[i]?.Dispose();
+    }
 }

@@ -49,7 +49,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     readonly LitProgram litSingle, litInstanced, flatSingle, flatInstanced, fogSingle, fogInstanced;
     // This frame's programs: the flat ones when no point light is in reach, and then the vertex-fog
     // ones for meshes whose triangles are no longer than vertexFogEdge.
-    LitProgram single, instanced;
+    LitProgram single, instanced, fogSingleNow, fogInstancedNow;
     float vertexFogEdge = -1f;
     readonly Shader sky;
     // The sky's gradient is worked out at the corners of a screen grid and interpolated between
@@ -110,8 +110,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         fogInstanced = new LitProgram(true, pointLights: false, vertexFog: true);
         single = litSingle;
         instanced = litInstanced;
+        fogSingleNow = fogSingle;
+        fogInstancedNow = fogInstanced;
         sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        skyTint = Raylib.GetShaderLocation(sky, "tint");
     }
 
     /// <summary>
@@ -170,6 +171,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Draws the engine's active scene into the current target of the given pixel size.</summary>
     public void Render(Engine engine, int width, int height)
     {
+        // After the first frame, which start-up waits for, and before the clear, which wipes what the warm-up drew.
+        if (!TintReady && frame > 0) MakeNextTinted(width, height);
         frame++;
         sinceFlush = 0;
         DrawCalls = 0;
@@ -224,18 +227,19 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         else GatherPointLights(scene, camPos, far);
         single = points.Count > 0 ? litSingle : flatSingle;
         instanced = points.Count > 0 ? litInstanced : flatInstanced;
+        fogSingleNow = fogSingle;
+        fogInstancedNow = fogInstanced;
+        UseTinted();
         single.SetFrame(frameUniforms);
         instanced.SetFrame(frameUniforms);
-        SetTint(single, instanced);
         single.SetPointLights(points);
         instanced.SetPointLights(points);
         // Point lights are lit per pixel, so with one in reach every mesh keeps the exact fog.
         vertexFogEdge = points.Count > 0 ? -1f : VertexFog.EdgeLimit(look.fog, look.fogStartDistance, look.fogEndDistance);
         if (vertexFogEdge >= 0f)
         {
-            fogSingle.SetFrame(frameUniforms);
-            fogInstanced.SetFrame(frameUniforms);
-            SetTint(fogSingle, fogInstanced);
+            fogSingleNow.SetFrame(frameUniforms);
+            fogInstancedNow.SetFrame(frameUniforms);
         }
         // Meshes without colours read this default for the vertex colour attribute.
         var white = stackalloc float[] { 1f, 1f, 1f, 1f };
@@ -471,7 +475,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     LitProgram ProgramFor(bool instancedDraw, float worldEdge)
     {
         bool vertexFog = worldEdge <= vertexFogEdge;
-        return instancedDraw ? vertexFog ? fogInstanced : instanced : vertexFog ? fogSingle : single;
+        return instancedDraw ? vertexFog ? fogInstancedNow : instanced : vertexFog ? fogSingleNow : single;
     }
 
     /// <summary>Counts vertices sent and hands the queued work to the driver once enough has gathered.</summary>
@@ -504,7 +508,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(sky);
-        SetSkyTint();
         // Corners in clip space; the vertex shader puts them on the far plane.
         Rlgl.Begin(DrawMode.Quads);
         for (int row = 0; row < SkyRows; row++)
@@ -513,10 +516,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             for (int col = 0; col < SkyColumns; col++)
             {
                 float x0 = -1f + 2f * col / SkyColumns, x1 = -1f + 2f * (col + 1) / SkyColumns;
-                SkyVertex(x0, y0, forward, right, up, extent, zenith, horizon);
-                SkyVertex(x1, y0, forward, right, up, extent, zenith, horizon);
-                SkyVertex(x1, y1, forward, right, up, extent, zenith, horizon);
-                SkyVertex(x0, y1, forward, right, up, extent, zenith, horizon);
+                SkyVertex(x0, y0, forward, right, up, extent, zenith, horizon, Tint);
+                SkyVertex(x1, y0, forward, right, up, extent, zenith, horizon, Tint);
+                SkyVertex(x1, y1, forward, right, up, extent, zenith, horizon, Tint);
+                SkyVertex(x0, y1, forward, right, up, extent, zenith, horizon, Tint);
             }
         }
         Rlgl.End();
@@ -524,9 +527,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.EndShaderMode();
     }
 
-    static void SkyVertex(float x, float y, Vector3 forward, Vector3 right, Vector3 up, Vector2 extent, Vector3 zenith, Vector3 horizon)
+    static void SkyVertex(float x, float y, Vector3 forward, Vector3 right, Vector3 up, Vector2 extent, Vector3 zenith, Vector3 horizon, ScreenTint tint)
     {
-        var c = SkyColor(Vector3.Normalize(forward + right * (x * extent.X) + up * (y * extent.Y)).Y, zenith, horizon);
+        var c = tint.Apply(SkyColor(Vector3.Normalize(forward + right * (x * extent.X) + up * (y * extent.Y)).Y, zenith, horizon));
         Rlgl.Color4f(c.X, c.Y, c.Z, 1f);
         Rlgl.Vertex3f(x, y, 0f);
     }
@@ -555,6 +558,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         flatInstanced.Dispose();
         fogSingle.Dispose();
         fogInstanced.Dispose();
+        DisposeTinted();
         Raylib.UnloadShader(sky);
     }
 

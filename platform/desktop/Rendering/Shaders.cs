@@ -4,8 +4,6 @@ namespace Platform.Desktop.Rendering;
 /// The lit surface shader (a directional sun and hemispheric ambient per vertex, up to four point
 /// lights and linear distance fog per pixel) in a single-draw and an instanced variant, each with
 /// and without point lights, the latter also with the fog per vertex; and the sky (its gradient worked out at the corners of a grid).
-/// Each fragment shader ends in the frame's <c>tint</c> (<see cref="ScreenTint"/>: rgb faded by a and rgb added; zero is none),
-/// on the colour clamped as the frame would have stored it.
 /// </summary>
 internal static class Shaders
 {
@@ -109,7 +107,6 @@ internal static class Shaders
         uniform vec3 pointPos[4];
         uniform vec3 pointColor[4];
         uniform float pointRange[4];
-        uniform vec4 tint;
         out vec4 finalColor;
         void main()
         {
@@ -133,7 +130,7 @@ internal static class Shaders
                 float f = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
                 rgb = mix(rgb, fogColor, f);
             }
-            finalColor = vec4(clamp(rgb, 0.0, 1.0) * (1.0 - tint.a) + tint.rgb, base.a);
+            finalColor = vec4(rgb, base.a);
         }
         """;
 
@@ -149,12 +146,11 @@ internal static class Shaders
         in vec4 fragColor;
         uniform vec2 fogLine;
         uniform vec3 fogColor;
-        uniform vec4 tint;
         out vec4 finalColor;
         void main()
         {
             float f = clamp(length(fragOffset) * fogLine.x + fogLine.y, 0.0, 1.0);
-            finalColor = vec4(clamp(mix(fragColor.rgb, fogColor, f), 0.0, 1.0) * (1.0 - tint.a) + tint.rgb, fragColor.a);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, f), fragColor.a);
         }
         """;
 
@@ -164,9 +160,8 @@ internal static class Shaders
         in vec4 fragColor;
         in float fragFog;
         uniform vec3 fogColor;
-        uniform vec4 tint;
         out vec4 finalColor;
-        void main() { finalColor = vec4(clamp(mix(fragColor.rgb, fogColor, clamp(fragFog, 0.0, 1.0)), 0.0, 1.0) * (1.0 - tint.a) + tint.rgb, fragColor.a); }
+        void main() { finalColor = vec4(mix(fragColor.rgb, fogColor, clamp(fragFog, 0.0, 1.0)), fragColor.a); }
         """;
 
     /// <summary>The sky: a grid of corners on the far plane whose colours the renderer worked out.</summary>
@@ -181,8 +176,20 @@ internal static class Shaders
     public const string SkyFragment = """
         #version 330
         in vec4 fragColor;
-        uniform vec4 tint;
         out vec4 finalColor;
-        void main() { finalColor = vec4(fragColor.rgb * (1.0 - tint.a) + tint.rgb, fragColor.a); }
+        void main() { finalColor = fragColor; }
         """;
+
+    /// <summary>
+    /// <paramref name="fragment"/> ending in a <c>tint</c> (<see cref="ScreenTint"/>: rgb faded by a,
+    /// then rgb added) on the colour clamped as the frame would have stored it. A variant of its own,
+    /// so frames without a folded layer pay nothing per pixel.
+    /// </summary>
+    public static string Tinted(string fragment)
+    {
+        int main = fragment.LastIndexOf("void main()", StringComparison.Ordinal);
+        int end = fragment.LastIndexOf('}');
+        return fragment[..main] + "uniform vec4 tint;\n" + fragment[main..end]
+            + "    finalColor.rgb = clamp(finalColor.rgb, 0.0, 1.0) * (1.0 - tint.a) + tint.rgb;\n}\n";
+    }
 }

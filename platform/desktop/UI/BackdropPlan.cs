@@ -105,8 +105,11 @@ public sealed class BackdropPlan
         return BackdropKind.Fold;
     }
 
-    /// <summary>Plans the frame of <paramref name="ui"/>, whose layout must be this frame's.</summary>
-    public void Plan(UISystem ui, bool solidBackdrops)
+    /// <summary>
+    /// Plans the frame of <paramref name="ui"/>, whose layout must be this frame's; without
+    /// <paramref name="fold"/> (the renderer cannot tint yet) see-through layers are drawn as they are.
+    /// </summary>
+    public void Plan(UISystem ui, bool solidBackdrops, bool fold = true)
     {
         CoverAt = -1;
         FoldedCount = 0;
@@ -115,7 +118,7 @@ public sealed class BackdropPlan
         var screen = ui.ScreenSize;
         for (int i = elements.Count - 1; i >= 0 && CoverAt < 0; i--)
             if (KindOf(elements[i], screen, solidBackdrops) == BackdropKind.Cover) CoverAt = i;
-        for (int i = Math.Max(0, CoverAt + 1); i < elements.Count && FoldedCount < MaxFolded; i++)
+        for (int i = Math.Max(0, CoverAt + 1); fold && i < elements.Count && FoldedCount < MaxFolded; i++)
             if (KindOf(elements[i], screen, solidBackdrops) == BackdropKind.Fold) folded[FoldedCount++] = i;
         // Only worth a quad where a card takes a real share of the screen.
         float minArea = screen.X * screen.Y / 16f;

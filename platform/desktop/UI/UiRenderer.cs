@@ -34,6 +34,9 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <summary>What a solid backdrop stands over (the scene's fog colour, say).</summary>
     public EColor BackdropUnder { get; set; } = new(0.55f, 0.62f, 0.7f);
 
+    /// <summary>Whether see-through full-screen layers may be folded into the scene's tint (the renderer can draw it).</summary>
+    public bool FoldBackdrops { get; set; } = true;
+
     readonly BackdropPlan backdrops = new();
     readonly TintedUiShader tinted = new();
     bool prepared;
@@ -48,7 +51,7 @@ public sealed unsafe class UiRenderer : IDisposable
         Fonts.Poll();
         ui.Layout();
         prepared = true;
-        backdrops.Plan(ui, SolidBackdrops);
+        backdrops.Plan(ui, SolidBackdrops, FoldBackdrops);
         return backdrops.CoverAt >= 0;
     }
 
