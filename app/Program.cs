@@ -11,26 +11,42 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var cli = new CommandLine();
-        var parse = cli.Root.Parse(args);
-        bool help = parse.GetResult(cli.Help) != null;
-        if (help) return parse.Invoke();
-        if (parse.Errors.Count > 0)
+        Platform.Desktop.StartupTimes.Mark("main");
+        AppOptions options;
+        string? problem;
+        // The usual command lines need none of System.CommandLine's model (a tenth of start-up).
+        if (PlainArgs.Read(args) is { } plain)
         {
-            foreach (var e in parse.Errors) Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Try 'BusyDay --help'.");
-            return BadArguments;
+            if (!CommandLine.Check(plain, out options, out problem)) return Refuse(problem);
         }
-        if (!cli.TryRead(parse, out var options, out string? problem))
+        else
         {
-            Console.Error.WriteLine(problem);
-            Console.Error.WriteLine("Try 'BusyDay --help'.");
-            return BadArguments;
+            var cli = new CommandLine();
+            var parse = cli.Root.Parse(args);
+            bool help = parse.GetResult(cli.Help) != null;
+            if (help) return parse.Invoke();
+            if (parse.Errors.Count > 0)
+            {
+                foreach (var e in parse.Errors) Console.Error.WriteLine(e.Message);
+                Console.Error.WriteLine(TryHelp);
+                return BadArguments;
+            }
+            if (!cli.TryRead(parse, out options, out problem)) return Refuse(problem);
         }
+        Platform.Desktop.StartupTimes.Mark("command line");
         if (options.CheckPng.Count > 0) return PngCheck.Run(options.CheckPng, Console.Out);
         if (options.WriteIcon != null) return WriteIcon(options.WriteIcon);
         if (options.DumpScene != null) return SceneDump.Run(options.DumpScene, options.Sets, Console.Out, Console.Error);
         return new Runner(options).Run();
+    }
+
+    const string TryHelp = "Try 'BusyDay --help'.";
+
+    static int Refuse(string? problem)
+    {
+        Console.Error.WriteLine(problem);
+        Console.Error.WriteLine(TryHelp);
+        return BadArguments;
     }
 
     /// <summary>Writes the game's icon as a PNG (the launcher's <c>app/busyday.png</c> is made this way).</summary>
@@ -98,12 +114,36 @@ public sealed class CommandLine
         Root.SetAction(_ => 0);
     }
 
-    public bool TryRead(ParseResult p, out AppOptions options, out string? problem)
+    /// <summary>What System.CommandLine read, checked.</summary>
+    public bool TryRead(ParseResult p, out AppOptions options, out string? problem) => Check(Values(p), out options, out problem);
+
+    /// <summary>The options as System.CommandLine read them, before they are checked.</summary>
+    public ArgValues Values(ParseResult p) => new()
+    {
+        Scene = p.GetValue(scene),
+        Sets = p.GetValue(set) ?? Array.Empty<string>(),
+        Prefs = p.GetValue(prefs),
+        Frames = p.GetResult(frames) != null ? p.GetValue(frames) : null,
+        FixedDt = p.GetResult(fixedDt) != null ? p.GetValue(fixedDt) : null,
+        Screenshot = p.GetValue(screenshot),
+        Smoke = p.GetValue(smoke),
+        Headless = p.GetValue(headless),
+        NoAds = p.GetValue(noAds),
+        Offline = p.GetValue(offline),
+        Verbose = p.GetValue(verbose),
+        Stats = p.GetValue(stats),
+        CheckPng = p.GetValue(checkPng) ?? Array.Empty<string>(),
+        DumpScene = p.GetValue(dumpScene),
+        WriteIcon = p.GetValue(writeIcon),
+    };
+
+    /// <summary>The checks System.CommandLine cannot express, on the values however they were read.</summary>
+    public static bool Check(ArgValues v, out AppOptions options, out string? problem)
     {
         options = new AppOptions();
         problem = null;
         var sets = new List<KeyValuePair<string, int>>();
-        foreach (var s in p.GetValue(set) ?? Array.Empty<string>())
+        foreach (var s in v.Sets)
         {
             int eq = s.IndexOf('=');
             if (eq <= 0)
@@ -125,22 +165,22 @@ public sealed class CommandLine
             }
             sets.Add(new(key, value));
         }
-        int? frameCount = p.GetResult(frames) != null ? p.GetValue(frames) : null;
+        int? frameCount = v.Frames;
         if (frameCount is < 1)
         {
             problem = "--frames must be at least 1.";
             return false;
         }
-        float? dt = p.GetResult(fixedDt) != null ? p.GetValue(fixedDt) : null;
+        float? dt = v.FixedDt;
         if (dt is { } d && (!float.IsFinite(d) || d <= 0f || d > 1f))
         {
             problem = "--fixed-dt must be a number of seconds above 0 and at most 1.";
             return false;
         }
-        bool isHeadless = p.GetValue(headless);
-        var shot = p.GetValue(screenshot);
-        var smokeDir = p.GetValue(smoke);
-        var sceneName = p.GetValue(scene);
+        bool isHeadless = v.Headless;
+        var shot = v.Screenshot;
+        var smokeDir = v.Smoke;
+        var sceneName = v.Scene;
         if (isHeadless && (shot != null || smokeDir != null))
         {
             problem = "--screenshot and --smoke draw frames, so they need a window: leave out --headless (use xvfb-run without a display).";
@@ -156,8 +196,8 @@ public sealed class CommandLine
             problem = "--scene needs a scene name or build index.";
             return false;
         }
-        var prefsPath = p.GetValue(prefs);
-        problem = (p.GetResult(prefs) != null ? OutputPaths.CheckPrefs(prefsPath ?? "") : null)
+        var prefsPath = v.Prefs;
+        problem = (prefsPath != null ? OutputPaths.CheckPrefs(prefsPath) : null)
             ?? (shot != null ? OutputPaths.CheckScreenshot(shot) : null)
             ?? (smokeDir != null ? OutputPaths.CheckSmokeDir(smokeDir) : null);
         if (problem != null) return false;
@@ -171,13 +211,13 @@ public sealed class CommandLine
             Screenshot = shot,
             SmokeDir = smokeDir,
             Headless = isHeadless,
-            NoAds = p.GetValue(noAds),
-            Offline = p.GetValue(offline),
-            Stats = p.GetValue(stats),
-            Verbose = p.GetValue(verbose),
-            CheckPng = (p.GetValue(checkPng) ?? Array.Empty<string>()).ToList(),
-            DumpScene = p.GetValue(dumpScene),
-            WriteIcon = p.GetValue(writeIcon),
+            NoAds = v.NoAds,
+            Offline = v.Offline,
+            Stats = v.Stats,
+            Verbose = v.Verbose,
+            CheckPng = v.CheckPng.ToList(),
+            DumpScene = v.DumpScene,
+            WriteIcon = v.WriteIcon,
         };
         return true;
     }

@@ -31,7 +31,6 @@ public sealed class Runner
 
     public int Run()
     {
-        Scenes.Audio.Clips.PrepareInBackground();
         var builds = Scenes.BuildOrder.Create();
         SceneDefinition? start = null;
         if (o.Scene != null && !TryResolve(builds, o.Scene, out start, out var problem))
@@ -60,29 +59,25 @@ public sealed class Runner
                 return Failed;
         }
         using var holdSave = saveLock;
-        using var log = new EngineLog { ConsoleLevel = o.Verbose ? LogLevel.Info : LogLevel.Warning };
-        log.AttachConsole(Console.Out);
-        // Held with the save, so only this copy writes and rotates it.
-        log.AttachFile(EngineLog.DefaultDirectory(), SaveFiles.LogNameFor(savePath, FilePrefsStore.DefaultPath()));
-        var store = savePath != null ? new FilePrefsStore(savePath, log) : null;
-        IPrefsStore prefs = store ?? new MemoryPrefsStore();
-        // The player's settings live beside the save, in a file of their own.
-        var settingsFile = new SettingsFile(savePath != null ? SaveFiles.SettingsPathFor(savePath) : null, log);
-        var settings = new SettingsSystem(settingsFile);
-        // Best times and scores: the player's own records, beside the save as the settings are.
-        var records = new RecordsStore(savePath != null ? SaveFiles.RecordsPathFor(savePath) : null, log);
-        foreach (var kv in o.Sets) prefs.SetInt(kv.Key, kv.Value);
-        prefs.Flush();
+        StartupTimes.Mark("save lock");
+        if (o.Headless)
+        {
+            Scenes.Audio.Clips.PrepareInBackground();
+            using var shell = Shell.Open(o, savePath);
+            return shell.Kept(RunHeadless(builds, start, shell));
+        }
+        return RunWindowed(builds, start, savePath);
+    }
 
-        AdsPackage ads = o.NoAds ? new DisabledAdsPackage() : new SimulatedAdsPackage();
-        var overlay = new AdOverlay { ContentFor = HouseAds.For };
-        // The ghosts of the best rides live in the save's folder of files.
-        var sideFiles = SideFiles.Beside(savePath, log);
-        var shell = new List<EngineSystem> { overlay, settings, records, sideFiles, new GcPacing(), new Notices() };
-        shell.Add(store != null ? new SaveNotices(store.Status, settingsFile.Status, records.Status) : new SaveNotices(settingsFile.Status, records.Status));
+    /// <summary>What the worker made while the window opened, as far as it got.</summary>
+    sealed class Prepared
+    {
+        public Shell? Shell;
+        public Engine? Engine;
+    }
 
-        if (o.Headless) return Kept(RunHeadless(builds, start, log, prefs, ads, shell), store, settingsFile, records);
-
+    int RunWindowed(BuildList builds, SceneDefinition? start, string? savePath)
+    {
         var desktop = new DesktopOptions
         {
             LimitFrameRate = o.Frames == null && o.FixedDt == null && o.SmokeDir == null && o.Screenshot == null,
@@ -91,38 +86,44 @@ public sealed class Runner
         };
         // Only a player's own session pauses when the window loses the focus; scripted runs play on.
         desktop.FollowFocus = desktop.LimitFrameRate;
-        var audio = new RaylibAudioBackend { Mix = settings.Mix };
-        var options = new EngineOptions { Builds = builds, Log = log, Prefs = prefs, Audio = audio, Ads = ads };
-        options.Systems.AddRange(shell);
-        var engine = new Engine(options);
+        bool smoke = o.SmokeDir != null;
+        // The settings put the volumes into the sound backend's mix from the worker; the backend
+        // reads them only once the worker is done.
+        var mix = new AudioMix();
+        var audio = new RaylibAudioBackend { Mix = mix };
+        var made = new Prepared();
+        // The window opens on this thread; everything else runs beside it on a worker: the log and
+        // the player's files, the engine and, for play, the first frame's tick (building the first
+        // scene). None of it touches the window or a device, and sounds wait for the device.
+        var ready = Task.Run(() =>
+        {
+            var shell = made.Shell = Shell.Open(o, savePath, mix);
+            StartupTimes.Mark("shell");
+            var options = new EngineOptions { Builds = builds, Log = shell.Log, Prefs = shell.Prefs, Audio = audio, Ads = shell.Ads };
+            options.Systems.AddRange(shell.Systems);
+            var engine = made.Engine = new Engine(options);
+            Configure(engine, scripted: smoke);
+            if (smoke) return;
+            Load(engine, start);
+            var ui = engine.GetSystem<UISystem>();
+            if (ui != null) ui.ScreenSize = new System.Numerics.Vector2(desktop.Width, desktop.Height);
+            engine.Tick(o.FixedDt ?? 1f / 60f);
+            StartupTimes.Mark("first tick");
+        });
         DesktopHost? host = null;
-        Task? firstTick = null;
         int code;
         try
         {
-            Configure(engine, scripted: o.SmokeDir != null);
-            if (o.SmokeDir != null)
-            {
-                host = new DesktopHost(desktop, audio);
-                code = Smoke(host, engine, builds, o.SmokeDir);
-            }
-            else
-            {
-                // The first frame's tick (building the first scene) runs while the window opens;
-                // the engine touches no window or device in it, and sounds wait for the device.
-                Load(engine, start);
-                firstTick = Task.Run(() =>
-                {
-                    engine.MakeCurrent();
-                    var ui = engine.GetSystem<UISystem>();
-                    if (ui != null) ui.ScreenSize = new System.Numerics.Vector2(desktop.Width, desktop.Height);
-                    engine.Tick(o.FixedDt ?? 1f / 60f);
-                });
-                host = new DesktopHost(desktop, audio);
-                firstTick.GetAwaiter().GetResult();
-                engine.MakeCurrent();
-                code = Play(host, engine, settings, interactive: desktop.LimitFrameRate);
-            }
+            // The engine's warm-up, the longest part of the first tick, begins as the window opens
+            // rather than when the worker makes the engine; begun before the save lock, it slowed
+            // this thread's own start more than it gained.
+            EngineWarmUp.Start();
+            host = new DesktopHost(desktop, audio);
+            ready.GetAwaiter().GetResult();
+            var engine = made.Engine!;
+            engine.MakeCurrent();
+            // Frame 0 was ticked while the window opened (smoke runs tick their own).
+            code = smoke ? Smoke(host, engine, builds, o.SmokeDir!) : Play(host, engine, made.Shell!.Settings, interactive: desktop.LimitFrameRate);
         }
         catch (NoDisplayException ex)
         {
@@ -138,22 +139,23 @@ public sealed class Runner
         }
         finally
         {
-            // A window that failed to open leaves the first tick running on its worker.
-            try { firstTick?.Wait(); } catch (AggregateException) { }
-            engine.MakeCurrent();
-            engine.Dispose();
+            // A window that failed to open leaves the worker running.
+            try { ready.Wait(); } catch (AggregateException) { }
+            if (made.Engine is { } engine)
+            {
+                engine.MakeCurrent();
+                engine.Dispose();
+            }
             host?.Dispose();
         }
-        if (o.Stats && host != null) PrintStats(host.Stats, host.Audio.DeviceReady);
-        return Kept(code, store, settingsFile, records);
+        if (o.Stats && host != null)
+        {
+            PrintStats(host.Stats, host.Audio.DeviceReady);
+            if (host.Stats.Frames > 0) Console.WriteLine("stats: " + StartupTimes.Describe(host.Stats.FirstFrameAt, host.Stats.FirstFrameMs));
+        }
+        using var shellMade = made.Shell;
+        return shellMade?.Kept(code) ?? code;
     }
-
-    /// <summary>
-    /// A run that ends with the player's data not written has failed, whatever else it did; the
-    /// log has already said why, on the console as well.
-    /// </summary>
-    static int Kept(int code, FilePrefsStore? store, SettingsFile settings, RecordsStore records) =>
-        code == 0 && (store?.Status.Failing == true || settings.Status.Failing || records.Status.Failing) ? Failed : code;
 
     void Configure(Engine engine, bool scripted)
     {
@@ -161,10 +163,10 @@ public sealed class Runner
         if (o.Offline) engine.App.ReachabilityOverride = false;
     }
 
-    int RunHeadless(BuildList builds, SceneDefinition? start, EngineLog log, IPrefsStore prefs, AdsPackage ads, List<EngineSystem> shell)
+    int RunHeadless(BuildList builds, SceneDefinition? start, Shell shell)
     {
-        var options = new EngineOptions { Builds = builds, Log = log, Prefs = prefs, Audio = new NullAudioBackend(), Ads = ads };
-        options.Systems.AddRange(shell);
+        var options = new EngineOptions { Builds = builds, Log = shell.Log, Prefs = shell.Prefs, Audio = new NullAudioBackend(), Ads = shell.Ads };
+        options.Systems.AddRange(shell.Systems);
         using var engine = new Engine(options);
         Configure(engine, scripted: true);
         Load(engine, start);
@@ -187,6 +189,10 @@ public sealed class Runner
         // Frame 0 was ticked while the window opened; it only needs drawing.
         detail.BeforeFrame(host);
         host.Draw(engine, limit == 1 ? o.Screenshot : null);
+        // The game's sounds are made once the first frame is up: the splash plays none, and making
+        // them beside the window's start (seven jobs on the pool, the music loops tens of
+        // milliseconds each) held the first frame back by 20 ms.
+        Scenes.Audio.Clips.PrepareInBackground();
         for (int f = 1; limit == null || f < limit; f++)
         {
             if (host.CloseRequested || engine.App.QuitRequested) break;
@@ -206,6 +212,7 @@ public sealed class Runner
 
     int Smoke(DesktopHost host, Engine engine, BuildList builds, string dir)
     {
+        Scenes.Audio.Clips.PrepareInBackground();
         Directory.CreateDirectory(dir);
         var written = new List<string>();
         float dt = o.FixedDt ?? 1f / 60f;

@@ -37,6 +37,8 @@ public sealed class FrameStats
 {
     public int Frames;
     public double FirstFrameMs = double.NaN;
+    /// <summary>When the first frame was shown, as a <see cref="Stopwatch"/> timestamp (ties <see cref="StartupTimes"/> to process start).</summary>
+    public long FirstFrameAt;
     public double TotalSeconds;
     public long DrawAllocatedBytes;
     public int DrawMeasuredFrames;
@@ -76,7 +78,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames at the start of a scene that do not count towards allocation figures (caches fill up).</summary>
     const int WarmUpFrames = 30;
 
-    readonly DesktopInput input = new();
+    readonly DesktopInput input;
     readonly SceneRenderer scene;
     readonly UiRenderer ui;
     readonly Stopwatch clock = Stopwatch.StartNew();
@@ -107,9 +109,16 @@ public sealed class DesktopHost : IDisposable
         if (options.DisplayProbe() is { } why) throw new NoDisplayException(DisplayCheck.Message(why));
         // The font rasterises on a worker while the window opens: together they are most of start-up.
         var fonts = FontAtlas.Prepare(options.FontDirectory ?? Path.Combine(AppContext.BaseDirectory, "Fonts"));
+        // So does the input's own connection to the display (10–15 ms of the X server's round trips);
+        // it is first polled in the first frame after this.
+        var inputOpening = Task.Run(() => new DesktopInput());
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        StartupTimes.Mark("window asked");
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        StartupTimes.Mark("window open");
+        // The window has its connection to the display now; the check's can go.
+        DisplayCheck.Release();
         Raylib.SetWindowMinSize(640, 360);
         if (options.Icon != null) WindowIcon.Set(options.Icon);
         followFocus = options.FollowFocus;
@@ -127,13 +136,16 @@ public sealed class DesktopHost : IDisposable
         audioReady = tryAudio && Raylib.IsAudioDeviceReady();
         silenceNote = SoundOutputProbe.SilenceNote(tryAudio, audioReady);
         Audio = audio ?? new RaylibAudioBackend();
+        input = inputOpening.GetAwaiter().GetResult();
         scene = new SceneRenderer();
         ui = new UiRenderer(new FontAtlas(fonts));
+        StartupTimes.Mark("renderers");
         // Nothing drawn here is shown: the first real frame clears it all.
         Raylib.BeginDrawing();
         scene.WarmUp(options.Width, options.Height);
         ui.WarmUp();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        StartupTimes.Mark("warm-up draws");
     }
 
     public RaylibAudioBackend Audio { get; }
@@ -232,6 +244,7 @@ public sealed class DesktopHost : IDisposable
         if (!firstFrameShown)
         {
             firstFrameShown = true;
+            Stats.FirstFrameAt = Stopwatch.GetTimestamp();
             Stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             clock.Restart();
             lastFrameAt = 0;

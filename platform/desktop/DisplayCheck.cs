@@ -59,17 +59,33 @@ public static class DisplayCheck
 
     const int StandardError = 2;
 
+    // The connection of the last check that succeeded, kept until the window has its own.
+    static IntPtr held;
+
     /// <summary>
-    /// Connects to the display and lets go again. XCB writes a refusing server's reason straight
-    /// to stderr; it is caught here so the run ends with one line that carries it. Without XCB,
-    /// the window's own check is what is left.
+    /// Lets go of the connection the last successful check kept (the host calls it once its window
+    /// is open). A bare X server, such as Xvfb under xvfb-run, starts itself afresh each time its
+    /// last client leaves, and a client that connects meanwhile waits for that, 20 ms here: a check
+    /// that let go at once would cost the next check, and then the window, that wait each.
+    /// </summary>
+    public static void Release()
+    {
+        var c = Interlocked.Exchange(ref held, IntPtr.Zero);
+        if (c != IntPtr.Zero) xcb_disconnect(c);
+    }
+
+    /// <summary>
+    /// Connects to the display; a connection that works is kept (see <see cref="Release"/>), one
+    /// that fails is let go. XCB writes a refusing server's reason straight to stderr; it is
+    /// caught here so the run ends with one line that carries it. Without XCB, the window's own
+    /// check is what is left.
     /// </summary>
     static string? Connect(string display)
     {
         if (!OperatingSystem.IsLinux()) return null;
         var fds = new int[2];
         int saved = -1;
-        int error;
+        int error = -1;
         string reason = "";
         try
         {
@@ -82,7 +98,12 @@ public static class DisplayCheck
             {
                 var c = xcb_connect(null, IntPtr.Zero);
                 try { error = c == IntPtr.Zero ? -1 : xcb_connection_has_error(c); }
-                finally { if (c != IntPtr.Zero) xcb_disconnect(c); }
+                finally
+                {
+                    // The new connection is held before the old one goes, so the server never stands empty.
+                    if (c != IntPtr.Zero && error == 0) c = Interlocked.Exchange(ref held, c);
+                    if (c != IntPtr.Zero) xcb_disconnect(c);
+                }
             }
             finally
             {

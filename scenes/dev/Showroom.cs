@@ -14,6 +14,8 @@ public static class Showroom
 
     static readonly Color Grass = Color.Hex(0x6FAF5B);
     static readonly Color Stone = Color.Hex(0xC9C2B6);
+    static readonly Vector3 LampAt = new(-3.4f, 2.2f, 1.2f);
+    const float LampRange = 5f;
 
     static void Build(Scene scene)
     {
@@ -33,7 +35,8 @@ public static class Showroom
         sun.transform.eulerAngles = new Vector3(48f, -35f, 0f);
         sun.AddComponent<Light>(l => { l.color = new Color(1f, 0.96f, 0.88f); l.intensity = 1.05f; });
 
-        Solid("Ground", Mesh.Plane, new Vector3(0, 0, 20), new Vector3(240, 1, 240), Grass, isStatic: true);
+        // A fine grid under the lamp, plain planes past its reach: the lamp then costs next to nothing.
+        LampFloor.Build(null, "Ground", new Material("Ground", Grass), new Vector3(0, 0, 20), new Vector2(240, 240), LampAt, LampRange);
         Primitives();
         Forest();
         new Entity("Music").AddComponent<AudioSource>(a => { a.clip = Scenes.Audio.Clips.MenuMusic; a.loop = true; a.volume = 0.5f; a.playOnAwake = true; });
@@ -68,9 +71,9 @@ public static class Showroom
             if (k.mesh == Mesh.Cube) e.transform.eulerAngles = new Vector3(0f, 30f, 0f);
         }
         // One glowing and one unlit object show the two material switches.
-        var lamp = Solid("Lamp", Mesh.Sphere, new Vector3(-3.4f, 2.2f, 1.2f), new Vector3(0.5f, 0.5f, 0.5f), Color.Hex(0xFFE08A),
+        var lamp = Solid("Lamp", Mesh.Sphere, LampAt, new Vector3(0.5f, 0.5f, 0.5f), Color.Hex(0xFFE08A),
             material: new Material("Lamp", Color.Hex(0xFFD166)) { emission = new Color(0.6f, 0.45f, 0.1f) });
-        lamp.AddComponent<Light>(l => { l.type = LightType.Point; l.color = Color.Hex(0xFFB347); l.intensity = 1.6f; l.range = 5f; });
+        lamp.AddComponent<Light>(l => { l.type = LightType.Point; l.color = Color.Hex(0xFFB347); l.intensity = 1.6f; l.range = LampRange; });
         Solid("Screen", Mesh.Cube, new Vector3(3.4f, 2.6f, 2.5f), new Vector3(1.6f, 0.9f, 0.08f), Color.white,
             material: new Material("Screen", Color.Hex(0x60A5FA)) { unlit = true });
     }

@@ -21,6 +21,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         public bool listed;
         public float radius;
         public float longestEdge;
+        public Vector3 boundsMin, boundsMax;
         public int keepFrames;
         public int facingVersion = -1;
         public Facing facing;
@@ -31,6 +32,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     readonly RMesh[][][] primitives = new RMesh[(int)PrimitiveShape.Custom][][];
     readonly MeshData[][] sources = new MeshData[(int)PrimitiveShape.Custom][];
     readonly float[][] primitiveEdges = new float[(int)PrimitiveShape.Custom][];
+    readonly (Vector3 min, Vector3 max)[][] primitiveBounds = new (Vector3, Vector3)[(int)PrimitiveShape.Custom][];
     readonly ConditionalWeakTable<Platform.Rendering.Mesh, Entry> custom = new();
     readonly List<Entry> customEntries = new();
     readonly MeshFacing.Scratch facingScratch = new();
@@ -47,12 +49,14 @@ internal sealed unsafe class GpuMeshes : IDisposable
             primitives[s] = new RMesh[LodDetail.Length][];
             sources[s] = new MeshData[LodDetail.Length];
             primitiveEdges[s] = new float[LodDetail.Length];
+            primitiveBounds[s] = new (Vector3, Vector3)[LodDetail.Length];
             for (int l = 0; l < LodDetail.Length; l++)
             {
                 bool shared = l > 0 && (PrimitiveShape)s is PrimitiveShape.Cube or PrimitiveShape.Plane;
                 sources[s][l] = shared ? sources[s][0] : PrimitiveGeometry.Build((PrimitiveShape)s, LodDetail[l]);
                 primitives[s][l] = shared ? primitives[s][0] : Upload(sources[s][l]);
                 primitiveEdges[s][l] = VertexFog.LongestEdge(sources[s][l].positions, sources[s][l].indices);
+                primitiveBounds[s][l] = Box(sources[s][l].positions);
             }
         }
         // Freeing a mesh once now builds the runtime's call stub for it, which would otherwise be
@@ -84,6 +88,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
                 : Array.Empty<RMesh>();
             e.version = mesh.version;
             e.radius = Radius(mesh.vertices);
+            (e.boundsMin, e.boundsMax) = Box(mesh.vertices);
             e.longestEdge = mesh.vertices is { } pv && mesh.triangles is { } pt ? VertexFog.LongestEdge(pv, pt) : 0f;
         }
         return e.parts;
@@ -141,6 +146,22 @@ internal sealed unsafe class GpuMeshes : IDisposable
         if (mesh.shape != PrimitiveShape.Custom) return primitiveEdges[(int)mesh.shape][lod];
         Get(mesh, frame);
         return custom.TryGetValue(mesh, out var e) ? e.longestEdge : 0f;
+    }
+
+    /// <summary>The box around a mesh in its own units, at a level of detail for the primitives.</summary>
+    public (Vector3 min, Vector3 max) Bounds(Platform.Rendering.Mesh mesh, int frame, int lod = 0)
+    {
+        if (mesh.shape != PrimitiveShape.Custom) return primitiveBounds[(int)mesh.shape][lod];
+        Get(mesh, frame);
+        return custom.TryGetValue(mesh, out var e) ? (e.boundsMin, e.boundsMax) : default;
+    }
+
+    static (Vector3 min, Vector3 max) Box(Vector3[]? vertices)
+    {
+        if (vertices == null || vertices.Length == 0) return default;
+        Vector3 min = vertices[0], max = vertices[0];
+        foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        return (min, max);
     }
 
     static float Radius(Vector3[]? vertices)

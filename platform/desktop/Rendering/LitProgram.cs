@@ -11,7 +11,10 @@ internal readonly record struct FrameUniforms(Vector3 ViewPos, Vector3 LightDir,
 internal sealed class PointLights
 {
     public const int Max = 4;
+    /// <summary>Where each light is, in GL's frame (as the shaders take it).</summary>
     public readonly Vector3[] Position = new Vector3[Max];
+    /// <summary>Where each light is, in the engine's frame (for the draws' boxes).</summary>
+    public readonly Vector3[] World = new Vector3[Max];
     public readonly Vector3[] Color = new Vector3[Max];
     public readonly float[] Range = new float[Max];
     public int Count;
@@ -26,13 +29,15 @@ internal sealed unsafe class LitProgram : IDisposable
     readonly int tint;
     RMaterial material;
 
-    /// <param name="vertexFog">Without point lights only: the fog worked out per vertex (see <see cref="VertexFog"/>).</param>
+    /// <param name="vertexFog">Without point lights per pixel only: the fog worked out per vertex (see <see cref="VertexFog"/>).</param>
+    /// <param name="vertexPoints">With the fog per vertex only: the point lights worked out per vertex too (see <see cref="VertexLights"/>).</param>
     /// <param name="tinted">Ends in the frame's tint (<see cref="SetTint"/>), for frames under a folded backdrop.</param>
-    public LitProgram(bool instancedVariant, bool pointLights = true, bool vertexFog = false, bool tinted = false)
+    public LitProgram(bool instancedVariant, bool pointLights = true, bool vertexFog = false, bool vertexPoints = false, bool tinted = false)
     {
         VertexFogged = !pointLights && vertexFog;
         var fragment = pointLights ? Shaders.LitFragment : VertexFogged ? Shaders.LitFragmentVertexFog : Shaders.LitFragmentFlat;
-        shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(instancedVariant, pointLights, VertexFogged), tinted ? Shaders.Tinted(fragment) : fragment);
+        shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(instancedVariant, pointLights, VertexFogged, VertexFogged && vertexPoints),
+            tinted ? Shaders.Tinted(fragment) : fragment);
         viewPos = Raylib.GetShaderLocation(shader, "viewPos");
         shader.Locs[(int)ShaderLocationIndex.VectorView] = viewPos;
         if (instancedVariant) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");

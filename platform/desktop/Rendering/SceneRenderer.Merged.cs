@@ -23,6 +23,8 @@ public sealed unsafe partial class SceneRenderer
         public EColor Color, Emission;
         public bool Unlit, Static;
         public float Depth;
+        /// <summary>How far the nearest lamp that reaches the member is from its box (infinity: none).</summary>
+        public float LightDistance;
         public int Version;
 
         /// <summary>Whether this member would add the very same vertices as <paramref name="o"/>.</summary>
@@ -35,6 +37,14 @@ public sealed unsafe partial class SceneRenderer
         public readonly DynamicBatch Cpu = new(MergeGroupVertices, MergeGroupVertices * 3);
         public RMesh Gpu;
         public bool TwoSided, Unlit, Static;
+        /// <summary>
+        /// What the group's members need the pixels for (while a lamp is in reach the kinds are merged
+        /// apart, so one broad floor neither holds the small props to the per-pixel light nor a
+        /// floor past the lamp's reach to the lamp).
+        /// </summary>
+        public PixelWork Pixels;
+        /// <summary>Whether a lamp reaches any of this frame's members.</summary>
+        public bool Lamplit;
         public EColor Emission;
         public bool Used;
         /// <summary>Longest triangle edge, in world units, among this frame's members.</summary>
@@ -52,7 +62,7 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>Meshes of at most this many vertices are merged; bigger ones are drawn as they are.</summary>
     public int MergeVertexLimit { get; set; } = 600;
     const int MergeGroupVertices = 32768;
-    const int MaxMergedGroups = 6;
+    const int MaxMergedGroups = 8;
     /// <summary>A static group is merged again once the camera is this far from the origin its vertices are relative to.</summary>
     const float StaticOriginDrift = 64f;
 
@@ -71,7 +81,7 @@ public sealed unsafe partial class SceneRenderer
     int VertexCountOf(EMesh mesh, int lod) =>
         mesh.shape == PrimitiveShape.Custom ? mesh.vertices?.Length ?? 0 : meshes.Source(mesh.shape, lod).positions.Length;
 
-    void QueueMerge(EMesh mesh, int lod, in Matrix4x4 world, EColor color, EColor emission, bool unlit, bool isStatic, float depth)
+    void QueueMerge(EMesh mesh, int lod, in Matrix4x4 world, EColor color, EColor emission, bool unlit, bool isStatic, float depth, float lightDistance)
     {
         if (mergeCount == mergeItems.Length)
         {
@@ -79,7 +89,7 @@ public sealed unsafe partial class SceneRenderer
             Array.Resize(ref mergeDepths, mergeCount * 4);
         }
         mergeDepths[mergeCount] = depth;
-        mergeItems[mergeCount++] = new MergeItem { Mesh = mesh, Lod = lod, World = world, Color = color, Emission = emission, Unlit = unlit, Static = isStatic, Depth = depth, Version = mesh.version };
+        mergeItems[mergeCount++] = new MergeItem { Mesh = mesh, Lod = lod, World = world, Color = color, Emission = emission, Unlit = unlit, Static = isStatic, Depth = depth, LightDistance = lightDistance, Version = mesh.version };
     }
 
     /// <summary>
@@ -95,6 +105,7 @@ public sealed unsafe partial class SceneRenderer
             if (g == null) continue;
             g.Used = false;
             g.AskedCount = 0;
+            g.Lamplit = false;
             if (!g.Static) { g.LongestEdge = 0f; g.Cpu.Clear(camPos); g.Dirty = true; }
         }
         if (mergeCount > 1) Array.Sort(mergeDepths, mergeItems, 0, mergeCount);
@@ -102,7 +113,8 @@ public sealed unsafe partial class SceneRenderer
         {
             ref readonly var it = ref mergeItems[i];
             var facing = FacingOf(it.Mesh);
-            var g = GroupFor(facing == Facing.BothSides, it.Unlit, it.Emission, it.Static, camPos);
+            var g = GroupFor(facing == Facing.BothSides, it.Unlit, it.Emission, it.Static, PixelsFor(it), camPos);
+            if (g != null) g.Lamplit |= !float.IsPositiveInfinity(it.LightDistance);
             if (g != null && g.Static)
             {
                 // Merged (or kept) once the whole frame's set is known.
@@ -112,7 +124,7 @@ public sealed unsafe partial class SceneRenderer
                 continue;
             }
             if (g != null && TryMerge(g, it, facing)) continue;
-            AddToBatch(it.Mesh, it.Lod, it.Color, it.Emission, it.Unlit, it.World, it.Depth);
+            AddToBatch(it.Mesh, it.Lod, it.Color, it.Emission, it.Unlit, it.World, it.Depth, it.LightDistance);
         }
         foreach (var g in mergedGroups)
             if (g != null && g.Static) SettleStatic(g, camPos);
@@ -150,7 +162,7 @@ public sealed unsafe partial class SceneRenderer
             for (int i = g.Cpu.Renderers; i < g.AskedCount; i++)
             {
                 ref readonly var it = ref g.Asked[i];
-                AddToBatch(it.Mesh, it.Lod, it.Color, it.Emission, it.Unlit, it.World, it.Depth);
+                AddToBatch(it.Mesh, it.Lod, it.Color, it.Emission, it.Unlit, it.World, it.Depth, it.LightDistance);
             }
             return;
         }
@@ -165,7 +177,7 @@ public sealed unsafe partial class SceneRenderer
             // merged ones stay the first Cpu.Renderers of the list when it is kept.
             if (!full && TryMerge(g, it, FacingOf(it.Mesh))) continue;
             full = true;
-            AddToBatch(it.Mesh, it.Lod, it.Color, it.Emission, it.Unlit, it.World, it.Depth);
+            AddToBatch(it.Mesh, it.Lod, it.Color, it.Emission, it.Unlit, it.World, it.Depth, it.LightDistance);
         }
         if (g.Kept.Length < g.AskedCount) Array.Resize(ref g.Kept, g.Asked.Length);
         Array.Copy(g.Asked, g.Kept, g.AskedCount);
@@ -179,7 +191,31 @@ public sealed unsafe partial class SceneRenderer
     /// </summary>
     Facing FacingOf(EMesh mesh) => meshes.FacingOf(mesh, MergeVertexLimit);
 
-    MergedGroup? GroupFor(bool twoSided, bool unlit, EColor emission, bool isStatic, Vector3 camPos)
+    /// <summary>What a merged member needs the pixels for.</summary>
+    enum PixelWork
+    {
+        /// <summary>Nothing: fogged, and lit by any lamp, at its corners (or no lamp is in reach this frame).</summary>
+        None,
+        /// <summary>The fog (edges too long for it per vertex), no lamp reaches it.</summary>
+        Fog,
+        /// <summary>A lamp that reaches it, its edges too long against their distance from it (and the fog).</summary>
+        Lamp,
+    }
+
+    /// <summary>
+    /// While a lamp is in reach, what a member needs the pixels' work for. Without lamps every member
+    /// may share a group and the group's longest edge picks the fog, as it always did.
+    /// </summary>
+    PixelWork PixelsFor(in MergeItem it)
+    {
+        if (points.Count == 0) return PixelWork.None;
+        float edge = meshes.LongestEdge(it.Mesh, frame, it.Lod) * MaxAxis(it.World);
+        bool lamplit = !float.IsPositiveInfinity(it.LightDistance);
+        if (lamplit && (edge > vertexFogEdge || edge > VertexLights.EdgeLimit(it.LightDistance))) return PixelWork.Lamp;
+        return edge > vertexFogEdge ? PixelWork.Fog : PixelWork.None;
+    }
+
+    MergedGroup? GroupFor(bool twoSided, bool unlit, EColor emission, bool isStatic, PixelWork pixels, Vector3 camPos)
     {
         for (int i = 0; i < mergedGroups.Length; i++)
         {
@@ -191,13 +227,14 @@ public sealed unsafe partial class SceneRenderer
             }
             if (g.Used || g.Cpu.VertexCount > 0)
             {
-                if (g.TwoSided == twoSided && g.Unlit == unlit && g.Emission == emission && g.Static == isStatic) return g;
+                if (g.TwoSided == twoSided && g.Unlit == unlit && g.Emission == emission && g.Static == isStatic && g.Pixels == pixels) return g;
                 continue;
             }
             g.TwoSided = twoSided;
             g.Unlit = unlit;
             g.Emission = emission;
             g.Static = isStatic;
+            g.Pixels = pixels;
             g.KeptCount = 0;
             g.Dirty = true;
             return g;
@@ -225,7 +262,9 @@ public sealed unsafe partial class SceneRenderer
             mesh.TriangleCount = cpu.IndexCount / 3;
             if (g.TwoSided) Rlgl.DisableBackfaceCulling();
             else Rlgl.EnableBackfaceCulling();
-            var program = ProgramFor(false, g.LongestEdge);
+            // The lamps' group is lit per pixel; the others were merged short enough for the lamps per
+            // vertex, or out of their reach.
+            var program = ProgramFor(false, g.LongestEdge, !g.Lamplit ? float.PositiveInfinity : g.Pixels == PixelWork.Lamp ? 0f : float.MaxValue);
             program.SetSurface(EColor.white, g.Emission, g.Unlit, g.TwoSided);
             var at = GlSpace.Matrix(Matrix4x4.CreateTranslation(cpu.Origin));
             Raylib.DrawMesh(mesh, program.Material, at);

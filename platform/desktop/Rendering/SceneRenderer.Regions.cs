@@ -18,6 +18,8 @@ public sealed unsafe partial class SceneRenderer
         public Matrix4x4 Gl;
         public float Scale;
         public float Depth;
+        /// <summary>How far the nearest lamp that reaches the region's box is from it (infinity: none).</summary>
+        public float LightDistance;
         public bool Transparent;
     }
 
@@ -70,6 +72,7 @@ public sealed unsafe partial class SceneRenderer
             var toWorld = g.transform.localToWorldMatrix;
             var gl = GlSpace.Matrix(toWorld);
             float scale = MaxAxis(toWorld);
+            float lightDistance = points.Count == 0 ? float.PositiveInfinity : VertexLights.Nearest(points, box.min, box.max);
             RegionsDrawn++;
             for (int b = 0; b < list.Count; b++)
             {
@@ -82,7 +85,7 @@ public sealed unsafe partial class SceneRenderer
                 while (at > 0 && regionDraws[at - 1].Depth > distance) { regionDraws[at] = regionDraws[at - 1]; at--; }
                 regionDraws[at] = new RegionDraw
                 {
-                    Batch = batch, Mesh = mesh, Gl = gl, Scale = scale, Depth = distance,
+                    Batch = batch, Mesh = mesh, Gl = gl, Scale = scale, Depth = distance, LightDistance = lightDistance,
                     Transparent = batch.material.color.a < 0.999f,
                 };
             }
@@ -114,7 +117,7 @@ public sealed unsafe partial class SceneRenderer
             if (d.Batch.twoSided) Rlgl.DisableBackfaceCulling();
             else Rlgl.EnableBackfaceCulling();
             var mat = d.Batch.material;
-            var program = ProgramFor(false, meshes.LongestEdge(d.Mesh, frame) * d.Scale);
+            var program = ProgramFor(false, meshes.LongestEdge(d.Mesh, frame) * d.Scale, d.LightDistance);
             program.SetSurface(mat.color, mat.emission, mat.unlit, d.Batch.twoSided);
             for (int p = 0; p < parts.Length; p++)
             {

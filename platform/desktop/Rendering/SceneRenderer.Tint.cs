@@ -14,9 +14,10 @@ namespace Platform.Desktop.Rendering;
 /// </summary>
 public sealed partial class SceneRenderer
 {
-    // Tinted twins of litSingle, litInstanced, flatSingle, flatInstanced, fogSingle, fogInstanced.
-    readonly LitProgram?[] tinted = new LitProgram?[6];
+    // Tinted twins of the programs, in their order (lit, flat, vertex fog, vertex fog and lamps; single and instanced each).
+    readonly LitProgram?[] tinted = new LitProgram?[8];
     int tintedMade;
+    bool tintNow;
 
     /// <summary>This frame's tint (none by default); the host sets it before <see cref="Render"/>.</summary>
     public ScreenTint Tint { get; set; }
@@ -57,29 +58,29 @@ public sealed partial class SceneRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Swaps this frame's programs for their tinted twins when the frame has a tint.</summary>
-    void UseTinted()
+    /// <summary>Readies the tinted twins when this frame has a tint (<see cref="Now"/> then hands them out).</summary>
+    void UseTinted(in FrameUniforms frameUniforms)
     {
-        if (Tint.IsNone || !TintReady) return;
-        single = Twin(single);
-        instanced = Twin(instanced);
-        fogSingleNow = tinted[4]!;
-        fogInstancedNow = tinted[5]!;
-        for (int i = 0; i < tinted.Length; i++) tinted[i]!.SetTint(Tint);
+        tintNow = !Tint.IsNone && TintReady;
+        if (!tintNow) return;
+        foreach (var program in tinted)
+        {
+            program!.SetFrame(frameUniforms);
+            program.SetPointLights(points);
+            program.SetTint(Tint);
+        }
     }
 
-    LitProgram Twin(LitProgram p) =>
-        ReferenceEquals(p, litSingle) ? tinted[0]! : ReferenceEquals(p, litInstanced) ? tinted[1]!
-        : ReferenceEquals(p, flatSingle) ? tinted[2]! : ReferenceEquals(p, flatInstanced) ? tinted[3]!
-        : ReferenceEquals(p, fogSingle) ? tinted[4]! : tinted[5]!;
+    /// <summary>The program to draw with this frame: <paramref name="plain"/>, or its tinted twin under a tint.</summary>
+    LitProgram Now(LitProgram plain) => tintNow ? tinted[Array.IndexOf(programs, plain)]! : plain;
 
     /// <summary>Makes the next pair of tinted programs and draws each once, far away, before this frame's clear.</summary>
     void MakeNextTinted(int width, int height)
     {
         int k = tintedMade;
-        bool points = k == 0, fog = k == 4;
-        var one = new LitProgram(false, pointLights: points, vertexFog: fog, tinted: true);
-        var many = new LitProgram(true, pointLights: points, vertexFog: fog, tinted: true);
+        bool perPixel = k == 0, fog = k >= 4, fogPoints = k == 6;
+        var one = new LitProgram(false, pointLights: perPixel, vertexFog: fog, vertexPoints: fogPoints, tinted: true);
+        var many = new LitProgram(true, pointLights: perPixel, vertexFog: fog, vertexPoints: fogPoints, tinted: true);
         tinted[k] = one;
         tinted[k + 1] = many;
         tintedMade += 2;

@@ -38,6 +38,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         public float nearest;
         /// <summary>The largest scale among this frame's instances (for the fog variant).</summary>
         public float maxScale;
+        /// <summary>The distance from the nearest lamp in reach to any of this frame's instances (infinity: none reaches them).</summary>
+        public float lightDistance;
         public int count;
         public int frame = -1;
         public bool Transparent => Key.Color.a < 0.999f;
@@ -46,11 +48,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     static readonly EMaterial Fallback = new("Default", new EColor(0.82f, 0.82f, 0.8f));
 
     readonly GpuMeshes meshes;
-    readonly LitProgram litSingle, litInstanced, flatSingle, flatInstanced, fogSingle, fogInstanced;
-    // This frame's programs: the flat ones when no point light is in reach, and then the vertex-fog
-    // ones for meshes whose triangles are no longer than vertexFogEdge.
-    LitProgram single, instanced, fogSingleNow, fogInstancedNow;
-    float vertexFogEdge = -1f;
+    readonly LitProgram litSingle, litInstanced, flatSingle, flatInstanced, fogSingle, fogInstanced, fogPointsSingle, fogPointsInstanced;
+    // A draw's program: the vertex-fog ones for meshes whose triangles are no longer than
+    // vertexFogEdge, the flat ones for the rest; while a lamp reaches the draw, the vertex-fog ones
+    // that add the lamps per vertex if its triangles are also short against their distance from
+    // the lamp (VertexLights), the per-pixel lit ones otherwise.
+    float vertexFogEdge;
+    readonly LitProgram[] programs;
     readonly Shader sky;
     // The sky's gradient is worked out at the corners of a screen grid and interpolated between
     // them: per pixel it is only a colour passed on (a software rasteriser spent most of an empty
@@ -108,10 +112,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         flatInstanced = new LitProgram(true, pointLights: false);
         fogSingle = new LitProgram(false, pointLights: false, vertexFog: true);
         fogInstanced = new LitProgram(true, pointLights: false, vertexFog: true);
-        single = litSingle;
-        instanced = litInstanced;
-        fogSingleNow = fogSingle;
-        fogInstancedNow = fogInstanced;
+        fogPointsSingle = new LitProgram(false, pointLights: false, vertexFog: true, vertexPoints: true);
+        fogPointsInstanced = new LitProgram(true, pointLights: false, vertexFog: true, vertexPoints: true);
+        programs = new[] { litSingle, litInstanced, flatSingle, flatInstanced, fogSingle, fogInstanced, fogPointsSingle, fogPointsInstanced };
         sky = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
     }
 
@@ -133,10 +136,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var cube = meshes.Get(EMesh.Cube, 0);
         var far = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0, 0, -5));
         var pair = stackalloc Matrix4x4[] { far, far };
-        for (int pass = 0; pass < 6; pass++)
+        for (int pass = 0; pass < 8; pass++)
         {
-            single = pass < 2 ? litSingle : pass < 4 ? flatSingle : fogSingle;
-            instanced = pass < 2 ? litInstanced : pass < 4 ? flatInstanced : fogInstanced;
+            var single = pass < 2 ? litSingle : pass < 4 ? flatSingle : pass < 6 ? fogSingle : fogPointsSingle;
+            var instanced = pass < 2 ? litInstanced : pass < 4 ? flatInstanced : pass < 6 ? fogInstanced : fogPointsInstanced;
             single.SetFrame(frameUniforms);
             instanced.SetFrame(frameUniforms);
             if ((pass & 1) == 1) Rlgl.DisableDepthMask();
@@ -153,8 +156,6 @@ public sealed unsafe partial class SceneRenderer : IDisposable
                 DrawSky(null, Quaternion.Identity, 1f, 1f, width, height);
             }
         }
-        single = litSingle;
-        instanced = litInstanced;
         EndScenePass();
     }
 
@@ -204,6 +205,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         float fogCull = float.MaxValue;
         var background = skyPass ? look.skybox?.horizonColor ?? DefaultHorizon : cam.backgroundColor;
         if (look.fog && look.fogEndDistance > look.fogStartDistance && Close(look.fogColor, background)) fogCull = look.fogEndDistance;
+        // Low detail has no point lights; with them, each draw learns in Collect whether a lamp reaches it.
+        if (LowDetail) points.Count = 0;
+        else GatherPointLights(scene, camPos, far);
+        vertexFogEdge = VertexFog.EdgeLimit(look.fog, look.fogStartDistance, look.fogEndDistance);
         Collect(scene, engine.Clock.fixedAlpha, camPos, camRot, fov, aspect, near, far, fogCull, height);
 
         var view = GlSpace.View(camPos, camRot);
@@ -222,25 +227,12 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Vector3 lightColor = sun != null ? Rgb(sun.color) * MathF.Max(0f, sun.intensity) : Vector3.Zero;
         var frameUniforms = new FrameUniforms(GlSpace.Point(camPos), lightDir, lightColor, Rgb(look.ambientLight),
             new Vector3(look.fogStartDistance, look.fogEndDistance, look.fog ? 1f : 0f), Rgb(look.fogColor));
-        // Point lights are lit per pixel, for every mesh while one is in reach: low detail has none.
-        if (LowDetail) points.Count = 0;
-        else GatherPointLights(scene, camPos, far);
-        single = points.Count > 0 ? litSingle : flatSingle;
-        instanced = points.Count > 0 ? litInstanced : flatInstanced;
-        fogSingleNow = fogSingle;
-        fogInstancedNow = fogInstanced;
-        UseTinted();
-        single.SetFrame(frameUniforms);
-        instanced.SetFrame(frameUniforms);
-        single.SetPointLights(points);
-        instanced.SetPointLights(points);
-        // Point lights are lit per pixel, so with one in reach every mesh keeps the exact fog.
-        vertexFogEdge = points.Count > 0 ? -1f : VertexFog.EdgeLimit(look.fog, look.fogStartDistance, look.fogEndDistance);
-        if (vertexFogEdge >= 0f)
+        foreach (var program in programs)
         {
-            fogSingleNow.SetFrame(frameUniforms);
-            fogInstancedNow.SetFrame(frameUniforms);
+            program.SetFrame(frameUniforms);
+            program.SetPointLights(points);
         }
+        UseTinted(frameUniforms);
         // Meshes without colours read this default for the vertex colour attribute.
         var white = stackalloc float[] { 1f, 1f, 1f, 1f };
         Rlgl.SetVertexAttributeDefault(3, white, (int)ShaderAttributeDataType.Vec4, 4);
@@ -317,11 +309,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             {
                 distance[k] = distance[k - 1];
                 points.Position[k] = points.Position[k - 1];
+                points.World[k] = points.World[k - 1];
                 points.Color[k] = points.Color[k - 1];
                 points.Range[k] = points.Range[k - 1];
             }
             distance[at] = d;
             points.Position[at] = GlSpace.Point(pos);
+            points.World[at] = pos;
             points.Color[at] = Rgb(l.color) * l.intensity;
             points.Range[at] = l.range;
             points.Count = Math.Min(points.Count + 1, PointLights.Max);
@@ -356,8 +350,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             var mat = r.material ?? Fallback;
             var color = RendererFade.Apply(mat.color, r.fade);
             RenderersDrawn++;
-            if (Mergeable(r.mesh, lod, color)) QueueMerge(r.mesh, lod, world, color, mat.emission, mat.unlit, r.isStatic, v.Z);
-            else AddToBatch(r.mesh, lod, color, mat.emission, mat.unlit, world, v.Z);
+            float lightDistance = LightDistance(r.mesh, lod, world);
+            if (Mergeable(r.mesh, lod, color)) QueueMerge(r.mesh, lod, world, color, mat.emission, mat.unlit, r.isStatic, v.Z, lightDistance);
+            else AddToBatch(r.mesh, lod, color, mat.emission, mat.unlit, world, v.Z, lightDistance);
         }
         BuildMerged(camPos);
         CollectRegions(scene, camPos, inverseRot, near, far, fogCull, cx, sx, cy, sy);
@@ -378,7 +373,16 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
-    void AddToBatch(EMesh mesh, int lod, EColor color, EColor emission, bool unlit, in Matrix4x4 world, float depth)
+    /// <summary>How far the nearest lamp that reaches a renderer's box is from it (infinity: none does, or there are none).</summary>
+    float LightDistance(EMesh mesh, int lod, in Matrix4x4 world)
+    {
+        if (points.Count == 0) return float.PositiveInfinity;
+        var (min, max) = meshes.Bounds(mesh, frame, lod);
+        var (worldMin, worldMax) = VertexLights.WorldBox(world, min, max);
+        return VertexLights.Nearest(points, worldMin, worldMax);
+    }
+
+    void AddToBatch(EMesh mesh, int lod, EColor color, EColor emission, bool unlit, in Matrix4x4 world, float depth, float lightDistance)
     {
         var key = new BatchKey(mesh, lod, color, emission, unlit);
         if (!batches.TryGetValue(key, out var batch))
@@ -394,6 +398,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             batch.count = 0;
             batch.nearest = float.MaxValue;
             batch.maxScale = 0f;
+            batch.lightDistance = float.PositiveInfinity;
             drawList.Add(batch);
         }
         if (batch.count == batch.transforms.Length)
@@ -405,6 +410,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         batch.depths[batch.count] = depth;
         batch.nearest = MathF.Min(batch.nearest, depth);
         batch.maxScale = MathF.Max(batch.maxScale, MaxAxis(world));
+        batch.lightDistance = MathF.Min(batch.lightDistance, lightDistance);
         batch.transforms[batch.count++] = GlSpace.Matrix(world);
     }
 
@@ -449,7 +455,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (twoSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
         bool useInstancing = b.count >= InstancingThreshold;
-        var program = ProgramFor(useInstancing, meshes.LongestEdge(b.Key.Mesh, frame, b.Key.Lod) * b.maxScale);
+        var program = ProgramFor(useInstancing, meshes.LongestEdge(b.Key.Mesh, frame, b.Key.Lod) * b.maxScale, b.lightDistance);
         program.SetSurface(b.Key.Color, b.Key.Emission, b.Key.Unlit, twoSided);
         var material = program.Material;
         fixed (Matrix4x4* t = b.transforms)
@@ -471,11 +477,19 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>This frame's program for a draw whose longest triangle edge is <paramref name="worldEdge"/> in world units.</summary>
-    LitProgram ProgramFor(bool instancedDraw, float worldEdge)
+    /// <summary>
+    /// This frame's program for a draw whose longest triangle edge is <paramref name="worldEdge"/> in
+    /// world units and whose box lies <paramref name="lightDistance"/> from the nearest lamp that reaches it.
+    /// </summary>
+    LitProgram ProgramFor(bool instancedDraw, float worldEdge, float lightDistance) => Now(PlainProgramFor(instancedDraw, worldEdge, lightDistance));
+
+    LitProgram PlainProgramFor(bool instancedDraw, float worldEdge, float lightDistance)
     {
         bool vertexFog = worldEdge <= vertexFogEdge;
-        return instancedDraw ? vertexFog ? fogInstancedNow : instanced : vertexFog ? fogSingleNow : single;
+        if (float.IsPositiveInfinity(lightDistance))
+            return instancedDraw ? vertexFog ? fogInstanced : flatInstanced : vertexFog ? fogSingle : flatSingle;
+        if (vertexFog && worldEdge <= VertexLights.EdgeLimit(lightDistance)) return instancedDraw ? fogPointsInstanced : fogPointsSingle;
+        return instancedDraw ? litInstanced : litSingle;
     }
 
     /// <summary>Counts vertices sent and hands the queued work to the driver once enough has gathered.</summary>
@@ -558,6 +572,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         flatInstanced.Dispose();
         fogSingle.Dispose();
         fogInstanced.Dispose();
+        fogPointsSingle.Dispose();
+        fogPointsInstanced.Dispose();
         DisposeTinted();
         Raylib.UnloadShader(sky);
     }

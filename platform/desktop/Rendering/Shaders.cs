@@ -3,13 +3,15 @@ namespace Platform.Desktop.Rendering;
 /// <summary>
 /// The lit surface shader (a directional sun and hemispheric ambient per vertex, up to four point
 /// lights and linear distance fog per pixel) in a single-draw and an instanced variant, each with
-/// and without point lights, the latter also with the fog per vertex; and the sky (its gradient worked out at the corners of a grid).
+/// and without point lights, the latter also with the fog per vertex, with or without the point
+/// lights per vertex; and the sky (its gradient worked out at the corners of a grid).
 /// </summary>
 internal static class Shaders
 {
-    /// <param name="vertexFog">Without point lights only: the fog blended in per vertex too, for meshes whose triangles are small against the fog's depth.</param>
-    public static string LitVertex(bool instanced, bool pointLights, bool vertexFog = false) => "#version 330\n" + (instanced ? "#define INSTANCED 1\n" : "")
-        + (pointLights ? "#define POINT_LIGHTS 1\n" : vertexFog ? "#define VERTEX_FOG 1\n" : "") + """
+    /// <param name="vertexFog">Without point lights per pixel only: the fog blended in per vertex too, for meshes whose triangles are small against the fog's depth.</param>
+    /// <param name="vertexPoints">With the fog per vertex only: the point lights added per vertex too, for meshes whose triangles are small against their distance from the lamps.</param>
+    public static string LitVertex(bool instanced, bool pointLights, bool vertexFog = false, bool vertexPoints = false) => "#version 330\n" + (instanced ? "#define INSTANCED 1\n" : "")
+        + (pointLights ? "#define POINT_LIGHTS 1\n" : vertexFog ? "#define VERTEX_FOG 1\n" + (vertexPoints ? "#define VERTEX_POINTS 1\n" : "") : "") + """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -33,6 +35,12 @@ internal static class Shaders
         #ifdef VERTEX_FOG
         uniform vec2 fogLine;
         uniform vec3 fogColor;
+        #endif
+        #ifdef VERTEX_POINTS
+        uniform int pointCount;
+        uniform vec3 pointPos[4];
+        uniform vec3 pointColor[4];
+        uniform float pointRange[4];
         #endif
         #ifdef POINT_LIGHTS
         out vec3 fragPosition;
@@ -67,6 +75,19 @@ internal static class Shaders
             // pays for every instruction per pixel.
             float ndl = max(dot(n, -lightDir), 0.0);
             vec3 light = unlit > 0.5 ? vec3(1.0) : ambient * (0.78 + 0.22 * n.y) + lightColor * ndl;
+        #ifdef VERTEX_POINTS
+            // The lamps as the per-pixel variant lights them, at the corners only (see VertexLights).
+            if (unlit < 0.5)
+            {
+                for (int i = 0; i < pointCount; i++)
+                {
+                    vec3 d = pointPos[i] - world.xyz;
+                    float dl = length(d);
+                    float fall = clamp(1.0 - dl / pointRange[i], 0.0, 1.0);
+                    light += pointColor[i] * (fall * fall * max(dot(n, d / max(dl, 1e-4)), 0.0));
+                }
+            }
+        #endif
         #ifdef POINT_LIGHTS
             fragLight = light;
             fragPosition = world.xyz;

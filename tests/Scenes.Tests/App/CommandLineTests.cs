@@ -99,3 +99,53 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(consts.OrderBy(k => k, StringComparer.Ordinal), Game.State.Keys.Fixed.OrderBy(k => k, StringComparer.Ordinal));
     }
 }
+
+/// <summary>The plain reader of the usual command lines against System.CommandLine, which it stands in for.</summary>
+public sealed class PlainArgsTests
+{
+    [Theory]
+    [InlineData()]
+    [InlineData("--prefs", "/tmp/p.json", "--frames", "30", "--stats")]
+    [InlineData("--scene", "Showroom", "--screenshot", "/tmp/shot.png", "--prefs", "/tmp/p.json")]
+    [InlineData("--headless", "--frames", "120", "--prefs", "out/ci-prefs.json")]
+    [InlineData("--smoke", "out/smoke", "--stats")]
+    [InlineData("--set", "Cash=5", "--set", "Bike1=1", "--verbose", "--no-ads", "--offline")]
+    [InlineData("--fixed-dt", "0.016", "--frames", "007", "--scene", "3")]
+    [InlineData("--set", "cash=x", "--scene", "GamePlayForest Window", "--headless")]
+    [InlineData("--set", "Cash=-5", "--prefs", "/h", "--scene", "true")]
+    public void UsualCommandLine_IsReadAsSystemCommandLineReadsIt(params string[] args)
+    {
+        var cli = new CommandLine();
+        var parse = cli.Root.Parse(args);
+        Assert.Empty(parse.Errors);
+        var plain = PlainArgs.Read(args);
+        Assert.NotNull(plain);
+        Assert.Equivalent(cli.Values(parse), plain, strict: true);
+    }
+
+    /// <summary>Lines System.CommandLine answers with help or an error, or reads in its own way: all left to it.</summary>
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("-?")]
+    [InlineData("--version")]
+    [InlineData("--stats", "true")]
+    [InlineData("--frames=30")]
+    [InlineData("--frames", "30", "--frames", "40")]
+    [InlineData("--scene", "--stats")]
+    [InlineData("--scene")]
+    [InlineData("--prefs", "")]
+    [InlineData("@args.rsp")]
+    [InlineData("--prefs", "@p.json")]
+    [InlineData("--frames", "-5")]
+    [InlineData("--frames", "1e3")]
+    [InlineData("--frames", "99999999999")]
+    [InlineData("--fixed-dt", ".5")]
+    [InlineData("--check-png", "a.png")]
+    [InlineData("--dump-scene", "MainMenu")]
+    [InlineData("extra")]
+    [InlineData("--Stats")]
+    [InlineData("--set", "Cash=1", "Bike1=1")]
+    [InlineData("--headless", "--headless")]
+    public void UnusualCommandLine_IsLeftToSystemCommandLine(params string[] args) => Assert.Null(PlainArgs.Read(args));
+}
