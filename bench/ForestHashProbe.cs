@@ -44,6 +44,34 @@ public static class ForestHashProbe
         Console.WriteLine($"course: {Convert.ToHexString(all.GetHashAndReset())[..16]}");
     }
 
+    /// <summary>
+    /// The same for the helicopter's valley, every level (<c>--valley-hash</c>): a change to how its
+    /// regions are built in steps must leave what they build alone.
+    /// </summary>
+    public static void RunValley()
+    {
+        using var host = new Platform.Testing.TestHost();
+        using var all = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        host.Load("Valley fingerprint", _ =>
+        {
+            for (int level = 0; level < Scenes.Helicopter.HeliCourse.Levels.Length; level++)
+            {
+                var valley = new Scenes.Helicopter.HeliValley(new Material("m", Platform.Maths.Color.white), Scenes.Helicopter.HeliCourse.Levels[level], new Entity("Shots").transform);
+                using var h = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+                for (int i = 0; i < valley.Count; i++)
+                {
+                    Entity? root = null;
+                    while (root == null) root = valley.BuildStep(i);
+                    Add(h, root.transform);
+                }
+                var digest = h.GetHashAndReset();
+                all.AppendData(digest);
+                Console.WriteLine($"level {level}: {Convert.ToHexString(digest)[..16]}");
+            }
+        });
+        Console.WriteLine($"valley: {Convert.ToHexString(all.GetHashAndReset())[..16]}");
+    }
+
     static IEnumerable<Transform> Children(Transform t)
     {
         for (int i = 0; i < t.childCount; i++) yield return t.GetChild(i);

@@ -389,22 +389,37 @@ sealed class JitWatch : System.Diagnostics.Tracing.EventListener
     readonly object gate = new();
     public int Count { get { lock (gate) return names.Count; } }
     public IEnumerable<string> Names(int from, int to) { lock (gate) return names.GetRange(from, Math.Min(to, names.Count) - from).ToArray(); }
+    readonly List<DateTime> stamps = new(4096);
+    /// <summary>What was compiled or taken up between two times (UTC): the events arrive late, so ask after the work.</summary>
+    public string[] Between(DateTime from, DateTime to) { lock (gate) return names.Where((_, i) => stamps[i] >= from && stamps[i] <= to).ToArray(); }
 
     protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
     {
-        // The runtime's JIT keyword (0x10), verbose for the method names.
-        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x10);
+        // The runtime's JIT keyword (0x10), verbose for the method names; with PROBE_JIT=all also
+        // ahead-of-time code taken up for the first time (0x2000000000) and types loaded (0x8000000000),
+        // what a published build's first run of a path pays instead of compiling.
+        long keywords = 0x10;
+        if (Environment.GetEnvironmentVariable("PROBE_JIT") == "all") keywords |= 0x2000000000 | 0x8000000000;
+        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)keywords);
     }
 
     protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
     {
-        if (e.EventName != "MethodJittingStarted_V1" || e.Payload == null || e.PayloadNames == null) return;
+        if (e.Payload == null || e.PayloadNames == null) return;
+        string kind = e.EventName switch
+        {
+            "MethodJittingStarted_V1" => "",
+            "R2RGetEntryPoint" => "ready ",
+            "TypeLoadStop" => "type ",
+            _ => "-",
+        };
+        if (kind == "-") return;
         string ns = "", name = "";
         for (int i = 0; i < e.PayloadNames.Count; i++)
         {
             if (e.PayloadNames[i] == "MethodNamespace") ns = e.Payload[i] as string ?? "";
-            else if (e.PayloadNames[i] == "MethodName") name = e.Payload[i] as string ?? "";
+            else if (e.PayloadNames[i] is "MethodName" or "TypeName") name = e.Payload[i] as string ?? "";
         }
-        lock (gate) names.Add($"[{e.OSThreadId}] {ns}::{name}");
+        lock (gate) { names.Add($"[{e.OSThreadId}] {kind}{ns}::{name}"); stamps.Add(e.TimeStamp); }
     }
 }

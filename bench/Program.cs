@@ -19,6 +19,7 @@ public static class Program
             ForestHashProbe.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10);
             return 0;
         }
+        if (args.Length > 0 && args[0] == "--valley-hash") { ForestHashProbe.RunValley(); return 0; }
         if (args.Length > 0 && args[0] == "--forest-activation") { ForestActivationProbe.Run(); return 0; }
         if (args.Length > 0 && args[0] == "--forest-probe")
         {

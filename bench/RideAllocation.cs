@@ -32,12 +32,13 @@ public static class RideAllocation
             int frames = (int)(seconds * 60f);
             long steadyBytes = 0, uploadBytes = 0, worstSteady = 0;
             int steadyFrames = 0, uploadFrames = 0, steadyAllocating = 0;
+            long uploadsAtStart = 0, metAtStart = 0;
             for (int f = 0; f < Warm + frames; f++)
             {
                 ride.Steer();
                 long bytes0 = host.Stats.DrawAllocatedBytes, uploads0 = host.SceneRenderer.MeshUploads, met0 = host.SceneRenderer.MeshesMet;
                 host.Frame(ride.engine, 1f / 60f);
-                if (f < Warm) continue;
+                if (f < Warm) { uploadsAtStart = host.SceneRenderer.MeshUploads; metAtStart = host.SceneRenderer.MeshesMet; continue; }
                 long bytes = host.Stats.DrawAllocatedBytes - bytes0;
                 if (host.SceneRenderer.MeshUploads != uploads0 || host.SceneRenderer.MeshesMet != met0) { uploadFrames++; uploadBytes += bytes; }
                 else
@@ -50,7 +51,7 @@ public static class RideAllocation
                 }
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"forest level {level}, {seconds:F0} s ridden to z {ride.z:F0}: steady frames {steadyFrames}, {steadyBytes} bytes ({steadyAllocating} frames allocating, worst {worstSteady}); frames with new or changed meshes {uploadFrames}, {uploadBytes} bytes"));
+                $"forest level {level}, {seconds:F0} s ridden to z {ride.z:F0}: steady frames {steadyFrames}, {steadyBytes} bytes ({steadyAllocating} frames allocating, worst {worstSteady}); frames with new or changed meshes {uploadFrames}, {uploadBytes} bytes ({host.SceneRenderer.MeshUploads - uploadsAtStart} uploads, {host.SceneRenderer.MeshesMet - metAtStart} meshes met)"));
             return steadyBytes == 0 ? 0 : 1;
         }
         finally

@@ -91,6 +91,8 @@ public sealed partial class bicycle_code1 : Behaviour
         SetColour(rearLight, Color.black);
         frontBrakePower *= 30f;
         LegsPower *= 20f;
+        // The crash's message is looked up with the load, not in the frame the bike goes down.
+        PrepareMessage(Operations.GameFail);
         if (coll_rearWheel != null) normalRearSuspSpring = (int)coll_rearWheel.suspensionSpring.spring;
         if (coll_frontWheel != null) normalFrontSuspSpring = (int)coll_frontWheel.suspensionSpring.spring;
         if (coll_frontWheel != null && coll_rearWheel != null)

@@ -20,6 +20,8 @@ public sealed class HeliValley : IRegionSource
     {
         public int step;
         public Entity root = null!;
+        /// <summary>The terrain between its two halves.</summary>
+        public MeshBuilder? terrain;
     }
 
     readonly Work?[] work = new Work?[HeliCourse.RegionCount];
@@ -44,8 +46,11 @@ public sealed class HeliValley : IRegionSource
     public float Min(int index) => HeliCourse.Low(index);
     float High(int index) => Max(index);
     float Low(int index) => Min(index);
-    /// <summary>Terrain, scenery, hazards.</summary>
-    public int MaxBuildSteps => 3;
+    /// <summary>
+    /// The terrain in two halves, scenery, hazards: a region's terrain at once was 1.2–1.4 ms of
+    /// one frame, the slowest of a flight; each half is 0.4–0.9 ms.
+    /// </summary>
+    public int MaxBuildSteps => 4;
 
     /// <summary>Everything of a region hangs from its root; built again, it comes out the same from its seed.</summary>
     public bool CanFree => true;
@@ -61,15 +66,23 @@ public sealed class HeliValley : IRegionSource
     {
         var w = work[index] ??= new Work();
         float high = High(index), low = Low(index);
-        var rng = new Random(HeliCourse.Seed + index * 7919 + w.step * 31);
+        // Seeded by the stage, terrain 0, scenery 1, hazards 2, however the terrain is divided.
+        int stage = Math.Max(0, w.step - 1);
+        var rng = new Random(HeliCourse.Seed + index * 7919 + stage * 31);
         switch (w.step++)
         {
             case 0:
                 w.root = new Entity("Valley Region " + index);
                 w.root.SetActive(false);
-                Terrain(w.root.transform, high, low);
+                w.terrain = TerrainStart(high);
+                TerrainRows(w.terrain, high, low, firstHalf: true);
                 return null;
             case 1:
+                TerrainRows(w.terrain!, high, low, firstHalf: false);
+                TerrainEnd(w.root.transform, w.terrain!, high, low);
+                w.terrain = null;
+                return null;
+            case 2:
                 Scenery(w.root.transform, high, low, rng, index);
                 return null;
             default:
@@ -79,14 +92,17 @@ public sealed class HeliValley : IRegionSource
         }
     }
 
-    void Terrain(Transform root, float high, float low)
+    // Blocks of the region along z and across the floor, each culled on its own; far away a
+    // block is drawn from cells twice the size each way, whose corners are corners of the near
+    // grid, so the ridge lines barely move. Where a far cell meets another block (which may be
+    // drawn near) it is a fan through the near grid's points on that edge, so the two meet
+    // without a crack.
+    static MeshBuilder TerrainStart(float high) =>
+        new(high, BlockLength, (int)MathF.Ceiling(HeliCourse.RegionLength / BlockLength), levels: true);
+
+    /// <summary>The terrain's rows of cell pairs, the first or the second half of them (from the region's high end).</summary>
+    static void TerrainRows(MeshBuilder mb, float high, float low, bool firstHalf)
     {
-        // Blocks of the region along z and across the floor, each culled on its own; far away a
-        // block is drawn from cells twice the size each way, whose corners are corners of the near
-        // grid, so the ridge lines barely move. Where a far cell meets another block (which may be
-        // drawn near) it is a fan through the near grid's points on that edge, so the two meet
-        // without a crack.
-        var mb = new MeshBuilder(high, BlockLength, (int)MathF.Ceiling(HeliCourse.RegionLength / BlockLength), levels: true);
         const float dx = 10f, dz = 10f, half = 260f;
         const int Single = -1;
         int BlockAt(float z, float x)
@@ -96,8 +112,13 @@ public sealed class HeliValley : IRegionSource
             if (z - dz < low + 1e-3f && (high - low) % (2f * dz) > 1e-3f && z < low + dz + 1e-3f) return Single;
             return mb.BlockOf(z, x);
         }
+        int rows = 0;
+        for (float z = high; z > low + 1e-3f; z -= 2f * dz) rows++;
+        int row = -1;
         for (float z = high; z > low + 1e-3f; z -= 2f * dz)
         {
+            row++;
+            if ((row < rows / 2) != firstHalf) continue;
             bool pair = z - 2f * dz > low - 1e-3f;
             for (float x = -half; x < half - 1e-3f; x += 2f * dx)
             {
@@ -125,6 +146,11 @@ public sealed class HeliValley : IRegionSource
             }
         }
         mb.Detail(MeshBuilder.Level.Both);
+    }
+
+    /// <summary>The river on the terrain, the terrain's meshes, and the floor and sides the helicopter meets.</summary>
+    void TerrainEnd(Transform root, MeshBuilder mb, float high, float low)
+    {
         // The river: a ribbon a little above the floor, following its bends.
         var water = MeshBuilder.Rgb(0x4FA8E0);
         for (float z = high; z > low + 1e-3f; z -= 5f)

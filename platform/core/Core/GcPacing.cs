@@ -57,6 +57,7 @@ public sealed class GcPacing : EngineSystem
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GCSettings.LatencyMode = GCLatencyMode.SustainedLowLatency;
         allocatedAtCollection = GC.GetTotalAllocatedBytes(precise: false);
+        Collections++;
         SettleOld(old.Started(), old.LastBackground(), old.LastBlocking());
         firstFrame = true;
     }
@@ -87,7 +88,11 @@ public sealed class GcPacing : EngineSystem
     {
         GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
         allocatedAtCollection = GC.GetTotalAllocatedBytes(precise: false);
+        Collections++;
     }
+
+    /// <summary>Collections this pacing has made (young ones and the loads' full ones), so a debt of one can tell it was paid.</summary>
+    public int Collections { get; private set; }
 
     long allocatedAtCollection;
 

@@ -112,4 +112,6 @@ public abstract partial class Behaviour : Component
     public bool IsInvoking(string method) => engine.Invokes.IsPending(this, method);
 
     public void SendMessage(string method, object? argument = null) => entity.SendMessage(method, argument);
+    /// <inheritdoc cref="Entity.PrepareMessage"/>
+    public void PrepareMessage(string method) => entity.PrepareMessage(method);
 }

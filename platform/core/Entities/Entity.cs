@@ -174,6 +174,14 @@ public sealed partial class Entity
     /// <summary>Calls every method named <paramref name="method"/> on this entity's behaviours with one argument (or none). No receiver is not an error.</summary>
     public void SendMessage(string method, object? argument = null) => engine.Messages.Send(this, method, argument);
 
+    /// <summary>
+    /// Looks up now what <see cref="SendMessage"/> of <paramref name="method"/> would find on this
+    /// entity's behaviours: the first send otherwise pays for the reflection over every behaviour's
+    /// type in its own frame (over a millisecond in a fresh process), a rare message's being a
+    /// moment the player is watching.
+    /// </summary>
+    public void PrepareMessage(string method) => engine.Messages.Prepare(this, method);
+
     public override string ToString() => name;
 
     // ---- finds over the active entities of the loaded scene ----

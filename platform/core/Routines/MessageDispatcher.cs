@@ -29,4 +29,15 @@ public sealed class MessageDispatcher
             }
         }
     }
+
+    /// <summary>Looks up what <see cref="Send"/> would call, without calling it.</summary>
+    internal void Prepare(Entity target, string method)
+    {
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.destroyed) continue;
+            foreach (var m in MethodCache.Named(b.GetType(), method)) m.GetParameters();
+        }
+    }
 }

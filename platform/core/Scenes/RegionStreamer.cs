@@ -72,6 +72,8 @@ public sealed class RegionStreamer : Behaviour
     bool placed;
     /// <summary>The steps have made enough that lasts for a young collection: paid in the next frame that switches and builds nothing.</summary>
     bool collectionOwed;
+    /// <summary>The pacing's collection count when the debt was made: any collection since has paid it.</summary>
+    int owedAfter;
     GcPacing? pacing;
 
     public int RegionCount => roots.Length;
@@ -201,6 +203,9 @@ public sealed class RegionStreamer : Behaviour
     {
         // While the runtime collects the old generation in the background the building goes on
         // and the collection waits.
+        // The load's own collections at the end of the scene's first frame pay for the steps
+        // built in it; collecting again in the next frame found nothing new and cost 0.6–0.8 ms.
+        if (collectionOwed && pacing!.Collections != owedAfter) collectionOwed = false;
         if (collectionOwed && pacing!.CanCollectYoung)
         {
             collectionOwed = false;
@@ -212,6 +217,7 @@ public sealed class RegionStreamer : Behaviour
         if (roots[next] != null) return;
         bool done = Step(next) != null;
         collectionOwed = pacing != null && (done || pacing.AllocatedSinceCollection >= CollectEvery);
+        if (collectionOwed) owedAfter = pacing!.Collections;
     }
 
     /// <summary>A step of freeing a built region that lies far outside the window; whether there was one to take.</summary>

@@ -215,6 +215,21 @@ public sealed unsafe partial class SceneRenderer
         return edge > vertexFogEdge ? PixelWork.Fog : PixelWork.None;
     }
 
+    /// <summary>
+    /// Makes every merged group's buffers, on the processor and in GL, at start-up: a group is
+    /// about a megabyte, and one first needed in the middle of a ride (a new kind of member comes
+    /// into view) would otherwise be allocated in that frame.
+    /// </summary>
+    void PrepareMergedGroups()
+    {
+        for (int i = 0; i < mergedGroups.Length; i++)
+        {
+            var g = mergedGroups[i] ??= new MergedGroup();
+            g.Cpu.Clear(Vector3.Zero);
+            if (g.Gpu.VaoId == 0) g.Gpu = CreateDynamicMesh(MergeGroupVertices, g.Cpu.Indices.Length);
+        }
+    }
+
     MergedGroup? GroupFor(bool twoSided, bool unlit, EColor emission, bool isStatic, PixelWork pixels, Vector3 camPos)
     {
         for (int i = 0; i < mergedGroups.Length; i++)

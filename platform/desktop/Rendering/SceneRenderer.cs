@@ -157,6 +157,13 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             }
         }
         EndScenePass();
+        PrepareMergedGroups();
+        // What a ride's frames might otherwise be first to do, each a few bytes once: the runtime's
+        // sorter for a draw's instances by depth, and the binding of the culling switches (the
+        // first call of each native function allocates as it binds), which nothing above calls.
+        Array.Sort(new float[] { 2f, 1f }, new Matrix4x4[2], 0, 2);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>A frame whose scene is hidden (under a solid full-screen layer): cleared, nothing sent.</summary>

@@ -41,3 +41,59 @@ public class GcPacingLoadTests
         Assert.Equal(0, LoadKeeping(megabytes: 4, budget: 64L << 20));
     }
 }
+
+/// <summary>The streamer's young collections with the collector paced as the app paces it.</summary>
+[Collection(nameof(CollectorAlone))]
+public class PacedStreamingTests
+{
+    /// <summary>Twenty regions of 50 along −z, each built in one step that keeps a little.</summary>
+    sealed class OneStep : IRegionSource
+    {
+        public readonly List<byte[]> kept = new();
+        public int Count => 20;
+        public float Max(int i) => -50f * i;
+        public float Min(int i) => -50f * i - 50f;
+        public int MaxBuildSteps => 1;
+        public bool CanFree => false;
+        public bool FreeStep(int i, Entity root) => true;
+        public Entity? BuildStep(int i)
+        {
+            kept.Add(new byte[4096]);
+            var root = new Entity("Region " + i);
+            root.SetActive(false);
+            return root;
+        }
+    }
+
+    [Fact]
+    public void TheLoadsCollectionsPayForTheLoadFramesStep_ALaterStepIsCollectedTheFrameAfter()
+    {
+        // No old collection ever runs, so a young one may always go.
+        var pacing = new GcPacing(new OldCollections(() => 0, () => -1, () => -1));
+        using var host = new TestHost(configure: o => o.Systems.Add(pacing));
+        RegionStreamer s = null!;
+        Transform target = null!;
+        host.Load("Course", _ =>
+        {
+            var t = target = new Entity("Rider").transform;
+            t.position = new Vector3(0, 0, -10);
+            s = new Entity("Streaming").AddComponent<RegionStreamer>(d =>
+            {
+                d.source = new OneStep(); d.target = t; d.distanceAhead = 60; d.distanceBehind = 20; d.hysteresis = 5;
+            });
+        });
+        // The load's frame built region 2, the one after the window, and the load collected at that frame's end.
+        Assert.NotNull(s.Root(2));
+        int afterLoad = pacing.Collections;
+        host.Step(2);
+        Assert.Equal(afterLoad, pacing.Collections);
+        // Further on, region 3 comes after the window: its step is owed a collection, paid in the next frame.
+        target.position = new Vector3(0, 0, -60);
+        // A frame to switch region 2 on, then the step.
+        for (int i = 0; i < 4 && s.Root(3) == null; i++) host.Step();
+        Assert.NotNull(s.Root(3));
+        Assert.Equal(afterLoad, pacing.Collections);
+        host.Step();
+        Assert.Equal(afterLoad + 1, pacing.Collections);
+    }
+}

@@ -158,6 +158,24 @@ public class LifecycleTests
         Assert.DoesNotContain(host.Log.Entries, x => x.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void PrepareMessage_CallsNothing_AndTheSendStillReachesItsReceivers()
+    {
+        var (host, _) = Fixture(_ => { });
+        using var __ = host;
+        var e = new Entity("m");
+        var a = e.AddComponent<Receiver>();
+        a.PrepareMessage("Hit");
+        e.PrepareMessage("NobodyListens");
+        Assert.Equal(0, a.got);
+        // A receiver added after the look-up is reached all the same.
+        var b = e.AddComponent<Receiver>();
+        e.SendMessage("Hit", 4);
+        Assert.Equal(4, a.got);
+        Assert.Equal(4, b.got);
+        Assert.DoesNotContain(host.Log.Entries, x => x.Level >= LogLevel.Warning);
+    }
+
     sealed class Receiver : Behaviour
     {
         public int got;
