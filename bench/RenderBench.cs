@@ -17,7 +17,13 @@ namespace Bench;
 /// drawing thread spent the frame (tick, sending the scene, sending the UI, present), medians too.
 /// "--rounds N" before the scenes sets the number of rounds (5), then "--flush N" the vertices
 /// between two hand-overs to the driver (the renderer's own by default, 0 for one a frame), then
-/// "--size WxH" the window's size (1280x720), then "--low" for the low-detail look. "cpu" is the drawing thread's own
+/// "--size WxH" the window's size (1280x720), then "--low" for the low-detail look, then "--shots DIR" to
+/// save each scene's last warm-up frame of the first round as DIR/SCENE.png (frames are of a fixed length,
+/// so two builds' pictures can be compared pixel by pixel). A scene written "SCENE/NAME/NAME..." is
+/// loaded, then each named entity in turn has its button clicked (or, without one, is switched on),
+/// a few frames apart: "HeliCopterMode/Go Button/Pause Button" times the pause panel over the flight;
+/// "-NAME" switches the entity off instead ("HeliCopterMode/-Start Card": the start card's backdrop alone).
+/// "cpu" is the drawing thread's own
 /// processor time a frame, which other work on a shared machine disturbs less than the wall clock;
 /// "all" is the whole process's (the rasteriser's workers included): the frame's total work, which
 /// a loaded machine stretches out in time but hardly changes.
@@ -54,6 +60,12 @@ public static class RenderBench
             low = true;
             scenes = scenes[1..];
         }
+        string? shots = null;
+        if (scenes.Length >= 2 && scenes[0] == "--shots")
+        {
+            shots = scenes[1];
+            scenes = scenes[2..];
+        }
         if (scenes.Length == 0) scenes = new[] { "BatchLab Empty", "BatchLab" };
         if (!DisplayCheck.HasDisplay())
         {
@@ -85,8 +97,16 @@ public static class RenderBench
             for (int round = 0; round < rounds; round++)
                 for (int s = 0; s < scenes.Length; s++)
                 {
-                    engine.RequestLoad(builds.Resolve(scenes[s]) ?? throw new ArgumentException($"No scene named \"{scenes[s]}\"."));
-                    for (int f = 0; f < Warm; f++) host.Frame(engine, 1f / 60f);
+                    var steps = scenes[s].Split('/');
+                    engine.RequestLoad(builds.Resolve(steps[0]) ?? throw new ArgumentException($"No scene named \"{steps[0]}\"."));
+                    for (int f = 0; f < Warm; f++)
+                    {
+                        // The clicks come a few frames apart, after the load, as a player's would.
+                        int step = f / StepFrames;
+                        if (f % StepFrames == StepFrames - 1 && step + 1 < steps.Length) Press(engine, steps[step + 1]);
+                        string? shot = shots != null && round == 0 && f == Warm - 1 ? Path.Combine(shots, scenes[s].Replace('/', '+') + ".png") : null;
+                        host.Frame(engine, 1f / 60f, shot);
+                    }
                     host.Stats.ResetTimes();
                     double cpu0 = ThreadCpuMs();
                     double all0 = ProcessCpuMs();
@@ -118,6 +138,22 @@ public static class RenderBench
                 $"render: {scenes[s],-16} {m,7:F2} ms a frame ({1000 / m,6:F1} fps), {draws[s],4} draw calls, {vertices[s],7} vertices, {regions[s],3} regions drawn, {m / baseline:F2}x {scenes[0]}; tick {Median(split[s, 0]):F2}, scene {Median(split[s, 1]):F2}, UI {Median(split[s, 2]):F2}, present {Median(split[s, 3]):F2} ms, cpu {Median(split[s, 4]):F2} ms, all {Median(split[s, 5]):F2} ms ({Median(split[s, 5]) / Median(split[0, 5]):F2}x)"));
         }
         return 0;
+    }
+
+    const int StepFrames = 8;
+
+    /// <summary>
+    /// Clicks the button of the entity named <paramref name="name"/>, or switches the entity on;
+    /// "-NAME" switches it off (what a part of a panel costs).
+    /// </summary>
+    static void Press(Engine engine, string name)
+    {
+        bool off = name.StartsWith('-');
+        if (off) name = name[1..];
+        var e = engine.ActiveScene.FindIncludingInactive(name) ?? throw new ArgumentException($"No entity named \"{name}\" in \"{engine.ActiveScene.name}\".");
+        if (off) e.SetActive(false);
+        else if (e.GetComponent<Platform.UI.Button>() is { } b) b.onClick.Invoke();
+        else e.SetActive(true);
     }
 
     struct TimeSpec { public long Seconds, Nanoseconds; }

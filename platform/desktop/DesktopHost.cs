@@ -193,17 +193,21 @@ public sealed class DesktopHost : IDisposable
         long t0 = Stopwatch.GetTimestamp();
         ui.SolidBackdrops = scene.LowDetail;
         ui.BackdropUnder = engine.Look.fogColor;
-        // Under a layer that covers the whole screen solidly the scene would never show.
-        if (uiSystem != null && ui.Prepare(uiSystem)) scene.Skip();
+        ui.FoldBackdrops = scene.TintReady;
+        var overlay = engine.GetSystem<AdOverlay>();
+        overlay?.Sync();
+        // An advertisement card on show hides the scene and the UI alike.
+        bool adCovers = overlay != null && AdCardRenderer.Covers(overlay);
+        // Under a layer that covers the whole screen solidly the scene would never show; a
+        // see-through one of one colour is drawn as the scene's tint instead of over it.
+        bool covered = uiSystem != null && ui.Prepare(uiSystem);
+        scene.Tint = uiSystem != null ? ui.SceneTint : default;
+        scene.HeldOut = uiSystem != null ? ui.HeldOut : null;
+        if (covered || adCovers) scene.Skip();
         else scene.Render(engine, w, h);
         long t1 = Stopwatch.GetTimestamp();
-        if (uiSystem != null) ui.Render(uiSystem);
-        var overlay = engine.GetSystem<AdOverlay>();
-        if (overlay != null)
-        {
-            overlay.Sync();
-            AdCardRenderer.Draw(overlay, ui, new Vector2(w, h));
-        }
+        if (uiSystem != null && !adCovers) ui.Render(uiSystem);
+        if (overlay != null) AdCardRenderer.Draw(overlay, ui, new Vector2(w, h));
         var notices = engine.GetSystem<Notices>();
         if (notices != null) NoticeRenderer.Draw(notices, ui, new Vector2(w, h));
         Rlgl.DrawRenderBatchActive();

@@ -26,15 +26,18 @@ internal sealed unsafe class LitProgram : IDisposable
     readonly Shader shader;
     readonly int viewPos, lightDir, lightColor, ambient, emission, unlit, twoSided, fog, fogLine, fogColor;
     readonly int pointCount, pointPos, pointColor, pointRange;
+    readonly int tint;
     RMaterial material;
 
     /// <param name="vertexFog">Without point lights per pixel only: the fog worked out per vertex (see <see cref="VertexFog"/>).</param>
     /// <param name="vertexPoints">With the fog per vertex only: the point lights worked out per vertex too (see <see cref="VertexLights"/>).</param>
-    public LitProgram(bool instancedVariant, bool pointLights = true, bool vertexFog = false, bool vertexPoints = false)
+    /// <param name="tinted">Ends in the frame's tint (<see cref="SetTint"/>), for frames under a folded backdrop.</param>
+    public LitProgram(bool instancedVariant, bool pointLights = true, bool vertexFog = false, bool vertexPoints = false, bool tinted = false)
     {
         VertexFogged = !pointLights && vertexFog;
+        var fragment = pointLights ? Shaders.LitFragment : VertexFogged ? Shaders.LitFragmentVertexFog : Shaders.LitFragmentFlat;
         shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(instancedVariant, pointLights, VertexFogged, VertexFogged && vertexPoints),
-            pointLights ? Shaders.LitFragment : VertexFogged ? Shaders.LitFragmentVertexFog : Shaders.LitFragmentFlat);
+            tinted ? Shaders.Tinted(fragment) : fragment);
         viewPos = Raylib.GetShaderLocation(shader, "viewPos");
         shader.Locs[(int)ShaderLocationIndex.VectorView] = viewPos;
         if (instancedVariant) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
@@ -51,6 +54,7 @@ internal sealed unsafe class LitProgram : IDisposable
         pointPos = Raylib.GetShaderLocation(shader, "pointPos");
         pointColor = Raylib.GetShaderLocation(shader, "pointColor");
         pointRange = Raylib.GetShaderLocation(shader, "pointRange");
+        tint = Raylib.GetShaderLocation(shader, "tint");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
     }
@@ -75,6 +79,12 @@ internal sealed unsafe class LitProgram : IDisposable
         if (fog.Z < 0.5f) return Vector2.Zero;
         float scale = 1f / MathF.Max(fog.Y - fog.X, 0.001f);
         return new Vector2(scale, -fog.X * scale);
+    }
+
+    /// <summary>The frame's tint under a folded full-screen layer (the tinted variant only).</summary>
+    public void SetTint(ScreenTint t)
+    {
+        if (tint >= 0) Raylib.SetShaderValue(shader, tint, t.Uniform, ShaderUniformDataType.Vec4);
     }
 
     public void SetPointLights(PointLights p)

@@ -57,6 +57,8 @@ public sealed unsafe partial class SceneRenderer
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(blob.Id);
         Rlgl.Begin(DrawMode.Quads);
+        // The blob is black, blended: under a tint it blends the tint's black instead.
+        var black = ToRl(Tint.Apply(Platform.Maths.Color.black));
         for (int i = 0; i < shadows.Count; i++)
         {
             var s = shadows[i];
@@ -70,7 +72,7 @@ public sealed unsafe partial class SceneRenderer
             if (fog) alpha *= 1f - Math.Clamp((distance - look.fogStartDistance) / (look.fogEndDistance - look.fogStartDistance), 0f, 1f);
             if (alpha <= 0.004f) continue;
             var c = p + s.normal * ShadowLift;
-            Rlgl.Color4ub(0, 0, 0, (byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f));
+            Rlgl.Color4ub(black.R, black.G, black.B, (byte)MathF.Round(Math.Clamp(alpha, 0f, 1f) * 255f));
             Corner(c - s.halfAcross - s.halfAlong, 0f, 0f);
             Corner(c + s.halfAcross - s.halfAlong, 1f, 0f);
             Corner(c + s.halfAcross + s.halfAlong, 1f, 1f);

@@ -179,6 +179,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// <summary>Draws the engine's active scene into the current target of the given pixel size.</summary>
     public void Render(Engine engine, int width, int height)
     {
+        // After the first frame, which start-up waits for, and before the clear, which wipes what the warm-up drew.
+        if (!TintReady && frame > 0) MakeNextTinted(width, height);
         frame++;
         sinceFlush = 0;
         DrawCalls = 0;
@@ -190,7 +192,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         var cam = Camera.MainOf(scene);
         if (cam == null)
         {
-            Raylib.ClearBackground(new RColor(24, 26, 32, 255));
+            Raylib.ClearBackground(ToRl(Tint.Apply(NoCamera)));
             return;
         }
         var ct = cam.transform;
@@ -202,7 +204,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         float far = MathF.Max(near + 0.01f, cam.farClipPlane);
 
         bool skyPass = cam.clearFlags != CameraClearFlags.SolidColor;
-        Raylib.ClearBackground(skyPass ? ToRl(look.skybox?.horizonColor ?? DefaultHorizon) : ToRl(cam.backgroundColor));
+        Raylib.ClearBackground(ToRl(Tint.Apply(skyPass ? look.skybox?.horizonColor ?? DefaultHorizon : cam.backgroundColor)));
+        HoldOut();
 
         // Past the end of a fog the colour of the background, a mesh is drawn in exactly the
         // colour already behind it: leave it out.
@@ -236,6 +239,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             program.SetFrame(frameUniforms);
             program.SetPointLights(points);
         }
+        UseTinted(frameUniforms);
         // Meshes without colours read this default for the vertex colour attribute.
         var white = stackalloc float[] { 1f, 1f, 1f, 1f };
         Rlgl.SetVertexAttributeDefault(3, white, (int)ShaderAttributeDataType.Vec4, 4);
@@ -484,7 +488,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// This frame's program for a draw whose longest triangle edge is <paramref name="worldEdge"/> in
     /// world units and whose box lies <paramref name="lightDistance"/> from the nearest lamp that reaches it.
     /// </summary>
-    LitProgram ProgramFor(bool instancedDraw, float worldEdge, float lightDistance)
+    LitProgram ProgramFor(bool instancedDraw, float worldEdge, float lightDistance) => Now(PlainProgramFor(instancedDraw, worldEdge, lightDistance));
+
+    LitProgram PlainProgramFor(bool instancedDraw, float worldEdge, float lightDistance)
     {
         bool vertexFog = worldEdge <= vertexFogEdge;
         if (float.IsPositiveInfinity(lightDistance))
@@ -507,6 +513,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         GlFlush.Now();
     }
 
+    static readonly EColor NoCamera = new(24 / 255f, 26 / 255f, 32 / 255f);
     static readonly EColor DefaultZenith = new(0.33f, 0.55f, 0.86f);
     static readonly EColor DefaultHorizon = new(0.78f, 0.86f, 0.94f);
 
@@ -530,10 +537,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             for (int col = 0; col < SkyColumns; col++)
             {
                 float x0 = -1f + 2f * col / SkyColumns, x1 = -1f + 2f * (col + 1) / SkyColumns;
-                SkyVertex(x0, y0, forward, right, up, extent, zenith, horizon);
-                SkyVertex(x1, y0, forward, right, up, extent, zenith, horizon);
-                SkyVertex(x1, y1, forward, right, up, extent, zenith, horizon);
-                SkyVertex(x0, y1, forward, right, up, extent, zenith, horizon);
+                SkyVertex(x0, y0, forward, right, up, extent, zenith, horizon, Tint);
+                SkyVertex(x1, y0, forward, right, up, extent, zenith, horizon, Tint);
+                SkyVertex(x1, y1, forward, right, up, extent, zenith, horizon, Tint);
+                SkyVertex(x0, y1, forward, right, up, extent, zenith, horizon, Tint);
             }
         }
         Rlgl.End();
@@ -541,9 +548,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Raylib.EndShaderMode();
     }
 
-    static void SkyVertex(float x, float y, Vector3 forward, Vector3 right, Vector3 up, Vector2 extent, Vector3 zenith, Vector3 horizon)
+    static void SkyVertex(float x, float y, Vector3 forward, Vector3 right, Vector3 up, Vector2 extent, Vector3 zenith, Vector3 horizon, ScreenTint tint)
     {
-        var c = SkyColor(Vector3.Normalize(forward + right * (x * extent.X) + up * (y * extent.Y)).Y, zenith, horizon);
+        var c = tint.Apply(SkyColor(Vector3.Normalize(forward + right * (x * extent.X) + up * (y * extent.Y)).Y, zenith, horizon));
         Rlgl.Color4f(c.X, c.Y, c.Z, 1f);
         Rlgl.Vertex3f(x, y, 0f);
     }
@@ -574,6 +581,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         fogInstanced.Dispose();
         fogPointsSingle.Dispose();
         fogPointsInstanced.Dispose();
+        DisposeTinted();
         Raylib.UnloadShader(sky);
     }
 

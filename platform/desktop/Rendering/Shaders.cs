@@ -200,4 +200,17 @@ internal static class Shaders
         out vec4 finalColor;
         void main() { finalColor = fragColor; }
         """;
+
+    /// <summary>
+    /// <paramref name="fragment"/> ending in a <c>tint</c> (<see cref="ScreenTint"/>: rgb faded by a,
+    /// then rgb added) on the colour clamped as the frame would have stored it. A variant of its own,
+    /// so frames without a folded layer pay nothing per pixel.
+    /// </summary>
+    public static string Tinted(string fragment)
+    {
+        int main = fragment.LastIndexOf("void main()", StringComparison.Ordinal);
+        int end = fragment.LastIndexOf('}');
+        return fragment[..main] + "uniform vec4 tint;\n" + fragment[main..end]
+            + "    finalColor.rgb = clamp(finalColor.rgb, 0.0, 1.0) * (1.0 - tint.a) + tint.rgb;\n}\n";
+    }
 }

@@ -12,6 +12,12 @@ public static class AdCardRenderer
     static readonly EColor Soft = new(1, 1, 1, 0.78f);
     static readonly EColor Shadow = new(0, 0, 0, 0.45f);
 
+    /// <summary>
+    /// Whether the card on show paints the whole screen solidly (its background is opaque), so that
+    /// nothing drawn before it, the scene and the UI, would show. Call after <see cref="AdOverlay.Sync"/>.
+    /// </summary>
+    public static bool Covers(AdOverlay overlay) => overlay.Visible && overlay.Content.background.a >= 0.999f;
+
     public static void Draw(AdOverlay overlay, UiRenderer ui, Vector2 screen)
     {
         if (!overlay.Visible) return;

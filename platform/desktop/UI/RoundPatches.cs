@@ -68,11 +68,30 @@ public static unsafe class RoundPatches
             Quad(x0, y1, x1, y2, u0, vm, um, vm);
             Quad(x2, y1, x3, y2, um, vm, u1, vm);
         }
-        if (fill && x2 > x1 && y2 > y1) Quad(x1, y1, x2, y2, um, vm, um, vm);
+        // A card's broad opaque middle is one colour: written without the texture and without
+        // blending, it costs a software rasteriser neither a filtered fetch nor a read of the frame
+        // per pixel, and comes out the same.
+        bool solidMiddle = fill && color.A == 255 && (x2 - x1) * (y2 - y1) >= SolidMiddleArea;
+        if (fill && x2 > x1 && y2 > y1 && !solidMiddle) Quad(x1, y1, x2, y2, um, vm, um, vm);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (solidMiddle)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Rlgl.Normal3f(0f, 0f, 1f);
+            Quad(x1, y1, x2, y2, 0f, 0f, 1f, 1f);
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         return true;
     }
+
+    /// <summary>Middles of opaque fills from this many pixels are drawn apart, unblended (a card's, not a button's).</summary>
+    public const float SolidMiddleArea = 128f * 128f;
 
     public enum Patch { Nothing, Fill, Ring, Geometry }
 

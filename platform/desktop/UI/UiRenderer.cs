@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Desktop.Rendering;
 using Platform.UI;
 using Raylib_cs;
 using EColor = Platform.Maths.Color;
@@ -33,38 +34,34 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <summary>What a solid backdrop stands over (the scene's fog colour, say).</summary>
     public EColor BackdropUnder { get; set; } = new(0.55f, 0.62f, 0.7f);
 
-    // The last full-screen opaque layer of this frame (-1: none): nothing under it shows.
-    int coverAt = -1;
+    /// <summary>Whether see-through full-screen layers may be folded into the scene's tint (the renderer can draw it).</summary>
+    public bool FoldBackdrops { get; set; } = true;
+
+    readonly BackdropPlan backdrops = new();
+    readonly TintedUiShader tinted = new();
     bool prepared;
 
     /// <summary>
-    /// Lays the UI out for this frame and says whether one layer covers the whole screen solidly
-    /// (the scene then need not be drawn). <see cref="Render"/> does it itself when not called first.
+    /// Lays the UI out for this frame and plans its full-screen layers (<see cref="BackdropPlan"/>);
+    /// says whether one covers the whole screen solidly (the scene then need not be drawn).
+    /// <see cref="Render"/> does it itself when not called first.
     /// </summary>
     public bool Prepare(UISystem ui)
     {
         Fonts.Poll();
         ui.Layout();
         prepared = true;
-        coverAt = -1;
-        var elements = ui.Elements;
-        var screen = ui.ScreenSize;
-        for (int i = elements.Count - 1; i >= 0; i--)
-        {
-            var el = elements[i];
-            var img = el.entity.GetComponent<EImage>();
-            if (img == null || !img.isActiveAndEnabled || img.fillAmount < 0.999f || !string.IsNullOrEmpty(img.icon)) continue;
-            float a = img.drawColor.a;
-            if (a < 0.999f && !(SolidBackdrops && a > 0.05f)) continue;
-            var r = el.rect.Scaled(el.canvas.ScaleFor(screen));
-            if (r.x <= 0.5f && r.y <= 0.5f && r.x + r.width >= screen.X - 0.5f && r.y + r.height >= screen.Y - 0.5f)
-            {
-                coverAt = i;
-                break;
-            }
-        }
-        return coverAt >= 0;
+        backdrops.Plan(ui, SolidBackdrops, FoldBackdrops);
+        return backdrops.CoverAt >= 0;
     }
+
+    /// <summary>
+    /// What the scene must be drawn through this frame (after <see cref="Prepare"/>): the see-through
+    /// full-screen layers that are then left out of the UI pass.
+    /// </summary>
+    public ScreenTint SceneTint => backdrops.SceneTint;
+    /// <summary>Where this frame's UI paints solidly (after <see cref="Prepare"/>): the scene may leave those pixels unshaded.</summary>
+    public IReadOnlyList<UIRect> HeldOut => backdrops.HeldOut;
 
     /// <summary>Draws each kind of UI shape once off screen, so the driver compiles its shaders before the first frame.</summary>
     public void WarmUp()
@@ -77,6 +74,10 @@ public sealed unsafe class UiRenderer : IDisposable
         Fonts.DrawGlyph('A', Vector2.Zero, 20f, true, new RColor(255, 255, 255, 255));
         int n = ImageFill.RadialPolygon(r, 0f, 0.5f, 0, true, fan);
         fixed (Vector2* p = fan) Raylib.DrawTriangleFan(p, n, new RColor(255, 255, 255, 255));
+        tinted.Set(ScreenTint.Layer(new EColor(0, 0, 0, 0.5f)));
+        FillRounded(r, 8f, new EColor(1, 1, 1, 0.5f));
+        Fonts.DrawGlyph('A', Vector2.Zero, 20f, false, new RColor(255, 255, 255, 255));
+        tinted.Set(default);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -92,6 +93,11 @@ public sealed unsafe class UiRenderer : IDisposable
         float ringRadius = 0f, ringScale = 1f;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        int coverAt = backdrops.CoverAt;
+        // What is drawn below a folded layer goes through the tint of it and every folded layer above.
+        int fold = 0;
+        int foldAt = backdrops.FoldedCount > 0 ? backdrops.FoldedAt(0) : -1;
+        tinted.Set(backdrops.Under(0));
         for (int i = Math.Max(0, coverAt); i < elements.Count; i++)
         {
             var el = elements[i];
@@ -105,12 +111,20 @@ public sealed unsafe class UiRenderer : IDisposable
                 ringRadius = (el.entity.GetComponent<EImage>()?.cornerRadius ?? 0f) * k;
             }
             var comps = el.entity.Components;
+            var layer = i == foldAt ? el.entity.GetComponent<EImage>() : null;
             for (int c = 0; c < comps.Count; c++)
             {
+                if (layer != null && ReferenceEquals(comps[c], layer))
+                {
+                    fold++;
+                    foldAt = fold < backdrops.FoldedCount ? backdrops.FoldedAt(fold) : -1;
+                    tinted.Set(backdrops.Under(fold));
+                    continue;
+                }
                 switch (comps[c])
                 {
                     case EImage img when img.isActiveAndEnabled:
-                        DrawImage(img, rect, k, solid: i == coverAt);
+                        if (!backdrops.Hidden(i, rect)) DrawImage(img, rect, k, solid: i == coverAt);
                         break;
                     case Text text when text.isActiveAndEnabled:
                         DrawText(text.text, rect, text.fontSize * k, text.alignment, text.wrap, text.bold, text.drawColor, text.shadowColor);
@@ -124,6 +138,7 @@ public sealed unsafe class UiRenderer : IDisposable
                 }
             }
         }
+        tinted.Set(default);
         // Over everything else: the focused button is always on the top-most layer.
         if (ringAt) DrawFocusRing(ringRect, ringRadius, ringScale);
         Rlgl.DrawRenderBatchActive();
@@ -287,6 +302,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        tinted.Dispose();
         RoundPatches.Unload();
         Fonts.Dispose();
     }
