@@ -25,11 +25,16 @@ public sealed unsafe partial class SceneRenderer
         public float Depth;
         /// <summary>How far the nearest lamp that reaches the member is from its box (infinity: none).</summary>
         public float LightDistance;
+        /// <summary>Whether all of the member lies nearer than the fog's start (its edges then need no fog).</summary>
+        public bool FogFree;
         public int Version;
 
-        /// <summary>Whether this member would add the very same vertices as <paramref name="o"/>.</summary>
+        /// <summary>
+        /// Whether this member would add the very same vertices as <paramref name="o"/>, and count the
+        /// same for its group's fog (a kept group is merged again when a member crosses the fog's start).
+        /// </summary>
         public readonly bool Same(in MergeItem o) =>
-            ReferenceEquals(Mesh, o.Mesh) && Version == o.Version && Lod == o.Lod && World == o.World && Color == o.Color;
+            ReferenceEquals(Mesh, o.Mesh) && Version == o.Version && Lod == o.Lod && World == o.World && Color == o.Color && FogFree == o.FogFree;
     }
 
     sealed class MergedGroup
@@ -81,7 +86,7 @@ public sealed unsafe partial class SceneRenderer
     int VertexCountOf(EMesh mesh, int lod) =>
         mesh.shape == PrimitiveShape.Custom ? mesh.vertices?.Length ?? 0 : meshes.Source(mesh.shape, lod).positions.Length;
 
-    void QueueMerge(EMesh mesh, int lod, in Matrix4x4 world, EColor color, EColor emission, bool unlit, bool isStatic, float depth, float lightDistance)
+    void QueueMerge(EMesh mesh, int lod, in Matrix4x4 world, EColor color, EColor emission, bool unlit, bool isStatic, float depth, float lightDistance, bool fogFree)
     {
         if (mergeCount == mergeItems.Length)
         {
@@ -89,7 +94,7 @@ public sealed unsafe partial class SceneRenderer
             Array.Resize(ref mergeDepths, mergeCount * 4);
         }
         mergeDepths[mergeCount] = depth;
-        mergeItems[mergeCount++] = new MergeItem { Mesh = mesh, Lod = lod, World = world, Color = color, Emission = emission, Unlit = unlit, Static = isStatic, Depth = depth, LightDistance = lightDistance, Version = mesh.version };
+        mergeItems[mergeCount++] = new MergeItem { Mesh = mesh, Lod = lod, World = world, Color = color, Emission = emission, Unlit = unlit, Static = isStatic, Depth = depth, LightDistance = lightDistance, FogFree = fogFree, Version = mesh.version };
     }
 
     /// <summary>
@@ -124,7 +129,7 @@ public sealed unsafe partial class SceneRenderer
                 continue;
             }
             if (g != null && TryMerge(g, it, facing)) continue;
-            AddToBatch(it.Mesh, it.Lod, it.Color, it.Emission, it.Unlit, it.World, it.Depth, it.LightDistance);
+            AddToBatch(it.Mesh, it.Lod, it.Color, it.Emission, it.Unlit, it.World, it.Depth, it.LightDistance, it.FogFree);
         }
         foreach (var g in mergedGroups)
             if (g != null && g.Static) SettleStatic(g, camPos);
@@ -143,7 +148,8 @@ public sealed unsafe partial class SceneRenderer
         }
         if (!added) return false;
         g.Used = true;
-        g.LongestEdge = MathF.Max(g.LongestEdge, meshes.LongestEdge(it.Mesh, frame, it.Lod) * MaxAxis(it.World));
+        // The group's longest edge picks its fog, so a member wholly nearer than the fog's start adds none.
+        if (!it.FogFree) g.LongestEdge = MathF.Max(g.LongestEdge, meshes.LongestEdge(it.Mesh, frame, it.Lod) * MaxAxis(it.World));
         RenderersMerged++;
         return true;
     }
@@ -162,7 +168,7 @@ public sealed unsafe partial class SceneRenderer
             for (int i = g.Cpu.Renderers; i < g.AskedCount; i++)
             {
                 ref readonly var it = ref g.Asked[i];
-                AddToBatch(it.Mesh, it.Lod, it.Color, it.Emission, it.Unlit, it.World, it.Depth, it.LightDistance);
+                AddToBatch(it.Mesh, it.Lod, it.Color, it.Emission, it.Unlit, it.World, it.Depth, it.LightDistance, it.FogFree);
             }
             return;
         }
@@ -177,7 +183,7 @@ public sealed unsafe partial class SceneRenderer
             // merged ones stay the first Cpu.Renderers of the list when it is kept.
             if (!full && TryMerge(g, it, FacingOf(it.Mesh))) continue;
             full = true;
-            AddToBatch(it.Mesh, it.Lod, it.Color, it.Emission, it.Unlit, it.World, it.Depth, it.LightDistance);
+            AddToBatch(it.Mesh, it.Lod, it.Color, it.Emission, it.Unlit, it.World, it.Depth, it.LightDistance, it.FogFree);
         }
         if (g.Kept.Length < g.AskedCount) Array.Resize(ref g.Kept, g.Asked.Length);
         Array.Copy(g.Asked, g.Kept, g.AskedCount);
@@ -211,8 +217,9 @@ public sealed unsafe partial class SceneRenderer
         if (points.Count == 0) return PixelWork.None;
         float edge = meshes.LongestEdge(it.Mesh, frame, it.Lod) * MaxAxis(it.World);
         bool lamplit = !float.IsPositiveInfinity(it.LightDistance);
-        if (lamplit && (edge > vertexFogEdge || edge > VertexLights.EdgeLimit(it.LightDistance))) return PixelWork.Lamp;
-        return edge > vertexFogEdge ? PixelWork.Fog : PixelWork.None;
+        bool fogged = !it.FogFree && edge > vertexFogEdge;
+        if (lamplit && (fogged || edge > VertexLights.EdgeLimit(it.LightDistance))) return PixelWork.Lamp;
+        return fogged ? PixelWork.Fog : PixelWork.None;
     }
 
     /// <summary>
@@ -279,7 +286,8 @@ public sealed unsafe partial class SceneRenderer
             else Rlgl.EnableBackfaceCulling();
             // The lamps' group is lit per pixel; the others were merged short enough for the lamps per
             // vertex, or out of their reach.
-            var program = ProgramFor(false, g.LongestEdge, !g.Lamplit ? float.PositiveInfinity : g.Pixels == PixelWork.Lamp ? 0f : float.MaxValue);
+            var program = g.Lamplit && g.Pixels == PixelWork.Lamp ? Now(litSingle)
+                : ProgramFor(false, g.LongestEdge, g.Lamplit ? float.MaxValue : float.PositiveInfinity, fogFree: false);
             program.SetSurface(EColor.white, g.Emission, g.Unlit, g.TwoSided);
             var at = GlSpace.Matrix(Matrix4x4.CreateTranslation(cpu.Origin));
             Raylib.DrawMesh(mesh, program.Material, at);

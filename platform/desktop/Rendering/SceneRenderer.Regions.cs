@@ -20,6 +20,8 @@ public sealed unsafe partial class SceneRenderer
         public float Depth;
         /// <summary>How far the nearest lamp that reaches the region's box is from it (infinity: none).</summary>
         public float LightDistance;
+        /// <summary>Whether the region's box lies wholly nearer than the fog's start.</summary>
+        public bool FogFree;
         public bool Transparent;
     }
 
@@ -73,6 +75,9 @@ public sealed unsafe partial class SceneRenderer
             var gl = GlSpace.Matrix(toWorld);
             float scale = MaxAxis(toWorld);
             float lightDistance = points.Count == 0 ? float.PositiveInfinity : VertexLights.Nearest(points, box.min, box.max);
+            // The box's farthest corner from the eye.
+            var farthest = Vector3.Max(Vector3.Abs(camPos - box.min), Vector3.Abs(camPos - box.max));
+            bool fogFree = farthest.Length() < fogFreeReach;
             RegionsDrawn++;
             for (int b = 0; b < list.Count; b++)
             {
@@ -85,7 +90,7 @@ public sealed unsafe partial class SceneRenderer
                 while (at > 0 && regionDraws[at - 1].Depth > distance) { regionDraws[at] = regionDraws[at - 1]; at--; }
                 regionDraws[at] = new RegionDraw
                 {
-                    Batch = batch, Mesh = mesh, Gl = gl, Scale = scale, Depth = distance, LightDistance = lightDistance,
+                    Batch = batch, Mesh = mesh, Gl = gl, Scale = scale, Depth = distance, LightDistance = lightDistance, FogFree = fogFree,
                     Transparent = batch.material.color.a < 0.999f,
                 };
             }
@@ -117,7 +122,7 @@ public sealed unsafe partial class SceneRenderer
             if (d.Batch.twoSided) Rlgl.DisableBackfaceCulling();
             else Rlgl.EnableBackfaceCulling();
             var mat = d.Batch.material;
-            var program = ProgramFor(false, meshes.LongestEdge(d.Mesh, frame) * d.Scale, d.LightDistance);
+            var program = ProgramFor(false, meshes.LongestEdge(d.Mesh, frame) * d.Scale, d.LightDistance, d.FogFree);
             program.SetSurface(mat.color, mat.emission, mat.unlit, d.Batch.twoSided);
             for (int p = 0; p < parts.Length; p++)
             {

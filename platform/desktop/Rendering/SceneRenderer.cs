@@ -40,6 +40,8 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         public float maxScale;
         /// <summary>The distance from the nearest lamp in reach to any of this frame's instances (infinity: none reaches them).</summary>
         public float lightDistance;
+        /// <summary>Whether every one of this frame's instances lies nearer than the fog's start.</summary>
+        public bool fogFree;
         public int count;
         public int frame = -1;
         public bool Transparent => Key.Color.a < 0.999f;
@@ -54,6 +56,10 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     // that add the lamps per vertex if its triangles are also short against their distance from
     // the lamp (VertexLights), the per-pixel lit ones otherwise.
     float vertexFogEdge;
+    // Nearer than this (the fog's start) a point takes no fog at all: a draw wholly inside it is
+    // fogged per vertex whatever its edges, exactly, since every corner's share is below zero and
+    // each pixel clamps what it interpolates to nothing.
+    float fogFreeReach;
     readonly LitProgram[] programs;
     readonly Shader sky;
     // The sky's gradient is worked out at the corners of a screen grid and interpolated between
@@ -216,6 +222,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (LowDetail) points.Count = 0;
         else GatherPointLights(scene, camPos, far);
         vertexFogEdge = VertexFog.EdgeLimit(look.fog, look.fogStartDistance, look.fogEndDistance);
+        fogFreeReach = look.fog ? look.fogStartDistance : float.PositiveInfinity;
         Collect(scene, engine.Clock.fixedAlpha, camPos, camRot, fov, aspect, near, far, fogCull, height);
 
         var view = GlSpace.View(camPos, camRot);
@@ -358,8 +365,9 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             var color = RendererFade.Apply(mat.color, r.fade);
             RenderersDrawn++;
             float lightDistance = LightDistance(r.mesh, lod, world);
-            if (Mergeable(r.mesh, lod, color)) QueueMerge(r.mesh, lod, world, color, mat.emission, mat.unlit, r.isStatic, v.Z, lightDistance);
-            else AddToBatch(r.mesh, lod, color, mat.emission, mat.unlit, world, v.Z, lightDistance);
+            bool fogFree = v.Length() + radius < fogFreeReach;
+            if (Mergeable(r.mesh, lod, color)) QueueMerge(r.mesh, lod, world, color, mat.emission, mat.unlit, r.isStatic, v.Z, lightDistance, fogFree);
+            else AddToBatch(r.mesh, lod, color, mat.emission, mat.unlit, world, v.Z, lightDistance, fogFree);
         }
         BuildMerged(camPos);
         CollectRegions(scene, camPos, inverseRot, near, far, fogCull, cx, sx, cy, sy);
@@ -389,7 +397,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         return VertexLights.Nearest(points, worldMin, worldMax);
     }
 
-    void AddToBatch(EMesh mesh, int lod, EColor color, EColor emission, bool unlit, in Matrix4x4 world, float depth, float lightDistance)
+    void AddToBatch(EMesh mesh, int lod, EColor color, EColor emission, bool unlit, in Matrix4x4 world, float depth, float lightDistance, bool fogFree)
     {
         var key = new BatchKey(mesh, lod, color, emission, unlit);
         if (!batches.TryGetValue(key, out var batch))
@@ -406,6 +414,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
             batch.nearest = float.MaxValue;
             batch.maxScale = 0f;
             batch.lightDistance = float.PositiveInfinity;
+            batch.fogFree = true;
             drawList.Add(batch);
         }
         if (batch.count == batch.transforms.Length)
@@ -418,6 +427,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         batch.nearest = MathF.Min(batch.nearest, depth);
         batch.maxScale = MathF.Max(batch.maxScale, MaxAxis(world));
         batch.lightDistance = MathF.Min(batch.lightDistance, lightDistance);
+        batch.fogFree &= fogFree;
         batch.transforms[batch.count++] = GlSpace.Matrix(world);
     }
 
@@ -462,7 +472,7 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         if (twoSided) Rlgl.DisableBackfaceCulling();
         else Rlgl.EnableBackfaceCulling();
         bool useInstancing = b.count >= InstancingThreshold;
-        var program = ProgramFor(useInstancing, meshes.LongestEdge(b.Key.Mesh, frame, b.Key.Lod) * b.maxScale, b.lightDistance);
+        var program = ProgramFor(useInstancing, meshes.LongestEdge(b.Key.Mesh, frame, b.Key.Lod) * b.maxScale, b.lightDistance, b.fogFree);
         program.SetSurface(b.Key.Color, b.Key.Emission, b.Key.Unlit, twoSided);
         var material = program.Material;
         fixed (Matrix4x4* t = b.transforms)
@@ -486,13 +496,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
 
     /// <summary>
     /// This frame's program for a draw whose longest triangle edge is <paramref name="worldEdge"/> in
-    /// world units and whose box lies <paramref name="lightDistance"/> from the nearest lamp that reaches it.
+    /// world units and whose box lies <paramref name="lightDistance"/> from the nearest lamp that reaches it;
+    /// <paramref name="fogFree"/> when all of it lies nearer than the fog's start.
     /// </summary>
-    LitProgram ProgramFor(bool instancedDraw, float worldEdge, float lightDistance) => Now(PlainProgramFor(instancedDraw, worldEdge, lightDistance));
+    LitProgram ProgramFor(bool instancedDraw, float worldEdge, float lightDistance, bool fogFree) => Now(PlainProgramFor(instancedDraw, worldEdge, lightDistance, fogFree));
 
-    LitProgram PlainProgramFor(bool instancedDraw, float worldEdge, float lightDistance)
+    LitProgram PlainProgramFor(bool instancedDraw, float worldEdge, float lightDistance, bool fogFree)
     {
-        bool vertexFog = worldEdge <= vertexFogEdge;
+        bool vertexFog = fogFree || worldEdge <= vertexFogEdge;
         if (float.IsPositiveInfinity(lightDistance))
             return instancedDraw ? vertexFog ? fogInstanced : flatInstanced : vertexFog ? fogSingle : flatSingle;
         if (vertexFog && worldEdge <= VertexLights.EdgeLimit(lightDistance)) return instancedDraw ? fogPointsInstanced : fogPointsSingle;
