@@ -47,25 +47,13 @@ public static class LampFloor
     {
         int nx = Math.Max(1, (int)MathF.Ceiling((x1 - x0) / cell)), nz = Math.Max(1, (int)MathF.Ceiling((z1 - z0) / cell));
         var middle = new Vector3((x0 + x1) / 2f, y, (z0 + z1) / 2f);
-        var vertices = new Vector3[(nx + 1) * (nz + 1)];
-        var normals = new Vector3[vertices.Length];
-        for (int j = 0; j <= nz; j++)
-            for (int i = 0; i <= nx; i++)
-            {
-                vertices[j * (nx + 1) + i] = new Vector3(x0 + (x1 - x0) * i / nx, y, z0 + (z1 - z0) * j / nz) - middle;
-                normals[j * (nx + 1) + i] = V3.up;
-            }
-        var triangles = new int[nx * nz * 6];
-        int t = 0;
-        for (int j = 0; j < nz; j++)
-            for (int i = 0; i < nx; i++)
-            {
-                int a = j * (nx + 1) + i, b = a + 1, c = a + nx + 2, d = a + nx + 1;
-                triangles[t++] = a; triangles[t++] = c; triangles[t++] = b;
-                triangles[t++] = a; triangles[t++] = d; triangles[t++] = c;
-            }
+        var xs = new float[nx + 1];
+        var zs = new float[nz + 1];
+        for (int i = 0; i <= nx; i++) xs[i] = x0 + (x1 - x0) * i / nx - middle.X;
+        for (int j = 0; j <= nz; j++) zs[j] = z0 + (z1 - z0) * j / nz - middle.Z;
+        var mesh = FlatGrid.Build(xs, 0, nx, zs, 0, nz);
         var e = new Entity(name, parent);
         e.transform.localPosition = middle;
-        e.AddComponent<MeshRenderer>(r => { r.mesh = Mesh.Custom(vertices, normals, triangles); r.material = material; r.isStatic = true; });
+        e.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = material; r.isStatic = true; });
     }
 }

@@ -74,15 +74,15 @@ public sealed class LampMeadow : Behaviour
             {
                 int i0 = l.Bands[bx], i1 = l.Bands[bx + 1], j0 = l.Bands[bz], j1 = l.Bands[bz + 1];
                 var e = new Entity(entity.name + " Cells", patch);
-                var mesh = Grid(lines, i0, i1, lines, j0, j1);
+                var mesh = FlatGrid.Build(lines, i0, i1, lines, j0, j1);
                 e.AddComponent<MeshRenderer>(r => { r.mesh = mesh; r.material = material; r.isStatic = true; });
                 cells.Add(e);
             }
         // Side pieces one unit deep, stretched outwards to the floor's edge: their inner edge has
         // every one of the patch's points, so no crack opens where a point would sit on an edge.
         var one = new[] { 0f, 1f };
-        var alongZ = Grid(lines, 0, lines.Length - 1, one, 0, 1);
-        var alongX = Grid(one, 0, 1, lines, 0, lines.Length - 1);
+        var alongZ = FlatGrid.Build(lines, 0, lines.Length - 1, one, 0, 1);
+        var alongX = FlatGrid.Build(one, 0, 1, lines, 0, lines.Length - 1);
         for (int i = 0; i < 4; i++)
         {
             var e = new Entity(entity.name + " Piece", patch);
@@ -166,29 +166,5 @@ public sealed class LampMeadow : Behaviour
         if (!on) return;
         e.transform.position = new Vector3((x0 + x1) / 2f, centre.Y, (z0 + z1) / 2f);
         e.transform.localScale = new Vector3(x1 - x0, 1f, z1 - z0);
-    }
-
-    /// <summary>A flat grid on the given lines (x from <paramref name="xs"/>, z from <paramref name="zs"/>), facing up, wound like the plane primitive.</summary>
-    static Mesh Grid(float[] xs, int i0, int i1, float[] zs, int j0, int j1)
-    {
-        int nx = i1 - i0, nz = j1 - j0;
-        var vertices = new Vector3[(nx + 1) * (nz + 1)];
-        var normals = new Vector3[vertices.Length];
-        for (int j = 0; j <= nz; j++)
-            for (int i = 0; i <= nx; i++)
-            {
-                vertices[j * (nx + 1) + i] = new Vector3(xs[i0 + i], 0f, zs[j0 + j]);
-                normals[j * (nx + 1) + i] = V3.up;
-            }
-        var triangles = new int[nx * nz * 6];
-        int t = 0;
-        for (int j = 0; j < nz; j++)
-            for (int i = 0; i < nx; i++)
-            {
-                int a = j * (nx + 1) + i, b = a + 1, c = a + nx + 2, d = a + nx + 1;
-                triangles[t++] = a; triangles[t++] = c; triangles[t++] = b;
-                triangles[t++] = a; triangles[t++] = d; triangles[t++] = c;
-            }
-        return Mesh.Custom(vertices, normals, triangles);
     }
 }

@@ -85,35 +85,10 @@ public sealed partial class SceneRenderer
         tinted[k + 1] = many;
         tintedMade += 2;
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(1f, width / (float)Math.Max(1, height), 0.1f, 10f));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.EnableDepthTest();
-        var frameUniforms = new FrameUniforms(Vector3.Zero, -Vector3.UnitY, Vector3.One, Vector3.One, new Vector3(1, 2, 1), Vector3.One);
-        var cube = meshes.Get(EMesh.Cube, 0);
-        var far = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0, 0, -5));
-        Span<Matrix4x4> pair = stackalloc Matrix4x4[] { far, far };
-        one.SetFrame(frameUniforms);
-        many.SetFrame(frameUniforms);
+        BeginWarmUp(width, height);
         // The two states the scene pass draws in: opaque without blending, see-through without depth writes.
-        for (int pass = 0; pass < 2; pass++)
-        {
-            if (pass == 1) Rlgl.DisableDepthMask();
-            else Rlgl.DisableColorBlend();
-            one.SetSurface(new Platform.Maths.Color(1, 1, 1), Platform.Maths.Color.black, false, false);
-            Raylib.DrawMesh(cube[0], one.Material, far);
-            many.SetSurface(new Platform.Maths.Color(1, 1, 1), Platform.Maths.Color.black, false, false);
-            unsafe
-            {
-                fixed (Matrix4x4* p = pair) Raylib.DrawMeshInstanced(cube[0], many.Material, p, 2);
-            }
-            Rlgl.DrawRenderBatchActive();
-            if (pass == 1) Rlgl.EnableDepthMask();
-            else Rlgl.EnableColorBlend();
-        }
+        WarmDraw(one, many, seeThrough: false);
+        WarmDraw(one, many, seeThrough: true);
         EndScenePass();
     }
 

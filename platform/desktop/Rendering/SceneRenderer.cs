@@ -130,37 +130,14 @@ public sealed unsafe partial class SceneRenderer : IDisposable
     /// </summary>
     public void WarmUp(int width, int height)
     {
-        var identity = Matrix4x4.Identity;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(1f, width / (float)Math.Max(1, height), 0.1f, 10f));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.EnableDepthTest();
-        var frameUniforms = new FrameUniforms(Vector3.Zero, -Vector3.UnitY, Vector3.One, Vector3.One, new Vector3(1, 2, 1), Vector3.One);
-        var cube = meshes.Get(EMesh.Cube, 0);
-        var far = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0, 0, -5));
-        var pair = stackalloc Matrix4x4[] { far, far };
+        BeginWarmUp(width, height);
         for (int pass = 0; pass < 8; pass++)
         {
             var single = pass < 2 ? litSingle : pass < 4 ? flatSingle : pass < 6 ? fogSingle : fogPointsSingle;
             var instanced = pass < 2 ? litInstanced : pass < 4 ? flatInstanced : pass < 6 ? fogInstanced : fogPointsInstanced;
-            single.SetFrame(frameUniforms);
-            instanced.SetFrame(frameUniforms);
-            if ((pass & 1) == 1) Rlgl.DisableDepthMask();
-            else Rlgl.DisableColorBlend();
-            single.SetSurface(new EColor(1, 1, 1), EColor.black, false, false);
-            Raylib.DrawMesh(cube[0], single.Material, far);
-            instanced.SetSurface(new EColor(1, 1, 1), EColor.black, false, false);
-            Raylib.DrawMeshInstanced(cube[0], instanced.Material, pair, 2);
-            Rlgl.DrawRenderBatchActive();
-            if ((pass & 1) == 1) Rlgl.EnableDepthMask();
-            else
-            {
-                Rlgl.EnableColorBlend();
-                DrawSky(null, Quaternion.Identity, 1f, 1f, width, height);
-            }
+            bool seeThrough = (pass & 1) == 1;
+            WarmDraw(single, instanced, seeThrough);
+            if (!seeThrough) DrawSky(null, Quaternion.Identity, 1f, 1f, width, height);
         }
         EndScenePass();
         PrepareMergedGroups();
@@ -170,6 +147,41 @@ public sealed unsafe partial class SceneRenderer : IDisposable
         Array.Sort(new float[] { 2f, 1f }, new Matrix4x4[2], 0, 2);
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Sets up the off-screen view that warm-up draws are made in (a cube 5 m ahead, nothing shown).</summary>
+    void BeginWarmUp(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(1f, width / (float)Math.Max(1, height), 0.1f, 10f));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>
+    /// Draws a cube once through <paramref name="single"/> and a pair through <paramref name="instanced"/>
+    /// in one of the scene pass's two states: opaque without blending, or see-through without depth writes.
+    /// </summary>
+    void WarmDraw(LitProgram single, LitProgram instanced, bool seeThrough)
+    {
+        var frameUniforms = new FrameUniforms(Vector3.Zero, -Vector3.UnitY, Vector3.One, Vector3.One, new Vector3(1, 2, 1), Vector3.One);
+        var cube = meshes.Get(EMesh.Cube, 0);
+        var far = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(0, 0, -5));
+        var pair = stackalloc Matrix4x4[] { far, far };
+        single.SetFrame(frameUniforms);
+        instanced.SetFrame(frameUniforms);
+        if (seeThrough) Rlgl.DisableDepthMask();
+        else Rlgl.DisableColorBlend();
+        single.SetSurface(new EColor(1, 1, 1), EColor.black, false, false);
+        Raylib.DrawMesh(cube[0], single.Material, far);
+        instanced.SetSurface(new EColor(1, 1, 1), EColor.black, false, false);
+        Raylib.DrawMeshInstanced(cube[0], instanced.Material, pair, 2);
+        Rlgl.DrawRenderBatchActive();
+        if (seeThrough) Rlgl.EnableDepthMask();
+        else Rlgl.EnableColorBlend();
     }
 
     /// <summary>A frame whose scene is hidden (under a solid full-screen layer): cleared, nothing sent.</summary>
